@@ -1,21 +1,34 @@
 namespace Shadestep.Platform;
 
-/// <summary>Writes a whole file so that a crash leaves either the old content or the new, never half.</summary>
+/// <summary>
+/// Replaces a file's content whole: the bytes go to a temporary file in the same folder, are
+/// flushed to disk, and the temporary file is then renamed over the target. A crash or a full
+/// disk mid-write leaves the old file untouched instead of a truncated one.
+/// </summary>
 public static class AtomicFile
 {
-    public static void Write(string path, ReadOnlySpan<byte> bytes)
+    /// <summary>
+    /// Writes <paramref name="bytes"/> to <paramref name="path"/>. Throws the I/O error on
+    /// failure, after removing the temporary file; the target is then as it was.
+    /// </summary>
+    public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes)
     {
-        string dir = Path.GetDirectoryName(Path.GetFullPath(path))!;
-        string temp = Path.Combine(dir, $".{Path.GetFileName(path)}.{Environment.ProcessId}.tmp");
+        ArgumentException.ThrowIfNullOrEmpty(path);
+        string fullPath = Path.GetFullPath(path);
+        string folder = Path.GetDirectoryName(fullPath)
+            ?? throw new ArgumentException($"'{path}' names no file.", nameof(path));
+
+        // A name of its own per write, so two writers of one target never share a temporary file.
+        string temp = Path.Combine(folder, $"{Path.GetFileName(fullPath)}.{Path.GetRandomFileName()}.tmp");
         try
         {
-            using (var fs = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
-                fs.Write(bytes);
-                fs.Flush(flushToDisk: true);
+                stream.Write(bytes);
+                stream.Flush(flushToDisk: true);
             }
 
-            File.Move(temp, path, overwrite: true);
+            File.Move(temp, fullPath, overwrite: true);
         }
         catch
         {
@@ -24,15 +37,15 @@ public static class AtomicFile
         }
     }
 
-    private static void TryDelete(string path)
+    private static void TryDelete(string temp)
     {
         try
         {
-            File.Delete(path);
+            File.Delete(temp);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // Nothing more to do: the target is untouched either way.
+            // Nothing more to do; the original error is the one worth reporting.
         }
     }
 }
