@@ -38,7 +38,7 @@ public sealed class SettingsStore
             Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
             var sorted = new SortedDictionary<string, int>(_values, StringComparer.Ordinal);
             byte[] json = JsonSerializer.SerializeToUtf8Bytes(sorted, SettingsJson.Default.SortedDictionaryStringInt32);
-            AtomicFile.Write(FilePath, json);
+            AtomicFile.WriteAllBytes(FilePath, json);
             _saveFailing = false;
             return true;
         }
