@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 
 namespace Shadestep.Platform;
@@ -12,6 +13,7 @@ public sealed class GridGraph
     private const int NoRegion = -1;
 
     private readonly bool[] walkable;
+    private readonly byte[] moves;
     private readonly int[] regions;
     private readonly int[] floodStack;
     private readonly AStarSearch search;
@@ -34,10 +36,12 @@ public sealed class GridGraph
 
         int count = width * height;
         walkable = new bool[count];
+        moves = new byte[count];
         regions = new int[count];
         floodStack = new int[count];
         Array.Fill(walkable, true);
         Array.Fill(regions, 0);
+        WorkOutMoves();
         search = new AStarSearch(this);
         nodePath = new List<GridNode>(count);
     }
@@ -86,6 +90,7 @@ public sealed class GridGraph
             }
         }
 
+        WorkOutMoves();
         LabelRegions();
         ScanCount++;
     }
@@ -162,7 +167,8 @@ public sealed class GridGraph
             TryFindNearest(to, region, out goal);
         }
 
-        search.Run(start, goal, nodePath);
+        float cost = search.Run(start, goal, nodePath);
+        Debug.Assert(!float.IsPositiveInfinity(cost), "the region labels promised a path");
 
         result.Add(from);
         if (!startOnFloor)
@@ -270,13 +276,14 @@ public sealed class GridGraph
 
     internal bool IsWalkable(int x, int y) => InGrid(x, y) && walkable[IndexOf(x, y)];
 
-    internal bool IsWalkableIndex(int index) => walkable[index];
+    /// <summary>The allowed steps out of a node, as <see cref="GridMoves"/> bits.</summary>
+    internal uint MovesFrom(int index) => moves[index];
 
     internal int IndexOf(int x, int y) => y * Width + x;
 
     internal GridNode NodeOf(int index) => new(index % Width, index / Width);
 
-    internal Vector2 CentreOf(int index) => CentreOf(index % Width, index / Width);
+    private Vector2 CentreOf(int index) => CentreOf(index % Width, index / Width);
 
     private Vector2 CentreOf(int x, int y) => Origin + new Vector2((x + 0.5f) * NodeSize, (y + 0.5f) * NodeSize);
 
@@ -344,6 +351,17 @@ public sealed class GridGraph
         {
             best = distance;
             index = candidate;
+        }
+    }
+
+    private void WorkOutMoves()
+    {
+        for (int y = 0; y < Height; y++)
+        {
+            for (int x = 0; x < Width; x++)
+            {
+                moves[IndexOf(x, y)] = GridMoves.From(this, x, y);
+            }
         }
     }
 

@@ -263,7 +263,7 @@ public class GridPathTests
     }
 
     [Fact]
-    public void AStraightCornerToCornerWalkDoesNotAllocate()
+    public void ARepeatedSearchAllocatesNothing()
     {
         var picture = GridPicture.Random(11, 56, 92, 0.2);
         GridGraph graph = picture.Scanned();

@@ -1,0 +1,42 @@
+namespace Shadestep.Platform;
+
+/// <summary>
+/// Game time and real time. A frame's game duration is capped at 0.1 s so a stall never
+/// teleports anything; real time is wall-clock in the window and follows the simulated clock in tests.
+/// </summary>
+public sealed class GameClock
+{
+    public const float MaxDeltaTime = 0.1f;
+
+    private double _time;
+    private double _realTime;
+
+    /// <summary>Seconds of game time since the scene loaded, as of this frame.</summary>
+    public float Time => (float)_time;
+
+    /// <summary>Game seconds of this frame.</summary>
+    public float DeltaTime { get; private set; }
+
+    public float RealTime => (float)_realTime;
+    public float RealDeltaTime { get; private set; }
+
+    /// <summary>Frames run so far; 0 while the scene is loading.</summary>
+    public long FrameCount { get; private set; }
+
+    internal double PreciseTime => _time;
+    internal double PreciseRealTime => _realTime;
+
+    internal void Advance(float realDelta)
+    {
+        if (!(realDelta >= 0f))
+        {
+            realDelta = 0f; // a clock going backwards (or NaN) counts as no time
+        }
+
+        FrameCount++;
+        RealDeltaTime = realDelta;
+        DeltaTime = MathF.Min(realDelta, MaxDeltaTime);
+        _time += DeltaTime;
+        _realTime += realDelta;
+    }
+}

@@ -1,0 +1,70 @@
+using System.Numerics;
+
+namespace Shadestep.Platform;
+
+/// <summary>
+/// Runs a scene without a window: fixed frame duration, scripted pointer. The way every test
+/// (and the benchmarks) drive the real game.
+/// </summary>
+public sealed class HeadlessRunner
+{
+    public HeadlessRunner(Scene scene, float frameDuration = 1f / 60f)
+    {
+        Scene = scene;
+        FrameDuration = frameDuration;
+        scene.Load();
+    }
+
+    public Scene Scene { get; }
+    public float FrameDuration { get; set; }
+
+    public void Step(int frames = 1)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            Scene.RunFrame(FrameDuration);
+        }
+    }
+
+    public void RunSeconds(float seconds) => Step((int)MathF.Ceiling(seconds / FrameDuration - 1e-4f));
+
+    /// <summary>Steps until the condition holds (checked after each frame); false if it never did.</summary>
+    public bool RunUntil(Func<bool> condition, int maxFrames)
+    {
+        for (int i = 0; i < maxFrames; i++)
+        {
+            if (condition())
+            {
+                return true;
+            }
+
+            Step();
+        }
+
+        return condition();
+    }
+
+    /// <summary>Holds the pointer at a screen point from the next frame on.</summary>
+    public void Hold(Vector2 screen) => Scene.Pointer.Feed(true, screen);
+
+    /// <summary>Holds the pointer over a world point, through the main camera as it stands now.</summary>
+    public void HoldWorld(Vector2 world)
+    {
+        Camera camera = Scene.MainCamera ?? throw new InvalidOperationException("The scene has no main camera.");
+        Hold(camera.WorldToScreen(new Vector3(world, 0f)));
+    }
+
+    public void Release() => Scene.Pointer.Feed(false);
+
+    /// <summary>Presses and releases a button at its centre, one frame each, as a tap does.</summary>
+    public void Click(UiButton button)
+    {
+        Vector2 centre = button.SceneObject.GetComponent<UiRect>()?.CanvasRect.Centre
+            ?? throw new InvalidOperationException($"Button '{button.Name}' has no rectangle.");
+        var screen = new Vector2(centre.X / Canvas.ReferenceWidth * Scene.ScreenWidth, centre.Y / Canvas.ReferenceHeight * Scene.ScreenHeight);
+        Scene.Pointer.Feed(true, screen);
+        Step();
+        Scene.Pointer.Feed(false, screen);
+        Step();
+    }
+}

@@ -1,0 +1,168 @@
+using System.Collections;
+
+namespace Shadestep.Platform;
+
+/// <summary>
+/// Resumes timed routines in the frame's two routine steps. Routines are kept in start order;
+/// finished ones are compacted away after each step. Runners are not pooled: a caller may hold
+/// one to stop it later, and a recycled runner would stop somebody else's routine.
+/// </summary>
+internal sealed class RoutineScheduler
+{
+    private readonly Scene _scene;
+    private readonly List<Routine> _waiting = new();
+    private bool _inEndOfFrame;
+
+    public RoutineScheduler(Scene scene) => _scene = scene;
+
+    public int Count => _waiting.Count;
+
+    public Routine Start(Behaviour owner, IEnumerator body)
+    {
+        var r = new Routine();
+        r.Body = body;
+        r.Owner = owner;
+        r.Done = false;
+        owner.OwnedRoutines.Add(r);
+        if (Step(r))
+        {
+            _waiting.Add(r);
+        }
+
+        return r;
+    }
+
+    public void StopAll(Behaviour owner)
+    {
+        List<Routine> owned = owner.OwnedRoutines;
+        for (int i = 0; i < owned.Count; i++)
+        {
+            owned[i].Done = true;
+        }
+
+        owned.Clear();
+    }
+
+    public void Stop(Routine r)
+    {
+        if (!r.Done)
+        {
+            r.Done = true;
+            r.Owner?.OwnedRoutines.Remove(r);
+        }
+    }
+
+    public void RunFramePhase()
+    {
+        long frame = _scene.Clock.FrameCount;
+        double time = _scene.Clock.PreciseTime;
+        double real = _scene.Clock.PreciseRealTime;
+        // Index loop: routines started during this step are appended and judged by their own wait.
+        for (int i = 0; i < _waiting.Count; i++)
+        {
+            Routine r = _waiting[i];
+            if (r.Done || r.Kind == WaitKind.EndOfFrame || frame < r.ResumeFrame)
+            {
+                continue;
+            }
+
+            bool due = r.Kind switch
+            {
+                WaitKind.GameSeconds => time >= r.ResumeAt,
+                WaitKind.RealSeconds => real >= r.ResumeAt,
+                _ => true,
+            };
+            if (due)
+            {
+                Step(r);
+            }
+        }
+
+        Compact();
+    }
+
+    public void RunEndOfFramePhase()
+    {
+        _inEndOfFrame = true;
+        long frame = _scene.Clock.FrameCount;
+        for (int i = 0; i < _waiting.Count; i++)
+        {
+            Routine r = _waiting[i];
+            if (!r.Done && r.Kind == WaitKind.EndOfFrame && frame >= r.ResumeFrame)
+            {
+                Step(r);
+            }
+        }
+
+        _inEndOfFrame = false;
+        Compact();
+    }
+
+    /// <summary>Runs one step; false when the routine is over (finished or stopped).</summary>
+    private bool Step(Routine r)
+    {
+        if (!r.Body!.MoveNext() || r.Done)
+        {
+            if (!r.Done)
+            {
+                r.Done = true;
+                r.Owner!.OwnedRoutines.Remove(r);
+            }
+
+            return false;
+        }
+
+        long frame = _scene.Clock.FrameCount;
+        switch (r.Body.Current)
+        {
+            case null:
+                r.Kind = WaitKind.NextFrame;
+                r.ResumeFrame = frame + 1;
+                break;
+            case Wait w:
+                r.Kind = w.Kind;
+                // Seconds are counted from this step; they never resume within the same frame.
+                r.ResumeFrame = frame + 1;
+                if (w.Kind == WaitKind.GameSeconds)
+                {
+                    r.ResumeAt = _scene.Clock.PreciseTime + w.Duration - 1e-6;
+                }
+                else if (w.Kind == WaitKind.RealSeconds)
+                {
+                    r.ResumeAt = _scene.Clock.PreciseRealTime + w.Duration - 1e-6;
+                }
+                else
+                {
+                    // End of this frame, unless we are already past it (or still loading).
+                    r.ResumeFrame = _inEndOfFrame || frame == 0 ? frame + 1 : frame;
+                }
+
+                w.Return();
+                break;
+            default:
+                throw new InvalidOperationException(
+                    $"A routine of {r.Owner!.GetType().Name} yielded {r.Body.Current.GetType().Name}; yield null or a Wait.");
+        }
+
+        return true;
+    }
+
+    private void Compact()
+    {
+        int w = 0;
+        for (int i = 0; i < _waiting.Count; i++)
+        {
+            Routine r = _waiting[i];
+            if (r.Done)
+            {
+                r.Body = null;
+            }
+            else
+            {
+                _waiting[w++] = r;
+            }
+        }
+
+        _waiting.RemoveRange(w, _waiting.Count - w);
+    }
+}
