@@ -165,10 +165,11 @@ public class TriggerContactTests
     public void A_behaviour_deactivating_objects_inside_trigger_calls_leaves_the_other_contacts_intact()
     {
         var f = new PhysicsFixture();
+        // Made first, so in each of its contacts the bullet is the side called first.
+        CircleCollider bullet = f.Circle("bullet", 5f, 0f, radius: 0.2f);
         BoxCollider wall = f.Wall("wall", 1f, 0f);
         CircleCollider hunter = f.Circle("hunter", 0f, 1f, layer: 9);
         CircleCollider orb = f.Circle("orb", 0f, 1.5f);
-        CircleCollider bullet = f.Circle("bullet", 5f, 0f, radius: 0.2f);
         CircleCollider enemy = f.Circle("enemy", -5f, -5f);
         CircleCollider other = f.Circle("other", -5f, -4.5f);
         bullet.SceneObject.GetComponent<TriggerLog>()!.OnEnter = (log, _) => log.SceneObject.SetActive(false);
