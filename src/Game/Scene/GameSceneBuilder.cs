@@ -38,7 +38,7 @@ public static class GameSceneBuilder
             floorTexts = labels,
             player = world.Player,
             playerTarget = world.PlayerTarget,
-            scanProbe = new RectObstacleProbe(),
+            scanProbe = new PhysicsObstacleProbe(scene.Physics, LayerMask.Of(Layers.Walls)),
         });
         scene.Navigation.AgentRadius = 0.3f;
         world.MainCamera.AddComponent(new CameraScript { player = world.Player, camera = scene.MainCamera! });
