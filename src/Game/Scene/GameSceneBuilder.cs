@@ -11,7 +11,7 @@ public static class GameSceneBuilder
 {
     public static GameWorld Build(Scene scene, GameSetup setup)
     {
-        var art = new GameArt();
+        GameArt art = GameArt.Paint(setup.Painter);
         var ui = new UiFactory(scene, art.Rounded);
         var world = new GameWorld { Scene = scene };
 
