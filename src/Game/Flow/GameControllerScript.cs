@@ -11,6 +11,7 @@ public sealed class GameControllerScript : Behaviour
     // Parts, wired by the scene.
     public GameSaveScript gameSaveScript = null!;
     public MapScript mapScript = null!;
+    public EnemyControllerScript enemyControllerScript = null!;
 
     // Screens and panels.
     public SceneObject menuCanvas = null!;
@@ -64,6 +65,7 @@ public sealed class GameControllerScript : Behaviour
         player.SetActive(true);
         playerTarget.SetActive(true);
         PlaySpawnEffect();
+        enemyControllerScript.WaveStart();
         canContinue = true;
         menuCanvas.SetActive(false);
         gameCanvas.SetActive(true);
@@ -119,6 +121,7 @@ public sealed class GameControllerScript : Behaviour
         gameCanvas.SetActive(false);
         gameOverPanel.SetActive(false);
         mapScript.LoadMap();
+        enemyControllerScript.WaveEnd();
     }
 
     public void WaveLost()
@@ -146,6 +149,8 @@ public sealed class GameControllerScript : Behaviour
 
     private void WaveContinue()
     {
+        enemyControllerScript.WaveEnd();
+        enemyControllerScript.WaveContinue();
         mapScript.ResetPlayerPos();
         player.SetActive(true);
         playerTarget.SetActive(true);

@@ -73,6 +73,10 @@ public static class GameSceneBuilder
             playerTarget = world.PlayerTarget,
             playerSpawnParticles = spawn,
         });
+
+        world.EnemyTemplates = EnemySceneBuilder.BuildTemplates(scene, EnemyArt.Paint(setup.Painter));
+        world.Enemies = EnemySceneBuilder.BuildController(controller, world.EnemyTemplates, world.Play.EnemyCountText, world.Save, world.Controller);
+        world.Controller.enemyControllerScript = world.Enemies;
         return world;
     }
 
