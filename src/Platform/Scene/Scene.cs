@@ -28,6 +28,9 @@ public sealed class Scene
     public Pointer Pointer { get; } = new();
     public PhysicsWorld Physics { get; }
     public IAudioBackend Audio { get; set; }
+
+    /// <summary>The walkable grid agents plan on; by default the 14 × 23 map frame in quarter units.</summary>
+    public GridGraph Navigation { get; set; } = new(Vector2.Zero, 56, 92);
     internal RoutineScheduler Routines { get; }
 
     /// <summary>The game's viewport in pixels; the window sets it, tests keep the portrait reference.</summary>

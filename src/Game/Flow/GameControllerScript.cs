@@ -1,0 +1,184 @@
+using Shadestep.Platform;
+
+namespace Shadestep.Game;
+
+/// <summary>
+/// The hub of a floor's life: start from the menu, win, loss with one free continue, give-up,
+/// the end-of-floor panels, the gem payouts and the saves.
+/// </summary>
+public sealed class GameControllerScript : Behaviour
+{
+    // Parts, wired by the scene.
+    public GameSaveScript gameSaveScript = null!;
+    public MapScript mapScript = null!;
+
+    // Screens and panels.
+    public SceneObject menuCanvas = null!;
+    public SceneObject gameCanvas = null!;
+    public SceneObject gameOverPanel = null!;
+    public SceneObject continuePanel = null!;
+    public SceneObject completePanel = null!;
+    public SceneObject defeatPanel = null!;
+    public SceneObject? settingsPanel;
+
+    // Buttons.
+    public UiButton startButton = null!;
+    public UiButton nextButton = null!;
+    public UiButton defeatNextButton = null!;
+    public SceneObject continueButton = null!;
+    public SceneObject skipButton = null!;
+    public SceneObject bonusGemsAdButton = null!;
+
+    // Texts.
+    public UiText gemsEarnedText = null!;
+    public UiText bonusGemsText = null!;
+    public UiText defeatGemsText = null!;
+    public UiText waveText = null!;
+
+    public Sprite? heartSprite;
+
+    // Play.
+    public SceneObject player = null!;
+    public SceneObject playerTarget = null!;
+    public SceneObject playerSpawnParticles = null!;
+
+    public bool canContinue;
+    public int gemsEarned;
+    public int bonusGemsEarned;
+
+    protected override void Awake() => gameSaveScript.LoadGameData();
+
+    protected override void Start()
+    {
+        startButton.AddListener(WaveStart);
+        nextButton.AddListener(WaveCompleteNext);
+        defeatNextButton.AddListener(WaveCompleteNext);
+        skipButton.GetComponent<UiButton>()!.AddListener(WaveLostSkip);
+        continueButton.GetComponent<UiButton>()!.AddListener(WaveContinue);
+        bonusGemsAdButton.GetComponent<UiButton>()!.AddListener(BonusGemsAd);
+        waveText.Text = "Floor " + gameSaveScript.wave;
+    }
+
+    private void WaveStart()
+    {
+        player.SetActive(true);
+        playerTarget.SetActive(true);
+        PlaySpawnEffect();
+        canContinue = true;
+        menuCanvas.SetActive(false);
+        gameCanvas.SetActive(true);
+        settingsPanel?.SetActive(false);
+    }
+
+    public void WaveComplete(int enemiesDefeated)
+    {
+        player.SetActive(false);
+        playerTarget.SetActive(false);
+
+        gameOverPanel.SetActive(true);
+        continuePanel.SetActive(false);
+        defeatPanel.SetActive(false);
+        completePanel.SetActive(true);
+
+        bonusGemsAdButton.SetActive(true);
+        gemsEarnedText.SceneObject.GetChild(0).SetActive(false);
+        gemsEarnedText.SceneObject.GetChild(1).SetActive(false);
+
+        bool videoReady = RewardedAdReady();
+        bonusGemsAdButton.GetComponent<UiButton>()!.Interactable = videoReady;
+        bonusGemsAdButton.GetChild(0).SetActive(!videoReady);
+
+        gemsEarned = enemiesDefeated * 30;
+        gemsEarnedText.Text = "+" + gemsEarned;
+        bonusGemsEarned = gemsEarned * 3;
+        bonusGemsText.Text = "+" + bonusGemsEarned;
+        gemsEarnedText.SceneObject.GetChild(1).GetComponent<UiText>()!.Text = "+" + bonusGemsEarned;
+
+        gameSaveScript.gems += gemsEarned;
+        mapScript.MapUpdate();
+        gameSaveScript.wave += 1;
+        gameSaveScript.SaveGameData();
+        waveText.Text = "Floor " + gameSaveScript.wave;
+    }
+
+    public void WaveCompleteBonusGemsAd()
+    {
+        bonusGemsAdButton.SetActive(false);
+        gemsEarnedText.SceneObject.GetChild(0).SetActive(true);
+        gemsEarnedText.SceneObject.GetChild(1).SetActive(true);
+        bonusGemsEarned -= gemsEarned;
+        gameSaveScript.gems += bonusGemsEarned;
+        gameSaveScript.SaveGameData();
+    }
+
+    private void WaveCompleteNext() => WaveEnd();
+
+    private void WaveEnd()
+    {
+        menuCanvas.SetActive(true);
+        gameCanvas.SetActive(false);
+        gameOverPanel.SetActive(false);
+        mapScript.LoadMap();
+    }
+
+    public void WaveLost()
+    {
+        player.SetActive(false);
+        playerTarget.SetActive(false);
+        if (!canContinue)
+        {
+            WaveDefeat();
+            return;
+        }
+
+        canContinue = false;
+        gameOverPanel.SetActive(true);
+        continuePanel.SetActive(true);
+        defeatPanel.SetActive(false);
+        completePanel.SetActive(false);
+
+        continueButton.GetComponent<UiButton>()!.Interactable = true;
+        continueButton.GetChild(0).SetActive(false);
+        skipButton.SetActive(true);
+        continueButton.GetComponent<UiImage>()!.OverrideSprite = heartSprite;
+        gameSaveScript.SaveGameData();
+    }
+
+    private void WaveContinue()
+    {
+        mapScript.ResetPlayerPos();
+        player.SetActive(true);
+        playerTarget.SetActive(true);
+        PlaySpawnEffect();
+        gameOverPanel.SetActive(false);
+    }
+
+    private void WaveLostSkip() => WaveDefeat();
+
+    private void WaveDefeat()
+    {
+        gameOverPanel.SetActive(true);
+        continuePanel.SetActive(false);
+        completePanel.SetActive(false);
+        defeatPanel.SetActive(true);
+        int consolation = gameSaveScript.wave + 15;
+        defeatGemsText.Text = "+" + consolation;
+        gameSaveScript.gems += consolation;
+        gameSaveScript.SaveGameData();
+    }
+
+    private void PlaySpawnEffect()
+    {
+        playerSpawnParticles.Position = player.Position;
+        playerSpawnParticles.GetChild(0).SetActive(true);
+        playerSpawnParticles.GetChild(1).SetActive(true);
+    }
+
+    // No rewarded-video service exists yet, so no video is ever ready and the bonus stays locked.
+    private static bool RewardedAdReady() => false;
+
+    private void BonusGemsAd()
+    {
+        // Showing a rewarded video comes with the ads service; until then the button stays disabled.
+    }
+}

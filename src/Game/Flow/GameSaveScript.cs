@@ -1,0 +1,93 @@
+using Shadestep.Platform;
+
+namespace Shadestep.Game;
+
+/// <summary>
+/// The one record of lasting progress. Every part reads and writes these fields in place;
+/// <see cref="SaveGameData"/> writes all of them to the progress file at once.
+/// </summary>
+public sealed class GameSaveScript : Behaviour
+{
+    public int wave;
+    public int mapNo;
+    public int mapZoneNo;
+    public int mapUseCount;
+    public int gems;
+    public int nextHunterCost;
+    public int nextEliteHunterCost;
+    public int selectedHunter;
+    public int mission1;
+    public int mission3;
+    public int stats1;
+    public int stats3;
+    public int legendsOwned;
+    public int mythsOwned;
+    public int elitesOwned;
+    public bool mission2Complete;
+    public int[] hunterLegends = Array.Empty<int>();
+    public int[] hunterMyths = Array.Empty<int>();
+    public int[] hunterElites = Array.Empty<int>();
+
+    /// <summary>Where the progress file lives; set by the scene from the data folder.</summary>
+    public string dataFolder = ".";
+
+    public ProgressFileStore store = new();
+
+    public string SavePath => dataFolder + "/GameSave.dat";
+
+    /// <summary>Saves made so far (what tests and the window's status read).</summary>
+    public int SaveCount { get; private set; }
+
+    public void LoadGameData() => CopyFrom(store.Load(SavePath));
+
+    public void SaveGameData()
+    {
+        var data = new GameSaveData
+        {
+            waveData = wave,
+            mapNoData = mapNo,
+            mapZoneNoData = mapZoneNo,
+            mapUseCountData = mapUseCount,
+            gemsData = gems,
+            nextHunterCostData = nextHunterCost,
+            nextEliteHunterCostData = nextEliteHunterCost,
+            selectedHunterData = selectedHunter,
+            mission1Data = mission1,
+            mission3Data = mission3,
+            stats1Data = stats1,
+            stats3Data = stats3,
+            legendsOwnedData = legendsOwned,
+            mythsOwnedData = mythsOwned,
+            elitesOwnedData = elitesOwned,
+            mission2CompleteData = mission2Complete,
+            hunterLegendsData = hunterLegends,
+            hunterMythsData = hunterMyths,
+            hunterElitesData = hunterElites,
+        };
+        store.Save(SavePath, data);
+        SaveCount++;
+    }
+
+    private void CopyFrom(GameSaveData d)
+    {
+        wave = d.waveData;
+        mapNo = d.mapNoData;
+        mapZoneNo = d.mapZoneNoData;
+        mapUseCount = d.mapUseCountData;
+        gems = d.gemsData;
+        nextHunterCost = d.nextHunterCostData;
+        nextEliteHunterCost = d.nextEliteHunterCostData;
+        selectedHunter = d.selectedHunterData;
+        mission1 = d.mission1Data;
+        mission3 = d.mission3Data;
+        stats1 = d.stats1Data;
+        stats3 = d.stats3Data;
+        legendsOwned = d.legendsOwnedData;
+        mythsOwned = d.mythsOwnedData;
+        elitesOwned = d.elitesOwnedData;
+        mission2Complete = d.mission2CompleteData;
+        hunterLegends = d.hunterLegendsData!;
+        hunterMyths = d.hunterMythsData!;
+        hunterElites = d.hunterElitesData!;
+    }
+}

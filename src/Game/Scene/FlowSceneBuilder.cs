@@ -1,0 +1,90 @@
+using System.Numerics;
+using Shadestep.Platform;
+
+namespace Shadestep.Game;
+
+/// <summary>Builds the menu, the in-game screen and the end-of-floor overlay.</summary>
+internal static class FlowSceneBuilder
+{
+    public static MenuScreen BuildMenu(UiFactory ui, Scene scene, GameArt art)
+    {
+        SceneObject canvas = ui.Canvas("menuCanvas", 10);
+        // The level shows dimly behind the menu; the backdrop keeps the texts readable over it.
+        SceneObject panel = ui.Group(canvas, "menuPanel", new UiRect().Fill());
+        panel.AddComponent(new UiImage { Color = Palette.Overlay.WithAlpha(0.55f), BlocksTouches = false });
+
+        // Top: the balance and the unlock bar live here.
+        SceneObject unlock = ui.Group(panel, "hunterUnlockSlot", UiFactory.At(540, 1790, 860, 110));
+
+        UiText wave = ui.Text(panel, "waveText", UiFactory.At(540, 1560, 900, 150), "Floor 1", 120, Palette.Text);
+        ui.Text(panel, "tagline", UiFactory.At(540, 1460, 900, 60), "slip past the light", 40, Palette.TextDim);
+
+        // The hunter figure stands in the middle; the settings button sits in the top corner.
+        SceneObject hunter = ui.Group(panel, "hunterSlot", UiFactory.At(540, 1130, 420, 420));
+        SceneObject settings = ui.Group(panel, "settingsSlot", UiFactory.At(980, 1660, 140, 140));
+
+        UiButton start = ui.Button(panel, "startButton", UiFactory.At(540, 760, 680, 220), Palette.Success, "START", 96);
+        _ = scene;
+
+        var missions = new SceneObject[3];
+        for (int i = 0; i < 3; i++)
+        {
+            missions[i] = ui.Panel(panel, $"missionSlot{i + 1}", UiFactory.At(200 + i * 340, 360, 300, 300), Palette.PanelDark.WithAlpha(0.85f));
+            missions[i].GetComponent<UiImage>()!.BlocksTouches = false;
+        }
+
+        _ = art;
+        return new MenuScreen(canvas, panel, wave, start, unlock, hunter, settings, missions);
+    }
+
+    public static PlayScreen BuildPlay(UiFactory ui)
+    {
+        SceneObject canvas = ui.Canvas("gameCanvas", 10);
+        SceneObject top = ui.Panel(canvas, "counterPanel", new UiRect().At(new Vector2(0.5f, 1f), new Vector2(300, 110), new Vector2(0, -40)), Palette.Panel.WithAlpha(0.8f));
+        top.GetComponent<UiImage>()!.BlocksTouches = false;
+        UiText count = ui.Text(top, "enemyCountText", new UiRect().Fill(), "0/1", 64, Palette.Text);
+        SceneObject bottom = ui.Group(canvas, "bottomBar", new UiRect().At(new Vector2(0.5f, 0f), new Vector2(1000, 160), new Vector2(0, 40)));
+        canvas.SetActive(false);
+        return new PlayScreen(canvas, count, bottom);
+    }
+
+    public static EndOfFloorScreen BuildEndOfFloor(UiFactory ui, GameArt art)
+    {
+        SceneObject overlay = ui.Canvas("gameOverPanel", 20);
+        overlay.AddComponent(new UiImage { Color = Palette.Overlay });
+
+        // Continue offer.
+        SceneObject cont = ui.Panel(overlay, "continuePanel", UiFactory.Centred(0, 0, 880, 980), Palette.Panel);
+        ui.Text(cont, "title", UiFactory.Centred(0, 360, 800, 120), "Out of health", 84, Palette.Danger);
+        ui.Text(cont, "hint", UiFactory.Centred(0, 250, 800, 70), "one free continue per floor", 40, Palette.TextDim);
+        UiButton continueButton = ui.Button(cont, "continueButton", UiFactory.Centred(0, 20, 360, 300), Palette.Danger, "", 0);
+        continueButton.SceneObject.GetComponent<UiImage>()!.PreserveAspect = true;
+        ui.Panel(continueButton.SceneObject, "videoBadge", new UiRect().At(new Vector2(1, 1), new Vector2(110, 70), new Vector2(-10, -10), new Vector2(1, 1)), Palette.Warning);
+        ui.Text(cont, "continueLabel", UiFactory.Centred(0, -180, 600, 80), "Continue", 60, Palette.Text);
+        UiButton skip = ui.Button(cont, "skipButton", UiFactory.Centred(0, -360, 520, 140), Palette.PanelDark, "Give up", 56);
+        continueButton.SceneObject.GetComponent<UiImage>()!.Color = Color.White;
+
+        // Floor won.
+        SceneObject complete = ui.Panel(overlay, "completePanel", UiFactory.Centred(0, 0, 880, 980), Palette.Panel);
+        ui.Text(complete, "title", UiFactory.Centred(0, 360, 800, 120), "Floor cleared!", 84, Palette.Success);
+        UiText earned = ui.Text(complete, "gemsEarnedText", UiFactory.Centred(-60, 200, 400, 130), "+0", 100, Palette.Gem);
+        ui.Panel(earned.SceneObject, "strike", UiFactory.Centred(0, 0, 260, 10), Palette.Danger).GetComponent<UiImage>()!.BlocksTouches = false;
+        ui.Text(earned.SceneObject, "bonusTotal", UiFactory.Centred(300, 0, 300, 130), "+0", 100, Palette.Warning);
+        UiButton bonus = ui.Button(complete, "bonusGemsAdButton", UiFactory.Centred(0, -10, 620, 170), Palette.Warning, "", 0);
+        ui.Text(bonus.SceneObject, "noVideo", UiFactory.Centred(0, -125, 620, 60), "no video available", 38, Palette.TextDim);
+        UiText bonusText = ui.Text(bonus.SceneObject, "bonusGemsText", new UiRect().Fill(), "+0", 64, Palette.PanelDark);
+        UiButton next = ui.Button(complete, "nextButton", UiFactory.Centred(0, -330, 520, 160), Palette.Primary, "Next", 64);
+
+        // Floor given up.
+        SceneObject defeat = ui.Panel(overlay, "defeatPanel", UiFactory.Centred(0, 0, 880, 980), Palette.Panel);
+        ui.Text(defeat, "title", UiFactory.Centred(0, 360, 800, 120), "Defeated", 84, Palette.Danger);
+        UiText defeatGems = ui.Text(defeat, "defeatGemsText", UiFactory.Centred(0, 120, 600, 140), "+0", 100, Palette.Gem);
+        ui.Text(defeat, "hint", UiFactory.Centred(0, 10, 800, 70), "gems for trying", 40, Palette.TextDim);
+        UiButton defeatNext = ui.Button(defeat, "defeatNextButton", UiFactory.Centred(0, -330, 520, 160), Palette.Primary, "Next", 64);
+
+        _ = art;
+        overlay.SetActive(false);
+        return new EndOfFloorScreen(overlay, cont, complete, defeat, continueButton.SceneObject, skip.SceneObject,
+            bonus.SceneObject, next, defeatNext, earned, bonusText, defeatGems);
+    }
+}

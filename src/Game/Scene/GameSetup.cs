@@ -1,0 +1,14 @@
+using Shadestep.Platform;
+
+namespace Shadestep.Game;
+
+/// <summary>What the host hands the scene builder: where files live and where messages go.</summary>
+public sealed record GameSetup(DataFolders Folders, string ContentRoot)
+{
+    public TextWriter Errors { get; init; } = Console.Error;
+
+    /// <summary>Paints (and keeps) every sprite; the window shares its own so textures are made once.</summary>
+    public SpritePainter Painter { get; init; } = new();
+
+    public SoundSynth Synth { get; init; } = new();
+}

@@ -1,0 +1,19 @@
+using Shadestep.Platform;
+
+namespace Shadestep.Game;
+
+/// <summary>The built scene's main objects, for the host and for tests to reach without searching.</summary>
+public sealed class GameWorld
+{
+    public required Scene Scene { get; init; }
+    public SceneObject GameController { get; set; } = null!;
+    public GameSaveScript Save { get; set; } = null!;
+    public GameControllerScript Controller { get; set; } = null!;
+    public MapScript Maps { get; set; } = null!;
+    public SceneObject Player { get; set; } = null!;
+    public SceneObject PlayerTarget { get; set; } = null!;
+    public SceneObject MainCamera { get; set; } = null!;
+    public MenuScreen Menu { get; set; } = null!;
+    public PlayScreen Play { get; set; } = null!;
+    public EndOfFloorScreen EndOfFloor { get; set; } = null!;
+}

@@ -1,0 +1,73 @@
+using System.Numerics;
+using Shadestep.Platform;
+
+namespace Shadestep.Game;
+
+/// <summary>Builds the ten maps from their files (walls and floor-label spots) and the map catalogue's wiring.</summary>
+internal static class MapSceneBuilder
+{
+    public const int LabelCount = 19;
+    private const float ShadowOffset = 0.14f;
+
+    public static (SceneObject[] Maps, WorldText[] Labels) BuildMaps(Scene scene, string contentRoot, Sprite white, Sprite softShadow)
+    {
+        var maps = new SceneObject[MapPointTables.MapCount];
+        var labels = new WorldText[LabelCount];
+        SceneObject holder = scene.CreateObject("Maps");
+        for (int m = 0; m < maps.Length; m++)
+        {
+            string file = Path.Combine(contentRoot, "maps", $"map{m}.tmj");
+            MapDefinition def = MapFile.Load(file);
+            int expectedLabels = m == 9 ? 1 : 2;
+            if (def.Labels.Count != expectedLabels)
+            {
+                throw new MapFormatException(file, $"map {m} needs {expectedLabels} floor label point(s) but has {def.Labels.Count}.");
+            }
+
+            SceneObject map = scene.CreateObject($"map{m}", holder);
+            map.SetActive(false);
+            ZoneLook look = ZoneLook.Of(def.Zone);
+
+            SceneObject floor = scene.CreateObject("floor", map);
+            floor.Position = new Vector3(MapFile.WidthInTiles / 2f, MapFile.HeightInTiles / 2f, 0f);
+            floor.LocalScale = new Vector3(MapFile.WidthInTiles, MapFile.HeightInTiles, 1f);
+            floor.AddComponent(new SpriteRenderer { Sprite = white, Color = look.Floor, SortingOrder = Layers.Floor });
+
+            for (int w = 0; w < def.Walls.Count; w++)
+            {
+                WallRect r = def.Walls[w];
+                SceneObject wall = scene.CreateObject($"wall{w}", map);
+                wall.Layer = Layers.Walls;
+                wall.Position = new Vector3(r.Center, 0f);
+                wall.AddComponent(new BoxCollider { Size = r.Size, IsTrigger = false, IsStatic = true });
+
+                SceneObject top = scene.CreateObject("top", wall);
+                top.LocalScale = new Vector3(r.Size, 1f);
+                top.AddComponent(new SpriteRenderer { Sprite = white, Color = look.WallTop, SortingOrder = Layers.Wall });
+
+                SceneObject shadow = scene.CreateObject("shadow", wall);
+                shadow.LocalPosition = new Vector3(ShadowOffset, -ShadowOffset, 0f);
+                shadow.LocalScale = new Vector3(r.Size.X + 0.3f, r.Size.Y + 0.3f, 1f);
+                shadow.AddComponent(new SpriteRenderer { Sprite = softShadow, Color = look.WallShadow, SortingOrder = Layers.WallShadow });
+            }
+
+            for (int l = 0; l < def.Labels.Count; l++)
+            {
+                SceneObject label = scene.CreateObject($"floorLabel{l}", map);
+                label.Position = new Vector3(def.Labels[l], 0f);
+                labels[m == 9 ? 18 : 2 * m + l] = label.AddComponent(new WorldText
+                {
+                    Text = "Floor",
+                    FontSize = 10,
+                    CharacterSize = 0.05f,
+                    Color = look.WallTop.WithAlpha(0.9f),
+                    SortingOrder = Layers.FloorLabel,
+                });
+            }
+
+            maps[m] = map;
+        }
+
+        return (maps, labels);
+    }
+}

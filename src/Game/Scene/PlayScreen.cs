@@ -1,0 +1,6 @@
+using Shadestep.Platform;
+
+namespace Shadestep.Game;
+
+/// <summary>The in-game canvas: the defeat counter at the top, the light-speed bars' room at the bottom.</summary>
+public sealed record PlayScreen(SceneObject Canvas, UiText EnemyCountText, SceneObject BottomBar);

@@ -1,0 +1,115 @@
+using Shadestep.Game;
+
+namespace Shadestep.Game.Tests;
+
+public class ProgressFileReaderTests
+{
+    private static readonly byte[] Good = ProgressFileBytes.With(d => { d.waveData = 12; d.gemsData = 640; d.hunterMythsData[2] = 1; });
+
+    [Fact]
+    public void Every_truncation_of_a_good_file_is_refused()
+    {
+        for (int length = 0; length < Good.Length; length++)
+        {
+            ProgressFileReadResult result = ProgressFileReader.Read(Good.AsSpan(0, length));
+            Assert.False(result.IsRead, $"a file cut to {length} of {Good.Length} bytes was read");
+        }
+    }
+
+    [Fact]
+    public void Any_single_damaged_byte_is_refused_or_read_within_range_and_never_throws()
+    {
+        for (int at = 0; at < Good.Length; at++)
+        {
+            foreach (byte value in new byte[] { 0x00, 0xFF, (byte)(Good[at] ^ 0x01), (byte)(Good[at] ^ 0x80) })
+            {
+                byte[] damaged = (byte[])Good.Clone();
+                damaged[at] = value;
+
+                ProgressFileReadResult result = ProgressFileReader.Read(damaged);
+
+                if (result.IsRead)
+                {
+                    GameSaveData data = result.Data;
+                    Assert.InRange(data.mapNoData, 0, 9);
+                    Assert.InRange(data.mapZoneNoData, 0, 2);
+                    Assert.All([data.hunterLegendsData, data.hunterMythsData, data.hunterElitesData], a => Assert.Equal(6, a.Length));
+                }
+                else
+                {
+                    Assert.False(string.IsNullOrWhiteSpace(result.Problem));
+                }
+            }
+        }
+    }
+
+    [Fact]
+    public void An_endless_stream_is_refused_after_reading_just_past_the_limit()
+    {
+        using var endless = new EndlessStream();
+
+        ProgressFileReadResult result = ProgressFileReader.Read(endless);
+
+        Assert.False(result.IsRead);
+        Assert.Contains("larger than 64 KiB", result.Problem, StringComparison.Ordinal);
+        Assert.Equal(ProgressFileReader.MaxFileBytes + 1, endless.Position);
+    }
+
+    [Fact]
+    public void A_file_of_exactly_the_limit_is_not_refused_for_its_size()
+    {
+        byte[] atLimit = [.. Good, .. new byte[ProgressFileReader.MaxFileBytes - Good.Length]];
+
+        ProgressFileReadResult result = ProgressFileReader.Read(new MemoryStream(atLimit));
+
+        // Refused, but for the padding after the message end, not for the size.
+        Assert.Contains("after the end", result.Problem, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_stream_that_fails_to_read_is_refused_with_the_error()
+    {
+        ProgressFileReadResult result = ProgressFileReader.Read(new FailingStream());
+
+        Assert.False(result.IsRead);
+        Assert.Contains("disk went away", result.Problem, StringComparison.Ordinal);
+    }
+
+    /// <summary>Zero bytes for ever; counts what was read.</summary>
+    private sealed class EndlessStream : Stream
+    {
+        private long _position;
+
+        public override bool CanRead => true;
+        public override bool CanSeek => false;
+        public override bool CanWrite => false;
+        public override long Length => throw new NotSupportedException();
+        public override long Position { get => _position; set => throw new NotSupportedException(); }
+
+        public override int Read(byte[] buffer, int offset, int count)
+        {
+            Array.Clear(buffer, offset, count);
+            _position += count;
+            return count;
+        }
+
+        public override void Flush() { }
+        public override long Seek(long offset, SeekOrigin origin) => throw new NotSupportedException();
+        public override void SetLength(long value) => throw new NotSupportedException();
+        public override void Write(byte[] buffer, int offset, int count) => throw new NotSupportedException();
+    }
+
+    private sealed class FailingStream : Stream
+    {
+        public override bool CanRead => true;
+        public override bool CanSeek => false;
+        public override bool CanWrite => false;
+        public override long Length => throw new NotSupportedException();
+        public override long Position { get => 0; set => throw new NotSupportedException(); }
+        public override int Read(byte[] buffer, int offset, int count) => throw new IOException("disk went away");
+        public override void Flush() { }
+        public override long Seek(long offset, SeekOrigin origin) => throw new NotSupportedException();
+        public override void SetLength(long value) => throw new NotSupportedException();
+        public override void Write(byte[] buffer, int offset, int count) => throw new NotSupportedException();
+    }
+}

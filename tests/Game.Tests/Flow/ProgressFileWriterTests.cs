@@ -1,0 +1,149 @@
+using Shadestep.Game;
+
+namespace Shadestep.Game.Tests;
+
+public class ProgressFileWriterTests
+{
+    // A fresh progress file, written out record by record from the MS-NRBF layout of GameSave.dat.
+    // Ints are 4 bytes little-endian; strings are a length byte (all lengths here are under 128,
+    // so the 7-bit length is one byte) followed by the UTF-8 text.
+    private static readonly byte[] FreshFile =
+    [
+        // SerializationHeaderRecord
+        0x00,                               // record type 0
+        0x01, 0x00, 0x00, 0x00,             // root id 1
+        0xFF, 0xFF, 0xFF, 0xFF,             // header id -1
+        0x01, 0x00, 0x00, 0x00,             // major version 1
+        0x00, 0x00, 0x00, 0x00,             // minor version 0
+
+        // BinaryLibrary
+        0x0C,                               // record type 12
+        0x02, 0x00, 0x00, 0x00,             // library id 2
+        0x45, .."Shadestep.Game, Version=1.0.0.0, Culture=neutral, PublicKeyToken=null"u8, // 69 chars
+
+        // ClassWithMembersAndTypes
+        0x05,                               // record type 5
+        0x01, 0x00, 0x00, 0x00,             // object id 1
+        0x0C, .."GameSaveData"u8,           // class name, 12 chars
+        0x13, 0x00, 0x00, 0x00,             // 19 members
+        0x08, .."waveData"u8,
+        0x09, .."mapNoData"u8,
+        0x0D, .."mapZoneNoData"u8,
+        0x0F, .."mapUseCountData"u8,
+        0x08, .."gemsData"u8,
+        0x12, .."nextHunterCostData"u8,
+        0x17, .."nextEliteHunterCostData"u8,
+        0x12, .."selectedHunterData"u8,
+        0x0C, .."mission1Data"u8,
+        0x0C, .."mission3Data"u8,
+        0x0A, .."stats1Data"u8,
+        0x0A, .."stats3Data"u8,
+        0x10, .."legendsOwnedData"u8,
+        0x0E, .."mythsOwnedData"u8,
+        0x0F, .."elitesOwnedData"u8,
+        0x14, .."mission2CompleteData"u8,
+        0x11, .."hunterLegendsData"u8,
+        0x0F, .."hunterMythsData"u8,
+        0x10, .."hunterElitesData"u8,
+        // BinaryTypeEnumeration per member: 16 x Primitive (0), 3 x PrimitiveArray (7)
+        0x00, 0x00, 0x00, 0x00, 0x00, 0x00, 0x00, 0x00,
+        0x00, 0x00, 0x00, 0x00, 0x00, 0x00, 0x00, 0x00,
+        0x07, 0x07, 0x07,
+        // additional info: 15 x Int32 (8), Boolean (1), 3 x Int32 (8)
+        0x08, 0x08, 0x08, 0x08, 0x08, 0x08, 0x08, 0x08,
+        0x08, 0x08, 0x08, 0x08, 0x08, 0x08, 0x08,
+        0x01,
+        0x08, 0x08, 0x08,
+        0x02, 0x00, 0x00, 0x00,             // library id 2
+
+        // member values
+        0x01, 0x00, 0x00, 0x00,             // waveData 1
+        0x00, 0x00, 0x00, 0x00,             // mapNoData 0
+        0x00, 0x00, 0x00, 0x00,             // mapZoneNoData 0
+        0x04, 0x00, 0x00, 0x00,             // mapUseCountData 4
+        0x00, 0x00, 0x00, 0x00,             // gemsData 0
+        0xF4, 0x01, 0x00, 0x00,             // nextHunterCostData 500
+        0xDC, 0x05, 0x00, 0x00,             // nextEliteHunterCostData 1500
+        0x00, 0x00, 0x00, 0x00,             // selectedHunterData 0
+        0xFF, 0xFF, 0xFF, 0xFF,             // mission1Data -1
+        0xFF, 0xFF, 0xFF, 0xFF,             // mission3Data -1
+        0x00, 0x00, 0x00, 0x00,             // stats1Data 0
+        0x00, 0x00, 0x00, 0x00,             // stats3Data 0
+        0x01, 0x00, 0x00, 0x00,             // legendsOwnedData 1
+        0x00, 0x00, 0x00, 0x00,             // mythsOwnedData 0
+        0x00, 0x00, 0x00, 0x00,             // elitesOwnedData 0
+        0x00,                               // mission2CompleteData false
+        0x09, 0x03, 0x00, 0x00, 0x00,       // hunterLegendsData: MemberReference to 3
+        0x09, 0x04, 0x00, 0x00, 0x00,       // hunterMythsData: MemberReference to 4
+        0x09, 0x05, 0x00, 0x00, 0x00,       // hunterElitesData: MemberReference to 5
+
+        // ArraySinglePrimitive, object 3: legends 1, 0, 0, 0, 0, 0
+        0x0F,
+        0x03, 0x00, 0x00, 0x00,             // object id 3
+        0x06, 0x00, 0x00, 0x00,             // length 6
+        0x08,                               // Int32
+        0x01, 0x00, 0x00, 0x00, 0x00, 0x00, 0x00, 0x00, 0x00, 0x00, 0x00, 0x00,
+        0x00, 0x00, 0x00, 0x00, 0x00, 0x00, 0x00, 0x00, 0x00, 0x00, 0x00, 0x00,
+
+        // ArraySinglePrimitive, object 4: myths, six 0
+        0x0F,
+        0x04, 0x00, 0x00, 0x00,
+        0x06, 0x00, 0x00, 0x00,
+        0x08,
+        0x00, 0x00, 0x00, 0x00, 0x00, 0x00, 0x00, 0x00, 0x00, 0x00, 0x00, 0x00,
+        0x00, 0x00, 0x00, 0x00, 0x00, 0x00, 0x00, 0x00, 0x00, 0x00, 0x00, 0x00,
+
+        // ArraySinglePrimitive, object 5: elites, six 0
+        0x0F,
+        0x05, 0x00, 0x00, 0x00,
+        0x06, 0x00, 0x00, 0x00,
+        0x08,
+        0x00, 0x00, 0x00, 0x00, 0x00, 0x00, 0x00, 0x00, 0x00, 0x00, 0x00, 0x00,
+        0x00, 0x00, 0x00, 0x00, 0x00, 0x00, 0x00, 0x00, 0x00, 0x00, 0x00, 0x00,
+
+        // MessageEnd
+        0x0B,
+    ];
+
+    [Fact]
+    public void Fresh_progress_is_written_byte_for_byte_in_the_file_layout()
+    {
+        byte[] written = ProgressFileWriter.Write(GameSaveData.Fresh());
+
+        // Compare with the offset of the first difference, which names the record at fault.
+        int firstDifference = written.AsSpan().CommonPrefixLength(FreshFile);
+        Assert.True(
+            written.AsSpan().SequenceEqual(FreshFile),
+            $"written {written.Length} bytes, expected {FreshFile.Length}; first difference at offset {firstDifference}");
+    }
+
+    [Fact]
+    public void A_missing_array_is_written_as_object_null_and_its_array_record_is_left_out()
+    {
+        GameSaveData data = GameSaveData.Fresh();
+        data.hunterMythsData = null!;
+
+        byte[] written = ProgressFileWriter.Write(data);
+
+        byte[] expectedTail =
+        [
+            0x00,                           // mission2CompleteData false
+            0x09, 0x03, 0x00, 0x00, 0x00,   // hunterLegendsData: MemberReference to 3
+            0x0A,                           // hunterMythsData: ObjectNull
+            0x09, 0x05, 0x00, 0x00, 0x00,   // hunterElitesData: MemberReference to 5
+            0x0F, 0x03, 0x00, 0x00, 0x00, 0x06, 0x00, 0x00, 0x00, 0x08,
+            0x01, 0x00, 0x00, 0x00, 0x00, 0x00, 0x00, 0x00, 0x00, 0x00, 0x00, 0x00,
+            0x00, 0x00, 0x00, 0x00, 0x00, 0x00, 0x00, 0x00, 0x00, 0x00, 0x00, 0x00,
+            0x0F, 0x05, 0x00, 0x00, 0x00, 0x06, 0x00, 0x00, 0x00, 0x08,
+            0x00, 0x00, 0x00, 0x00, 0x00, 0x00, 0x00, 0x00, 0x00, 0x00, 0x00, 0x00,
+            0x00, 0x00, 0x00, 0x00, 0x00, 0x00, 0x00, 0x00, 0x00, 0x00, 0x00, 0x00,
+            0x0B,
+        ];
+        Assert.Equal(expectedTail, written[^expectedTail.Length..]);
+        // Everything before the values' end is as in a fresh file; the array record (34 bytes)
+        // is gone and the 5-byte reference became a 1-byte null.
+        Assert.Equal(FreshFile.Length - 34 - 4, written.Length);
+        int head = written.Length - expectedTail.Length;
+        Assert.Equal(FreshFile[..head], written[..head]);
+    }
+}

@@ -1,0 +1,53 @@
+using Shadestep.Platform;
+
+namespace Shadestep.Game.Tests;
+
+/// <summary>The real game scene, headless: a temporary data folder, a seeded generator, 60 Hz frames.</summary>
+public sealed class TestGame : IDisposable
+{
+    public TestGame(int seed = 1, string? dataDir = null, Action<GameSaveData>? progress = null)
+    {
+        DataDir = dataDir ?? Directory.CreateTempSubdirectory("shadestep-game-").FullName;
+        _ownsDir = dataDir is null;
+        if (progress is not null)
+        {
+            GameSaveData data = GameSaveData.Fresh();
+            progress(data);
+            new ProgressFileStore(TextWriter.Null).Save(Path.Combine(DataDir, "GameSave.dat"), data);
+        }
+
+        Audio = new RecordingAudioBackend();
+        Scene = new Scene(seed, Audio);
+        Errors = new StringWriter();
+        World = GameSceneBuilder.Build(Scene, new GameSetup(DataFolders.Resolve(DataDir), ContentRoot.Find()) { Errors = Errors });
+        Runner = new HeadlessRunner(Scene);
+        Runner.Step();
+    }
+
+    private readonly bool _ownsDir;
+
+    public string DataDir { get; }
+    public Scene Scene { get; }
+    public GameWorld World { get; }
+    public HeadlessRunner Runner { get; }
+    public RecordingAudioBackend Audio { get; }
+    public StringWriter Errors { get; }
+
+    public GameSaveScript Save => World.Save;
+    public GameControllerScript Controller => World.Controller;
+    public string SavePath => Path.Combine(DataDir, "GameSave.dat");
+
+    public GameSaveData ReadFile() => new ProgressFileStore(TextWriter.Null).Load(SavePath);
+
+    public void Click(UiButton button) => Runner.Click(button);
+
+    public void Click(SceneObject buttonObject) => Runner.Click(buttonObject.GetComponent<UiButton>()!);
+
+    public void Dispose()
+    {
+        if (_ownsDir)
+        {
+            Directory.Delete(DataDir, recursive: true);
+        }
+    }
+}

@@ -1,0 +1,76 @@
+using System.Numerics;
+using Shadestep.Platform;
+
+namespace Shadestep.Platform.Tests;
+
+public class PathAgentTests
+{
+    // A 14 × 23 frame with a wall across the middle and a closed box around (11, 20).
+    private static (Scene, HeadlessRunner) Make()
+    {
+        var scene = new Scene();
+        var probe = new RectObstacleProbe();
+        probe.Add(new Vector2(0, 11), new Vector2(10, 11.5f));
+        probe.Add(new Vector2(9, 18), new Vector2(13, 18.5f));
+        probe.Add(new Vector2(9, 21.5f), new Vector2(13, 22));
+        probe.Add(new Vector2(9, 18), new Vector2(9.5f, 22));
+        probe.Add(new Vector2(12.5f, 18), new Vector2(13, 22));
+        scene.Navigation.AgentRadius = 0.3f;
+        scene.Navigation.Scan(probe);
+        return (scene, new HeadlessRunner(scene, 0.02f));
+    }
+
+    [Fact]
+    public void A_reachable_destination_is_run_to_and_both_flags_rise()
+    {
+        (Scene scene, HeadlessRunner runner) = Make();
+        SceneObject o = scene.CreateObject("agent");
+        o.Position = new Vector3(2, 2, 0);
+        var agent = o.AddComponent(new PathAgent { maxSpeed = 5f, destination = new Vector3(2, 15, 0) });
+        Assert.True(agent.hasPath);
+        Assert.False(agent.reachedEndOfPath);
+        runner.Step();
+        Assert.Equal(5f, agent.desiredVelocity.Length(), 3);
+        Assert.True(runner.RunUntil(() => agent.reachedEndOfPath, 400));
+        Assert.True(agent.reachedDestination);
+        Assert.Equal(Vector3.Zero, agent.desiredVelocity);
+        Assert.InRange(Vector3.Distance(o.Position, agent.destination), 0f, 0.11f);
+    }
+
+    [Fact]
+    public void An_unreachable_destination_ends_the_path_at_the_nearest_node_without_reaching_it()
+    {
+        (Scene scene, HeadlessRunner runner) = Make();
+        SceneObject o = scene.CreateObject("agent");
+        o.Position = new Vector3(2, 2, 0);
+        var agent = o.AddComponent(new PathAgent { maxSpeed = 8f, destination = new Vector3(11, 20, 0) });
+        Assert.True(runner.RunUntil(() => agent.reachedEndOfPath, 600));
+        Assert.False(agent.reachedDestination);
+        Assert.InRange(Vector3.Distance(o.Position, agent.destination), 1.5f, 3f);
+    }
+
+    [Fact]
+    public void Switching_the_search_on_plans_at_once_and_the_setter_target_is_followed()
+    {
+        (Scene scene, HeadlessRunner runner) = Make();
+        SceneObject target = scene.CreateObject("target");
+        target.Position = new Vector3(5, 5, 0);
+        SceneObject o = scene.CreateObject("agent");
+        o.Position = new Vector3(5, 5, 0);
+        o.AddComponent(new DestinationSetter { target = target });
+        var agent = o.AddComponent(new PathAgent());
+        agent.canSearch = false;
+        agent.SetPath(null);
+        Assert.False(agent.hasPath);
+        agent.canSearch = true;
+        Assert.True(agent.hasPath);
+        Assert.True(agent.reachedEndOfPath);
+
+        target.Position = new Vector3(8, 5, 0);
+        runner.Step();
+        Assert.False(agent.reachedEndOfPath);
+        var remaining = new List<Vector3>();
+        agent.GetRemainingPath(remaining);
+        Assert.Equal(new Vector3(8, 5, 0), remaining[^1]);
+    }
+}
