@@ -83,7 +83,7 @@ internal sealed class ShadestepWindow : Microsoft.Xna.Framework.Game
         }
 
         _audio = AudioDevice.Open(_errors);
-        (_scene, string? sceneError) = HostScenes.Build(_options, _painter, _synth);
+        (_scene, string? sceneError) = HostScenes.Build(_options, _painter, _synth, _errors);
         if (_scene is null)
         {
             Fail(sceneError!);
