@@ -13,12 +13,14 @@ public sealed class WindowRuns : IDisposable
     private readonly Lazy<Shot> _portrait;
     private readonly Lazy<Shot> _landscape;
     private readonly Lazy<ProcessResult> _noSoundDevice;
+    private readonly Lazy<(ProcessResult Result, string Wave)> _recorded;
 
     public WindowRuns()
     {
         _portrait = new(() => Fixture("portrait", 540, 960));
         _landscape = new(() => Fixture("landscape", 960, 540));
         _noSoundDevice = new(() => Run(new[] { "--scene", "drawables", "--frames", "10" }, audioDriver: "none"));
+        _recorded = new(Record);
     }
 
     public string? SkipReason => _x.SkipReason;
@@ -32,14 +34,28 @@ public sealed class WindowRuns : IDisposable
     /// <summary>The fixture with no usable OpenAL driver at all.</summary>
     public ProcessResult NoSoundDevice => _noSoundDevice.Value;
 
-    public ProcessResult Run(IEnumerable<string> args, string audioDriver) =>
+    /// <summary>The fixture with OpenAL's wave driver, which writes what the device was given to a file.</summary>
+    public (ProcessResult Result, string Wave) Recorded => _recorded.Value;
+
+    public ProcessResult Run(IEnumerable<string> args, string audioDriver, string? audioConfig = null) =>
         DesktopProcess.Run(args, new Dictionary<string, string?>
         {
             ["DISPLAY"] = _x.Display,
             ["WAYLAND_DISPLAY"] = null,
             ["SDL_VIDEODRIVER"] = "x11",
             ["ALSOFT_DRIVERS"] = audioDriver,
+            ["ALSOFT_CONF"] = audioConfig,
         });
+
+    private (ProcessResult, string) Record()
+    {
+        string wave = Path.Combine(_folder, "heard.wav");
+        string config = Path.Combine(_folder, "alsoft.conf");
+        File.WriteAllText(config, $"[general]\ndrivers = wave\n[wave]\nfile = {wave}\n");
+        ProcessResult result = Run(new[] { "--scene", "drawables", "--frames", FixtureFrames.ToString(System.Globalization.CultureInfo.InvariantCulture) },
+            audioDriver: "wave", audioConfig: config);
+        return (result, wave);
+    }
 
     private Shot Fixture(string name, int width, int height)
     {
