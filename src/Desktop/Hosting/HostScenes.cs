@@ -10,21 +10,37 @@ internal static class HostScenes
         options.SceneName switch
         {
             HostOptions.DrawablesScene => (DrawablesScene.Build(options.Seed, painter, synth), null),
-            _ => BuildGame(options, errors),
+            _ => BuildGame(options, painter, synth, errors),
         };
 
-    private static (Scene? Scene, string? Error) BuildGame(HostOptions options, TextWriter errors)
+    private static (Scene? Scene, string? Error) BuildGame(HostOptions options, SpritePainter painter, SoundSynth synth, TextWriter errors)
     {
+        DataFolders folders = DataFolders.Resolve(options.DataDir);
+        try
+        {
+            Directory.CreateDirectory(folders.DataDir);
+            Directory.CreateDirectory(folders.ConfigDir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Play still works; saves report their own failure and retry.
+            errors.WriteLine($"shadestep: could not create {folders.DataDir}: {e.Message}");
+        }
+
         var scene = new Scene(options.Seed);
         try
         {
-            var setup = new GameSetup(DataFolders.Resolve(options.DataDir), ContentRoot.Find()) { Errors = errors };
-            GameSceneBuilder.Build(scene, setup);
-            return (scene, null);
+            GameSceneBuilder.Build(scene, new GameSetup(folders, ContentRoot.Find()) { Painter = painter, Synth = synth, Errors = errors });
         }
-        catch (Exception e) when (e is IOException or MapFormatException or UnauthorizedAccessException)
+        catch (MapFormatException e)
+        {
+            return (null, $"A map file is malformed: {e.Message}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             return (null, $"The game's content could not be loaded: {e.Message}");
         }
+
+        return (scene, null);
     }
 }
