@@ -84,9 +84,9 @@ public sealed class EnemyArt
             }
 
             // The cap: a dark crown with a brim toward the front and a gold badge.
-            using (SKPaint brim = Ink.Fill(Ink.Hex("#161922")))
+            using (SKPaint brim = Ink.Fill(Ink.Hex("#2A2F3D")))
             {
-                canvas.DrawOval(c, c + 0.11f * u, 0.13f * u, 0.08f * u, brim);
+                canvas.DrawOval(c, c + 0.13f * u, 0.13f * u, 0.09f * u, brim);
             }
 
             using (SKPaint crown = Ink.Glow(new SKPoint(c - 0.05f * u, c - 0.06f * u), 0.2f * u, Ink.Hex("#4A5066"), Ink.Hex("#23262F")))
@@ -106,10 +106,10 @@ public sealed class EnemyArt
         });
 
     private static Sprite PaintBoot(SpritePainter painter) =>
-        painter.Paint(new SpriteSpec("guard.boot", 24, 36) { PixelsPerUnit = GuardPpu }, canvas =>
+        painter.Paint(new SpriteSpec("guard.boot", 24, 40) { PixelsPerUnit = GuardPpu }, canvas =>
         {
-            using SKPaint boot = Ink.Vertical(2f, 34f, Ink.Hex("#3A3F4D"), Ink.Hex("#1E212A"));
-            canvas.DrawRoundRect(new SKRect(2f, 2f, 22f, 34f), 9f, 9f, boot);
+            using SKPaint boot = Ink.Vertical(2f, 38f, Ink.Hex("#3A3F4D"), Ink.Hex("#1E212A"));
+            canvas.DrawRoundRect(new SKRect(2f, 2f, 22f, 38f), 10f, 10f, boot);
         });
 
     private static Sprite PaintMuzzleFlash(SpritePainter painter) =>

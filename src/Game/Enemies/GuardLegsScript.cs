@@ -13,7 +13,7 @@ public sealed class GuardLegsScript : Behaviour
     public SceneObject leftBoot = null!;
     public SceneObject rightBoot = null!;
     public float footSpacing = 0.12f;
-    public float swingLength = 0.17f;
+    public float swingLength = 0.18f;
     public float stepsPerSecond = 2.2f;
 
     /// <summary>Fraction of the swing kept per second after the guard stops, so the boots settle rather than snap.</summary>

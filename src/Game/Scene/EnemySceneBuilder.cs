@@ -19,6 +19,9 @@ public static class EnemySceneBuilder
 
     public const float BodyRadius = 0.3f;
 
+    /// <summary>World units of line height per font point of the alert mark: "!" at size 10 stands 0.65 tall.</summary>
+    public const float MarkCharacterSize = 0.065f;
+
     /// <summary>Where the bullet template is stored: a bullet still standing there has not been placed and waits.</summary>
     public static readonly Vector3 BulletStorePosition = new(10f, 0f, 0f);
 
@@ -93,8 +96,8 @@ public static class EnemySceneBuilder
 
         // 2: the alert mark, kept upright above the head.
         SceneObject mark = scene.CreateObject("alert", body);
-        WorldText text = mark.AddComponent(new WorldText { Text = "!", FontSize = 10, CharacterSize = 0.05f, Bold = true, SortingOrder = Layers.Mark });
-        mark.AddComponent(new AlertMarkScript { text = text });
+        WorldText text = mark.AddComponent(new WorldText { Text = "!", FontSize = 10, CharacterSize = MarkCharacterSize, Bold = true, SortingOrder = Layers.Mark });
+        mark.AddComponent(new AlertMarkScript { text = text, height = 0.62f });
         mark.SetActive(false);
 
         // 3: the gun-fire light; its position is the muzzle.

@@ -263,4 +263,24 @@ public class EnemyBehaviourTests
         Assert.True(game.StepWhile(() => { }, () => game.Guard(0).alertLevel < 2 && game.Guard(1).alertLevel < 2, 400));
         Assert.False(pop.alerted);
     }
+
+    [Fact]
+    public void The_boots_swing_in_turn_while_the_guard_walks_and_settle_when_it_stands()
+    {
+        using TestGame game = GuardFloor.Start(1, seed: 4);
+        EnemyScript guard = game.Guard(0);
+        SceneObject legs = guard.legsAnimator.SceneObject;
+        SceneObject left = legs.GetChild(0);
+        SceneObject right = legs.GetChild(1);
+        Assert.True(game.Runner.RunUntil(() => guard.animRunning, 60 * 30));
+        var swings = new List<float>();
+        game.StepWhile(() => swings.Add(left.LocalPosition.Y), () => !guard.animRunning || swings.Count == 60, 60);
+        Assert.True(swings.Max() > 0.1f && swings.Min() < -0.1f, "a full stride each way");
+        Assert.Equal(-left.LocalPosition.Y, right.LocalPosition.Y, 5);
+
+        Assert.True(game.Runner.RunUntil(() => !guard.animRunning, 60 * 60));
+        game.Runner.Step(30);
+        Assert.Equal(0f, left.LocalPosition.Y, 2);
+        Assert.Equal("Idle", guard.legsAnimator.State);
+    }
 }
