@@ -26,6 +26,7 @@ internal sealed class ShadestepWindow : Microsoft.Xna.Framework.Game
     private readonly SoundSynth _synth = new();
     private Scene? _scene;
     private SceneRenderer? _renderer;
+    private PictureTarget? _picture;
     private FontLibrary? _fonts;
     private IAudioBackend _audio = new SilentAudioBackend();
     private PortraitViewport _viewport;
@@ -48,11 +49,10 @@ internal sealed class ShadestepWindow : Microsoft.Xna.Framework.Game
             PreferredBackBufferWidth = options.WindowWidth,
             PreferredBackBufferHeight = options.WindowHeight,
             HardwareModeSwitch = false,
-            PreferMultiSampling = true,
+            PreferMultiSampling = false,
             SynchronizeWithVerticalRetrace = true,
             GraphicsProfile = GraphicsProfile.Reach,
         };
-        _graphics.PreparingDeviceSettings += (_, e) => e.GraphicsDeviceInformation.PresentationParameters.MultiSampleCount = 4;
         _windowedSize = (options.WindowWidth, options.WindowHeight);
         if (options.FullScreen)
         {
@@ -96,6 +96,7 @@ internal sealed class ShadestepWindow : Microsoft.Xna.Framework.Game
 
         _scene.Audio = _audio;
         _renderer = new SceneRenderer(GraphicsDevice, _fonts, _painter);
+        _picture = new PictureTarget(GraphicsDevice);
         _scene.Renderer = _renderer;
         _scene.Load();
     }
@@ -138,17 +139,18 @@ internal sealed class ShadestepWindow : Microsoft.Xna.Framework.Game
 
     protected override void Draw(GameTime gameTime)
     {
-        if (_scene is null || _renderer is null)
+        if (_scene is null || _renderer is null || _picture is null)
         {
             GraphicsDevice.Clear(Microsoft.Xna.Framework.Color.Black);
             return;
         }
 
-        PrepareViewport();
+        BeginPicture();
         if (_focus.Paused)
         {
             // Repaint the frame we stopped on; the scene does not advance.
             _renderer.Draw(_scene);
+            EndPicture();
             return;
         }
 
@@ -156,6 +158,7 @@ internal sealed class ShadestepWindow : Microsoft.Xna.Framework.Game
         float delta = _options.Frames is not null ? FixedFrame : _frames == 0 ? 0f : (float)(now - _lastFrameAt);
         _lastFrameAt = now;
         _scene.RunFrame(delta);
+        EndPicture();
         _frames++;
         (_audio as MonoGameAudioBackend)?.Collect();
 
@@ -185,8 +188,9 @@ internal sealed class ShadestepWindow : Microsoft.Xna.Framework.Game
         // Closed by hand with a screenshot asked for: draw the last state once more and keep it.
         if (_scene is not null && _renderer is not null && _options.ScreenshotPath is not null && !_screenshotTaken)
         {
-            PrepareViewport();
+            BeginPicture();
             _renderer.Draw(_scene);
+            EndPicture();
             TakeScreenshot();
         }
 
@@ -196,6 +200,7 @@ internal sealed class ShadestepWindow : Microsoft.Xna.Framework.Game
     protected override void UnloadContent()
     {
         (_audio as IDisposable)?.Dispose();
+        _picture?.Dispose();
         _renderer?.Dispose();
         _fonts?.Dispose();
         base.UnloadContent();
@@ -233,16 +238,20 @@ internal sealed class ShadestepWindow : Microsoft.Xna.Framework.Game
         return PortraitViewport.Fit(pp.BackBufferWidth, pp.BackBufferHeight);
     }
 
-    /// <summary>Clears the whole window (the bars) and narrows drawing to the portrait viewport.</summary>
-    private void PrepareViewport()
+    /// <summary>Sizes the scene to the portrait viewport and points drawing at the picture's target.</summary>
+    private void BeginPicture()
     {
-        PresentationParameters pp = GraphicsDevice.PresentationParameters;
-        GraphicsDevice.Viewport = new Viewport(0, 0, pp.BackBufferWidth, pp.BackBufferHeight);
-        GraphicsDevice.Clear(Microsoft.Xna.Framework.Color.Black);
         _viewport = CurrentViewport();
-        GraphicsDevice.Viewport = new Viewport(_viewport.X, _viewport.Y, _viewport.Width, _viewport.Height);
         _scene!.ScreenWidth = _viewport.Width;
         _scene.ScreenHeight = _viewport.Height;
+        _picture!.Begin(_viewport.Width, _viewport.Height);
+    }
+
+    /// <summary>Clears the whole window (the bars) and puts the picture in the portrait viewport.</summary>
+    private void EndPicture()
+    {
+        PresentationParameters pp = GraphicsDevice.PresentationParameters;
+        _picture!.End(new Viewport(0, 0, pp.BackBufferWidth, pp.BackBufferHeight), new Viewport(_viewport.X, _viewport.Y, _viewport.Width, _viewport.Height));
     }
 
     private void ToggleFullScreen()
