@@ -10,7 +10,8 @@ namespace Shadestep.Desktop;
 /// <summary>
 /// The game's window: builds the chosen scene, feeds it the pointer, runs one engine frame per
 /// drawn frame into a 9:16 viewport (pillarboxed), and pauses clock and sound while the window
-/// is in the background. With --frames the clock steps 1/60 s a frame so runs are reproducible.
+/// is in the background. With --frames the clock steps 1/60 s a frame, focus or not, so runs are
+/// reproducible and always end.
 /// </summary>
 internal sealed class ShadestepWindow : Microsoft.Xna.Framework.Game
 {
@@ -61,6 +62,11 @@ internal sealed class ShadestepWindow : Microsoft.Xna.Framework.Game
         }
 
         IsFixedTimeStep = false;
+        if (options.Frames is not null)
+        {
+            InactiveSleepTime = TimeSpan.Zero;
+        }
+
         IsMouseVisible = true;
         Window.Title = "Shadestep";
         Window.AllowUserResizing = true;
@@ -124,7 +130,9 @@ internal sealed class ShadestepWindow : Microsoft.Xna.Framework.Game
 
         _viewport = CurrentViewport();
         (bool down, int x, int y) = PointerReader.Read();
-        bool held = _focus.Filter(IsActive, down, _clock.Elapsed.TotalSeconds);
+        // A scripted run (--frames) keeps going in the background, or it might never end.
+        bool active = IsActive || _options.Frames is not null;
+        bool held = _focus.Filter(active, down, _clock.Elapsed.TotalSeconds);
         _pointer.Feed(_scene.Pointer, _viewport, held, x, y);
 
         bool paused = _focus.Paused;
