@@ -84,6 +84,24 @@ public sealed class FixtureScreenshotTests
     }
 
     [SkippableFact]
+    public void A_long_text_wraps_inside_its_rectangle_and_keeps_to_its_alignment()
+    {
+        Picture picture = Portrait().Picture!;
+        (int left, int top) = OnCanvas(DrawablesScene.CaptionCentre + new Vector2(-DrawablesScene.CaptionSize.X, DrawablesScene.CaptionSize.Y) / 2f, 0, 540, 960);
+        (int right, int bottom) = OnCanvas(DrawablesScene.CaptionCentre + new Vector2(DrawablesScene.CaptionSize.X, -DrawablesScene.CaptionSize.Y) / 2f, 0, 540, 960);
+        (int R, int G, int B) ink = Bytes(DrawablesScene.CaptionColour);
+        bool Ink((int R, int G, int B) c) => Picture.Distance(c, ink) <= 40;
+
+        int middle = (top + bottom) / 2;
+        Assert.True(picture.Count(left, top, right, middle, Ink) > 150, "no first line");
+        Assert.True(picture.Count(left, middle, right, bottom, Ink) > 150, "no second line");
+        Assert.Equal(0, picture.Count(right + 2, top, right + 60, bottom, Ink));
+
+        int firstColumn = Enumerable.Range(left - 10, right - left).First(x => picture.Count(x, top, x + 1, bottom, Ink) > 0);
+        Assert.InRange(firstColumn, left - 1, left + 6);
+    }
+
+    [SkippableFact]
     public void Particles_glow_around_their_emitter()
     {
         Picture picture = Portrait().Picture!;
