@@ -28,7 +28,7 @@ public sealed class FixtureScreenshotTests
         ["gap of the dotted line"] = (DrawablesScene.DottedLine[0] + new Vector2(0.80f, 0f), true, DrawablesScene.Floor),
         ["cone, fading from its apex"] = (DrawablesScene.ConeApex + new Vector2(0f, 1f), true,
             Over(DrawablesScene.Floor, DrawablesScene.ConeLight, 0.55f + (0.05f - 0.55f) * (1f / DrawablesScene.ConeRadius))),
-        ["bare floor"] = (new Vector2(0.8f, 3.9f), true, DrawablesScene.Floor),
+        ["bare floor"] = (new Vector2(-0.5f, 0f), true, DrawablesScene.Floor),
         ["title panel"] = (DrawablesScene.TitleCentre + new Vector2(-400f, 90f), false, DrawablesScene.Panel),
         ["slider, filled part"] = (SliderAt(0.3f), false, DrawablesScene.Success),
         ["slider, empty part"] = (SliderAt(0.85f), false, DrawablesScene.SliderBack),
