@@ -186,7 +186,8 @@ internal sealed class ShadestepWindow : Microsoft.Xna.Framework.Game
             if (Environment.GetEnvironmentVariable("SHADESTEP_STARTUP_TIMING") == "1")
             {
                 TimeSpan since = DateTime.Now - Process.GetCurrentProcess().StartTime;
-                _errors.WriteLine($"first frame drawn {since.TotalMilliseconds:F0} ms after start");
+                _errors.WriteLine($"first frame drawn {since.TotalMilliseconds:F0} ms after start " +
+                    $"({_picture?.SampleCount ?? 0}x multisampling, {_renderer?.DrawCalls ?? 0} draw calls)");
             }
         }
     }
