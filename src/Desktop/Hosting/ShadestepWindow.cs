@@ -133,7 +133,14 @@ internal sealed class ShadestepWindow : Microsoft.Xna.Framework.Game
         // A scripted run (--frames) keeps going in the background, or it might never end.
         bool active = IsActive || _options.Frames is not null;
         bool held = _focus.Filter(active, down, _clock.Elapsed.TotalSeconds);
-        _pointer.Feed(_scene.Pointer, _viewport, held, x, y);
+        if (_options.Taps is { } taps)
+        {
+            FeedScriptedTaps(taps);
+        }
+        else
+        {
+            _pointer.Feed(_scene.Pointer, _viewport, held, x, y);
+        }
 
         bool paused = _focus.Paused;
         if (paused != _wasPaused)
@@ -143,6 +150,23 @@ internal sealed class ShadestepWindow : Microsoft.Xna.Framework.Game
             _lastFrameAt = _clock.Elapsed.TotalSeconds;
             _wasPaused = paused;
         }
+    }
+
+    // The frame about to run is number _frames + 1; presses are given in canvas units.
+    private void FeedScriptedTaps(IReadOnlyList<ScriptedTap> taps)
+    {
+        foreach (ScriptedTap tap in taps)
+        {
+            if (tap.HeldAt(_frames + 1))
+            {
+                _scene!.Pointer.Feed(true, new System.Numerics.Vector2(
+                    tap.Canvas.X / Platform.Canvas.ReferenceWidth * _scene.ScreenWidth,
+                    tap.Canvas.Y / Platform.Canvas.ReferenceHeight * _scene.ScreenHeight));
+                return;
+            }
+        }
+
+        _scene!.Pointer.Feed(false);
     }
 
     protected override void Draw(GameTime gameTime)
