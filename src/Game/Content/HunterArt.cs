@@ -1,0 +1,165 @@
+using System.Runtime.InteropServices;
+using SkiaSharp;
+using Shadestep.Platform;
+
+namespace Shadestep.Game;
+
+/// <summary>
+/// The hunter's pictures and its marks on the floor, painted once at load: the first hunter's
+/// hooded body and its feet, the hit glow, the target circle and the defeat ring. Drawn seen from
+/// above with the front at the bottom of the picture, since the body's down axis is where it runs.
+/// </summary>
+public sealed class HunterArt
+{
+    private const float PixelsPerUnit = 256f;
+
+    public HunterArt()
+    {
+        Body = Paint("hunterBody", 0.62f, DrawBody);
+        Leg = Paint("hunterLeg", 0.2f, DrawLeg);
+        HitGlow = Paint("hunterHitGlow", 0.9f, DrawHitGlow);
+        TargetCircle = Paint("targetCircle", 1.1f, DrawTargetCircle);
+        SoundRing = Paint("soundRing", 1f, DrawSoundRing);
+    }
+
+    public Sprite Body { get; }
+    public Sprite Leg { get; }
+    public Sprite HitGlow { get; }
+    public Sprite TargetCircle { get; }
+
+    /// <summary>One unit across at scale 1, so the wave's scale is its diameter.</summary>
+    public Sprite SoundRing { get; }
+
+    // The first hunter: a light, hooded legend. Light colours let the damage tint read clearly.
+    private static readonly SKColor Cloak = new(0xE9, 0xEE, 0xF6);
+    private static readonly SKColor CloakShade = new(0xB7, 0xC3, 0xD6);
+    private static readonly SKColor Hood = new(0x7F, 0xB2, 0xF0);
+    private static readonly SKColor HoodDark = new(0x4A, 0x78, 0xB8);
+    private static readonly SKColor Face = new(0xFF, 0xE3, 0xC8);
+    private static readonly SKColor Eye = new(0x1B, 0x22, 0x30);
+    private static readonly SKColor Boot = new(0x3A, 0x43, 0x55);
+
+    private static void DrawBody(SKCanvas c, float s)
+    {
+        float r = s * 0.5f;
+        using var fill = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Fill };
+        using var line = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = s * 0.035f };
+
+        // Shoulders: a round cloak with a darker rim.
+        fill.Color = Cloak;
+        c.DrawCircle(r, r, r * 0.9f, fill);
+        line.Color = CloakShade;
+        c.DrawCircle(r, r, r * 0.88f, line);
+
+        // The hood, pulled back to a point behind the head (top of the picture).
+        using (var hood = new SKPath())
+        {
+            hood.MoveTo(r, r * 0.12f);
+            hood.CubicTo(r * 1.55f, r * 0.35f, r * 1.62f, r * 1.1f, r * 1.38f, r * 1.32f);
+            hood.LineTo(r * 0.62f, r * 1.32f);
+            hood.CubicTo(r * 0.38f, r * 1.1f, r * 0.45f, r * 0.35f, r, r * 0.12f);
+            hood.Close();
+            fill.Color = Hood;
+            c.DrawPath(hood, fill);
+            line.Color = HoodDark;
+            c.DrawPath(hood, line);
+        }
+
+        // The face opening at the front, with two eyes looking the way it runs.
+        fill.Color = Face;
+        c.DrawOval(new SKRect(r * 0.68f, r * 1.02f, r * 1.32f, r * 1.5f), fill);
+        fill.Color = Eye;
+        c.DrawCircle(r * 0.86f, r * 1.3f, s * 0.028f, fill);
+        c.DrawCircle(r * 1.14f, r * 1.3f, s * 0.028f, fill);
+    }
+
+    private static void DrawLeg(SKCanvas c, float s)
+    {
+        using var fill = new SKPaint { IsAntialias = true, Color = Boot };
+        c.DrawRoundRect(new SKRect(s * 0.2f, s * 0.05f, s * 0.8f, s * 0.95f), s * 0.3f, s * 0.3f, fill);
+    }
+
+    private static void DrawHitGlow(SKCanvas c, float s)
+    {
+        float r = s * 0.5f;
+        using var shader = SKShader.CreateRadialGradient(
+            new SKPoint(r, r), r,
+            new[] { new SKColor(255, 70, 60, 230), new SKColor(255, 60, 50, 150), new SKColor(255, 40, 40, 0) },
+            new[] { 0f, 0.55f, 1f },
+            SKShaderTileMode.Clamp);
+        using var fill = new SKPaint { IsAntialias = true, Shader = shader };
+        c.DrawCircle(r, r, r, fill);
+    }
+
+    private static void DrawTargetCircle(SKCanvas c, float s)
+    {
+        float r = s * 0.5f;
+        using var ring = new SKPaint
+        {
+            IsAntialias = true,
+            Style = SKPaintStyle.Stroke,
+            StrokeWidth = s * 0.05f,
+            Color = SKColors.White,
+            StrokeCap = SKStrokeCap.Round,
+        };
+
+        // Four arcs with gaps read as "locked on" rather than as a plain ring.
+        var box = new SKRect(s * 0.06f, s * 0.06f, s * 0.94f, s * 0.94f);
+        for (int i = 0; i < 4; i++)
+        {
+            c.DrawArc(box, i * 90f + 12f, 66f, false, ring);
+        }
+
+        using var tick = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = s * 0.04f, Color = SKColors.White, StrokeCap = SKStrokeCap.Round };
+        c.DrawLine(r, s * 0.0f + s * 0.02f, r, s * 0.14f, tick);
+        c.DrawLine(r, s * 0.86f, r, s * 0.98f, tick);
+        c.DrawLine(s * 0.02f, r, s * 0.14f, r, tick);
+        c.DrawLine(s * 0.86f, r, s * 0.98f, r, tick);
+    }
+
+    private static void DrawSoundRing(SKCanvas c, float s)
+    {
+        float r = s * 0.5f;
+        using var shader = SKShader.CreateRadialGradient(
+            new SKPoint(r, r), r,
+            new[] { new SKColor(200, 230, 255, 0), new SKColor(200, 230, 255, 40), new SKColor(235, 245, 255, 255), new SKColor(235, 245, 255, 0) },
+            new[] { 0f, 0.7f, 0.92f, 1f },
+            SKShaderTileMode.Clamp);
+        using var fill = new SKPaint { IsAntialias = true, Shader = shader };
+        c.DrawCircle(r, r, r, fill);
+    }
+
+    private static Sprite Paint(string name, float worldSize, Action<SKCanvas, float> draw)
+    {
+        int px = (int)MathF.Ceiling(worldSize * PixelsPerUnit);
+        byte[] rgba = Rasterise(px, px, c => draw(c, px));
+        return new Sprite(name, px, px, rgba, PixelsPerUnit);
+    }
+
+    private static byte[] Rasterise(int width, int height, Action<SKCanvas> draw)
+    {
+        var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul);
+        using SKSurface surface = SKSurface.Create(info)
+            ?? throw new InvalidOperationException($"Skia could not make a {width}×{height} surface.");
+        surface.Canvas.Clear(SKColors.Transparent);
+        draw(surface.Canvas);
+        surface.Canvas.Flush();
+
+        byte[] rgba = new byte[width * height * 4];
+        var straight = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+        GCHandle pin = GCHandle.Alloc(rgba, GCHandleType.Pinned);
+        try
+        {
+            if (!surface.ReadPixels(straight, pin.AddrOfPinnedObject(), width * 4, 0, 0))
+            {
+                throw new InvalidOperationException("Skia could not read the drawing back.");
+            }
+        }
+        finally
+        {
+            pin.Free();
+        }
+
+        return rgba;
+    }
+}
