@@ -1,10 +1,67 @@
+using Microsoft.Xna.Framework.Graphics;
+
 namespace Shadestep.Desktop;
 
 internal static class Program
 {
+    public const int Ok = 0;
+    public const int Failed = 1;
+    public const int BadUsage = 2;
+
     private static int Main(string[] args)
     {
-        Console.Error.WriteLine("The window is not built yet.");
-        return 1;
+        (HostOptions? options, string? error) = CommandLine.Parse(args);
+        if (options is null)
+        {
+            Console.Error.WriteLine($"Shadestep: {error}");
+            Console.Error.WriteLine();
+            Console.Error.WriteLine(CommandLine.Usage);
+            return BadUsage;
+        }
+
+        if (options.ShowHelp)
+        {
+            Console.Out.WriteLine(CommandLine.Usage);
+            return Ok;
+        }
+
+        return Run(options);
+    }
+
+    private static int Run(HostOptions options)
+    {
+        ShadestepWindow? window = null;
+        try
+        {
+            window = new ShadestepWindow(options, Console.Error);
+            window.Run();
+            return window.ExitCode;
+        }
+        catch (Exception e) when (e is NoSuitableGraphicsDeviceException || window is not { DeviceReady: true })
+        {
+            // Without a display or a GL driver MonoGame fails deep inside SDL; say it plainly instead.
+            Console.Error.WriteLine(Reason(e) is { Length: > 0 } reason
+                ? $"Shadestep could not open a window with a usable OpenGL device ({reason})."
+                : "Shadestep could not open a window with a usable OpenGL device.");
+            return Failed;
+        }
+        finally
+        {
+            window?.Dispose();
+        }
+    }
+
+    // SDL's and MonoGame's own messages say what was missing; a null reference on the way says nothing.
+    private static string Reason(Exception e)
+    {
+        Exception telling = e.InnerException is { } inner && inner.GetType() == typeof(Exception) ? inner : e;
+        if (telling is not NoSuitableGraphicsDeviceException && telling.GetType() != typeof(Exception))
+        {
+            return "";
+        }
+
+        string message = telling.Message;
+        int end = message.IndexOfAny(new[] { '\r', '\n' });
+        return (end >= 0 ? message[..end] : message).Trim().TrimEnd('.', '!');
     }
 }

@@ -42,6 +42,13 @@ public static class MapFile
         }
     }
 
+    // How Tiled marks an object that is not a plain rectangle.
+    private static readonly (string Key, string Shape)[] OtherShapes =
+    [
+        ("ellipse", "an ellipse"), ("point", "a point"), ("polygon", "a polygon"),
+        ("polyline", "a polyline"), ("text", "a text"), ("gid", "a tile"),
+    ];
+
     private readonly struct Reader(string fileName)
     {
         public MapDefinition Map(JsonElement root)
@@ -151,11 +158,11 @@ public static class MapFile
                 throw Fault($"{what} is not a JSON object");
             }
 
-            foreach (string shape in (ReadOnlySpan<string>)["ellipse", "point", "polygon", "polyline", "text", "gid"])
+            foreach ((string key, string shape) in OtherShapes)
             {
-                if (o.TryGetProperty(shape, out JsonElement s) && s.ValueKind != JsonValueKind.False)
+                if (o.TryGetProperty(key, out JsonElement s) && s.ValueKind != JsonValueKind.False)
                 {
-                    throw Fault($"{what} is a {(shape == "gid" ? "tile" : shape)}, not a rectangle");
+                    throw Fault($"{what} is {shape}, not a rectangle");
                 }
             }
 

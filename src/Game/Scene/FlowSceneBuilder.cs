@@ -9,7 +9,9 @@ internal static class FlowSceneBuilder
     public static MenuScreen BuildMenu(UiFactory ui, Scene scene, GameArt art)
     {
         SceneObject canvas = ui.Canvas("menuCanvas", 10);
+        // The level shows dimly behind the menu; the backdrop keeps the texts readable over it.
         SceneObject panel = ui.Group(canvas, "menuPanel", new UiRect().Fill());
+        panel.AddComponent(new UiImage { Color = Palette.Overlay.WithAlpha(0.55f), BlocksTouches = false });
 
         // Top: the balance and the unlock bar live here.
         SceneObject unlock = ui.Group(panel, "hunterUnlockSlot", UiFactory.At(540, 1790, 860, 110));

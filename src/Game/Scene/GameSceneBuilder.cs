@@ -11,7 +11,7 @@ public static class GameSceneBuilder
 {
     public static GameWorld Build(Scene scene, GameSetup setup)
     {
-        var art = new GameArt();
+        GameArt art = GameArt.Paint(setup.Painter);
         var ui = new UiFactory(scene, art.Rounded);
         var world = new GameWorld { Scene = scene };
 
@@ -38,7 +38,7 @@ public static class GameSceneBuilder
             floorTexts = labels,
             player = world.Player,
             playerTarget = world.PlayerTarget,
-            scanProbe = new RectObstacleProbe(),
+            scanProbe = new PhysicsObstacleProbe(scene.Physics, LayerMask.Of(Layers.Walls)),
         });
         scene.Navigation.AgentRadius = 0.3f;
         world.MainCamera.AddComponent(new CameraScript { player = world.Player, camera = scene.MainCamera! });

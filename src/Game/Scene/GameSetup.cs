@@ -6,4 +6,9 @@ namespace Shadestep.Game;
 public sealed record GameSetup(DataFolders Folders, string ContentRoot)
 {
     public TextWriter Errors { get; init; } = Console.Error;
+
+    /// <summary>Paints (and keeps) every sprite; the window shares its own so textures are made once.</summary>
+    public SpritePainter Painter { get; init; } = new();
+
+    public SoundSynth Synth { get; init; } = new();
 }

@@ -4,6 +4,16 @@ namespace Shadestep.Platform;
 
 public sealed class BoxCollider : Collider
 {
+    private Vector2 _size = Vector2.One;
+
     /// <summary>Full width and height in the object's local units.</summary>
-    public Vector2 Size { get; set; } = Vector2.One;
+    public Vector2 Size
+    {
+        get => _size;
+        set
+        {
+            _size = value;
+            ShapeChanged();
+        }
+    }
 }

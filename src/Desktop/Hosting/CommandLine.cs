@@ -1,0 +1,149 @@
+using System.Globalization;
+
+namespace Shadestep.Desktop;
+
+/// <summary>Reads the options of the game's command line. Either options or one sentence saying what is wrong.</summary>
+internal static class CommandLine
+{
+    public const int MinWindowSide = 90;
+    public const int MaxWindowSide = 16384;
+
+    public const string Usage =
+        """
+        Usage: Shadestep.Desktop [options]
+
+          --data-dir DIR          where the progress and the settings live (both)
+          --seed N                seed the shared random generator (reproducible runs)
+          --frames N              quit after N frames
+          --screenshot FILE.png   save the last frame as a PNG before quitting
+          --window WxH            initial window size, e.g. 540x960
+          --fullscreen            start full screen (F11 toggles)
+          --scene NAME            game (the default) or drawables (one of every drawable, for looking)
+          --help                  show this and quit
+        """;
+
+    public static (HostOptions? Options, string? Error) Parse(IReadOnlyList<string> args)
+    {
+        var options = new HostOptions();
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            string name = arg;
+            string? inlineValue = null;
+            int eq = arg.IndexOf('=', StringComparison.Ordinal);
+            if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 0)
+            {
+                name = arg[..eq];
+                inlineValue = arg[(eq + 1)..];
+            }
+
+            if (!name.StartsWith("--", StringComparison.Ordinal))
+            {
+                return (null, $"unexpected argument '{arg}'; every option starts with --.");
+            }
+
+            if (!seen.Add(name))
+            {
+                return (null, $"{name} is given twice.");
+            }
+
+            bool takesValue = name is "--data-dir" or "--seed" or "--frames" or "--screenshot" or "--window" or "--scene";
+            bool isFlag = name is "--fullscreen" or "--help";
+            if (!takesValue && !isFlag)
+            {
+                return (null, $"unknown option '{name}'.");
+            }
+
+            if (isFlag)
+            {
+                if (inlineValue is not null)
+                {
+                    return (null, $"{name} takes no value.");
+                }
+
+                options = name == "--help" ? options with { ShowHelp = true } : options with { FullScreen = true };
+                continue;
+            }
+
+            string? value = inlineValue;
+            if (value is null)
+            {
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                {
+                    return (null, $"{name} needs a value.");
+                }
+
+                value = args[++i];
+            }
+
+            string? error;
+            (options, error) = Apply(options, name, value);
+            if (error is not null)
+            {
+                return (null, error);
+            }
+        }
+
+        return (options, null);
+    }
+
+    private static (HostOptions, string?) Apply(HostOptions o, string name, string value)
+    {
+        switch (name)
+        {
+            case "--data-dir":
+                return value.Trim().Length == 0
+                    ? (o, "--data-dir needs a folder name.")
+                    : (o with { DataDir = value }, null);
+
+            case "--seed":
+                return int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int seed)
+                    ? (o with { Seed = seed }, null)
+                    : (o, $"--seed needs a whole number, not '{value}'.");
+
+            case "--frames":
+                return int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int frames) && frames >= 1
+                    ? (o with { Frames = frames }, null)
+                    : (o, $"--frames needs a whole number of at least 1, not '{value}'.");
+
+            case "--screenshot":
+                if (!value.EndsWith(".png", StringComparison.OrdinalIgnoreCase) || Path.GetFileNameWithoutExtension(value).Length == 0)
+                {
+                    return (o, $"--screenshot needs a file name ending in .png, not '{value}'.");
+                }
+
+                string? folder = Path.GetDirectoryName(Path.GetFullPath(value));
+                return folder is not null && !Directory.Exists(folder)
+                    ? (o, $"--screenshot: the folder '{folder}' does not exist.")
+                    : (o with { ScreenshotPath = value }, null);
+
+            case "--window":
+                return ParseSize(value) is { } size
+                    ? (o with { WindowWidth = size.Width, WindowHeight = size.Height }, null)
+                    : (o, $"--window needs a size like 540x960 (each side {MinWindowSide} to {MaxWindowSide}), not '{value}'.");
+
+            case "--scene":
+                return value is HostOptions.GameScene or HostOptions.DrawablesScene
+                    ? (o with { SceneName = value }, null)
+                    : (o, $"--scene is '{HostOptions.GameScene}' or '{HostOptions.DrawablesScene}', not '{value}'.");
+
+            default:
+                return (o, $"unknown option '{name}'.");
+        }
+    }
+
+    private static (int Width, int Height)? ParseSize(string value)
+    {
+        string[] parts = value.Split('x', 'X');
+        if (parts.Length != 2 ||
+            !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w) ||
+            !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h) ||
+            w < MinWindowSide || h < MinWindowSide || w > MaxWindowSide || h > MaxWindowSide)
+        {
+            return null;
+        }
+
+        return (w, h);
+    }
+}

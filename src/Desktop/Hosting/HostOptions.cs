@@ -1,0 +1,21 @@
+namespace Shadestep.Desktop;
+
+/// <summary>What the command line asked of the window.</summary>
+internal sealed record HostOptions
+{
+    public const string GameScene = "game";
+    public const string DrawablesScene = "drawables";
+
+    public string? DataDir { get; init; }
+    public int? Seed { get; init; }
+
+    /// <summary>Quit after this many drawn frames; null runs until the window closes.</summary>
+    public int? Frames { get; init; }
+
+    public string? ScreenshotPath { get; init; }
+    public int WindowWidth { get; init; } = 540;
+    public int WindowHeight { get; init; } = 960;
+    public bool FullScreen { get; init; }
+    public string SceneName { get; init; } = GameScene;
+    public bool ShowHelp { get; init; }
+}

@@ -1,0 +1,23 @@
+using Microsoft.Xna.Framework.Input;
+using Microsoft.Xna.Framework.Input.Touch;
+
+namespace Shadestep.Desktop;
+
+/// <summary>Reads the primary pointer of the window: the first touch if there is one, else the left mouse button.</summary>
+internal static class PointerReader
+{
+    public static (bool Held, int X, int Y) Read()
+    {
+        TouchCollection touches = TouchPanel.GetState();
+        foreach (TouchLocation touch in touches)
+        {
+            if (touch.State is TouchLocationState.Pressed or TouchLocationState.Moved)
+            {
+                return (true, (int)touch.Position.X, (int)touch.Position.Y);
+            }
+        }
+
+        MouseState mouse = Mouse.GetState();
+        return (mouse.LeftButton == ButtonState.Pressed, mouse.X, mouse.Y);
+    }
+}

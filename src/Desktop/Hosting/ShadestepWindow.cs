@@ -1,0 +1,291 @@
+using System.Diagnostics;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using Microsoft.Xna.Framework.Input;
+using Shadestep.Game;
+using Shadestep.Platform;
+
+namespace Shadestep.Desktop;
+
+/// <summary>
+/// The game's window: builds the chosen scene, feeds it the pointer, runs one engine frame per
+/// drawn frame into a 9:16 viewport (pillarboxed), and pauses clock and sound while the window
+/// is in the background. With --frames the clock steps 1/60 s a frame so runs are reproducible.
+/// </summary>
+internal sealed class ShadestepWindow : Microsoft.Xna.Framework.Game
+{
+    public const float FixedFrame = 1f / 60f;
+
+    private readonly GraphicsDeviceManager _graphics;
+    private readonly HostOptions _options;
+    private readonly TextWriter _errors;
+    private readonly FocusGate _focus = new();
+    private readonly PointerFeed _pointer = new();
+    private readonly Stopwatch _clock = Stopwatch.StartNew();
+    private readonly SpritePainter _painter = new();
+    private readonly SoundSynth _synth = new();
+    private Scene? _scene;
+    private SceneRenderer? _renderer;
+    private FontLibrary? _fonts;
+    private IAudioBackend _audio = new SilentAudioBackend();
+    private PortraitViewport _viewport;
+    private long _frames;
+    private double _lastFrameAt;
+    private bool _wasPaused;
+    private bool _f11WasDown;
+    private bool _resizing;
+    private bool _screenshotTaken;
+    private bool _timingReported;
+    private (int Width, int Height) _windowedSize;
+
+    public ShadestepWindow(HostOptions options, TextWriter errors)
+    {
+        _options = options;
+        _errors = errors;
+        _graphics = new GraphicsDeviceManager(this)
+        {
+            PreferredBackBufferWidth = options.WindowWidth,
+            PreferredBackBufferHeight = options.WindowHeight,
+            HardwareModeSwitch = false,
+            PreferMultiSampling = true,
+            SynchronizeWithVerticalRetrace = true,
+            GraphicsProfile = GraphicsProfile.Reach,
+        };
+        _graphics.PreparingDeviceSettings += (_, e) => e.GraphicsDeviceInformation.PresentationParameters.MultiSampleCount = 4;
+        _windowedSize = (options.WindowWidth, options.WindowHeight);
+        if (options.FullScreen)
+        {
+            EnterFullScreenSize();
+            _graphics.IsFullScreen = true;
+        }
+
+        IsFixedTimeStep = false;
+        IsMouseVisible = true;
+        Window.Title = "Shadestep";
+        Window.AllowUserResizing = true;
+        Window.ClientSizeChanged += OnClientSizeChanged;
+    }
+
+    /// <summary>0 after a clean run; 1 when something the game needs could not be had.</summary>
+    public int ExitCode { get; private set; }
+
+    /// <summary>Whether a graphics device was made; a failure before that means there is no usable OpenGL.</summary>
+    public bool DeviceReady { get; private set; }
+
+    protected override void LoadContent()
+    {
+        DeviceReady = true;
+        (_fonts, string? fontError) = FontLibrary.Load(FontLibrary.DefaultPath);
+        if (_fonts is null)
+        {
+            Fail(fontError!);
+            return;
+        }
+
+        _audio = AudioDevice.Open(_errors);
+        (_scene, string? sceneError) = HostScenes.Build(_options, _painter, _synth);
+        if (_scene is null)
+        {
+            Fail(sceneError!);
+            return;
+        }
+
+        _scene.Audio = _audio;
+        _renderer = new SceneRenderer(GraphicsDevice, _fonts, _painter);
+        _scene.Renderer = _renderer;
+        _scene.Load();
+    }
+
+    protected override void Update(GameTime gameTime)
+    {
+        if (_scene is null)
+        {
+            return;
+        }
+
+        bool f11 = Keyboard.GetState().IsKeyDown(Keys.F11);
+        if (f11 && !_f11WasDown && IsActive)
+        {
+            ToggleFullScreen();
+        }
+
+        _f11WasDown = f11;
+
+        _viewport = CurrentViewport();
+        (bool down, int x, int y) = PointerReader.Read();
+        bool held = _focus.Filter(IsActive, down, _clock.Elapsed.TotalSeconds);
+        _pointer.Feed(_scene.Pointer, _viewport, held, x, y);
+
+        bool paused = _focus.Paused;
+        if (paused != _wasPaused)
+        {
+            _audio.SetPaused(paused);
+            // Time spent in the background is not game time.
+            _lastFrameAt = _clock.Elapsed.TotalSeconds;
+            _wasPaused = paused;
+        }
+    }
+
+    protected override void Draw(GameTime gameTime)
+    {
+        if (_scene is null || _renderer is null)
+        {
+            GraphicsDevice.Clear(Microsoft.Xna.Framework.Color.Black);
+            return;
+        }
+
+        PrepareViewport();
+        if (_focus.Paused)
+        {
+            // Repaint the frame we stopped on; the scene does not advance.
+            _renderer.Draw(_scene);
+            return;
+        }
+
+        double now = _clock.Elapsed.TotalSeconds;
+        float delta = _options.Frames is not null ? FixedFrame : _frames == 0 ? 0f : (float)(now - _lastFrameAt);
+        _lastFrameAt = now;
+        _scene.RunFrame(delta);
+        _frames++;
+        (_audio as MonoGameAudioBackend)?.Collect();
+
+        if (_options.Frames is { } limit && _frames >= limit)
+        {
+            TakeScreenshot();
+            Exit();
+        }
+    }
+
+    protected override void EndDraw()
+    {
+        base.EndDraw();
+        if (_frames == 1 && !_timingReported)
+        {
+            _timingReported = true;
+            if (Environment.GetEnvironmentVariable("SHADESTEP_STARTUP_TIMING") == "1")
+            {
+                TimeSpan since = DateTime.Now - Process.GetCurrentProcess().StartTime;
+                _errors.WriteLine($"first frame drawn {since.TotalMilliseconds:F0} ms after start");
+            }
+        }
+    }
+
+    protected override void OnExiting(object sender, ExitingEventArgs args)
+    {
+        // Closed by hand with a screenshot asked for: draw the last state once more and keep it.
+        if (_scene is not null && _renderer is not null && _options.ScreenshotPath is not null && !_screenshotTaken)
+        {
+            PrepareViewport();
+            _renderer.Draw(_scene);
+            TakeScreenshot();
+        }
+
+        base.OnExiting(sender, args);
+    }
+
+    protected override void UnloadContent()
+    {
+        (_audio as IDisposable)?.Dispose();
+        _renderer?.Dispose();
+        _fonts?.Dispose();
+        base.UnloadContent();
+    }
+
+    private void Fail(string message)
+    {
+        _errors.WriteLine(message);
+        ExitCode = 1;
+        Exit();
+    }
+
+    private void TakeScreenshot()
+    {
+        if (_options.ScreenshotPath is not { } path || _screenshotTaken)
+        {
+            return;
+        }
+
+        _screenshotTaken = true;
+        try
+        {
+            Screenshot.Save(GraphicsDevice, path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _errors.WriteLine($"The screenshot could not be saved to '{path}': {e.Message}");
+            ExitCode = 1;
+        }
+    }
+
+    private PortraitViewport CurrentViewport()
+    {
+        PresentationParameters pp = GraphicsDevice.PresentationParameters;
+        return PortraitViewport.Fit(pp.BackBufferWidth, pp.BackBufferHeight);
+    }
+
+    /// <summary>Clears the whole window (the bars) and narrows drawing to the portrait viewport.</summary>
+    private void PrepareViewport()
+    {
+        PresentationParameters pp = GraphicsDevice.PresentationParameters;
+        GraphicsDevice.Viewport = new Viewport(0, 0, pp.BackBufferWidth, pp.BackBufferHeight);
+        GraphicsDevice.Clear(Microsoft.Xna.Framework.Color.Black);
+        _viewport = CurrentViewport();
+        GraphicsDevice.Viewport = new Viewport(_viewport.X, _viewport.Y, _viewport.Width, _viewport.Height);
+        _scene!.ScreenWidth = _viewport.Width;
+        _scene.ScreenHeight = _viewport.Height;
+    }
+
+    private void ToggleFullScreen()
+    {
+        if (_graphics.IsFullScreen)
+        {
+            _graphics.IsFullScreen = false;
+            _graphics.PreferredBackBufferWidth = _windowedSize.Width;
+            _graphics.PreferredBackBufferHeight = _windowedSize.Height;
+        }
+        else
+        {
+            PresentationParameters pp = GraphicsDevice.PresentationParameters;
+            _windowedSize = (pp.BackBufferWidth, pp.BackBufferHeight);
+            EnterFullScreenSize();
+            _graphics.IsFullScreen = true;
+        }
+
+        _resizing = true;
+        _graphics.ApplyChanges();
+        _resizing = false;
+    }
+
+    private void EnterFullScreenSize()
+    {
+        DisplayMode mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+        _graphics.PreferredBackBufferWidth = mode.Width;
+        _graphics.PreferredBackBufferHeight = mode.Height;
+    }
+
+    private void OnClientSizeChanged(object? sender, EventArgs e)
+    {
+        if (_resizing)
+        {
+            return;
+        }
+
+        Rectangle bounds = Window.ClientBounds;
+        if (bounds.Width <= 0 || bounds.Height <= 0)
+        {
+            return;
+        }
+
+        PresentationParameters pp = GraphicsDevice.PresentationParameters;
+        if (bounds.Width == pp.BackBufferWidth && bounds.Height == pp.BackBufferHeight)
+        {
+            return;
+        }
+
+        _resizing = true;
+        _graphics.PreferredBackBufferWidth = bounds.Width;
+        _graphics.PreferredBackBufferHeight = bounds.Height;
+        _graphics.ApplyChanges();
+        _resizing = false;
+    }
+}

@@ -1,0 +1,59 @@
+using Microsoft.Xna.Framework.Graphics;
+using Shadestep.Game;
+using Shadestep.Platform;
+
+namespace Shadestep.Desktop;
+
+/// <summary>
+/// The window's drawing of a scene, called in the draw step of each frame: the camera's
+/// background, the world, then the canvases, all into the portrait viewport the window set.
+/// </summary>
+internal sealed class SceneRenderer : ISceneRenderer, IDisposable
+{
+    private readonly GraphicsDevice _device;
+    private readonly DrawBatch _batch;
+    private readonly TextureStore _textures;
+    private readonly WorldPainter _world;
+    private readonly UiPainter _ui;
+    private readonly Texture2D _white;
+
+    public SceneRenderer(GraphicsDevice device, FontLibrary fonts, SpritePainter painter)
+    {
+        _device = device;
+        _textures = new TextureStore(device);
+        _white = new Texture2D(device, 1, 1, false, SurfaceFormat.Color);
+        _white.SetData(new[] { Microsoft.Xna.Framework.Color.White });
+        _batch = new DrawBatch(device, _white);
+        Texture2D softDot = _textures.Get(BasicArt.SoftDot(painter));
+        var text = new TextPainter(fonts, _batch);
+        _world = new WorldPainter(_batch, _textures, new LinePainter(_batch, softDot), text, softDot);
+        _ui = new UiPainter(_batch, _textures, text);
+    }
+
+    public int DrawCalls => _batch.DrawCalls;
+
+    public void Draw(Scene scene)
+    {
+        int w = _device.Viewport.Width;
+        int h = _device.Viewport.Height;
+        _batch.Begin(w, h);
+
+        Camera? camera = scene.MainCamera is { IsActiveAndEnabled: true } c ? c : null;
+        Platform.Color background = camera?.Background ?? Platform.Color.Black;
+        _batch.Rect(_white, 0, 0, w, h, 0, 0, 1, 1, Colours.Premultiplied(background.WithAlpha(1f)));
+        if (camera is not null)
+        {
+            _world.Draw(scene, new WorldView(camera, w, h));
+        }
+
+        _ui.Draw(scene, w, h);
+        _batch.Flush();
+    }
+
+    public void Dispose()
+    {
+        _batch.Dispose();
+        _textures.Dispose();
+        _white.Dispose();
+    }
+}

@@ -1,0 +1,39 @@
+using SkiaSharp;
+using Shadestep.Platform;
+
+namespace Shadestep.Game;
+
+/// <summary>
+/// The plain shapes everything else leans on. They are painted white so a renderer or an image
+/// tints them to any colour of the palette.
+/// </summary>
+public static class BasicArt
+{
+    /// <summary>Corner radius and nine-slice border of the rounded panel, in reference pixels.</summary>
+    public const int PanelRadius = 36;
+
+    /// <summary>A rounded rectangle that stretches to any panel or button without bending its corners.</summary>
+    public static Sprite Panel(SpritePainter painter) =>
+        painter.Paint(SpriteSpec.Sliced("ui.panel", 128, 128, PanelRadius + 4), canvas =>
+        {
+            using SKPaint fill = Ink.Fill(Color.White);
+            canvas.DrawRoundRect(new SKRect(0.5f, 0.5f, 127.5f, 127.5f), PanelRadius, PanelRadius, fill);
+        });
+
+    /// <summary>A disc one world unit across.</summary>
+    public static Sprite Circle(SpritePainter painter) =>
+        painter.Paint(SpriteSpec.Square("circle", 1f, 128f), canvas =>
+        {
+            using SKPaint fill = Ink.Fill(Color.White);
+            canvas.DrawCircle(64f, 64f, 63f, fill);
+        });
+
+    /// <summary>A dot with a soft rim, one unit across: dotted lines and sparks.</summary>
+    public static Sprite SoftDot(SpritePainter painter) =>
+        painter.Paint(SpriteSpec.Square("soft-dot", 1f, 64f), canvas =>
+        {
+            using SKPaint glow = Ink.Glow(new SKPoint(32f, 32f), 32f,
+                new[] { SKColors.White, SKColors.White, SKColors.White.WithAlpha(0) }, new[] { 0f, 0.55f, 1f });
+            canvas.DrawCircle(32f, 32f, 32f, glow);
+        });
+}

@@ -1,0 +1,66 @@
+using Shadestep.Platform;
+
+namespace Shadestep.Game;
+
+/// <summary>
+/// Synthesises sounds into 16-bit clips at load. Each name is made once; asking again returns the
+/// same clip. The mix goes through a soft limiter, so no clip ever clips.
+/// </summary>
+public sealed class SoundSynth
+{
+    public const int DefaultSampleRate = 44100;
+
+    private readonly Dictionary<string, AudioClip> _cache = new(StringComparer.Ordinal);
+
+    public SoundSynth(int sampleRate = DefaultSampleRate)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(sampleRate, 8000);
+        SampleRate = sampleRate;
+    }
+
+    public int SampleRate { get; }
+    public int Count => _cache.Count;
+
+    public bool TryGet(string name, out AudioClip clip) => _cache.TryGetValue(name, out clip!);
+
+    /// <summary>A clip <paramref name="length"/> seconds long; voices that run past the end are cut there.</summary>
+    public AudioClip Make(string name, float length, Action<ClipBuilder> compose) => Make(name, length, seamless: false, compose);
+
+    /// <summary>A clip made to loop: voices that run past the end wrap round to the start.</summary>
+    public AudioClip MakeLoop(string name, float length, Action<ClipBuilder> compose) => Make(name, length, seamless: true, compose);
+
+    private AudioClip Make(string name, float length, bool seamless, Action<ClipBuilder> compose)
+    {
+        ArgumentNullException.ThrowIfNull(compose);
+        if (_cache.TryGetValue(name, out AudioClip? cached))
+        {
+            return cached;
+        }
+
+        var builder = new ClipBuilder(length, SampleRate, seamless, Seed(name));
+        compose(builder);
+        float[] mix = builder.Mix;
+        SoftLimiter.Apply(mix);
+        short[] pcm = new short[mix.Length];
+        for (int i = 0; i < mix.Length; i++)
+        {
+            pcm[i] = (short)Math.Clamp((int)MathF.Round(mix[i] * short.MaxValue), -short.MaxValue, short.MaxValue);
+        }
+
+        var clip = new AudioClip(name, pcm, SampleRate);
+        _cache.Add(name, clip);
+        return clip;
+    }
+
+    // FNV-1a of the name: every clip has its own noise, the same on every run.
+    private static uint Seed(string name)
+    {
+        uint h = 2166136261u;
+        foreach (char c in name)
+        {
+            h = (h ^ c) * 16777619u;
+        }
+
+        return h;
+    }
+}

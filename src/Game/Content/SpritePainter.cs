@@ -1,0 +1,76 @@
+using System.Runtime.InteropServices;
+using SkiaSharp;
+using Shadestep.Platform;
+
+namespace Shadestep.Game;
+
+/// <summary>
+/// Paints anti-aliased vector drawings into sprites with SkiaSharp. Each name is painted once;
+/// asking again returns the same sprite, so the window uploads every picture only once.
+/// </summary>
+public sealed class SpritePainter
+{
+    private readonly Dictionary<string, Sprite> _cache = new(StringComparer.Ordinal);
+
+    public int Count => _cache.Count;
+
+    public bool TryGet(string name, out Sprite sprite) => _cache.TryGetValue(name, out sprite!);
+
+    /// <summary>
+    /// The sprite called <paramref name="spec"/>.Name, painted by <paramref name="draw"/> on first
+    /// use. The canvas is in pixels of the sprite, origin at the top left, y pointing down, cleared
+    /// to transparent.
+    /// </summary>
+    public Sprite Paint(SpriteSpec spec, Action<SKCanvas> draw)
+    {
+        ArgumentNullException.ThrowIfNull(draw);
+        if (_cache.TryGetValue(spec.Name, out Sprite? cached))
+        {
+            if (cached.Width != spec.Width || cached.Height != spec.Height)
+            {
+                throw new InvalidOperationException(
+                    $"The drawing '{spec.Name}' was painted at {cached.Width}×{cached.Height} already; give a different size its own name.");
+            }
+
+            return cached;
+        }
+
+        Sprite sprite = spec.ToSprite(Rasterise(spec.Width, spec.Height, draw));
+        _cache.Add(spec.Name, sprite);
+        return sprite;
+    }
+
+    public Sprite Paint(string name, int width, int height, Action<SKCanvas> draw) =>
+        Paint(new SpriteSpec(name, width, height), draw);
+
+    /// <summary>Straight-alpha RGBA bytes, row 0 at the top, of a fresh drawing.</summary>
+    public static byte[] Rasterise(int width, int height, Action<SKCanvas> draw)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
+        var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul);
+        using SKSurface surface = SKSurface.Create(info)
+            ?? throw new InvalidOperationException($"Skia could not make a {width}×{height} surface.");
+        SKCanvas canvas = surface.Canvas;
+        canvas.Clear(SKColors.Transparent);
+        draw(canvas);
+        canvas.Flush();
+
+        byte[] rgba = new byte[width * height * 4];
+        var straight = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+        GCHandle pin = GCHandle.Alloc(rgba, GCHandleType.Pinned);
+        try
+        {
+            if (!surface.ReadPixels(straight, pin.AddrOfPinnedObject(), width * 4, 0, 0))
+            {
+                throw new InvalidOperationException("Skia could not read the drawing back.");
+            }
+        }
+        finally
+        {
+            pin.Free();
+        }
+
+        return rgba;
+    }
+}

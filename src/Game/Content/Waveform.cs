@@ -1,0 +1,9 @@
+namespace Shadestep.Game;
+
+public enum Waveform
+{
+    Sine,
+    Square,
+    Saw,
+    Triangle,
+}

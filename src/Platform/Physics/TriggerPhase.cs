@@ -1,0 +1,8 @@
+namespace Shadestep.Platform;
+
+internal enum TriggerPhase
+{
+    Enter,
+    Stay,
+    Exit,
+}
