@@ -1,0 +1,383 @@
+using System.Collections;
+using System.Numerics;
+using Shadestep.Platform;
+
+namespace Shadestep.Game;
+
+/// <summary>
+/// One guard: patrols from map point to map point, looks around, dozes, raises and lowers its
+/// alert level, chases and searches, passes alarms on and stands to shoot. Sits on the body,
+/// child 0 of the guard's root; three routines share its flags.
+/// </summary>
+public sealed class EnemyScript : Behaviour
+{
+    private static readonly Color Yellow = Color.FromBytes(255, 255, 0, 255);
+    private static readonly Color Red = Color.FromBytes(255, 40, 0, 255);
+
+    public SceneObject player = null!;
+    public MapScript mapScript = null!;
+    public EnemyControllerScript enemyControllerScript = null!;
+    public PathAgent enemyAiPath = null!;
+    public DestinationSetter enemyAiDestination = null!;
+    public FieldOfViewScript fieldOfViewScript = null!;
+    public MeshRenderer fieldOfViewMesh = null!;
+    public SceneObject alert = null!;
+    public WorldText alertText = null!;
+    public Animator legsAnimator = null!;
+    public SpriteRenderer gunFireLight = null!;
+    public SceneObject? enemyTargetPos;
+    public Material flashLight = null!;
+    public Material flashLightDoze = null!;
+    public bool animRunning;
+    public bool playerSighted;
+    public bool playerShootingRange;
+    public float speedPatrol;
+    public float speedAlertYellow;
+    public float speedAlertRed;
+    public float detectionDistance = 4f;
+    public int alertLevel;
+
+    protected override void Awake()
+    {
+        player = Scene.FindWithTag("Player")!;
+        SceneObject controller = Scene.FindWithTag("GameController")!;
+        mapScript = controller.GetComponent<MapScript>()!;
+        enemyControllerScript = controller.GetComponent<EnemyControllerScript>()!;
+        enemyAiPath = SceneObject.GetComponentInParent<PathAgent>()!;
+        enemyAiDestination = SceneObject.GetComponentInParent<DestinationSetter>()!;
+        SceneObject view = SceneObject.GetChild(1);
+        fieldOfViewScript = view.GetComponent<FieldOfViewScript>()!;
+        fieldOfViewMesh = view.GetComponent<MeshRenderer>()!;
+        alert = SceneObject.GetChild(2);
+        alertText = alert.GetComponent<WorldText>()!;
+        legsAnimator = SceneObject.GetChild(0).GetComponent<Animator>()!;
+        gunFireLight = SceneObject.GetChild(3).GetComponent<SpriteRenderer>()!;
+    }
+
+    protected override void OnEnable()
+    {
+        playerShootingRange = false;
+        animRunning = false;
+        playerSighted = false;
+        gunFireLight.Enabled = false;
+        fieldOfViewScript.targetVisible = false;
+        fieldOfViewScript.targetShootingRange = false;
+        speedPatrol = Random.Range(1f, 1.75f);
+        speedAlertYellow = Random.Range(2f, 2.75f);
+        speedAlertRed = Random.Range(3f, 3.75f);
+        AlertReset();
+        ResetFieldOfView();
+        StartRoutine(LoadOnEnable());
+    }
+
+    protected override void Update()
+    {
+        // At the end of a path the body keeps its rotation, so the turns of a look-around stay.
+        if (!enemyAiPath.reachedEndOfPath)
+        {
+            SceneObject.Up = -enemyAiPath.desiredVelocity;
+            SceneObject.LocalPosition = Vector3.Zero;
+        }
+    }
+
+    /// <summary>A sound wave touched the guard: it takes the hunter as seen, even while dozing.</summary>
+    public void SoundWaveAlert()
+    {
+        if (!playerSighted)
+        {
+            fieldOfViewScript.targetVisible = true;
+        }
+    }
+
+    /// <summary>A defeat (within <see cref="detectionDistance"/>) or a neighbour's alarm (within half of it) nearby.</summary>
+    public void NearbyEnemyDefeated(Vector2 pos, bool enemyDefeated)
+    {
+        float reach = enemyDefeated ? detectionDistance : detectionDistance / 2f;
+        if (Vector2.Distance(SceneObject.Position.XY(), pos) < reach && !playerSighted && alertLevel != -1)
+        {
+            fieldOfViewScript.targetVisible = true;
+        }
+    }
+
+    private IEnumerator LoadOnEnable()
+    {
+        // A new guard is live before the population hands it its marker.
+        while (enemyTargetPos is null)
+        {
+            yield return null;
+        }
+
+        var p = new Vector3(mapScript.NextPos(), 0f);
+        enemyTargetPos.Position = p;
+        enemyAiDestination.target = enemyTargetPos;
+        // Teleport rather than a plain move: the agent must forget the path it had where it stood.
+        enemyAiPath.Teleport(p);
+        StartRoutine(EnemyPatrol());
+        StartRoutine(EnemyAlert());
+        StartRoutine(EnemyShoot());
+    }
+
+    private IEnumerator EnemyAlert()
+    {
+        while (true)
+        {
+            while (!fieldOfViewScript.targetVisible || playerSighted)
+            {
+                yield return null;
+            }
+
+            playerSighted = true;
+            AlertRed();
+            enemyControllerScript.EnemyNearbyAlert(SceneObject.Position.XY());
+            enemyAiDestination.target = player;
+
+            yield return Wait.Seconds(Random.Range(2f, 5f));
+            while (playerShootingRange)
+            {
+                yield return null;
+            }
+
+            AlertYellow();
+            SceneObject marker = enemyTargetPos!;
+            marker.Position = player.Position;
+            enemyAiDestination.target = marker;
+
+            yield return Wait.RealSeconds(0.2f);
+            while (!enemyAiPath.reachedEndOfPath)
+            {
+                yield return null;
+            }
+
+            LegsStanding();
+
+            float timer = 0f;
+            float rotateAmount = Random.RangeInclusive(120, 269);
+            int coin = Random.RangeInclusive(0, 1);
+            float rotateMultiplier = Random.Range(0.75f, 1.5f) * (coin == 0 ? 50f : -50f);
+            while (rotateAmount > 0f && !playerShootingRange)
+            {
+                // At most one turn per 0.01 s gathered; the turning frame counts towards the next.
+                while (timer < 0.01f)
+                {
+                    timer += Time.DeltaTime;
+                    yield return null;
+                }
+
+                timer = 0f;
+                float step = rotateMultiplier * Time.DeltaTime;
+                SceneObject.RotateZ(step);
+                rotateAmount -= MathF.Abs(step);
+            }
+
+            while (playerShootingRange)
+            {
+                yield return null;
+            }
+
+            playerSighted = false;
+            playerShootingRange = false;
+            AlertReset();
+            yield return null;
+        }
+    }
+
+    private IEnumerator EnemyPatrol()
+    {
+        while (true)
+        {
+            while (playerSighted)
+            {
+                yield return null;
+            }
+
+            SceneObject marker = enemyTargetPos!;
+            marker.Position = new Vector3(mapScript.NextPos(), 0f);
+            yield return Wait.RealSeconds(0.2f);
+            LegsWalking();
+            while (!enemyAiPath.reachedDestination)
+            {
+                yield return Wait.EndOfFrame;
+            }
+
+            LegsStanding();
+
+            int threshold = Random.RangeInclusive(3, 5);
+            int roll = Random.RangeInclusive(0, 19);
+            if (roll < threshold && !playerSighted)
+            {
+                SleepFieldOfView();
+                AlertSleep();
+                float dozeTime = Random.Range(2f, 5f);
+                float dozeTimer = 0f;
+                float zCounter = 0f;
+                while (dozeTimer < dozeTime && !playerSighted)
+                {
+                    if (zCounter > 0.75f)
+                    {
+                        alertText.Text = alertText.Text == "Zzz" ? "Zz" : "Zzz";
+                        zCounter = 0f;
+                    }
+
+                    zCounter += Time.DeltaTime;
+                    dozeTimer += Time.DeltaTime;
+                    yield return Wait.EndOfFrame;
+                }
+
+                ResetFieldOfView();
+                if (!playerSighted)
+                {
+                    AlertReset();
+                }
+            }
+
+            // Straighten: keep the turn about the floor's normal, drop any tilt.
+            SceneObject.LocalRotation = Maths.RotationZ(SceneObject.LocalEulerAngles.Z);
+
+            int numberOfRotations = Random.RangeInclusive(1, 5);
+            for (int i = 0; i < numberOfRotations; i++)
+            {
+                int coin = Random.RangeInclusive(0, 1);
+                float rotateMultiplier = Random.Range(0.2f, 1.25f) * (coin == 0 ? 50f : -50f);
+                float rotateAmount = Random.RangeInclusive(60, 159);
+                while (rotateAmount > 0f && !playerSighted)
+                {
+                    float step = rotateMultiplier * Time.DeltaTime;
+                    SceneObject.RotateZ(step);
+                    rotateAmount -= MathF.Abs(step);
+                    yield return Wait.EndOfFrame;
+                }
+
+                if (i < numberOfRotations - 1)
+                {
+                    yield return Wait.Seconds(Random.Range(0.2f, 0.5f));
+                }
+
+                if (playerSighted)
+                {
+                    break;
+                }
+            }
+        }
+    }
+
+    private IEnumerator EnemyShoot()
+    {
+        while (true)
+        {
+            if (fieldOfViewScript.targetShootingRange && playerSighted)
+            {
+                if (!playerShootingRange)
+                {
+                    playerShootingRange = true;
+                    AlertShooting(true);
+                    enemyAiPath.maxSpeed = 0.01f;
+                    LegsStanding();
+                }
+
+                yield return Wait.Seconds(Random.Range(0.1f, 0.5f));
+                // Fired even if the hunter has left the range; the bullet aims itself.
+                gunFireLight.Enabled = true;
+                enemyControllerScript.EnemyShootBullet(gunFireLight.SceneObject.Position.XY());
+                yield return Wait.Seconds(0.1f);
+                gunFireLight.Enabled = false;
+            }
+            else if (playerShootingRange)
+            {
+                playerShootingRange = false;
+                if (alertLevel == 2)
+                {
+                    enemyAiPath.maxSpeed = speedAlertRed;
+                }
+                else if (alertLevel == 1)
+                {
+                    AlertShooting(false);
+                    enemyAiPath.maxSpeed = speedAlertYellow;
+                }
+
+                LegsWalking();
+            }
+
+            yield return null;
+        }
+    }
+
+    private void AlertReset()
+    {
+        alertLevel = 0;
+        alert.SetActive(false);
+        enemyAiPath.maxSpeed = speedPatrol;
+        enemyControllerScript.EnemyAlertResetSound();
+    }
+
+    private void AlertYellow()
+    {
+        alertLevel = 1;
+        alertText.Text = "?";
+        alertText.FontSize = 10;
+        alertText.Color = Yellow;
+        alert.SetActive(true);
+        enemyAiPath.maxSpeed = speedAlertYellow;
+        enemyControllerScript.EnemyAlertResetSound();
+    }
+
+    private void AlertRed()
+    {
+        alertLevel = 2;
+        alertText.Text = "!";
+        alertText.FontSize = 10;
+        alertText.Color = Red;
+        alert.SetActive(true);
+        enemyAiPath.maxSpeed = speedAlertRed;
+        enemyControllerScript.EnemyAlertRedSound();
+    }
+
+    private void AlertSleep()
+    {
+        alertLevel = -1;
+        alertText.Text = "Zzz";
+        alertText.FontSize = 8;
+        alertText.Color = Color.White;
+        alert.SetActive(true);
+        enemyAiPath.maxSpeed = 0f;
+    }
+
+    private void AlertShooting(bool active)
+    {
+        alertText.Text = active ? "!" : "?";
+        alertText.Color = active ? Red : Yellow;
+    }
+
+    private void ResetFieldOfView()
+    {
+        fieldOfViewScript.viewRadius = 2.8f;
+        fieldOfViewScript.viewAngle = 40f;
+        fieldOfViewMesh.Material = flashLight;
+    }
+
+    private void SleepFieldOfView()
+    {
+        fieldOfViewScript.viewRadius = 0.6f;
+        fieldOfViewScript.viewAngle = 360f;
+        fieldOfViewMesh.Material = flashLightDoze;
+    }
+
+    private void LegsStanding()
+    {
+        if (animRunning)
+        {
+            legsAnimator.ResetTrigger("Movement");
+            legsAnimator.SetTrigger("NoMove");
+            animRunning = false;
+        }
+    }
+
+    private void LegsWalking()
+    {
+        if (!animRunning)
+        {
+            legsAnimator.ResetTrigger("NoMove");
+            legsAnimator.SetTrigger("Movement");
+            animRunning = true;
+        }
+    }
+}

@@ -1,0 +1,227 @@
+using System.Collections;
+using System.Numerics;
+using Shadestep.Platform;
+
+namespace Shadestep.Game;
+
+/// <summary>
+/// A guard's eyes and the lit cone that shows them. Every 0.1 s it tests whether the hunter is in
+/// the cone and not behind a wall, and whether it is within shooting range; every frame it rebuilds
+/// the cone as a fan whose rim stops at the walls, refined where a ray passes a wall's corner.
+/// World angles here run from +y, clockwise.
+/// </summary>
+public sealed class FieldOfViewScript : Behaviour
+{
+    public const float ShootingRange = 5f;
+    private const float Deg2Rad = 0.017453292f;
+
+    public int targetMask;
+    public int obstacleMask;
+    public float viewAngle;
+    public float viewRadius;
+    public float meshResolution;
+    public int edgeResolveIterations;
+    public float edgeDstThreshold;
+    public MeshFilter viewMeshFilter = null!;
+    public Mesh viewMesh = null!;
+    public bool targetVisible;
+    public bool targetShootingRange;
+
+    // PERF: the cone is rebuilt every frame for every guard; these buffers only ever grow.
+    private List<Vector3> _viewPoints = new();
+    private Vector3[] _vertices = Array.Empty<Vector3>();
+    private int[] _triangles = Array.Empty<int>();
+
+    /// <summary>Rays of a cone of the given opening: its angle times the resolution, rounded half to even.</summary>
+    public static int StepCount(float viewAngle, float meshResolution) =>
+        (int)MathF.Round(viewAngle * meshResolution, MidpointRounding.ToEven);
+
+    /// <summary>
+    /// Refuses a resolution that would leave a cone of <paramref name="narrowestAngle"/> without a
+    /// single step (its step angle would divide by zero).
+    /// </summary>
+    public static void CheckResolution(float meshResolution, float narrowestAngle)
+    {
+        if (!(StepCount(narrowestAngle, meshResolution) >= 1))
+        {
+            throw new InvalidOperationException(
+                $"A view resolution of {meshResolution} rays per degree gives a {narrowestAngle}° cone no rays; use at least {0.5f / narrowestAngle:0.####}.");
+        }
+    }
+
+    protected override void Awake()
+    {
+        CheckResolution(meshResolution, viewAngle);
+        viewMesh = new Mesh("View Mesh");
+        viewMeshFilter.Mesh = viewMesh;
+    }
+
+    protected override void OnEnable() => StartRoutine(FindTargetWithDelay(0.1f));
+
+    protected override void LateUpdate() => DrawFieldOfView();
+
+    public IEnumerator FindTargetWithDelay(float delay)
+    {
+        while (true)
+        {
+            yield return Wait.Seconds(delay);
+            FindVisibleTarget();
+            FindShootingRangeTarget();
+        }
+    }
+
+    public void FindVisibleTarget() => targetVisible = TargetInView(viewRadius);
+
+    /// <summary>The same test as sight, but out to the shooting range whatever the cone's reach.</summary>
+    public void FindShootingRangeTarget() => targetShootingRange = TargetInView(ShootingRange);
+
+    private bool TargetInView(float radius)
+    {
+        Vector2 origin = SceneObject.Position.XY();
+        // Only the first collider found is tested; a second target in the circle waits its turn.
+        Collider? target = Physics.OverlapCircle(origin, radius, targetMask);
+        if (target is null)
+        {
+            return false;
+        }
+
+        Vector2 to = target.SceneObject.Position.XY() - origin;
+        Vector2 dir = Normalised(to);
+        if (!(Maths.Angle(SceneObject.Up.XY(), dir) < viewAngle / 2f))
+        {
+            return false;
+        }
+
+        // The ray ends at the hunter: a wall beyond it does not hide it.
+        return !Physics.Raycast(origin, dir, to.Length(), obstacleMask).Hit;
+    }
+
+    public void DrawFieldOfView()
+    {
+        int stepCount = StepCount(viewAngle, meshResolution);
+        float stepAngleSize = viewAngle / stepCount;
+        float start = -0.5f * viewAngle - SceneObject.EulerAngles.Z;
+        _viewPoints.Clear();
+        ViewCastInfo oldViewCast = default;
+        for (int i = 0; i <= stepCount; i++)
+        {
+            float angle = stepAngleSize * i + start;
+            ViewCastInfo newViewCast = ViewCast(angle);
+            if (i > 0)
+            {
+                bool edgeDstThresholdExceeded = MathF.Abs(oldViewCast.dst - newViewCast.dst) > edgeDstThreshold;
+                if (oldViewCast.hit != newViewCast.hit || (oldViewCast.hit && newViewCast.hit && edgeDstThresholdExceeded))
+                {
+                    EdgeInfo edge = FindEdge(oldViewCast, newViewCast);
+                    if (edge.pointA != Vector3.Zero)
+                    {
+                        _viewPoints.Add(edge.pointA);
+                    }
+
+                    if (edge.pointB != Vector3.Zero)
+                    {
+                        _viewPoints.Add(edge.pointB);
+                    }
+                }
+            }
+
+            _viewPoints.Add(newViewCast.point);
+            oldViewCast = newViewCast;
+        }
+
+        int vertexCount = _viewPoints.Count + 1;
+        int triangleCount = _viewPoints.Count - 1;
+        Grow(ref _vertices, vertexCount);
+        Grow(ref _triangles, triangleCount * 3);
+
+        // Into the view's own space: undo position, rotation and scale once for all points.
+        Vector3 position = SceneObject.Position;
+        Quaternion inverse = Quaternion.Inverse(SceneObject.Rotation);
+        Vector3 scale = SceneObject.LossyScale;
+        _vertices[0] = Vector3.Zero;
+        for (int k = 0; k < _viewPoints.Count; k++)
+        {
+            Vector3 local = Vector3.Transform(_viewPoints[k] - position, inverse);
+            _vertices[k + 1] = new Vector3(
+                scale.X == 0 ? 0 : local.X / scale.X,
+                scale.Y == 0 ? 0 : local.Y / scale.Y,
+                scale.Z == 0 ? 0 : local.Z / scale.Z);
+        }
+
+        for (int k = 0; k < triangleCount; k++)
+        {
+            _triangles[k * 3] = 0;
+            _triangles[k * 3 + 1] = k + 1;
+            _triangles[k * 3 + 2] = k + 2;
+        }
+
+        viewMesh.Clear();
+        viewMesh.SetVertices(_vertices.AsSpan(0, vertexCount));
+        viewMesh.SetTriangles(_triangles.AsSpan(0, Math.Max(0, triangleCount) * 3));
+        viewMesh.RecalculateNormals();
+    }
+
+    public ViewCastInfo ViewCast(float globalAngle)
+    {
+        Vector2 dir = DirFromAngle(globalAngle, true);
+        Vector3 origin = SceneObject.Position;
+        RaycastHit hit = Physics.Raycast(origin.XY(), dir, viewRadius, obstacleMask);
+        return hit.Hit
+            ? new ViewCastInfo(true, new Vector3(hit.Point, 0f), hit.Distance, globalAngle)
+            : new ViewCastInfo(false, origin + new Vector3(dir, 0f) * viewRadius, viewRadius, globalAngle);
+    }
+
+    /// <summary>Halves the angle between two disagreeing rays until it sits on the obstacle's edge.</summary>
+    public EdgeInfo FindEdge(ViewCastInfo minViewCast, ViewCastInfo maxViewCast)
+    {
+        float minAngle = minViewCast.angle;
+        float maxAngle = maxViewCast.angle;
+        Vector3 minPoint = Vector3.Zero;
+        Vector3 maxPoint = Vector3.Zero;
+        for (int i = 0; i < edgeResolveIterations; i++)
+        {
+            float angle = (maxAngle + minAngle) * 0.5f;
+            ViewCastInfo newViewCast = ViewCast(angle);
+            // Always against the first ray's length, never against later casts.
+            bool edgeDstThresholdExceeded = MathF.Abs(minViewCast.dst - newViewCast.dst) > edgeDstThreshold;
+            if (newViewCast.hit == minViewCast.hit && !edgeDstThresholdExceeded)
+            {
+                minAngle = angle;
+                minPoint = newViewCast.point;
+            }
+            else
+            {
+                maxAngle = angle;
+                maxPoint = newViewCast.point;
+            }
+        }
+
+        return new EdgeInfo(minPoint, maxPoint);
+    }
+
+    public Vector2 DirFromAngle(float angleInDegrees, bool angleIsGlobal)
+    {
+        if (!angleIsGlobal)
+        {
+            angleInDegrees -= SceneObject.EulerAngles.Z;
+        }
+
+        float rad = angleInDegrees * Deg2Rad;
+        return new Vector2(MathF.Sin(rad), MathF.Cos(rad));
+    }
+
+    // A direction too short to name one is no direction, as the engine's normalise treats it.
+    private static Vector2 Normalised(Vector2 v)
+    {
+        float len = v.Length();
+        return len > 1e-5f ? v / len : Vector2.Zero;
+    }
+
+    private static void Grow<T>(ref T[] buffer, int needed)
+    {
+        if (buffer.Length < needed)
+        {
+            Array.Resize(ref buffer, Math.Max(needed, buffer.Length * 2));
+        }
+    }
+}
