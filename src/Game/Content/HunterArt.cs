@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using SkiaSharp;
 using Shadestep.Platform;
 
@@ -13,13 +12,13 @@ public sealed class HunterArt
 {
     private const float PixelsPerUnit = 256f;
 
-    public HunterArt()
+    public HunterArt(SpritePainter painter)
     {
-        Body = Paint("hunterBody", 0.62f, DrawBody);
-        Leg = Paint("hunterLeg", 0.2f, DrawLeg);
-        HitGlow = Paint("hunterHitGlow", 0.9f, DrawHitGlow);
-        TargetCircle = Paint("targetCircle", 1.1f, DrawTargetCircle);
-        SoundRing = Paint("soundRing", 1f, DrawSoundRing);
+        Body = Paint(painter, "hunter0.body", 0.62f, DrawBody);
+        Leg = Paint(painter, "hunter0.leg", 0.2f, DrawLeg);
+        HitGlow = Paint(painter, "hunter.hitGlow", 0.9f, DrawHitGlow);
+        TargetCircle = Paint(painter, "target.circle", 1.1f, DrawTargetCircle);
+        SoundRing = Paint(painter, "soundWave.ring", 1f, DrawSoundRing);
     }
 
     public Sprite Body { get; }
@@ -129,37 +128,9 @@ public sealed class HunterArt
         c.DrawCircle(r, r, r, fill);
     }
 
-    private static Sprite Paint(string name, float worldSize, Action<SKCanvas, float> draw)
+    private static Sprite Paint(SpritePainter painter, string name, float worldSize, Action<SKCanvas, float> draw)
     {
-        int px = (int)MathF.Ceiling(worldSize * PixelsPerUnit);
-        byte[] rgba = Rasterise(px, px, c => draw(c, px));
-        return new Sprite(name, px, px, rgba, PixelsPerUnit);
-    }
-
-    private static byte[] Rasterise(int width, int height, Action<SKCanvas> draw)
-    {
-        var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul);
-        using SKSurface surface = SKSurface.Create(info)
-            ?? throw new InvalidOperationException($"Skia could not make a {width}×{height} surface.");
-        surface.Canvas.Clear(SKColors.Transparent);
-        draw(surface.Canvas);
-        surface.Canvas.Flush();
-
-        byte[] rgba = new byte[width * height * 4];
-        var straight = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
-        GCHandle pin = GCHandle.Alloc(rgba, GCHandleType.Pinned);
-        try
-        {
-            if (!surface.ReadPixels(straight, pin.AddrOfPinnedObject(), width * 4, 0, 0))
-            {
-                throw new InvalidOperationException("Skia could not read the drawing back.");
-            }
-        }
-        finally
-        {
-            pin.Free();
-        }
-
-        return rgba;
+        SpriteSpec spec = SpriteSpec.Square(name, worldSize, PixelsPerUnit);
+        return painter.Paint(spec, c => draw(c, spec.Width));
     }
 }

@@ -11,6 +11,7 @@ public sealed class GameControllerScript : Behaviour
     // Parts, wired by the scene.
     public GameSaveScript gameSaveScript = null!;
     public MapScript mapScript = null!;
+    public PlayerScript playerScript = null!;
 
     // Screens and panels.
     public SceneObject menuCanvas = null!;
@@ -72,6 +73,7 @@ public sealed class GameControllerScript : Behaviour
 
     public void WaveComplete(int enemiesDefeated)
     {
+        playerScript.PlayerReset();
         player.SetActive(false);
         playerTarget.SetActive(false);
 
@@ -123,6 +125,7 @@ public sealed class GameControllerScript : Behaviour
 
     public void WaveLost()
     {
+        playerScript.PlayerReset();
         player.SetActive(false);
         playerTarget.SetActive(false);
         if (!canContinue)
