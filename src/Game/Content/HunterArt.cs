@@ -36,27 +36,36 @@ public sealed class HunterArt
     private static readonly SKColor HoodDark = new(0x4A, 0x78, 0xB8);
     private static readonly SKColor Face = new(0xFF, 0xE3, 0xC8);
     private static readonly SKColor Eye = new(0x1B, 0x22, 0x30);
-    private static readonly SKColor Boot = new(0x3A, 0x43, 0x55);
+    private static readonly SKColor Boot = new(0xA0, 0x7C, 0x5A);
 
     private static void DrawBody(SKCanvas c, float s)
     {
         float r = s * 0.5f;
         using var fill = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Fill };
-        using var line = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = s * 0.035f };
+        using var line = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = s * 0.03f };
 
-        // Shoulders: a round cloak with a darker rim.
-        fill.Color = Cloak;
-        c.DrawCircle(r, r, r * 0.9f, fill);
+        // Shoulders and cloak: wider than deep, as a figure seen from above.
+        using (SKPaint cloak = Ink.Fill(Cloak).WithShadow(0f, s * 0.03f, s * 0.03f, new SKColor(0, 0, 0, 110)))
+        {
+            c.DrawOval(r, r * 1.02f, r * 0.9f, r * 0.7f, cloak);
+        }
+
         line.Color = CloakShade;
-        c.DrawCircle(r, r, r * 0.88f, line);
+        c.DrawOval(r, r * 1.02f, r * 0.88f, r * 0.68f, line);
 
-        // The hood, pulled back to a point behind the head (top of the picture).
+        // Hands held forward at the sides.
+        fill.Color = Face;
+        c.DrawCircle(r * 0.24f, r * 1.3f, r * 0.14f, fill);
+        c.DrawCircle(r * 1.76f, r * 1.3f, r * 0.14f, fill);
+
+        // The hood: a round head drawn back to a point behind it (the top of the picture).
         using (var hood = new SKPath())
         {
-            hood.MoveTo(r, r * 0.12f);
-            hood.CubicTo(r * 1.55f, r * 0.35f, r * 1.62f, r * 1.1f, r * 1.38f, r * 1.32f);
-            hood.LineTo(r * 0.62f, r * 1.32f);
-            hood.CubicTo(r * 0.38f, r * 1.1f, r * 0.45f, r * 0.35f, r, r * 0.12f);
+            hood.MoveTo(r, r * 0.1f);
+            hood.CubicTo(r * 1.2f, r * 0.4f, r * 1.62f, r * 0.62f, r * 1.58f, r * 1.08f);
+            hood.CubicTo(r * 1.55f, r * 1.52f, r * 1.25f, r * 1.7f, r, r * 1.7f);
+            hood.CubicTo(r * 0.75f, r * 1.7f, r * 0.45f, r * 1.52f, r * 0.42f, r * 1.08f);
+            hood.CubicTo(r * 0.38f, r * 0.62f, r * 0.8f, r * 0.4f, r, r * 0.1f);
             hood.Close();
             fill.Color = Hood;
             c.DrawPath(hood, fill);
@@ -64,12 +73,16 @@ public sealed class HunterArt
             c.DrawPath(hood, line);
         }
 
+        // A seam down the back of the hood.
+        line.Color = HoodDark;
+        c.DrawLine(r, r * 0.3f, r, r * 0.95f, line);
+
         // The face opening at the front, with two eyes looking the way it runs.
         fill.Color = Face;
-        c.DrawOval(new SKRect(r * 0.68f, r * 1.02f, r * 1.32f, r * 1.5f), fill);
+        c.DrawOval(r, r * 1.36f, r * 0.34f, r * 0.24f, fill);
         fill.Color = Eye;
-        c.DrawCircle(r * 0.86f, r * 1.3f, s * 0.028f, fill);
-        c.DrawCircle(r * 1.14f, r * 1.3f, s * 0.028f, fill);
+        c.DrawCircle(r * 0.86f, r * 1.4f, s * 0.03f, fill);
+        c.DrawCircle(r * 1.14f, r * 1.4f, s * 0.03f, fill);
     }
 
     private static void DrawLeg(SKCanvas c, float s)

@@ -14,13 +14,13 @@ public sealed class HunterLegsScript : Behaviour
     public SceneObject leftLeg = null!;
 
     /// <summary>How far a foot swings ahead of and behind the body, in world units.</summary>
-    public float stride = 0.13f;
+    public float stride = 0.16f;
 
     /// <summary>Full swings per second while running.</summary>
     public float stepRate = 3.2f;
 
     /// <summary>Half the distance between the feet.</summary>
-    public float spread = 0.14f;
+    public float spread = 0.12f;
 
     private float _swing;
 
