@@ -5,7 +5,7 @@ namespace Shadestep.Game;
 
 /// <summary>
 /// The hunter's pictures and its marks on the floor, painted once at load: the first hunter's
-/// hooded body and its feet, the hit glow, the target circle and the defeat ring. Drawn seen from
+/// hooded body and its feet, the hit glow and the target circle. Drawn seen from
 /// above with the front at the bottom of the picture, since the body's down axis is where it runs.
 /// </summary>
 public sealed class HunterArt
@@ -18,16 +18,12 @@ public sealed class HunterArt
         Leg = Paint(painter, "hunter0.leg", 0.2f, DrawLeg);
         HitGlow = Paint(painter, "hunter.hitGlow", 0.9f, DrawHitGlow);
         TargetCircle = Paint(painter, "target.circle", 1.1f, DrawTargetCircle);
-        SoundRing = Paint(painter, "soundWave.ring", 1f, DrawSoundRing);
     }
 
     public Sprite Body { get; }
     public Sprite Leg { get; }
     public Sprite HitGlow { get; }
     public Sprite TargetCircle { get; }
-
-    /// <summary>One unit across at scale 1, so the wave's scale is its diameter.</summary>
-    public Sprite SoundRing { get; }
 
     // The first hunter: a light, hooded legend. Light colours let the damage tint read clearly.
     private static readonly SKColor Cloak = new(0xE9, 0xEE, 0xF6);
@@ -127,18 +123,6 @@ public sealed class HunterArt
         c.DrawLine(r, s * 0.86f, r, s * 0.98f, tick);
         c.DrawLine(s * 0.02f, r, s * 0.14f, r, tick);
         c.DrawLine(s * 0.86f, r, s * 0.98f, r, tick);
-    }
-
-    private static void DrawSoundRing(SKCanvas c, float s)
-    {
-        float r = s * 0.5f;
-        using var shader = SKShader.CreateRadialGradient(
-            new SKPoint(r, r), r,
-            new[] { new SKColor(200, 230, 255, 0), new SKColor(200, 230, 255, 40), new SKColor(235, 245, 255, 255), new SKColor(235, 245, 255, 0) },
-            new[] { 0f, 0.7f, 0.92f, 1f },
-            SKShaderTileMode.Clamp);
-        using var fill = new SKPaint { IsAntialias = true, Shader = shader };
-        c.DrawCircle(r, r, r, fill);
     }
 
     private static Sprite Paint(SpritePainter painter, string name, float worldSize, Action<SKCanvas, float> draw)

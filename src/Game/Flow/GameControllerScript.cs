@@ -12,6 +12,7 @@ public sealed class GameControllerScript : Behaviour
     public GameSaveScript gameSaveScript = null!;
     public MapScript mapScript = null!;
     public PlayerScript playerScript = null!;
+    public EnemyControllerScript enemyControllerScript = null!;
 
     // Screens and panels.
     public SceneObject menuCanvas = null!;
@@ -65,6 +66,7 @@ public sealed class GameControllerScript : Behaviour
         player.SetActive(true);
         playerTarget.SetActive(true);
         PlaySpawnEffect();
+        enemyControllerScript.WaveStart();
         canContinue = true;
         menuCanvas.SetActive(false);
         gameCanvas.SetActive(true);
@@ -121,6 +123,7 @@ public sealed class GameControllerScript : Behaviour
         gameCanvas.SetActive(false);
         gameOverPanel.SetActive(false);
         mapScript.LoadMap();
+        enemyControllerScript.WaveEnd();
     }
 
     public void WaveLost()
@@ -149,6 +152,8 @@ public sealed class GameControllerScript : Behaviour
 
     private void WaveContinue()
     {
+        enemyControllerScript.WaveEnd();
+        enemyControllerScript.WaveContinue();
         mapScript.ResetPlayerPos();
         player.SetActive(true);
         playerTarget.SetActive(true);

@@ -69,7 +69,12 @@ public static class GameSceneBuilder
             playerTarget = world.PlayerTarget,
             playerSpawnParticles = spawn,
         });
-        PlayerSceneBuilder.Wire(world.Player, world.Save, world.Controller, null!);
+
+        world.EnemyTemplates = EnemySceneBuilder.BuildTemplates(scene, EnemyArt.Paint(setup.Painter));
+        world.Enemies = EnemySceneBuilder.BuildController(controller, world.EnemyTemplates, world.Play.EnemyCountText, world.Save, world.Controller);
+        world.Controller.enemyControllerScript = world.Enemies;
+        ShotSceneBuilder.Equip(world.EnemyTemplates);
+        PlayerSceneBuilder.Wire(world.Player, world.Save, world.Controller, world.Enemies);
         return world;
     }
 

@@ -16,4 +16,6 @@ public sealed class GameWorld
     public MenuScreen Menu { get; set; } = null!;
     public PlayScreen Play { get; set; } = null!;
     public EndOfFloorScreen EndOfFloor { get; set; } = null!;
+    public EnemyControllerScript Enemies { get; set; } = null!;
+    public EnemyTemplates EnemyTemplates { get; set; } = null!;
 }
