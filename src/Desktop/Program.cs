@@ -34,6 +34,13 @@ internal static class Program
         try
         {
             window = new ShadestepWindow(options, Console.Error);
+            ShadestepWindow running = window;
+            // Ctrl+C closes the window as its close button does, so a screenshot asked for is still saved.
+            Console.CancelKeyPress += (_, e) =>
+            {
+                e.Cancel = true;
+                running.AskToQuit();
+            };
             window.Run();
             return window.ExitCode;
         }

@@ -129,8 +129,9 @@ internal static class DrawablesScene
         effect.Duration = 0.5f;
         effect.Burst = 10;
         effect.Rate = 40f;
-        effect.SpeedMin = 0.2f;
-        effect.SpeedMax = 0.9f;
+        effect.SpeedMin = 0.8f;
+        effect.SpeedMax = 2.2f;
+        effect.Drag = 2.5f;
         effect.LifetimeMin = 0.5f;
         effect.LifetimeMax = 0.9f;
         effect.StartSize = 0.3f;

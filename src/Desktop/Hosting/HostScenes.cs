@@ -6,14 +6,14 @@ namespace Shadestep.Desktop;
 /// <summary>Builds the scene the command line chose. The painter and the synthesiser keep what they make for the scene's life.</summary>
 internal static class HostScenes
 {
-    public static (Scene? Scene, string? Error) Build(HostOptions options, SpritePainter painter, SoundSynth synth) =>
+    public static (Scene? Scene, string? Error) Build(HostOptions options, SpritePainter painter, SoundSynth synth, TextWriter errors) =>
         options.SceneName switch
         {
             HostOptions.DrawablesScene => (DrawablesScene.Build(options.Seed, painter, synth), null),
-            _ => BuildGame(options, painter, synth),
+            _ => BuildGame(options, painter, synth, errors),
         };
 
-    private static (Scene? Scene, string? Error) BuildGame(HostOptions options, SpritePainter painter, SoundSynth synth)
+    private static (Scene? Scene, string? Error) BuildGame(HostOptions options, SpritePainter painter, SoundSynth synth, TextWriter errors)
     {
         DataFolders folders = DataFolders.Resolve(options.DataDir);
         try
@@ -24,21 +24,21 @@ internal static class HostScenes
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // Play still works; saves report their own failure and retry.
-            Console.Error.WriteLine($"shadestep: could not create {folders.DataDir}: {e.Message}");
+            errors.WriteLine($"shadestep: could not create {folders.DataDir}: {e.Message}");
         }
 
         var scene = new Scene(options.Seed);
         try
         {
-            GameSceneBuilder.Build(scene, new GameSetup(folders, ContentRoot.Find()) { Painter = painter, Synth = synth });
+            GameSceneBuilder.Build(scene, new GameSetup(folders, ContentRoot.Find()) { Painter = painter, Synth = synth, Errors = errors });
         }
         catch (MapFormatException e)
         {
             return (null, $"A map file is malformed: {e.Message}");
         }
-        catch (DirectoryNotFoundException e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return (null, e.Message);
+            return (null, $"The game's content could not be loaded: {e.Message}");
         }
 
         return (scene, null);

@@ -37,6 +37,7 @@ internal sealed class ShadestepWindow : Microsoft.Xna.Framework.Game
     private bool _screenshotTaken;
     private bool _timingReported;
     private (int Width, int Height) _windowedSize;
+    private volatile bool _quitAsked;
 
     public ShadestepWindow(HostOptions options, TextWriter errors)
     {
@@ -66,6 +67,9 @@ internal sealed class ShadestepWindow : Microsoft.Xna.Framework.Game
         Window.ClientSizeChanged += OnClientSizeChanged;
     }
 
+    /// <summary>Asks the window to close at its next frame, from any thread (Ctrl+C in the terminal).</summary>
+    public void AskToQuit() => _quitAsked = true;
+
     /// <summary>0 after a clean run; 1 when something the game needs could not be had.</summary>
     public int ExitCode { get; private set; }
 
@@ -83,7 +87,7 @@ internal sealed class ShadestepWindow : Microsoft.Xna.Framework.Game
         }
 
         _audio = AudioDevice.Open(_errors);
-        (_scene, string? sceneError) = HostScenes.Build(_options, _painter, _synth);
+        (_scene, string? sceneError) = HostScenes.Build(_options, _painter, _synth, _errors);
         if (_scene is null)
         {
             Fail(sceneError!);
@@ -98,6 +102,12 @@ internal sealed class ShadestepWindow : Microsoft.Xna.Framework.Game
 
     protected override void Update(GameTime gameTime)
     {
+        if (_quitAsked)
+        {
+            Exit();
+            return;
+        }
+
         if (_scene is null)
         {
             return;

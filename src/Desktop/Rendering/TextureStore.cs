@@ -74,7 +74,7 @@ internal sealed class TextureStore : IDisposable
         return result;
     }
 
-    // A box filter over premultiplied pixels; an odd edge folds its last pixel in.
+    // A box filter over premultiplied pixels; an odd last column or row is dropped, as mip chains do.
     internal static (byte[] Pixels, int Width, int Height) HalfSize(byte[] src, int w, int h)
     {
         int nw = Math.Max(1, w / 2);

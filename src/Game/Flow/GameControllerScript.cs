@@ -57,7 +57,6 @@ public sealed class GameControllerScript : Behaviour
         defeatNextButton.AddListener(WaveCompleteNext);
         skipButton.GetComponent<UiButton>()!.AddListener(WaveLostSkip);
         continueButton.GetComponent<UiButton>()!.AddListener(WaveContinue);
-        bonusGemsAdButton.GetComponent<UiButton>()!.AddListener(BonusGemsAd);
         waveText.Text = "Floor " + gameSaveScript.wave;
     }
 
@@ -182,11 +181,7 @@ public sealed class GameControllerScript : Behaviour
         playerSpawnParticles.GetChild(1).SetActive(true);
     }
 
-    // No rewarded-video service exists yet, so no video is ever ready and the bonus stays locked.
+    // No rewarded-video service exists yet, so no video is ever ready: the bonus button stays locked
+    // and has no handler until that service binds one.
     private static bool RewardedAdReady() => false;
-
-    private void BonusGemsAd()
-    {
-        // Showing a rewarded video comes with the ads service; until then the button stays disabled.
-    }
 }

@@ -279,7 +279,8 @@ public sealed class PhysicsWorld
                 continue;
             }
 
-            if (!a.Live || !b.Live || !(a.Collider.IsTrigger || b.Collider.IsTrigger))
+            // Colliders of one object are one thing and never touch each other.
+            if (!a.Live || !b.Live || !(a.Collider.IsTrigger || b.Collider.IsTrigger) || a.Collider.SceneObject == b.Collider.SceneObject)
             {
                 continue;
             }

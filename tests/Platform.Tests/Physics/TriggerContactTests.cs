@@ -125,6 +125,20 @@ public class TriggerContactTests
         Assert.Equal(contact ? new[] { "enter a", "stay a" } : Array.Empty<string>(), Log(b));
     }
 
+    [Fact]
+    public void Colliders_of_one_object_never_touch_each_other()
+    {
+        var f = new PhysicsFixture();
+        CircleCollider hunter = f.Circle("hunter", 0f, 0f);
+        var feet = hunter.SceneObject.AddComponent<BoxCollider>();
+        feet.Offset = new Vector2(0f, -0.5f);
+        f.Circle("orb", 0f, -1.2f);
+        f.Step(2);
+
+        // The feet touch the orb; the hunter's own two colliders say nothing of each other.
+        Assert.Equal(new[] { "enter orb", "stay orb" }, Log(hunter));
+    }
+
     [Theory]
     [InlineData(0)]
     [InlineData(9)]

@@ -1,0 +1,56 @@
+using SkiaSharp;
+using Shadestep.Game;
+using Shadestep.Platform;
+
+namespace Shadestep.Desktop.Tests;
+
+public sealed class SpritePainterTests
+{
+    [Fact]
+    public void A_drawing_is_painted_once_per_name()
+    {
+        var painter = new SpritePainter();
+        int painted = 0;
+        Sprite first = painter.Paint("box", 8, 8, _ => painted++);
+        Sprite again = painter.Paint("box", 8, 8, _ => painted++);
+        Assert.Same(first, again);
+        Assert.Equal(1, painted);
+        Assert.Equal(1, painter.Count);
+        Assert.Throws<InvalidOperationException>(() => painter.Paint("box", 16, 8, _ => { }));
+    }
+
+    [Fact]
+    public void Pixels_come_out_straight_alpha_with_row_zero_at_the_top()
+    {
+        Sprite s = new SpritePainter().Paint("half", 4, 4, canvas =>
+        {
+            using SKPaint fill = Ink.Fill(new Color(1f, 0.5f, 0f, 0.5f));
+            canvas.DrawRect(0, 0, 4, 2, fill);
+        });
+        Assert.Equal(new byte[] { 255, 128, 0, 128 }, s.Rgba[..4]);
+        Assert.Equal(new byte[] { 0, 0, 0, 0 }, s.Rgba[^4..]);
+    }
+
+    [Fact]
+    public void The_spec_sets_size_pivot_scale_and_border()
+    {
+        Sprite s = new SpritePainter().Paint(SpriteSpec.Square("unit", 0.5f, 64f) with { PivotY = 0f }, _ => { });
+        Assert.Equal((32, 32, 64f, 0.5f, 0f), (s.Width, s.Height, s.PixelsPerUnit, s.PivotX, s.PivotY));
+        Assert.Equal(0.5f, s.WorldWidth);
+
+        Sprite panel = BasicArt.Panel(new SpritePainter());
+        int b = BasicArt.PanelRadius + 4;
+        Assert.Equal((b, b, b, b), panel.Border);
+    }
+
+    [Fact]
+    public void Shapes_are_anti_aliased_and_clear_outside()
+    {
+        Sprite disc = BasicArt.Circle(new SpritePainter());
+        byte Alpha(int x, int y) => disc.Rgba[(y * disc.Width + x) * 4 + 3];
+        Assert.Equal(255, Alpha(64, 64));
+        Assert.Equal(0, Alpha(2, 2));
+        int soft = Enumerable.Range(0, disc.Width).Count(x => Alpha(x, 64) is > 0 and < 255);
+        Assert.InRange(soft, 2, 6); // a soft rim a pixel or so wide on each side, no hard stair
+    }
+}

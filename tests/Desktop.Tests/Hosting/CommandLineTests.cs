@@ -1,0 +1,74 @@
+namespace Shadestep.Desktop.Tests;
+
+public sealed class CommandLineTests
+{
+    [Theory]
+    [InlineData("unknown option '--bogus'", "--bogus")]
+    [InlineData("--seed needs a value", "--seed")]
+    [InlineData("--seed needs a value", "--seed", "--fullscreen")]
+    [InlineData("--seed needs a whole number", "--seed", "abc")]
+    [InlineData("--frames needs a whole number of at least 1", "--frames", "0")]
+    [InlineData("--frames needs a whole number of at least 1", "--frames", "-3")]
+    [InlineData("--frames needs a whole number of at least 1", "--frames", "2.5")]
+    [InlineData("--window needs a size like 540x960", "--window", "540")]
+    [InlineData("--window needs a size like 540x960", "--window", "50x50")]
+    [InlineData("--window needs a size like 540x960", "--window", "540x960x2")]
+    [InlineData("--screenshot needs a file name ending in .png", "--screenshot", "shot.jpg")]
+    [InlineData("--screenshot needs a file name ending in .png", "--screenshot", ".png")]
+    [InlineData("does not exist", "--screenshot", "/no/such/folder/shot.png")]
+    [InlineData("--scene is 'game' or 'drawables'", "--scene", "menu")]
+    [InlineData("--data-dir needs a folder name", "--data-dir", " ")]
+    [InlineData("--fullscreen takes no value", "--fullscreen=yes")]
+    [InlineData("--seed is given twice", "--seed", "1", "--seed", "2")]
+    [InlineData("unexpected argument 'stray'", "stray")]
+    public void A_bad_command_line_is_refused_with_what_is_wrong(string expected, params string[] args)
+    {
+        (HostOptions? options, string? error) = CommandLine.Parse(args);
+        Assert.Null(options);
+        Assert.Contains(expected, error, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void No_options_run_the_game_in_a_portrait_window_until_closed()
+    {
+        (HostOptions? options, string? error) = CommandLine.Parse(Array.Empty<string>());
+        Assert.Null(error);
+        Assert.Equal(new HostOptions(), options);
+        Assert.Equal((HostOptions.GameScene, 540, 960, null as int?), (options!.SceneName, options.WindowWidth, options.WindowHeight, options.Frames));
+    }
+
+    [Fact]
+    public void Every_option_is_read_in_either_spelling()
+    {
+        string shot = Path.Combine(Path.GetTempPath(), "shot.png");
+        (HostOptions? options, string? error) = CommandLine.Parse(new[]
+        {
+            "--data-dir", "/tmp/save", "--seed=-7", "--frames", "120", "--screenshot", shot,
+            "--window=800X600", "--fullscreen", "--scene", "drawables",
+        });
+        Assert.Null(error);
+        Assert.Equal(new HostOptions
+        {
+            DataDir = "/tmp/save",
+            Seed = -7,
+            Frames = 120,
+            ScreenshotPath = shot,
+            WindowWidth = 800,
+            WindowHeight = 600,
+            FullScreen = true,
+            SceneName = HostOptions.DrawablesScene,
+        }, options);
+    }
+
+    [Fact]
+    public void Help_is_an_answer_not_an_error()
+    {
+        (HostOptions? options, string? error) = CommandLine.Parse(new[] { "--help" });
+        Assert.Null(error);
+        Assert.True(options!.ShowHelp);
+        foreach (string option in new[] { "--data-dir", "--seed", "--frames", "--screenshot", "--window", "--fullscreen", "--scene", "--help" })
+        {
+            Assert.Contains(option, CommandLine.Usage, StringComparison.Ordinal);
+        }
+    }
+}

@@ -1,0 +1,38 @@
+using System.Numerics;
+using Shadestep.Platform;
+
+namespace Shadestep.Desktop.Tests;
+
+public sealed class PointerFeedTests
+{
+    private static readonly PortraitViewport Landscape = PortraitViewport.Fit(960, 540);
+
+    [Fact]
+    public void A_press_on_the_picture_reaches_the_scene_in_its_screen_pixels()
+    {
+        var scene = new Scene(1);
+        var feed = new PointerFeed();
+        feed.Feed(scene.Pointer, Landscape, true, 338, 530);
+        scene.RunFrame(0.016f);
+        Assert.True(scene.Pointer.Pressed);
+        Assert.Equal(new Vector2(10f, 10f), scene.Pointer.Position);
+    }
+
+    [Fact]
+    public void A_press_that_starts_on_a_bar_is_not_the_games_even_dragged_onto_the_picture()
+    {
+        var scene = new Scene(1);
+        var feed = new PointerFeed();
+        feed.Feed(scene.Pointer, Landscape, true, 100, 200);
+        scene.RunFrame(0.016f);
+        feed.Feed(scene.Pointer, Landscape, true, 400, 200);
+        scene.RunFrame(0.016f);
+        Assert.False(scene.Pointer.Held);
+
+        feed.Feed(scene.Pointer, Landscape, false, 400, 200);
+        scene.RunFrame(0.016f);
+        feed.Feed(scene.Pointer, Landscape, true, 400, 200);
+        scene.RunFrame(0.016f);
+        Assert.True(scene.Pointer.Pressed);
+    }
+}

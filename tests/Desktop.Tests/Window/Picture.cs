@@ -1,0 +1,58 @@
+using SkiaSharp;
+
+namespace Shadestep.Desktop.Tests;
+
+/// <summary>A decoded screenshot, read pixel by pixel.</summary>
+public sealed class Picture
+{
+    private readonly SKBitmap _bitmap;
+
+    private Picture(SKBitmap bitmap) => _bitmap = bitmap;
+
+    public int Width => _bitmap.Width;
+    public int Height => _bitmap.Height;
+
+    public static Picture Load(string path) =>
+        new(SKBitmap.Decode(path) ?? throw new InvalidDataException($"'{path}' is not a picture."));
+
+    public (int R, int G, int B) At(int x, int y)
+    {
+        SKColor c = _bitmap.GetPixel(Math.Clamp(x, 0, Width - 1), Math.Clamp(y, 0, Height - 1));
+        return (c.Red, c.Green, c.Blue);
+    }
+
+    public int Count(int left, int top, int right, int bottom, Func<(int R, int G, int B), bool> match)
+    {
+        int n = 0;
+        for (int y = Math.Max(top, 0); y < Math.Min(bottom, Height); y++)
+        {
+            for (int x = Math.Max(left, 0); x < Math.Min(right, Width); x++)
+            {
+                if (match(At(x, y)))
+                {
+                    n++;
+                }
+            }
+        }
+
+        return n;
+    }
+
+    public int DistinctColours()
+    {
+        var seen = new HashSet<int>();
+        for (int y = 0; y < Height; y += 2)
+        {
+            for (int x = 0; x < Width; x += 2)
+            {
+                (int r, int g, int b) = At(x, y);
+                seen.Add((r << 16) | (g << 8) | b);
+            }
+        }
+
+        return seen.Count;
+    }
+
+    public static int Distance((int R, int G, int B) a, (int R, int G, int B) b) =>
+        Math.Max(Math.Abs(a.R - b.R), Math.Max(Math.Abs(a.G - b.G), Math.Abs(a.B - b.B)));
+}

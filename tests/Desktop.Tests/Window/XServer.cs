@@ -1,0 +1,102 @@
+using System.Diagnostics;
+
+namespace Shadestep.Desktop.Tests;
+
+/// <summary>
+/// A private Xvfb display for the window tests, started on a free display number and stopped
+/// with the tests. Where Xvfb is missing or will not start, <see cref="SkipReason"/> says why.
+/// </summary>
+public sealed class XServer : IDisposable
+{
+    private readonly Process? _process;
+
+    public XServer()
+    {
+        string? xvfb = FindOnPath("Xvfb");
+        if (xvfb is null)
+        {
+            SkipReason = "Xvfb is not installed, so the window tests are skipped (apt-get install xvfb, or run .ci/run).";
+            return;
+        }
+
+        for (int display = 91; display < 160 && _process is null; display++)
+        {
+            if (File.Exists($"/tmp/.X{display}-lock") || File.Exists($"/tmp/.X11-unix/X{display}"))
+            {
+                continue;
+            }
+
+            var start = new ProcessStartInfo(xvfb)
+            {
+                UseShellExecute = false,
+                RedirectStandardOutput = true,
+                RedirectStandardError = true,
+            };
+            foreach (string a in new[] { $":{display}", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" })
+            {
+                start.ArgumentList.Add(a);
+            }
+
+            var p = Process.Start(start);
+            if (p is null)
+            {
+                continue;
+            }
+
+            p.BeginOutputReadLine();
+            p.BeginErrorReadLine();
+            var clock = Stopwatch.StartNew();
+            while (!p.HasExited && !File.Exists($"/tmp/.X11-unix/X{display}") && clock.Elapsed < TimeSpan.FromSeconds(10))
+            {
+                Thread.Sleep(20);
+            }
+
+            if (p.HasExited || !File.Exists($"/tmp/.X11-unix/X{display}"))
+            {
+                if (!p.HasExited)
+                {
+                    p.Kill();
+                }
+
+                p.Dispose();
+                continue; // another server took the number first
+            }
+
+            _process = p;
+            Display = $":{display}";
+        }
+
+        if (_process is null)
+        {
+            SkipReason = "Xvfb would not start on any free display, so the window tests are skipped.";
+        }
+    }
+
+    public string? Display { get; }
+    public string? SkipReason { get; }
+
+    public void Dispose()
+    {
+        if (_process is { HasExited: false })
+        {
+            _process.Kill();
+            _process.WaitForExit(5000);
+        }
+
+        _process?.Dispose();
+    }
+
+    private static string? FindOnPath(string name)
+    {
+        foreach (string dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
+        {
+            string candidate = Path.Combine(dir, name);
+            if (dir.Length > 0 && File.Exists(candidate))
+            {
+                return candidate;
+            }
+        }
+
+        return null;
+    }
+}
