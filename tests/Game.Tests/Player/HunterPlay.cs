@@ -43,4 +43,33 @@ internal static class HunterPlay
         obj.AddComponent(new CircleCollider { Radius = radius });
         return obj;
     }
+
+    public static EnemyControllerScript Enemies(this TestGame game) => game.World.Enemies;
+
+    /// <summary>Guard i's body: the part touches, bullets and rings meet.</summary>
+    public static SceneObject GuardBody(this TestGame game, int i) => game.Enemies().enemyList[i].GetChild(0);
+
+    public static EnemyScript Guard(this TestGame game, int i) => game.GuardBody(i).GetComponent<EnemyScript>()!;
+
+    /// <summary>Holds the pointer on a moving thing for some frames, following it as a finger would.</summary>
+    public static void HoldOn(this TestGame game, SceneObject thing, int frames)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            game.Runner.HoldWorld(thing.Position.XY());
+            game.Runner.Step();
+        }
+    }
+
+    /// <summary>A stand-in with a tagged trigger under a named parent, shaped like a guard's body.</summary>
+    public static SceneObject StandIn(this TestGame game, string rootName, string tag, int layer, Vector2 at, float radius = 0.3f)
+    {
+        SceneObject root = game.Scene.CreateObject(rootName);
+        root.Position = new Vector3(at, 0f);
+        SceneObject body = game.Scene.CreateObject("body", root);
+        body.Tag = tag;
+        body.Layer = layer;
+        body.AddComponent(new CircleCollider { Radius = radius });
+        return body;
+    }
 }
