@@ -13,6 +13,7 @@ namespace Shadestep.Game;
 public sealed class FieldOfViewScript : Behaviour
 {
     public const float ShootingRange = 5f;
+    private const int ReservedEdges = 24;
     private const float Deg2Rad = 0.017453292f;
 
     public int targetMask;
@@ -54,6 +55,20 @@ public sealed class FieldOfViewScript : Behaviour
         CheckResolution(meshResolution, viewAngle);
         viewMesh = new Mesh("View Mesh");
         viewMeshFilter.Mesh = viewMesh;
+        ReserveForFullCircle();
+    }
+
+    // PERF: a guard's first doze would otherwise grow every buffer in the middle of play. Room for
+    // a full circle and a fair number of edges up front; a cone that needs more still grows.
+    private void ReserveForFullCircle()
+    {
+        int points = StepCount(360f, meshResolution) + 1 + 2 * ReservedEdges;
+        _viewPoints.Capacity = points;
+        Grow(ref _vertices, points + 1);
+        Grow(ref _triangles, (points - 1) * 3);
+        viewMesh.SetVertices(_vertices.AsSpan(0, points + 1));
+        viewMesh.SetTriangles(_triangles.AsSpan(0, (points - 1) * 3));
+        viewMesh.Clear();
     }
 
     protected override void OnEnable() => StartRoutine(FindTargetWithDelay(0.1f));
