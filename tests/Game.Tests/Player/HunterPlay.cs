@@ -44,12 +44,8 @@ internal static class HunterPlay
         return obj;
     }
 
-    public static EnemyControllerScript Enemies(this TestGame game) => game.World.Enemies;
-
     /// <summary>Guard i's body: the part touches, bullets and rings meet.</summary>
     public static SceneObject GuardBody(this TestGame game, int i) => game.Enemies().enemyList[i].GetChild(0);
-
-    public static EnemyScript Guard(this TestGame game, int i) => game.GuardBody(i).GetComponent<EnemyScript>()!;
 
     /// <summary>Holds the pointer on a moving thing for some frames, following it as a finger would.</summary>
     public static void HoldOn(this TestGame game, SceneObject thing, int frames)
