@@ -54,6 +54,12 @@ internal static class DrawablesScene
     public const string Title = "Shadestep";
     public static readonly Color Panel = Color.FromHex("#2D3436");
 
+    /// <summary>Left-aligned and narrow enough that it wraps onto two lines.</summary>
+    public static readonly Vector2 CaptionCentre = new(360f, 1545f);
+    public static readonly Vector2 CaptionSize = new(600f, 110f);
+    public const string Caption = "One of every drawable kind, drawn by the window.";
+    public static readonly Color CaptionColour = Color.FromHex("#DFE6E9");
+
     public static readonly Vector2 SliderCentre = new(540f, 440f);
     public static readonly Vector2 SliderSize = new(900f, 70f);
     public const float SliderValue = 0.6f;
@@ -201,6 +207,9 @@ internal static class DrawablesScene
         SceneObject titleText = UiObject(scene, title, "title text", Vector2.Zero, Vector2.Zero, fill: true);
         Text(titleText, Title, 110f, Color.White);
 
+        SceneObject caption = UiObject(scene, root, "caption", CaptionCentre, CaptionSize);
+        Text(caption, Caption, 40f, CaptionColour).Align = TextAlign.Left;
+
         SceneObject slider = UiObject(scene, root, "slider", SliderCentre, SliderSize);
         Image(slider, panel, SliderBack);
         SceneObject fill = UiObject(scene, slider, "fill", Vector2.Zero, Vector2.Zero, fill: true);
@@ -255,11 +264,12 @@ internal static class DrawablesScene
         return image;
     }
 
-    private static void Text(SceneObject obj, string value, float size, Color colour)
+    private static UiText Text(SceneObject obj, string value, float size, Color colour)
     {
         UiText text = obj.AddComponent<UiText>();
         text.Text = value;
         text.FontSize = size;
         text.Color = colour;
+        return text;
     }
 }

@@ -19,6 +19,8 @@ internal static class CommandLine
           --window WxH            initial window size, e.g. 540x960
           --fullscreen            start full screen (F11 toggles)
           --scene NAME            game (the default) or drawables (one of every drawable, for looking)
+          --taps LIST             scripted presses instead of the mouse: x,y@frame[+frames];...
+                                  in 1080x1920 canvas units, origin bottom left
           --help                  show this and quit
         """;
 
@@ -48,7 +50,7 @@ internal static class CommandLine
                 return (null, $"{name} is given twice.");
             }
 
-            bool takesValue = name is "--data-dir" or "--seed" or "--frames" or "--screenshot" or "--window" or "--scene";
+            bool takesValue = name is "--data-dir" or "--seed" or "--frames" or "--screenshot" or "--window" or "--scene" or "--taps";
             bool isFlag = name is "--fullscreen" or "--help";
             if (!takesValue && !isFlag)
             {
@@ -127,6 +129,11 @@ internal static class CommandLine
                 return value is HostOptions.GameScene or HostOptions.DrawablesScene
                     ? (o with { SceneName = value }, null)
                     : (o, $"--scene is '{HostOptions.GameScene}' or '{HostOptions.DrawablesScene}', not '{value}'.");
+
+            case "--taps":
+                return ScriptedTap.ParseList(value) is { } taps
+                    ? (o with { Taps = taps }, null)
+                    : (o, $"--taps needs presses like 540,760@30 or 540,760@30+10 inside the 1080x1920 canvas, separated by ';', not '{value}'.");
 
             default:
                 return (o, $"unknown option '{name}'.");

@@ -18,4 +18,7 @@ internal sealed record HostOptions
     public bool FullScreen { get; init; }
     public string SceneName { get; init; } = GameScene;
     public bool ShowHelp { get; init; }
+
+    /// <summary>Scripted presses that replace the mouse for the run; null uses the real pointer.</summary>
+    public IReadOnlyList<ScriptedTap>? Taps { get; init; }
 }

@@ -10,7 +10,8 @@ namespace Shadestep.Desktop;
 /// <summary>
 /// The game's window: builds the chosen scene, feeds it the pointer, runs one engine frame per
 /// drawn frame into a 9:16 viewport (pillarboxed), and pauses clock and sound while the window
-/// is in the background. With --frames the clock steps 1/60 s a frame so runs are reproducible.
+/// is in the background. With --frames the clock steps 1/60 s a frame, focus or not, so runs are
+/// reproducible and always end.
 /// </summary>
 internal sealed class ShadestepWindow : Microsoft.Xna.Framework.Game
 {
@@ -26,6 +27,7 @@ internal sealed class ShadestepWindow : Microsoft.Xna.Framework.Game
     private readonly SoundSynth _synth = new();
     private Scene? _scene;
     private SceneRenderer? _renderer;
+    private PictureTarget? _picture;
     private FontLibrary? _fonts;
     private IAudioBackend _audio = new SilentAudioBackend();
     private PortraitViewport _viewport;
@@ -48,11 +50,10 @@ internal sealed class ShadestepWindow : Microsoft.Xna.Framework.Game
             PreferredBackBufferWidth = options.WindowWidth,
             PreferredBackBufferHeight = options.WindowHeight,
             HardwareModeSwitch = false,
-            PreferMultiSampling = true,
+            PreferMultiSampling = false,
             SynchronizeWithVerticalRetrace = true,
             GraphicsProfile = GraphicsProfile.Reach,
         };
-        _graphics.PreparingDeviceSettings += (_, e) => e.GraphicsDeviceInformation.PresentationParameters.MultiSampleCount = 4;
         _windowedSize = (options.WindowWidth, options.WindowHeight);
         if (options.FullScreen)
         {
@@ -61,6 +62,11 @@ internal sealed class ShadestepWindow : Microsoft.Xna.Framework.Game
         }
 
         IsFixedTimeStep = false;
+        if (options.Frames is not null)
+        {
+            InactiveSleepTime = TimeSpan.Zero;
+        }
+
         IsMouseVisible = true;
         Window.Title = "Shadestep";
         Window.AllowUserResizing = true;
@@ -96,6 +102,7 @@ internal sealed class ShadestepWindow : Microsoft.Xna.Framework.Game
 
         _scene.Audio = _audio;
         _renderer = new SceneRenderer(GraphicsDevice, _fonts, _painter);
+        _picture = new PictureTarget(GraphicsDevice);
         _scene.Renderer = _renderer;
         _scene.Load();
     }
@@ -123,8 +130,17 @@ internal sealed class ShadestepWindow : Microsoft.Xna.Framework.Game
 
         _viewport = CurrentViewport();
         (bool down, int x, int y) = PointerReader.Read();
-        bool held = _focus.Filter(IsActive, down, _clock.Elapsed.TotalSeconds);
-        _pointer.Feed(_scene.Pointer, _viewport, held, x, y);
+        // A scripted run (--frames) keeps going in the background, or it might never end.
+        bool active = IsActive || _options.Frames is not null;
+        bool held = _focus.Filter(active, down, _clock.Elapsed.TotalSeconds);
+        if (_options.Taps is { } taps)
+        {
+            FeedScriptedTaps(taps);
+        }
+        else
+        {
+            _pointer.Feed(_scene.Pointer, _viewport, held, x, y);
+        }
 
         bool paused = _focus.Paused;
         if (paused != _wasPaused)
@@ -136,19 +152,37 @@ internal sealed class ShadestepWindow : Microsoft.Xna.Framework.Game
         }
     }
 
+    // The frame about to run is number _frames + 1; presses are given in canvas units.
+    private void FeedScriptedTaps(IReadOnlyList<ScriptedTap> taps)
+    {
+        foreach (ScriptedTap tap in taps)
+        {
+            if (tap.HeldAt(_frames + 1))
+            {
+                _scene!.Pointer.Feed(true, new System.Numerics.Vector2(
+                    tap.Canvas.X / Platform.Canvas.ReferenceWidth * _scene.ScreenWidth,
+                    tap.Canvas.Y / Platform.Canvas.ReferenceHeight * _scene.ScreenHeight));
+                return;
+            }
+        }
+
+        _scene!.Pointer.Feed(false);
+    }
+
     protected override void Draw(GameTime gameTime)
     {
-        if (_scene is null || _renderer is null)
+        if (_scene is null || _renderer is null || _picture is null)
         {
             GraphicsDevice.Clear(Microsoft.Xna.Framework.Color.Black);
             return;
         }
 
-        PrepareViewport();
+        BeginPicture();
         if (_focus.Paused)
         {
             // Repaint the frame we stopped on; the scene does not advance.
             _renderer.Draw(_scene);
+            EndPicture();
             return;
         }
 
@@ -156,6 +190,7 @@ internal sealed class ShadestepWindow : Microsoft.Xna.Framework.Game
         float delta = _options.Frames is not null ? FixedFrame : _frames == 0 ? 0f : (float)(now - _lastFrameAt);
         _lastFrameAt = now;
         _scene.RunFrame(delta);
+        EndPicture();
         _frames++;
         (_audio as MonoGameAudioBackend)?.Collect();
 
@@ -175,7 +210,8 @@ internal sealed class ShadestepWindow : Microsoft.Xna.Framework.Game
             if (Environment.GetEnvironmentVariable("SHADESTEP_STARTUP_TIMING") == "1")
             {
                 TimeSpan since = DateTime.Now - Process.GetCurrentProcess().StartTime;
-                _errors.WriteLine($"first frame drawn {since.TotalMilliseconds:F0} ms after start");
+                _errors.WriteLine($"first frame drawn {since.TotalMilliseconds:F0} ms after start " +
+                    $"({_picture?.SampleCount ?? 0}x multisampling, {_renderer?.DrawCalls ?? 0} draw calls)");
             }
         }
     }
@@ -185,8 +221,9 @@ internal sealed class ShadestepWindow : Microsoft.Xna.Framework.Game
         // Closed by hand with a screenshot asked for: draw the last state once more and keep it.
         if (_scene is not null && _renderer is not null && _options.ScreenshotPath is not null && !_screenshotTaken)
         {
-            PrepareViewport();
+            BeginPicture();
             _renderer.Draw(_scene);
+            EndPicture();
             TakeScreenshot();
         }
 
@@ -196,6 +233,7 @@ internal sealed class ShadestepWindow : Microsoft.Xna.Framework.Game
     protected override void UnloadContent()
     {
         (_audio as IDisposable)?.Dispose();
+        _picture?.Dispose();
         _renderer?.Dispose();
         _fonts?.Dispose();
         base.UnloadContent();
@@ -233,16 +271,20 @@ internal sealed class ShadestepWindow : Microsoft.Xna.Framework.Game
         return PortraitViewport.Fit(pp.BackBufferWidth, pp.BackBufferHeight);
     }
 
-    /// <summary>Clears the whole window (the bars) and narrows drawing to the portrait viewport.</summary>
-    private void PrepareViewport()
+    /// <summary>Sizes the scene to the portrait viewport and points drawing at the picture's target.</summary>
+    private void BeginPicture()
     {
-        PresentationParameters pp = GraphicsDevice.PresentationParameters;
-        GraphicsDevice.Viewport = new Viewport(0, 0, pp.BackBufferWidth, pp.BackBufferHeight);
-        GraphicsDevice.Clear(Microsoft.Xna.Framework.Color.Black);
         _viewport = CurrentViewport();
-        GraphicsDevice.Viewport = new Viewport(_viewport.X, _viewport.Y, _viewport.Width, _viewport.Height);
         _scene!.ScreenWidth = _viewport.Width;
         _scene.ScreenHeight = _viewport.Height;
+        _picture!.Begin(_viewport.Width, _viewport.Height);
+    }
+
+    /// <summary>Clears the whole window (the bars) and puts the picture in the portrait viewport.</summary>
+    private void EndPicture()
+    {
+        PresentationParameters pp = GraphicsDevice.PresentationParameters;
+        _picture!.End(new Viewport(0, 0, pp.BackBufferWidth, pp.BackBufferHeight), new Viewport(_viewport.X, _viewport.Y, _viewport.Width, _viewport.Height));
     }
 
     private void ToggleFullScreen()

@@ -15,14 +15,12 @@ internal sealed class DrawBatch : IFontStashRenderer2, IDisposable
     private const int MaxVertices = 16384;
 
     private readonly BasicEffect _effect;
-    private readonly RasterizerState _plain = new() { CullMode = CullMode.None, MultiSampleAntiAlias = true };
-    private readonly RasterizerState _clipped = new() { CullMode = CullMode.None, ScissorTestEnable = true, MultiSampleAntiAlias = true };
+    private readonly RasterizerState _plain = new() { CullMode = CullMode.None };
     private readonly VertexPositionColorTexture[] _vertices = new VertexPositionColorTexture[MaxVertices];
     private short[] _indices = new short[MaxVertices * 3];
     private int _vertexCount;
     private int _indexCount;
     private Texture2D? _texture;
-    private Rectangle? _scissor;
 
     public DrawBatch(GraphicsDevice device, Texture2D white)
     {
@@ -49,20 +47,7 @@ internal sealed class DrawBatch : IFontStashRenderer2, IDisposable
     {
         _effect.Projection = Matrix.CreateOrthographicOffCenter(0, viewportWidth, viewportHeight, 0, 0, 1);
         _texture = null;
-        _scissor = null;
         DrawCalls = 0;
-    }
-
-    /// <summary>Clips what follows to a rectangle of the back buffer; null lifts the clip.</summary>
-    public void SetScissor(Rectangle? scissor)
-    {
-        if (scissor == _scissor)
-        {
-            return;
-        }
-
-        Flush();
-        _scissor = scissor;
     }
 
     /// <summary>Room for the given counts with the given texture; returns the index of the first new vertex.</summary>
@@ -154,15 +139,7 @@ internal sealed class DrawBatch : IFontStashRenderer2, IDisposable
         device.BlendState = BlendState.AlphaBlend;
         device.DepthStencilState = DepthStencilState.None;
         device.SamplerStates[0] = SamplerState.LinearClamp;
-        if (_scissor is { } s)
-        {
-            device.RasterizerState = _clipped;
-            device.ScissorRectangle = s;
-        }
-        else
-        {
-            device.RasterizerState = _plain;
-        }
+        device.RasterizerState = _plain;
 
         _effect.Texture = _texture;
         foreach (EffectPass pass in _effect.CurrentTechnique.Passes)
@@ -180,6 +157,5 @@ internal sealed class DrawBatch : IFontStashRenderer2, IDisposable
     {
         _effect.Dispose();
         _plain.Dispose();
-        _clipped.Dispose();
     }
 }

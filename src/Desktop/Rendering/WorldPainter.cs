@@ -27,9 +27,6 @@ internal sealed class WorldPainter
         _softDot = softDot;
     }
 
-    /// <summary>How many drawables the last frame drew.</summary>
-    public int Drawn { get; private set; }
-
     public void Draw(Scene scene, in WorldView view)
     {
         _entries.Clear();
@@ -61,8 +58,6 @@ internal sealed class WorldPainter
                     break;
             }
         }
-
-        Drawn = _entries.Count;
     }
 
     private void Collect(SceneObject obj)

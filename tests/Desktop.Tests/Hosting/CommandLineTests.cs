@@ -21,11 +21,29 @@ public sealed class CommandLineTests
     [InlineData("--fullscreen takes no value", "--fullscreen=yes")]
     [InlineData("--seed is given twice", "--seed", "1", "--seed", "2")]
     [InlineData("unexpected argument 'stray'", "stray")]
+    [InlineData("--taps needs presses like", "--taps", "540,760")]
+    [InlineData("--taps needs presses like", "--taps", "540,760@x")]
+    [InlineData("--taps needs presses like", "--taps", "540,760@3+0")]
+    [InlineData("--taps needs presses like", "--taps", "2000,760@3")]
+    [InlineData("--taps needs presses like", "--taps", ";")]
     public void A_bad_command_line_is_refused_with_what_is_wrong(string expected, params string[] args)
     {
         (HostOptions? options, string? error) = CommandLine.Parse(args);
         Assert.Null(options);
         Assert.Contains(expected, error, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Scripted_taps_are_held_for_their_frames()
+    {
+        (HostOptions? options, string? error) = CommandLine.Parse(new[] { "--taps", "540,760@30+2; 10.5,20@90" });
+        Assert.Null(error);
+        IReadOnlyList<ScriptedTap> taps = options!.Taps!;
+        Assert.Equal(2, taps.Count);
+        Assert.Equal(new System.Numerics.Vector2(10.5f, 20f), taps[1].Canvas);
+        Assert.Equal(new[] { false, true, true, false }, new long[] { 29, 30, 31, 32 }.Select(f => taps[0].HeldAt(f)));
+        Assert.True(taps[1].HeldAt(90));
+        Assert.False(taps[1].HeldAt(91));
     }
 
     [Fact]

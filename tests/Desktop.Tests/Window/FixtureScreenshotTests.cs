@@ -28,7 +28,7 @@ public sealed class FixtureScreenshotTests
         ["gap of the dotted line"] = (DrawablesScene.DottedLine[0] + new Vector2(0.80f, 0f), true, DrawablesScene.Floor),
         ["cone, fading from its apex"] = (DrawablesScene.ConeApex + new Vector2(0f, 1f), true,
             Over(DrawablesScene.Floor, DrawablesScene.ConeLight, 0.55f + (0.05f - 0.55f) * (1f / DrawablesScene.ConeRadius))),
-        ["bare floor"] = (new Vector2(0.8f, 3.9f), true, DrawablesScene.Floor),
+        ["bare floor"] = (new Vector2(-0.5f, 0f), true, DrawablesScene.Floor),
         ["title panel"] = (DrawablesScene.TitleCentre + new Vector2(-400f, 90f), false, DrawablesScene.Panel),
         ["slider, filled part"] = (SliderAt(0.3f), false, DrawablesScene.Success),
         ["slider, empty part"] = (SliderAt(0.85f), false, DrawablesScene.SliderBack),
@@ -81,6 +81,24 @@ public sealed class FixtureScreenshotTests
 
         (int bx, int by) = OnCanvas(DrawablesScene.PlayButton, 0, 540, 960);
         Assert.True(picture.Count(bx - 60, by - 20, bx + 60, by + 20, White) > 100, "the button label is missing");
+    }
+
+    [SkippableFact]
+    public void A_long_text_wraps_inside_its_rectangle_and_keeps_to_its_alignment()
+    {
+        Picture picture = Portrait().Picture!;
+        (int left, int top) = OnCanvas(DrawablesScene.CaptionCentre + new Vector2(-DrawablesScene.CaptionSize.X, DrawablesScene.CaptionSize.Y) / 2f, 0, 540, 960);
+        (int right, int bottom) = OnCanvas(DrawablesScene.CaptionCentre + new Vector2(DrawablesScene.CaptionSize.X, -DrawablesScene.CaptionSize.Y) / 2f, 0, 540, 960);
+        (int R, int G, int B) ink = Bytes(DrawablesScene.CaptionColour);
+        bool Ink((int R, int G, int B) c) => Picture.Distance(c, ink) <= 40;
+
+        int middle = (top + bottom) / 2;
+        Assert.True(picture.Count(left, top, right, middle, Ink) > 150, "no first line");
+        Assert.True(picture.Count(left, middle, right, bottom, Ink) > 150, "no second line");
+        Assert.Equal(0, picture.Count(right + 2, top, right + 60, bottom, Ink));
+
+        int firstColumn = Enumerable.Range(left - 10, right - left).First(x => picture.Count(x, top, x + 1, bottom, Ink) > 0);
+        Assert.InRange(firstColumn, left - 1, left + 6);
     }
 
     [SkippableFact]
