@@ -20,8 +20,12 @@ public sealed class BulletScript : Behaviour
 
     protected override void Awake()
     {
-        playerScript = Scene.FindWithTag("Player")!.GetComponent<PlayerScript>()!;
-        enemyControllerScript = Scene.FindWithTag("GameController")!.GetComponent<EnemyControllerScript>()!;
+        // The hunter is looked up through the controller rather than by its own tag: guards go on
+        // shooting while the continue is offered, when the hunter is inactive and a tag search
+        // would not find it.
+        SceneObject controller = Scene.FindWithTag("GameController")!;
+        enemyControllerScript = controller.GetComponent<EnemyControllerScript>()!;
+        playerScript = controller.GetComponent<GameControllerScript>()!.playerScript;
     }
 
     protected override void OnEnable() => StartRoutine(BulletMove());

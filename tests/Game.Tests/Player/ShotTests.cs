@@ -139,4 +139,24 @@ public class ShotTests
         game.Runner.RunSeconds(0.1f);
         Assert.False(game.Enemies().missShotList[0].ActiveInHierarchy);
     }
+
+    [Fact]
+    public void A_guard_may_still_fire_a_new_bullet_while_the_continue_is_offered()
+    {
+        using var game = new TestGame();
+        game.StartFloor();
+        game.Runner.Step(2);
+        Vector2 fell = game.HunterAt();
+        for (int i = 0; i < 3; i++)
+        {
+            game.Hunter().PlayerHit();
+        }
+
+        Assert.True(game.World.EndOfFloor.ContinuePanel.ActiveSelf);
+        Assert.Empty(game.Enemies().bulletList);
+        game.Enemies().EnemyShootBullet(fell + new Vector2(0f, 2f));
+        SceneObject bullet = FlyingBullet(game);
+        Assert.True(game.Runner.RunUntil(() => !bullet.ActiveInHierarchy, 300));
+        Assert.Contains(game.Enemies().missShotList, t => t.ActiveInHierarchy);
+    }
 }
