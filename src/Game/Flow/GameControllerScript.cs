@@ -11,6 +11,7 @@ public sealed class GameControllerScript : Behaviour
     // Parts, wired by the scene.
     public GameSaveScript gameSaveScript = null!;
     public MapScript mapScript = null!;
+    public PlayerScript playerScript = null!;
     public EnemyControllerScript enemyControllerScript = null!;
 
     // Screens and panels.
@@ -73,6 +74,7 @@ public sealed class GameControllerScript : Behaviour
 
     public void WaveComplete(int enemiesDefeated)
     {
+        playerScript.PlayerReset();
         player.SetActive(false);
         playerTarget.SetActive(false);
 
@@ -125,6 +127,7 @@ public sealed class GameControllerScript : Behaviour
 
     public void WaveLost()
     {
+        playerScript.PlayerReset();
         player.SetActive(false);
         playerTarget.SetActive(false);
         if (!canContinue)

@@ -22,11 +22,7 @@ public static class GameSceneBuilder
         world.GameController = controller;
         world.Save = controller.AddComponent(new GameSaveScript { dataFolder = setup.Folders.DataDir, store = new ProgressFileStore(setup.Errors) });
 
-        world.Player = scene.CreateObject("Player");
-        world.Player.Tag = "Player";
-        world.Player.SetActive(false);
-        world.PlayerTarget = scene.CreateObject("playerTarget");
-        world.PlayerTarget.SetActive(false);
+        (world.Player, world.PlayerTarget) = PlayerSceneBuilder.Build(scene, new HunterArt(setup.Painter));
         SceneObject spawn = BuildSpawnEffect(scene);
 
         Sprite white = BasicSprites.White();
@@ -77,6 +73,8 @@ public static class GameSceneBuilder
         world.EnemyTemplates = EnemySceneBuilder.BuildTemplates(scene, EnemyArt.Paint(setup.Painter));
         world.Enemies = EnemySceneBuilder.BuildController(controller, world.EnemyTemplates, world.Play.EnemyCountText, world.Save, world.Controller);
         world.Controller.enemyControllerScript = world.Enemies;
+        ShotSceneBuilder.Equip(world.EnemyTemplates);
+        PlayerSceneBuilder.Wire(world.Player, world.Save, world.Controller, world.Enemies);
         return world;
     }
 

@@ -39,8 +39,11 @@ internal static class UiInput
     {
         Canvas? best = null;
         SceneObject? bestHit = null;
-        foreach (Canvas canvas in scene.Canvases)
+        // PERF: indexed, since a foreach over the read-only list boxes its enumerator on every touch.
+        IReadOnlyList<Canvas> canvases = scene.Canvases;
+        for (int i = 0; i < canvases.Count; i++)
         {
+            Canvas canvas = canvases[i];
             if (best is not null && canvas.SortingOrder < best.SortingOrder)
             {
                 continue;
@@ -91,9 +94,10 @@ internal static class UiInput
     private static void ReleaseAll(Scene scene, UiButton? under)
     {
         UiButton? clicked = null;
-        foreach (Canvas canvas in scene.Canvases)
+        IReadOnlyList<Canvas> canvases = scene.Canvases;
+        for (int i = 0; i < canvases.Count; i++)
         {
-            UiButton? c = Release(canvas.SceneObject, under);
+            UiButton? c = Release(canvases[i].SceneObject, under);
             clicked ??= c;
         }
 

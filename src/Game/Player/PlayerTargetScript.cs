@@ -1,0 +1,85 @@
+using System.Collections;
+using System.Numerics;
+using Shadestep.Platform;
+
+namespace Shadestep.Game;
+
+/// <summary>
+/// The tap target the hunter's agent always runs to. A held pointer moves it every frame, so a
+/// drag steers; a touch on a guard makes it stick to that guard with a flashing circle.
+/// </summary>
+public sealed class PlayerTargetScript : Behaviour
+{
+    public SpriteRenderer targetCircle = null!;
+    public Vector2 targetPos;
+    public SceneObject? enemyTransform;
+    public bool followEnemy;
+    public bool targetCircleRunning;
+
+    protected override void Awake() => targetCircle = SceneObject.GetChild(0).GetComponent<SpriteRenderer>()!;
+
+    protected override void OnEnable()
+    {
+        followEnemy = false;
+        targetCircleRunning = false;
+        targetCircle.Enabled = false;
+    }
+
+    protected override void Update()
+    {
+        if (Input.Held)
+        {
+            Vector3 world = Scene.MainCamera!.ScreenToWorld(Input.Position);
+            targetPos = new Vector2(world.X, world.Y);
+            Collider? touched = Physics.OverlapPoint(targetPos);
+            if (touched is null || touched.Tag == "Portal" || touched.Tag == "Orb")
+            {
+                SceneObject.Position = new Vector3(targetPos, 0f);
+                followEnemy = false;
+            }
+            else if (touched.Tag == "Enemy")
+            {
+                if (!followEnemy || touched.SceneObject != enemyTransform)
+                {
+                    EnemyTargeted(touched.SceneObject);
+                }
+            }
+        }
+
+        if (followEnemy)
+        {
+            SceneObject.Position = enemyTransform!.Position;
+        }
+    }
+
+    public void TeleportPlayer(Vector2 teleportLocation)
+    {
+        SceneObject.Position = new Vector3(teleportLocation, 0f);
+        followEnemy = false;
+    }
+
+    private void EnemyTargeted(SceneObject enemy)
+    {
+        followEnemy = true;
+        enemyTransform = enemy;
+        targetCircle.Color = Color.FromBytes(255, 199, 165, 255);
+        if (!targetCircleRunning)
+        {
+            StartRoutine(TargetCircle());
+        }
+    }
+
+    private IEnumerator TargetCircle()
+    {
+        targetCircleRunning = true;
+        targetCircle.Enabled = true;
+        while (targetCircle.Color.A > 0.4f && followEnemy && enemyTransform!.ActiveInHierarchy)
+        {
+            targetCircle.Color = new Color(1f, 0.78f, 0.65f, targetCircle.Color.A - 2f * Time.DeltaTime);
+            yield return Wait.EndOfFrame;
+        }
+
+        targetCircle.Enabled = false;
+        targetCircleRunning = false;
+    }
+}

@@ -1,0 +1,85 @@
+using System.Numerics;
+using Shadestep.Platform;
+
+namespace Shadestep.Game;
+
+/// <summary>
+/// Builds the hunter and its tap target. The hunter's root carries the agent (heading for the
+/// target), the health and path line; its body (child 0, on the hunter layer) the facing, the
+/// picture and the trigger collider; the body's child 0 the legs, child 1 the hit glow.
+/// </summary>
+internal static class PlayerSceneBuilder
+{
+    /// <summary>World radius of the body's trigger: a little inside the painted cloak.</summary>
+    public const float BodyRadius = 0.28f;
+
+    public static (SceneObject Player, SceneObject Target) Build(Scene scene, HunterArt art)
+    {
+        SceneObject target = BuildTarget(scene, art);
+
+        SceneObject player = scene.CreateObject("Player");
+        player.Tag = "Player";
+        player.SetActive(false);
+
+        var agent = player.AddComponent(new PathAgent { endReachedDistance = 0.05f, repathRate = 0.5f, replanDistance = 0.2f });
+        player.AddComponent(new DestinationSetter { target = target });
+        var line = player.AddComponent(new LineRenderer
+        {
+            Dotted = true,
+            DotSpacing = 0.22f,
+            Width = 0.09f,
+            Color = new Color(0.92f, 0.95f, 1f, 0.45f),
+            SortingOrder = Layers.PathLine,
+        });
+
+        SceneObject body = scene.CreateObject("body", player);
+        body.Layer = Layers.Hunter;
+        var bodySprite = body.AddComponent(new SpriteRenderer { Sprite = art.Body, SortingOrder = Layers.HunterBody });
+        body.AddComponent(new CircleCollider { Radius = BodyRadius, IsTrigger = true });
+        var bodyAnimator = body.AddComponent(new Animator().AddTransition("Movement", "Run").AddTransition("NoMove", "Idle"));
+        body.AddComponent(new PlayerRotationScript { playerAiPath = agent });
+
+        SceneObject legs = scene.CreateObject("legs", body);
+        var legsAnimator = legs.AddComponent(new Animator().AddTransition("Movement", "Run").AddTransition("NoMove", "Idle"));
+        SceneObject right = scene.CreateObject("rightLeg", legs);
+        right.AddComponent(new SpriteRenderer { Sprite = art.Leg, SortingOrder = Layers.HunterBody - 1 });
+        SceneObject left = scene.CreateObject("leftLeg", legs);
+        left.AddComponent(new SpriteRenderer { Sprite = art.Leg, SortingOrder = Layers.HunterBody - 1, FlipX = true });
+        legs.AddComponent(new HunterLegsScript { legsAnimator = legsAnimator, rightLeg = right, leftLeg = left });
+
+        var playerScript = player.AddComponent(new PlayerScript
+        {
+            playerAiPath = agent,
+            playerLineRenderer = line,
+            playerAnimator = bodyAnimator,
+            legsAnimator = legsAnimator,
+            playerSprite = bodySprite,
+        });
+
+        SceneObject flash = scene.CreateObject("hitFlash", body);
+        var glow = flash.AddComponent(new SpriteRenderer { Sprite = art.HitGlow, SortingOrder = Layers.HunterBody + 1, Enabled = false });
+        flash.AddComponent(new HunterHitFlashScript { playerScript = playerScript, glow = glow });
+
+        return (player, target);
+    }
+
+    /// <summary>Hands the hunter the parts it reports to, once they exist.</summary>
+    public static void Wire(SceneObject player, GameSaveScript save, GameControllerScript controller, EnemyControllerScript enemies)
+    {
+        PlayerScript playerScript = player.GetComponent<PlayerScript>()!;
+        playerScript.gameSaveScript = save;
+        playerScript.gameControllerScript = controller;
+        player.GetChild(0).GetComponent<PlayerRotationScript>()!.enemyControllerScript = enemies;
+        controller.playerScript = playerScript;
+    }
+
+    private static SceneObject BuildTarget(Scene scene, HunterArt art)
+    {
+        SceneObject target = scene.CreateObject("playerTarget");
+        target.SetActive(false);
+        SceneObject circle = scene.CreateObject("targetCircle", target);
+        circle.AddComponent(new SpriteRenderer { Sprite = art.TargetCircle, SortingOrder = Layers.TapTarget, Enabled = false });
+        target.AddComponent(new PlayerTargetScript());
+        return target;
+    }
+}
