@@ -2,8 +2,11 @@ using System.Collections;
 
 namespace Shadestep.Platform;
 
-/// <summary>A running timed routine; it belongs to the behaviour that started it.</summary>
-public sealed class Routine
+/// <summary>
+/// The scheduler's runner for one timed routine. Runners are pooled; a <see cref="RoutineHandle"/>
+/// remembers which run it belongs to, so a recycled runner never answers for an old routine.
+/// </summary>
+internal sealed class Routine
 {
     internal IEnumerator? Body;
     internal Behaviour? Owner;
@@ -11,7 +14,5 @@ public sealed class Routine
     internal long ResumeFrame;
     internal double ResumeAt;
     internal bool Done;
-
-    /// <summary>False once the routine has finished or was stopped.</summary>
-    public bool IsRunning => !Done;
+    internal int Generation;
 }

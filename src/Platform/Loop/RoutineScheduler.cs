@@ -4,32 +4,39 @@ namespace Shadestep.Platform;
 
 /// <summary>
 /// Resumes timed routines in the frame's two routine steps. Routines are kept in start order;
-/// finished ones are compacted away after each step. Runners are not pooled: a caller may hold
-/// one to stop it later, and a recycled runner would stop somebody else's routine.
+/// finished ones are compacted away after each step and their runners reused; handles carry the
+/// run's generation, so a reused runner never answers for the routine it ran before.
 /// </summary>
 internal sealed class RoutineScheduler
 {
     private readonly Scene _scene;
     private readonly List<Routine> _waiting = new();
+    private readonly Stack<Routine> _free = new();
     private bool _inEndOfFrame;
 
     public RoutineScheduler(Scene scene) => _scene = scene;
 
     public int Count => _waiting.Count;
 
-    public Routine Start(Behaviour owner, IEnumerator body)
+    public RoutineHandle Start(Behaviour owner, IEnumerator body)
     {
-        var r = new Routine();
+        Routine r = _free.Count > 0 ? _free.Pop() : new Routine();
+        r.Generation++;
         r.Body = body;
         r.Owner = owner;
         r.Done = false;
         owner.OwnedRoutines.Add(r);
+        var handle = new RoutineHandle(r);
         if (Step(r))
         {
             _waiting.Add(r);
         }
+        else
+        {
+            Recycle(r);
+        }
 
-        return r;
+        return handle;
     }
 
     public void StopAll(Behaviour owner)
@@ -98,6 +105,13 @@ internal sealed class RoutineScheduler
         Compact();
     }
 
+    private void Recycle(Routine r)
+    {
+        r.Body = null;
+        r.Owner = null;
+        _free.Push(r);
+    }
+
     /// <summary>Runs one step; false when the routine is over (finished or stopped).</summary>
     private bool Step(Routine r)
     {
@@ -155,7 +169,7 @@ internal sealed class RoutineScheduler
             Routine r = _waiting[i];
             if (r.Done)
             {
-                r.Body = null;
+                Recycle(r);
             }
             else
             {

@@ -85,13 +85,13 @@ public abstract class Behaviour : Component
     protected PhysicsWorld Physics => Scene.Physics;
 
     /// <summary>Starts a timed routine; its first step runs before this call returns.</summary>
-    public Routine? StartRoutine(System.Collections.IEnumerator routine)
+    public RoutineHandle StartRoutine(System.Collections.IEnumerator routine)
     {
         ArgumentNullException.ThrowIfNull(routine);
         if (!IsActiveAndEnabled)
         {
             // A routine on an inactive object could never resume; refuse it as the object is.
-            return null;
+            return default;
         }
 
         return Scene.Routines.Start(this, routine);
@@ -100,9 +100,9 @@ public abstract class Behaviour : Component
     /// <summary>Stops every routine this behaviour started, wherever it waits.</summary>
     public void StopAllRoutines() => Scene.Routines.StopAll(this);
 
-    public void StopRoutine(Routine? routine)
+    public void StopRoutine(RoutineHandle handle)
     {
-        if (routine is not null && routine.Owner == this)
+        if (handle.Live is { } routine && routine.Owner == this)
         {
             Scene.Routines.Stop(routine);
         }

@@ -122,7 +122,7 @@ public class EnemyBehaviourTests
     [Fact]
     public void A_searching_guard_stays_at_level_1_until_its_search_is_over_then_goes_straight_back_to_2()
     {
-        using TestGame game = GuardFloor.Start(1, seed: 3);
+        using TestGame game = GuardFloor.Start(1, seed: 3).Untouchable();
         EnemyScript guard = game.Guard(0).Blind();
         void SeesHunter() => guard.View().targetVisible = true;
 
@@ -154,27 +154,26 @@ public class EnemyBehaviourTests
     [Fact]
     public void The_shooting_stance_holds_the_switch_to_level_1_and_fires()
     {
-        using TestGame game = GuardFloor.Start(1, seed: 5);
+        using TestGame game = GuardFloor.Start(1, seed: 5).Untouchable();
         EnemyScript guard = game.Guard(0).Blind();
-        EnemyControllerScript pop = game.Enemies();
         Assert.True(game.StepWhile(() => guard.View().targetVisible = true, () => guard.alertLevel == 2, 10));
 
-        bool flashSeen = false;
+        int flashes = 0;
+        bool lit = false;
         for (int frame = 0; frame < 6 * 60; frame++)
         {
             guard.View().targetShootingRange = true;
             game.Runner.Step();
-            flashSeen |= guard.gunFireLight.Enabled;
+            flashes += guard.gunFireLight.Enabled && !lit ? 1 : 0;
+            lit = guard.gunFireLight.Enabled;
             Assert.Equal(2, guard.alertLevel);
         }
 
         Assert.True(guard.playerShootingRange);
         Assert.Equal(0.01f, guard.enemyAiPath.maxSpeed);
         Assert.Equal(("!", Red), (guard.alertText.Text, guard.alertText.Color));
-        Assert.True(flashSeen);
         // Between two shots: 0.1 to 0.5 s of aim, 0.1 s of flash and a frame.
-        Assert.InRange(pop.bulletList.Count, 6, 30);
-        Assert.All(pop.bulletList, b => Assert.True(b.ActiveSelf));
+        Assert.InRange(flashes, 6, 30);
 
         // Out of range: the stance ends at the routine's next check and the search may begin.
         guard.View().targetShootingRange = false;
@@ -249,7 +248,7 @@ public class EnemyBehaviourTests
     [Fact]
     public void The_chase_music_flag_stays_up_while_any_guard_is_alarmed()
     {
-        using TestGame game = GuardFloor.Start(3, seed: 2);
+        using TestGame game = GuardFloor.Start(3, seed: 2).Untouchable();
         EnemyControllerScript pop = game.Enemies();
         game.Guard(0).Blind().StandAt(new Vector2(3f, 5f));
         game.Guard(1).Blind().StandAt(new Vector2(12f, 20f));

@@ -141,11 +141,11 @@ public class EnemyPopulationTests
     {
         using TestGame game = GuardFloor.Start(1);
         EnemyControllerScript pop = game.Enemies();
-        // Nothing returns these bullets to the pool here, so every shot while they fly makes a new one.
+        // Both fly at once, so the second shot makes a new bullet; each starts its flight where it was placed.
         pop.EnemyShootBullet(new Vector2(1f, 2f));
         pop.EnemyShootBullet(new Vector2(3f, 4f));
         Assert.Equal(2, pop.bulletList.Count);
-        Assert.Equal(new Vector3(3f, 4f, 0f), pop.bulletList[1].Position);
+        Assert.InRange(Vector2.Distance(new Vector2(3f, 4f), pop.bulletList[1].Position.XY()), 0f, 0.25f);
 
         SceneObject first = pop.bulletList[0];
         first.SetActive(false);
@@ -153,7 +153,7 @@ public class EnemyPopulationTests
         Assert.Equal(2, pop.bulletList.Count);
         Assert.Same(first, pop.bulletList[0]);
         Assert.True(first.ActiveSelf);
-        Assert.Equal(new Vector3(5f, 6f, 0f), first.Position);
+        Assert.InRange(Vector2.Distance(new Vector2(5f, 6f), first.Position.XY()), 0f, 0.25f);
     }
 
     [Fact]

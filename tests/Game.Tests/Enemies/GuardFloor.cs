@@ -28,6 +28,13 @@ internal static class GuardFloor
     /// Switches the guard's view off, so its sight flags are the test's to set: the view's own
     /// check would otherwise clear them every 0.1 s, since no hunter body stands in this scene.
     /// </summary>
+    /// <summary>Turns off the hunter's touch, so a guard that chases it can never fall to it (nor its bullets hit).</summary>
+    public static TestGame Untouchable(this TestGame game)
+    {
+        game.World.Player.GetChild(0).GetComponent<Collider>()!.Enabled = false;
+        return game;
+    }
+
     public static EnemyScript Blind(this EnemyScript guard)
     {
         guard.View().Enabled = false;

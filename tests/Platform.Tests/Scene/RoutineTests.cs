@@ -37,9 +37,9 @@ public class RoutineTests
     public void The_first_step_runs_inside_the_call_that_starts_it()
     {
         (_, Host host) = Make();
-        Routine? r = host.StartRoutine(host.Stepper());
+        RoutineHandle r = host.StartRoutine(host.Stepper());
         Assert.Equal(new[] { "first" }, host.Log);
-        Assert.True(r!.IsRunning);
+        Assert.True(r.IsRunning);
     }
 
     [Theory]
@@ -63,13 +63,13 @@ public class RoutineTests
             "real" => Loop(host, () => Wait.RealSeconds(0.01f)),
             _ => host.Counting("r", wait),
         };
-        Routine? r = host.StartRoutine(body);
+        RoutineHandle r = host.StartRoutine(body);
         runner.Step(2);
         int before = host.Log.Count;
         Assert.True(before >= 2);
 
         host.SceneObject.SetActive(false);
-        Assert.False(r!.IsRunning);
+        Assert.False(r.IsRunning);
         runner.Step(3);
         host.SceneObject.SetActive(true);
         runner.Step(3);
@@ -105,7 +105,7 @@ public class RoutineTests
     {
         (_, Host host) = Make();
         host.SceneObject.SetActive(false);
-        Assert.Null(host.StartRoutine(host.Stepper()));
+        Assert.False(host.StartRoutine(host.Stepper()).IsRunning);
         Assert.Empty(host.Log);
     }
 
@@ -142,5 +142,38 @@ public class RoutineTests
             host.Log.Add("real");
             yield return Wait.RealSeconds(0.4f);
         }
+    }
+}
+
+public class RoutineReuseTests
+{
+    private sealed class Host : Behaviour
+    {
+        public int Steps;
+
+        public System.Collections.IEnumerator Once()
+        {
+            Steps++;
+            yield return null;
+            Steps++;
+        }
+    }
+
+    [Fact]
+    public void A_finished_routines_handle_stays_finished_when_its_runner_is_reused()
+    {
+        var scene = new Scene();
+        Host host = scene.CreateObject("h").AddComponent(new Host());
+        var runner = new HeadlessRunner(scene);
+        RoutineHandle first = host.StartRoutine(host.Once());
+        runner.Step(2);
+        Assert.False(first.IsRunning);
+
+        RoutineHandle second = host.StartRoutine(host.Once());
+        Assert.True(second.IsRunning);
+        host.StopRoutine(first);
+        Assert.True(second.IsRunning);
+        runner.Step();
+        Assert.Equal(4, host.Steps);
     }
 }
