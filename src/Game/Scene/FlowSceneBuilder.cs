@@ -67,12 +67,13 @@ internal static class FlowSceneBuilder
         // Floor won.
         SceneObject complete = ui.Panel(overlay, "completePanel", UiFactory.Centred(0, 0, 880, 980), Palette.Panel);
         ui.Text(complete, "title", UiFactory.Centred(0, 360, 800, 120), "Floor cleared!", 84, Palette.Success);
-        UiText earned = ui.Text(complete, "gemsEarnedText", UiFactory.Centred(-60, 200, 400, 130), "+0", 100, Palette.Gem);
+        UiText earned = ui.Text(complete, "gemsEarnedText", UiFactory.Centred(0, 200, 400, 130), "+0", 100, Palette.Gem);
         ui.Panel(earned.SceneObject, "strike", UiFactory.Centred(0, 0, 260, 10), Palette.Danger).GetComponent<UiImage>()!.BlocksTouches = false;
-        ui.Text(earned.SceneObject, "bonusTotal", UiFactory.Centred(300, 0, 300, 130), "+0", 100, Palette.Warning);
+        ui.Text(earned.SceneObject, "bonusTotal", UiFactory.Centred(270, 0, 300, 130), "+0", 100, Palette.Warning);
         UiButton bonus = ui.Button(complete, "bonusGemsAdButton", UiFactory.Centred(0, -10, 620, 170), Palette.Warning, "", 0);
         ui.Text(bonus.SceneObject, "noVideo", UiFactory.Centred(0, -125, 620, 60), "no video available", 38, Palette.TextDim);
-        UiText bonusText = ui.Text(bonus.SceneObject, "bonusGemsText", new UiRect().Fill(), "+0", 64, Palette.PanelDark);
+        UiText bonusText = ui.Text(bonus.SceneObject, "bonusGemsText", UiFactory.Centred(0, -22, 600, 90), "+0", 64, Palette.PanelDark);
+        ui.Text(bonus.SceneObject, "caption", UiFactory.Centred(0, 45, 600, 50), "watch a video for", 36, Palette.PanelDark.WithAlpha(0.8f));
         UiButton next = ui.Button(complete, "nextButton", UiFactory.Centred(0, -330, 520, 160), Palette.Primary, "Next", 64);
 
         // Floor given up.
