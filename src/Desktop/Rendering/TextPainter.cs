@@ -24,7 +24,7 @@ internal sealed class TextPainter
 
     /// <param name="owner">The component the text belongs to; its layout is kept until the text, size or width changes.</param>
     public void Draw(object owner, string text, float pixels, float centreX, float centreY, float boxWidth, float wrapWidth,
-        TextAlign align, Platform.Color colour)
+        TextAlign align, Platform.Color colour, float rotation = 0f)
     {
         if (string.IsNullOrEmpty(text) || colour.A <= 0f)
         {
@@ -49,7 +49,16 @@ internal sealed class TextPainter
                 _ => centreX - width * 0.5f,
             };
             var at = new XnaVector2(MathF.Round(x), MathF.Round(top + i * lineHeight));
-            font.DrawText(_batch, line, at, tint);
+            if (rotation == 0f)
+            {
+                font.DrawText(_batch, line, at, tint);
+            }
+            else
+            {
+                // Turn each line about the text's centre, so a tilted block stays together.
+                var centre = new XnaVector2(centreX, centreY);
+                font.DrawText(_batch, line, centre, tint, rotation, centre - at);
+            }
         }
     }
 

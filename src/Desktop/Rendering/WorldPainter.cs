@@ -169,7 +169,9 @@ internal sealed class WorldPainter
         }
 
         XnaVector2 at = view.ToPixel(basis.Origin);
-        _text.Draw(t, t.Text, pixels, at.X, at.Y, 0f, 0f, TextAlign.Centre, t.Color);
+        // Screen y runs down, so a counter-clockwise turn in the world is clockwise on screen.
+        float rotation = -MathF.Atan2(basis.AxisX.Y, basis.AxisX.X);
+        _text.Draw(t, t.Text, pixels, at.X, at.Y, 0f, 0f, TextAlign.Centre, t.Color, rotation);
     }
 
     private void DrawParticles(ParticleEffect effect, in WorldView view)
