@@ -36,4 +36,17 @@ public static class BasicArt
                 new[] { SKColors.White, SKColors.White, SKColors.White.WithAlpha(0) }, new[] { 0f, 0.55f, 1f });
             canvas.DrawCircle(32f, 32f, 32f, glow);
         });
+
+    /// <summary>One white unit square: floors and wall tops, tinted and scaled to size.</summary>
+    public static Sprite White(SpritePainter painter) =>
+        painter.Paint(new SpriteSpec("white", 4, 4) { PixelsPerUnit = 4f }, canvas => canvas.Clear(SKColors.White));
+
+    /// <summary>A unit square whose edges fade out, for the soft shadows under walls.</summary>
+    public static Sprite SoftSquare(SpritePainter painter) =>
+        painter.Paint(new SpriteSpec("soft-square", 64, 64) { PixelsPerUnit = 64f }, canvas =>
+        {
+            using SKPaint fill = Ink.Fill(Color.White);
+            fill.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 6f);
+            canvas.DrawRect(new SKRect(12f, 12f, 52f, 52f), fill);
+        });
 }
