@@ -1,7 +1,7 @@
 using Shadestep.Game;
 using Shadestep.Platform;
 
-namespace Shadestep.Desktop.Tests;
+namespace Shadestep.Game.Tests;
 
 public sealed class SoundSynthTests
 {

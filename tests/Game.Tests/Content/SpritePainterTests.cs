@@ -2,7 +2,7 @@ using SkiaSharp;
 using Shadestep.Game;
 using Shadestep.Platform;
 
-namespace Shadestep.Desktop.Tests;
+namespace Shadestep.Game.Tests;
 
 public sealed class SpritePainterTests
 {
