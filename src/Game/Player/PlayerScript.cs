@@ -42,6 +42,8 @@ public sealed class PlayerScript : Behaviour
         (health, speed) = Stats(gameSaveScript.selectedHunter);
         playerAiPath.maxSpeed = speed;
         legsAnim = false;
+        // A floor that ended mid-run leaves its path drawn; a fresh start stands with none.
+        playerLineRenderer.Clear();
         healthDecrease = 0.6f / health;
     }
 

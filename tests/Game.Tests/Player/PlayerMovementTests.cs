@@ -42,6 +42,21 @@ public class PlayerMovementTests
     }
 
     [Fact]
+    public void A_floor_that_ends_mid_run_leaves_no_path_drawn_at_the_next_start()
+    {
+        using var game = new TestGame();
+        game.StartFloor();
+        Vector2 start = game.HunterAt();
+        game.Tap(start + new Vector2(start.X > 7f ? -4f : 4f, 2.5f));
+        Assert.True(game.Hunter().playerLineRenderer.PositionCount >= 2);
+
+        game.Controller.WaveLost();
+        game.Click(game.World.EndOfFloor.ContinueButton);
+        Assert.True(game.World.Player.ActiveSelf);
+        Assert.Equal(0, game.Hunter().playerLineRenderer.PositionCount);
+    }
+
+    [Fact]
     public void A_new_tap_while_running_only_redraws_the_path()
     {
         using var game = new TestGame();
