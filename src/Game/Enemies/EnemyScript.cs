@@ -39,8 +39,9 @@ public sealed class EnemyScript : Behaviour
 
     protected override void Awake()
     {
-        player = Scene.FindWithTag("Player")!;
+        // The hunter comes through the controller, as for bullets: a tag search misses it while it is inactive.
         SceneObject controller = Scene.FindWithTag("GameController")!;
+        player = controller.GetComponent<GameControllerScript>()!.player;
         mapScript = controller.GetComponent<MapScript>()!;
         enemyControllerScript = controller.GetComponent<EnemyControllerScript>()!;
         enemyAiPath = SceneObject.GetComponentInParent<PathAgent>()!;

@@ -22,9 +22,6 @@ public static class EnemySceneBuilder
     /// <summary>World units of line height per font point of the alert mark: "!" at size 10 stands 0.65 tall.</summary>
     public const float MarkCharacterSize = 0.065f;
 
-    /// <summary>Where the bullet template is stored: a bullet still standing there has not been placed and waits.</summary>
-    public static readonly Vector3 BulletStorePosition = new(10f, 0f, 0f);
-
     public static readonly Material FlashLight = new("flashLight", Color.FromHex("#FFE8A3").WithAlpha(0.28f), Color.FromHex("#FFE8A3").WithAlpha(0.04f));
     public static readonly Material FlashLightDoze = new("flashLightDoze", Color.FromHex("#8FB8FF").WithAlpha(0.2f), Color.FromHex("#8FB8FF").WithAlpha(0.06f));
 
@@ -119,7 +116,7 @@ public static class EnemySceneBuilder
     private static SceneObject BuildBullet(Scene scene, EnemyArt art)
     {
         SceneObject bullet = scene.CreateTemplate("bullet");
-        bullet.Position = BulletStorePosition;
+        bullet.Position = BulletScript.StoredPosition;
         bullet.AddComponent(new CircleCollider { Radius = 0.06f, IsTrigger = true });
         bullet.AddComponent(new SpriteRenderer { Sprite = art.BulletCore, SortingOrder = Layers.Bullet });
         // The trail hangs behind: a bullet's up axis is its flight.

@@ -12,7 +12,6 @@ internal static class ShotSceneBuilder
     {
         // Touches look through bullets and rings: a tap under a flying shot still steers the hunter.
         t.Bullet.Layer = LayerMask.IgnoreRaycastLayer;
-        t.Bullet.Position = BulletScript.StoredPosition;
         t.Bullet.AddComponent(new BulletScript());
 
         t.BulletParticle.AddComponent(new BulletParticleScript());
