@@ -90,7 +90,7 @@ internal static class DrawablesScene
         // The yellow disc comes first in the hierarchy but sorts above the red one.
         SpriteObject(scene, "yellow disc", disc, YellowDisc, YellowDiscSize, Yellow, order: 2);
         SpriteObject(scene, "red disc", disc, RedDisc, RedDiscSize, Red, order: 1);
-        Sprite wedge = painter.Paint(SpriteSpec.Square("fixture.wedge", WedgeSize, 128f), canvas =>
+        Sprite wedge = painter.Paint(SpriteFormat.Square("fixture.wedge", WedgeSize, 128f), canvas =>
         {
             using SKPaint fill = Ink.Fill(Color.White);
             using var path = new SKPath();

@@ -14,7 +14,7 @@ public static class BasicArt
 
     /// <summary>A rounded rectangle that stretches to any panel or button without bending its corners.</summary>
     public static Sprite Panel(SpritePainter painter) =>
-        painter.Paint(SpriteSpec.Sliced("ui.panel", 128, 128, PanelRadius + 4), canvas =>
+        painter.Paint(SpriteFormat.Sliced("ui.panel", 128, 128, PanelRadius + 4), canvas =>
         {
             using SKPaint fill = Ink.Fill(Color.White);
             canvas.DrawRoundRect(new SKRect(0.5f, 0.5f, 127.5f, 127.5f), PanelRadius, PanelRadius, fill);
@@ -22,7 +22,7 @@ public static class BasicArt
 
     /// <summary>A disc one world unit across.</summary>
     public static Sprite Circle(SpritePainter painter) =>
-        painter.Paint(SpriteSpec.Square("circle", 1f, 128f), canvas =>
+        painter.Paint(SpriteFormat.Square("circle", 1f, 128f), canvas =>
         {
             using SKPaint fill = Ink.Fill(Color.White);
             canvas.DrawCircle(64f, 64f, 63f, fill);
@@ -30,7 +30,7 @@ public static class BasicArt
 
     /// <summary>A dot with a soft rim, one unit across: dotted lines and sparks.</summary>
     public static Sprite SoftDot(SpritePainter painter) =>
-        painter.Paint(SpriteSpec.Square("soft-dot", 1f, 64f), canvas =>
+        painter.Paint(SpriteFormat.Square("soft-dot", 1f, 64f), canvas =>
         {
             using SKPaint glow = Ink.Glow(new SKPoint(32f, 32f), 32f,
                 new[] { SKColors.White, SKColors.White, SKColors.White.WithAlpha(0) }, new[] { 0f, 0.55f, 1f });
@@ -39,11 +39,11 @@ public static class BasicArt
 
     /// <summary>One white unit square: floors and wall tops, tinted and scaled to size.</summary>
     public static Sprite White(SpritePainter painter) =>
-        painter.Paint(new SpriteSpec("white", 4, 4) { PixelsPerUnit = 4f }, canvas => canvas.Clear(SKColors.White));
+        painter.Paint(new SpriteFormat("white", 4, 4) { PixelsPerUnit = 4f }, canvas => canvas.Clear(SKColors.White));
 
     /// <summary>A unit square whose edges fade out, for the soft shadows under walls.</summary>
     public static Sprite SoftSquare(SpritePainter painter) =>
-        painter.Paint(new SpriteSpec("soft-square", 64, 64) { PixelsPerUnit = 64f }, canvas =>
+        painter.Paint(new SpriteFormat("soft-square", 64, 64) { PixelsPerUnit = 64f }, canvas =>
         {
             using SKPaint fill = Ink.Fill(Color.White);
             fill.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 6f);

@@ -39,7 +39,7 @@ public sealed class EnemyArt
     public static EnemyArt Paint(SpritePainter painter) => new(painter);
 
     private static Sprite PaintGuard(SpritePainter painter) =>
-        painter.Paint(SpriteSpec.Square("guard.body", 0.9f, GuardPpu), canvas =>
+        painter.Paint(SpriteFormat.Square("guard.body", 0.9f, GuardPpu), canvas =>
         {
             const float c = 72f; // centre, in pixels
             const float u = GuardPpu;
@@ -106,14 +106,14 @@ public sealed class EnemyArt
         });
 
     private static Sprite PaintBoot(SpritePainter painter) =>
-        painter.Paint(new SpriteSpec("guard.boot", 24, 40) { PixelsPerUnit = GuardPpu }, canvas =>
+        painter.Paint(new SpriteFormat("guard.boot", 24, 40) { PixelsPerUnit = GuardPpu }, canvas =>
         {
             using SKPaint boot = Ink.Vertical(2f, 38f, Ink.Hex("#3A3F4D"), Ink.Hex("#1E212A"));
             canvas.DrawRoundRect(new SKRect(2f, 2f, 22f, 38f), 10f, 10f, boot);
         });
 
     private static Sprite PaintMuzzleFlash(SpritePainter painter) =>
-        painter.Paint(SpriteSpec.Square("guard.muzzle", 0.36f, 200f), canvas =>
+        painter.Paint(SpriteFormat.Square("guard.muzzle", 0.36f, 200f), canvas =>
         {
             const float c = 36f;
             using SKPaint glow = Ink.Glow(new SKPoint(c, c), c,
@@ -144,7 +144,7 @@ public sealed class EnemyArt
         });
 
     private static Sprite PaintBulletCore(SpritePainter painter) =>
-        painter.Paint(SpriteSpec.Square("bullet.core", 0.32f, 200f), canvas =>
+        painter.Paint(SpriteFormat.Square("bullet.core", 0.32f, 200f), canvas =>
         {
             const float c = 32f;
             using SKPaint glow = Ink.Glow(new SKPoint(c, c), c,
@@ -158,7 +158,7 @@ public sealed class EnemyArt
 
     // Points along +y (the bullet's flight) in the world, so it is painted head at the top.
     private static Sprite PaintBulletTrail(SpritePainter painter) =>
-        painter.Paint(new SpriteSpec("bullet.trail", 20, 90) { PixelsPerUnit = 200f, PivotY = 1f }, canvas =>
+        painter.Paint(new SpriteFormat("bullet.trail", 20, 90) { PixelsPerUnit = 200f, PivotY = 1f }, canvas =>
         {
             using var path = new SKPath();
             path.MoveTo(2f, 6f);
@@ -171,7 +171,7 @@ public sealed class EnemyArt
         });
 
     private static Sprite PaintRing(SpritePainter painter) =>
-        painter.Paint(SpriteSpec.Square("wave.ring", 1f, 256f), canvas =>
+        painter.Paint(SpriteFormat.Square("wave.ring", 1f, 256f), canvas =>
         {
             const float c = 128f;
             using SKPaint inner = Ink.Glow(new SKPoint(c, c), 118f,
@@ -182,7 +182,7 @@ public sealed class EnemyArt
         });
 
     private static Sprite PaintGem(SpritePainter painter) =>
-        painter.Paint(SpriteSpec.Square("gem.floor", 0.4f, 200f), canvas =>
+        painter.Paint(SpriteFormat.Square("gem.floor", 0.4f, 200f), canvas =>
         {
             // A cut gem: a table on top, a crown of facets, a pavilion narrowing to the point.
             SKPoint[] outline = { new(20, 14), new(60, 14), new(74, 32), new(40, 74), new(6, 32) };

@@ -24,7 +24,7 @@ public sealed class GameArt
     public static GameArt Paint(SpritePainter painter) => new(painter);
 
     private static Sprite PaintHeart(SpritePainter painter) =>
-        painter.Paint(SpriteSpec.Square("ui.heart", 2f, 128f), canvas =>
+        painter.Paint(SpriteFormat.Square("ui.heart", 2f, 128f), canvas =>
         {
             using var path = new SKPath();
             path.MoveTo(128f, 226f);

@@ -127,7 +127,7 @@ public sealed class HunterArt
 
     private static Sprite Paint(SpritePainter painter, string name, float worldSize, Action<SKCanvas, float> draw)
     {
-        SpriteSpec spec = SpriteSpec.Square(name, worldSize, PixelsPerUnit);
-        return painter.Paint(spec, c => draw(c, spec.Width));
+        SpriteFormat format = SpriteFormat.Square(name, worldSize, PixelsPerUnit);
+        return painter.Paint(format, c => draw(c, format.Width));
     }
 }

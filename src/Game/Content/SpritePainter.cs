@@ -17,31 +17,31 @@ public sealed class SpritePainter
     public bool TryGet(string name, out Sprite sprite) => _cache.TryGetValue(name, out sprite!);
 
     /// <summary>
-    /// The sprite called <paramref name="spec"/>.Name, painted by <paramref name="draw"/> on first
+    /// The sprite called <paramref name="format"/>.Name, painted by <paramref name="draw"/> on first
     /// use. The canvas is in pixels of the sprite, origin at the top left, y pointing down, cleared
     /// to transparent.
     /// </summary>
-    public Sprite Paint(SpriteSpec spec, Action<SKCanvas> draw)
+    public Sprite Paint(SpriteFormat format, Action<SKCanvas> draw)
     {
         ArgumentNullException.ThrowIfNull(draw);
-        if (_cache.TryGetValue(spec.Name, out Sprite? cached))
+        if (_cache.TryGetValue(format.Name, out Sprite? cached))
         {
-            if (cached.Width != spec.Width || cached.Height != spec.Height)
+            if (cached.Width != format.Width || cached.Height != format.Height)
             {
                 throw new InvalidOperationException(
-                    $"The drawing '{spec.Name}' was painted at {cached.Width}×{cached.Height} already; give a different size its own name.");
+                    $"The drawing '{format.Name}' was painted at {cached.Width}×{cached.Height} already; give a different size its own name.");
             }
 
             return cached;
         }
 
-        Sprite sprite = spec.ToSprite(Rasterise(spec.Width, spec.Height, draw));
-        _cache.Add(spec.Name, sprite);
+        Sprite sprite = format.ToSprite(Rasterise(format.Width, format.Height, draw));
+        _cache.Add(format.Name, sprite);
         return sprite;
     }
 
     public Sprite Paint(string name, int width, int height, Action<SKCanvas> draw) =>
-        Paint(new SpriteSpec(name, width, height), draw);
+        Paint(new SpriteFormat(name, width, height), draw);
 
     /// <summary>Straight-alpha RGBA bytes, row 0 at the top, of a fresh drawing.</summary>
     public static byte[] Rasterise(int width, int height, Action<SKCanvas> draw)
