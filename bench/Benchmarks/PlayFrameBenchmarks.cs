@@ -14,7 +14,8 @@ namespace Shadestep.Benchmarks;
 [MemoryDiagnoser]
 public class PlayFrameBenchmarks
 {
-    private const int WarmFrames = 600;
+    // 100 s of play: long enough for every pool to reach the size a 20-guard chase needs.
+    private const int WarmFrames = 6000;
     private const int Frames = 600;
 
     // Open lanes of map 0, the floor's map: the hunter keeps running from one to the next.
@@ -60,6 +61,9 @@ public class PlayFrameBenchmarks
         _leg = 0;
         _sinceTap = 0;
         _bulletsSeen = 0;
+        // The hunter's touch would defeat guards it runs into and thin the floor out; its facing
+        // behaviour (which reports those touches) is switched off, its body still takes the shots.
+        _world.Player.GetChild(0).GetComponent<PlayerRotationScript>()!.Enabled = false;
         if (_world.Enemies.enemySpawnAmount != 20)
         {
             throw new InvalidOperationException("The benchmark floor must hold 20 guards.");
@@ -73,9 +77,9 @@ public class PlayFrameBenchmarks
     public void CheckTheFloorWasPlayed()
     {
         // What the frames are said to measure must have happened, or the numbers mean nothing.
-        if (!_world.Player.ActiveSelf || _world.Enemies.enemyDefeatedAmount >= 20)
+        if (!_world.Player.ActiveSelf || _world.Enemies.enemyDefeatedAmount > 0)
         {
-            throw new InvalidOperationException("The floor ended during the benchmark.");
+            throw new InvalidOperationException($"The floor lost guards or ended during the benchmark ({_world.Enemies.enemyDefeatedAmount} defeated).");
         }
 
         if (_bulletsSeen == 0)

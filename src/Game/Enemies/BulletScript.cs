@@ -28,7 +28,15 @@ public sealed class BulletScript : Behaviour
         playerScript = controller.GetComponent<GameControllerScript>()!.playerScript;
     }
 
+    private BulletMoveRoutine? _move;
+
     protected override void OnEnable() => StartRoutine(BulletMove());
+
+    protected override void OnCloned()
+    {
+        base.OnCloned();
+        _move = null;
+    }
 
     protected override void OnTriggerEnter(Collider other)
     {
@@ -46,24 +54,53 @@ public sealed class BulletScript : Behaviour
         }
     }
 
+    // PERF: a routine is started for every shot, and a C# iterator would allocate each time; this
+    // one is written out by hand and reused, with the same steps and waits.
     private IEnumerator BulletMove()
     {
-        while (Vector3.Distance(SceneObject.Position, StoredPosition) <= 1e-5f)
+        _move ??= new BulletMoveRoutine(this);
+        _move.Restart();
+        return _move;
+    }
+
+    /// <summary>Wait (next frame) until placed; aim once at the hunter; then fly one step per frame, resuming at the end of each frame.</summary>
+    private sealed class BulletMoveRoutine(BulletScript bullet) : IEnumerator
+    {
+        private bool _aimed;
+
+        public object? Current { get; private set; }
+
+        public void Restart()
         {
-            yield return null;
+            _aimed = false;
+            Current = null;
         }
 
-        Vector3 v = playerScript.SceneObject.Position - SceneObject.Position;
-        v = v.Length() < 1e-5f ? Vector3.Zero : Vector3.Normalize(v);
-        dir = new Vector2(v.X, v.Y);
-        SceneObject.Up = new Vector3(dir, 0f);
-
-        while (true)
+        public bool MoveNext()
         {
-            bulletSpeed = enemyControllerScript.bulletSpeed;
-            float dt = Time.DeltaTime;
-            SceneObject.Position += new Vector3(dir.X * dt * bulletSpeed, dir.Y * dt * bulletSpeed, 0f);
-            yield return Wait.EndOfFrame;
+            SceneObject self = bullet.SceneObject;
+            if (!_aimed)
+            {
+                if (Vector3.Distance(self.Position, StoredPosition) <= 1e-5f)
+                {
+                    Current = null;
+                    return true;
+                }
+
+                Vector3 v = bullet.playerScript.SceneObject.Position - self.Position;
+                v = v.Length() < 1e-5f ? Vector3.Zero : Vector3.Normalize(v);
+                bullet.dir = new Vector2(v.X, v.Y);
+                self.Up = new Vector3(bullet.dir, 0f);
+                _aimed = true;
+            }
+
+            bullet.bulletSpeed = bullet.enemyControllerScript.bulletSpeed;
+            float step = bullet.Time.DeltaTime * bullet.bulletSpeed;
+            self.Position += new Vector3(bullet.dir.X * step, bullet.dir.Y * step, 0f);
+            Current = Wait.EndOfFrame;
+            return true;
         }
+
+        public void Reset() => Restart();
     }
 }

@@ -10,7 +10,8 @@ namespace Shadestep.Platform;
 /// </summary>
 public sealed class PathAgent : Behaviour
 {
-    private List<Vector2> _path = new();
+    // Room for a long zig-zag path up front, so replanning never grows the buffer mid-play.
+    private List<Vector2> _path = new(128);
     private int _next;
     private bool _canSearch = true;
     private bool _hasPath;
@@ -237,7 +238,7 @@ public sealed class PathAgent : Behaviour
     protected internal override void OnCloned()
     {
         base.OnCloned();
-        _path = new List<Vector2>();
+        _path = new List<Vector2>(128);
         _hasPath = false;
         _lastPlanTime = float.NegativeInfinity;
     }
