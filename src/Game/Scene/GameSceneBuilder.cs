@@ -25,8 +25,7 @@ public static class GameSceneBuilder
         (world.Player, world.PlayerTarget) = PlayerSceneBuilder.Build(scene, new HunterArt(setup.Painter));
         SceneObject spawn = BuildSpawnEffect(scene);
 
-        Sprite white = BasicArt.White(setup.Painter);
-        (SceneObject[] maps, WorldText[] labels) = MapSceneBuilder.BuildMaps(scene, setup.ContentRoot, white, BasicArt.SoftSquare(setup.Painter));
+        (SceneObject[] maps, WorldText[] labels) = MapSceneBuilder.BuildMaps(scene, setup.ContentRoot, setup.Painter);
         world.Maps = controller.AddComponent(new MapScript
         {
             gameSaveScript = world.Save,

@@ -9,8 +9,10 @@ internal static class MapSceneBuilder
     public const int LabelCount = 19;
     private const float ShadowOffset = 0.14f;
 
-    public static (SceneObject[] Maps, WorldText[] Labels) BuildMaps(Scene scene, string contentRoot, Sprite white, Sprite softShadow)
+    public static (SceneObject[] Maps, WorldText[] Labels) BuildMaps(Scene scene, string contentRoot, SpritePainter painter)
     {
+        Sprite white = BasicArt.White(painter);
+        Sprite softShadow = BasicArt.SoftSquare(painter);
         var maps = new SceneObject[MapPointTables.MapCount];
         var labels = new WorldText[LabelCount];
         SceneObject holder = scene.CreateObject("Maps");
@@ -30,8 +32,7 @@ internal static class MapSceneBuilder
 
             SceneObject floor = scene.CreateObject("floor", map);
             floor.Position = new Vector3(MapFile.WidthInTiles / 2f, MapFile.HeightInTiles / 2f, 0f);
-            floor.LocalScale = new Vector3(MapFile.WidthInTiles, MapFile.HeightInTiles, 1f);
-            floor.AddComponent(new SpriteRenderer { Sprite = white, Color = look.Floor, SortingOrder = Layers.Floor });
+            floor.AddComponent(new SpriteRenderer { Sprite = FloorArt.Floor(painter, def.Zone, look), SortingOrder = Layers.Floor });
 
             for (int w = 0; w < def.Walls.Count; w++)
             {
