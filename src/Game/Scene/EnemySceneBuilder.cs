@@ -68,11 +68,10 @@ public static class EnemySceneBuilder
 
         // 0: legs, swinging from the animation state.
         SceneObject legs = scene.CreateObject("legs", body);
-        Animator animator = legs.AddComponent(new Animator { InitialState = GuardLegsScript.IdleState });
-        animator.AddTransition("Movement", GuardLegsScript.WalkState).AddTransition("NoMove", GuardLegsScript.IdleState);
+        Animator animator = WalkingLegsScript.MakeAnimator(legs);
         SceneObject left = Boot(scene, legs, "leftBoot", art);
         SceneObject right = Boot(scene, legs, "rightBoot", art);
-        legs.AddComponent(new GuardLegsScript { legsAnimator = animator, leftBoot = left, rightBoot = right });
+        legs.AddComponent(new WalkingLegsScript { legsAnimator = animator, leftFoot = left, rightFoot = right, stride = 0.18f, swingsPerSecond = 1.1f });
 
         // 1: the view. Its up axis is the cone's middle, the way the body walks (the body's down).
         SceneObject view = scene.CreateObject("view", body);

@@ -36,16 +36,16 @@ internal static class PlayerSceneBuilder
         body.Layer = Layers.Hunter;
         var bodySprite = body.AddComponent(new SpriteRenderer { Sprite = art.Body, SortingOrder = Layers.HunterBody });
         body.AddComponent(new CircleCollider { Radius = BodyRadius, IsTrigger = true });
-        var bodyAnimator = body.AddComponent(new Animator().AddTransition("Movement", "Run").AddTransition("NoMove", "Idle"));
+        Animator bodyAnimator = WalkingLegsScript.MakeAnimator(body);
         body.AddComponent(new PlayerRotationScript { playerAiPath = agent });
 
         SceneObject legs = scene.CreateObject("legs", body);
-        var legsAnimator = legs.AddComponent(new Animator().AddTransition("Movement", "Run").AddTransition("NoMove", "Idle"));
+        Animator legsAnimator = WalkingLegsScript.MakeAnimator(legs);
         SceneObject right = scene.CreateObject("rightLeg", legs);
         right.AddComponent(new SpriteRenderer { Sprite = art.Leg, SortingOrder = Layers.HunterBody - 1 });
         SceneObject left = scene.CreateObject("leftLeg", legs);
         left.AddComponent(new SpriteRenderer { Sprite = art.Leg, SortingOrder = Layers.HunterBody - 1, FlipX = true });
-        legs.AddComponent(new HunterLegsScript { legsAnimator = legsAnimator, rightLeg = right, leftLeg = left });
+        legs.AddComponent(new WalkingLegsScript { legsAnimator = legsAnimator, leftFoot = left, rightFoot = right, stride = 0.16f, swingsPerSecond = 3.2f });
 
         var playerScript = player.AddComponent(new PlayerScript
         {

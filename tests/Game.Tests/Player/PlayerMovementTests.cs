@@ -72,7 +72,7 @@ public class PlayerMovementTests
         Animator legs = game.Hunter().legsAnimator;
         Assert.Equal(1, legs.TriggerSetCount("Movement"));
         Assert.Equal(0, legs.TriggerSetCount("NoMove"));
-        Assert.Equal("Run", legs.State);
+        Assert.Equal(WalkingLegsScript.WalkState, legs.State);
         Assert.NotEqual(firstEnd, game.Hunter().playerLineRenderer.Points[^1]);
         Assert.True(Vector2.Distance(second, game.Hunter().playerLineRenderer.Points[^1].XY()) < 0.2f);
     }
