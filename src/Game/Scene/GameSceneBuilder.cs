@@ -22,7 +22,8 @@ public static class GameSceneBuilder
         world.GameController = controller;
         world.Save = controller.AddComponent(new GameSaveScript { dataFolder = setup.Folders.DataDir, store = new ProgressFileStore(setup.Errors) });
 
-        (world.Player, world.PlayerTarget) = PlayerSceneBuilder.Build(scene, new HunterArt(setup.Painter));
+        var hunterArt = new HunterArt(setup.Painter);
+        (world.Player, world.PlayerTarget) = PlayerSceneBuilder.Build(scene, hunterArt);
         SceneObject spawn = BuildSpawnEffect(scene);
 
         (SceneObject[] maps, WorldText[] labels) = MapSceneBuilder.BuildMaps(scene, setup.ContentRoot, setup.Painter);
@@ -38,7 +39,7 @@ public static class GameSceneBuilder
         scene.Navigation.AgentRadius = 0.3f;
         world.MainCamera.AddComponent(new CameraScript { player = world.Player, camera = scene.MainCamera! });
 
-        world.Menu = FlowSceneBuilder.BuildMenu(ui, scene, art);
+        world.Menu = FlowSceneBuilder.BuildMenu(ui, scene, art, hunterArt.Body);
         world.Play = FlowSceneBuilder.BuildPlay(ui);
         world.EndOfFloor = FlowSceneBuilder.BuildEndOfFloor(ui, art);
 
