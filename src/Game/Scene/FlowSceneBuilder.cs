@@ -54,7 +54,7 @@ internal static class FlowSceneBuilder
         return new PlayScreen(canvas, count, bottom);
     }
 
-    public static EndOfFloorScreen BuildEndOfFloor(UiFactory ui, GameArt art)
+    public static EndOfFloorScreen BuildEndOfFloor(UiFactory ui, GameArt art, Sprite gem)
     {
         SceneObject overlay = ui.Canvas("gameOverPanel", 20);
         overlay.AddComponent(new UiImage { Color = Palette.Overlay });
@@ -73,6 +73,7 @@ internal static class FlowSceneBuilder
         // Floor won.
         SceneObject complete = ui.Panel(overlay, "completePanel", UiFactory.Centred(0, 0, 880, 980), Palette.Panel);
         ui.Text(complete, "title", UiFactory.Centred(0, 360, 800, 120), "Floor cleared!", 84, Palette.Success);
+        GemIcon(ui, complete, gem, -160, 200);
         UiText earned = ui.Text(complete, "gemsEarnedText", UiFactory.Centred(0, 200, 400, 130), "+0", 100, Palette.Gem);
         ui.Panel(earned.SceneObject, "strike", UiFactory.Centred(0, 0, 260, 10), Palette.Danger).GetComponent<UiImage>()!.BlocksTouches = false;
         ui.Text(earned.SceneObject, "bonusTotal", UiFactory.Centred(270, 0, 300, 130), "+0", 100, Palette.Warning);
@@ -85,6 +86,7 @@ internal static class FlowSceneBuilder
         // Floor given up.
         SceneObject defeat = ui.Panel(overlay, "defeatPanel", UiFactory.Centred(0, 0, 880, 980), Palette.Panel);
         ui.Text(defeat, "title", UiFactory.Centred(0, 360, 800, 120), "Defeated", 84, Palette.Danger);
+        GemIcon(ui, defeat, gem, -150, 120);
         UiText defeatGems = ui.Text(defeat, "defeatGemsText", UiFactory.Centred(0, 120, 600, 140), "+0", 100, Palette.Gem);
         ui.Text(defeat, "hint", UiFactory.Centred(0, 10, 800, 70), "gems for trying", 40, Palette.TextDim);
         UiButton defeatNext = ui.Button(defeat, "defeatNextButton", UiFactory.Centred(0, -330, 520, 160), Palette.Primary, "Next", 64);
@@ -93,5 +95,12 @@ internal static class FlowSceneBuilder
         overlay.SetActive(false);
         return new EndOfFloorScreen(overlay, cont, complete, defeat, continueButton.SceneObject, skip.SceneObject,
             bonus.SceneObject, next, defeatNext, earned, bonusText, defeatGems);
+    }
+
+    private static void GemIcon(UiFactory ui, SceneObject panel, Sprite gem, float x, float y)
+    {
+        SceneObject icon = ui.Panel(panel, "gemIcon", UiFactory.Centred(x, y, 90, 90), Color.White, gem);
+        icon.GetComponent<UiImage>()!.BlocksTouches = false;
+        icon.GetComponent<UiImage>()!.PreserveAspect = true;
     }
 }

@@ -41,7 +41,8 @@ public static class GameSceneBuilder
 
         world.Menu = FlowSceneBuilder.BuildMenu(ui, scene, art, hunterArt.Body);
         world.Play = FlowSceneBuilder.BuildPlay(ui);
-        world.EndOfFloor = FlowSceneBuilder.BuildEndOfFloor(ui, art);
+        EnemyArt enemyArt = EnemyArt.Paint(setup.Painter);
+        world.EndOfFloor = FlowSceneBuilder.BuildEndOfFloor(ui, art, enemyArt.Gem);
 
         EndOfFloorScreen end = world.EndOfFloor;
         world.Controller = controller.AddComponent(new GameControllerScript
@@ -70,7 +71,7 @@ public static class GameSceneBuilder
             playerSpawnParticles = spawn,
         });
 
-        world.EnemyTemplates = EnemySceneBuilder.BuildTemplates(scene, EnemyArt.Paint(setup.Painter));
+        world.EnemyTemplates = EnemySceneBuilder.BuildTemplates(scene, enemyArt);
         world.Enemies = EnemySceneBuilder.BuildController(controller, world.EnemyTemplates, world.Play.EnemyCountText, world.Save, world.Controller);
         world.Controller.enemyControllerScript = world.Enemies;
         ShotSceneBuilder.Equip(world.EnemyTemplates);
