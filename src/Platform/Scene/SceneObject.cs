@@ -122,8 +122,6 @@ public sealed class SceneObject
         }
     }
 
-    public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
-
     public Vector3 TransformPoint(Vector3 local) =>
         Position + Vector3.Transform(LossyScale * local, Rotation);
 
@@ -210,27 +208,6 @@ public sealed class SceneObject
         }
 
         return null;
-    }
-
-    public void GetComponentsInChildren<T>(List<T> result, bool includeInactive = false) where T : class
-    {
-        if (!includeInactive && !_activeInHierarchy && !IsTemplate)
-        {
-            return;
-        }
-
-        foreach (Component c in _components)
-        {
-            if (c is T t)
-            {
-                result.Add(t);
-            }
-        }
-
-        foreach (SceneObject child in _children)
-        {
-            child.GetComponentsInChildren(result, includeInactive);
-        }
     }
 
     // ---- hierarchy and activation ----

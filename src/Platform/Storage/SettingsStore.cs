@@ -28,8 +28,6 @@ public sealed class SettingsStore
 
     public bool HasKey(string key) => _values.ContainsKey(key);
 
-    public void DeleteKey(string key) => _values.Remove(key);
-
     /// <summary>Writes every setting; a failure is reported once and the next save tries again.</summary>
     public bool Save()
     {

@@ -21,8 +21,6 @@ public sealed class UiButton : Component
 
     public void AddListener(Action listener) => _listeners.Add(listener);
 
-    public void RemoveAllListeners() => _listeners.Clear();
-
     /// <summary>Runs the click listeners, as a release on the button does.</summary>
     public void Click()
     {
