@@ -97,9 +97,9 @@ public sealed class GameControllerScript : Behaviour
         bonusGemsText.Text = "+" + bonusGemsEarned;
         gemsEarnedText.SceneObject.GetChild(1).GetComponent<UiText>()!.Text = "+" + bonusGemsEarned;
 
-        gameSaveScript.gems += gemsEarned;
+        gameSaveScript.gems = Saturating.Add(gameSaveScript.gems, gemsEarned);
         mapScript.MapUpdate();
-        gameSaveScript.wave += 1;
+        gameSaveScript.wave = Saturating.Add(gameSaveScript.wave, 1);
         gameSaveScript.SaveGameData();
         waveText.Text = "Floor " + gameSaveScript.wave;
     }
@@ -110,7 +110,7 @@ public sealed class GameControllerScript : Behaviour
         gemsEarnedText.SceneObject.GetChild(0).SetActive(true);
         gemsEarnedText.SceneObject.GetChild(1).SetActive(true);
         bonusGemsEarned -= gemsEarned;
-        gameSaveScript.gems += bonusGemsEarned;
+        gameSaveScript.gems = Saturating.Add(gameSaveScript.gems, bonusGemsEarned);
         gameSaveScript.SaveGameData();
     }
 
@@ -168,9 +168,9 @@ public sealed class GameControllerScript : Behaviour
         continuePanel.SetActive(false);
         completePanel.SetActive(false);
         defeatPanel.SetActive(true);
-        int consolation = gameSaveScript.wave + 15;
+        int consolation = Saturating.Add(gameSaveScript.wave, 15);
         defeatGemsText.Text = "+" + consolation;
-        gameSaveScript.gems += consolation;
+        gameSaveScript.gems = Saturating.Add(gameSaveScript.gems, consolation);
         gameSaveScript.SaveGameData();
     }
 
