@@ -13,6 +13,8 @@ public sealed class GameControllerScript : Behaviour
     public MapScript mapScript = null!;
     public PlayerScript playerScript = null!;
     public EnemyControllerScript enemyControllerScript = null!;
+    public MissionsScript missionsScript = null!;
+    public MissionProgressScript missionProgressScript = null!;
 
     // Screens and panels.
     public SceneObject menuCanvas = null!;
@@ -98,6 +100,9 @@ public sealed class GameControllerScript : Behaviour
         gemsEarnedText.SceneObject.GetChild(1).GetComponent<UiText>()!.Text = "+" + bonusGemsEarned;
 
         gameSaveScript.gems += gemsEarned;
+        missionProgressScript.WavesComplete();
+        missionProgressScript.StealthWave(1);
+        missionProgressScript.RunMeters(-1);
         mapScript.MapUpdate();
         gameSaveScript.wave += 1;
         gameSaveScript.SaveGameData();
@@ -121,6 +126,9 @@ public sealed class GameControllerScript : Behaviour
         menuCanvas.SetActive(true);
         gameCanvas.SetActive(false);
         gameOverPanel.SetActive(false);
+        missionProgressScript.StealthWave(0);
+        missionProgressScript.DefeatEnemyTimed(true);
+        missionsScript.UpdateMissions();
         mapScript.LoadMap();
         enemyControllerScript.WaveEnd();
     }

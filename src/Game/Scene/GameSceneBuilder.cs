@@ -76,6 +76,9 @@ public static class GameSceneBuilder
         world.Controller.enemyControllerScript = world.Enemies;
         ShotSceneBuilder.Equip(world.EnemyTemplates);
         PlayerSceneBuilder.Wire(world.Player, world.Save, world.Controller, world.Enemies);
+        world.Missions = ProgressionPart.BuildMissions(ui, world.Menu.Panel, world.Menu.MissionSlots, MissionArt.Paint(setup.Painter), enemyArt.Gem);
+        world.MissionProgress = controller.AddComponent(new MissionProgressScript());
+        ProgressionPart.WireMissions(world.Missions, world.MissionProgress, world.Save, world.Controller, world.Player.GetComponent<PlayerScript>()!, world.Enemies);
         return world;
     }
 

@@ -18,4 +18,6 @@ public sealed class GameWorld
     public EndOfFloorScreen EndOfFloor { get; set; } = null!;
     public EnemyControllerScript Enemies { get; set; } = null!;
     public EnemyTemplates EnemyTemplates { get; set; } = null!;
+    public MissionsScript Missions { get; set; } = null!;
+    public MissionProgressScript MissionProgress { get; set; } = null!;
 }

@@ -65,7 +65,8 @@ public class FloorPlayTests
     [Fact]
     public void Standing_in_a_guards_cone_loses_the_floor_the_continue_is_taken_and_the_second_loss_is_a_defeat()
     {
-        using var game = new TestGame();
+        // A seed whose guard patrols away from the hunter's first steps rather than into its touch.
+        using var game = new TestGame(seed: 2);
         EndOfFloorScreen end = game.World.EndOfFloor;
         game.StartFloor();
         game.Runner.Step(5);
