@@ -250,6 +250,10 @@ public sealed class MissionsScript : Behaviour
     /// <summary>The watched video completes the ad mission; it pays when the slot is pressed.</summary>
     public void Mission2Complete()
     {
+        // The video just shown is used up, so readiness may already have locked the slot: a
+        // complete mission must be pressable, whatever the next video is doing.
+        mission2Button.Interactable = true;
+        mission2Loading.SetActive(false);
         ShowComplete(mission2Image, reward2Color, reward2Text);
         gameSaveScript.mission2Complete = true;
         gameSaveScript.SaveGameData();
