@@ -3,14 +3,21 @@ using Shadestep.Platform;
 namespace Shadestep.Game;
 
 /// <summary>The three mission slots in the room the menu keeps for them, and the counters on the game controller.</summary>
-internal static partial class ProgressionPart
+public static partial class ProgressionPart
 {
     private const float SlotTextSize = 38f;
 
-    public static MissionsScript BuildMissions(UiFactory ui, SceneObject menuPanel, SceneObject[] keptSlots, MissionArt art, Sprite gem)
+    private static void BuildMissions(GameWorld world, SceneKit kit)
     {
-        SceneObject holder = ui.Group(menuPanel, "missions", new UiRect().Fill());
+        UiFactory ui = kit.Ui;
+        MissionArt art = MissionArt.Paint(kit.Painter);
+        Sprite gem = EnemyArt.Paint(kit.Painter).Gem;
+        SceneObject[] keptSlots = world.Menu.MissionSlots;
+
+        SceneObject holder = ui.Group(world.Menu.Panel, "missions", new UiRect().Fill());
         var missions = holder.AddComponent(new MissionsScript());
+        world.Missions = missions;
+        world.MissionProgress = world.GameController.AddComponent(new MissionProgressScript());
 
         // Slot 1: text, progress, reward.
         missions.mission1 = SlotButton(ui, keptSlots[0], "mission1");
@@ -32,19 +39,13 @@ internal static partial class ProgressionPart
         missions.progress3Text = ui.Text(missions.mission3, "progress3Text", UiFactory.Centred(0, -8, 270, 64), "", 54, Palette.Text);
         missions.mission3LargeText = ui.Text(missions.mission3, "mission3LargeText", UiFactory.Centred(0, 38, 276, 190), "", SlotTextSize, Palette.Text);
         (missions.reward3Color, missions.reward3Text) = RewardRow(ui, missions.mission3, "reward3", gem);
-        return missions;
     }
 
-    public static void WireMissions(MissionsScript missions, MissionProgressScript progress, GameSaveScript save, GameControllerScript controller,
-        PlayerScript player, EnemyControllerScript enemies)
+    private static void WireMissions(GameWorld world)
     {
-        missions.gameSaveScript = save;
-        progress.gameSaveScript = save;
-        progress.playerAiPath = player.playerAiPath;
-        controller.missionsScript = missions;
-        controller.missionProgressScript = progress;
-        player.missionProgressScript = progress;
-        enemies.missionProgressScript = progress;
+        world.Missions.gameSaveScript = world.Save;
+        world.MissionProgress.gameSaveScript = world.Save;
+        world.MissionProgress.playerAiPath = world.PlayerScript.playerAiPath;
     }
 
     // The slot itself is the button; locked slots keep their colours, since blue already says "in progress".
