@@ -60,8 +60,8 @@ internal static class MissionSlots
         game.Click(slot switch { 1 => game.Missions().mission1, 2 => game.Missions().mission2, _ => game.Missions().mission3 });
 
     /// <summary>
-    /// Runs the clock to exactly <paramref name="seconds"/> of game time: whole frames of 1/16 s,
-    /// which add up without rounding, then one frame of what is left.
+    /// Runs the clock to <paramref name="seconds"/> of game time: whole frames of 1/16 s, which add
+    /// up without rounding, then one frame of what is left (exact for times on the 1/16 grid).
     /// </summary>
     public static void RunTo(this TestGame game, double seconds)
     {
@@ -82,7 +82,7 @@ internal static class MissionSlots
         }
 
         runner.FrameDuration = kept;
-        Assert.Equal((float)seconds, game.Scene.Clock.Time);
+        Assert.Equal(seconds, game.Scene.Clock.Time, 1e-5);
     }
 
     /// <summary>Wins the running floor by defeating every guard still standing, through the population.</summary>
@@ -104,6 +104,15 @@ internal static class MissionSlots
         game.DefeatAllGuards();
         Assert.True(game.World.EndOfFloor.CompletePanel.ActiveInHierarchy);
         game.Click(game.World.EndOfFloor.NextButton);
+        Assert.True(game.World.Menu.Canvas.ActiveSelf);
+    }
+
+    /// <summary>Loses the floor, gives it up and goes back to the menu.</summary>
+    public static void LoseFloorAndReturn(this TestGame game)
+    {
+        game.Controller.WaveLost();
+        game.Click(game.World.EndOfFloor.SkipButton);
+        game.Click(game.World.EndOfFloor.DefeatNextButton);
         Assert.True(game.World.Menu.Canvas.ActiveSelf);
     }
 }
