@@ -14,6 +14,7 @@ public static class GameSceneBuilder
         var world = new GameWorld(scene);
         var kit = new SceneKit(scene, setup);
 
+        // Flow builds first: its menu and play screen hold the slots other subsystems build their UI in.
         FlowPart.Build(world, kit);
         MapsPart.Build(world, kit);
         PlayerPart.Build(world, kit);
