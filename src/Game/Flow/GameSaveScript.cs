@@ -35,9 +35,6 @@ public sealed class GameSaveScript : Behaviour
 
     public string SavePath => dataFolder + "/GameSave.dat";
 
-    /// <summary>Saves made so far (what tests and the window's status read).</summary>
-    public int SaveCount { get; private set; }
-
     /// <summary>Why progress is not being saved this session, for the menu to tell the player; null while it is.</summary>
     public string? NotSavingReason => store.NotSavingReason;
 
@@ -81,8 +78,6 @@ public sealed class GameSaveScript : Behaviour
         {
             store.Save(SavePath, data);
         }
-
-        SaveCount++;
     }
 
     private void CopyFrom(GameSaveData d)

@@ -7,7 +7,7 @@ namespace Shadestep.Game;
 /// </summary>
 public static class ProgressRepair
 {
-    // Sizes of what the values point into.
+    // Sizes of what the values point into: the zones, and the two mission catalogues (built by the missions at start-up).
     public const int ZoneCount = 3;
     public const int Slot1Missions = 11;
     public const int Slot3Missions = 8;
@@ -91,22 +91,18 @@ public static class ProgressRepair
         return (int)(first + (steps * PriceStep));
     }
 
-    // Hunter number 10 × tier + position; the owned one closest to the saved number, the lower on a tie.
+    // The owned hunter whose number is closest to the saved one, the lower on a tie.
     private static int NearestOwned(int selected, int[][] tiers)
     {
         int best = 0;
         long bestDistance = long.MaxValue;
-        for (int t = 0; t < tiers.Length; t++)
+        foreach (HunterInfo hunter in HunterCatalogue.All)
         {
-            for (int k = 0; k < tiers[t].Length; k++)
+            long distance = Math.Abs((long)selected - hunter.Number);
+            if (tiers[(int)hunter.Tier][hunter.Index] == 1 && distance < bestDistance)
             {
-                int number = (10 * t) + k;
-                long distance = Math.Abs((long)selected - number);
-                if (tiers[t][k] == 1 && distance < bestDistance)
-                {
-                    best = number;
-                    bestDistance = distance;
-                }
+                best = hunter.Number;
+                bestDistance = distance;
             }
         }
 
