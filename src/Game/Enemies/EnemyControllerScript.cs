@@ -21,6 +21,7 @@ public sealed class EnemyControllerScript : Behaviour
 
     public GameControllerScript gameControllerScript = null!;
     public GameSaveScript gameSaveScript = null!;
+    public AudioScript audioScript = null!;
     public SceneObject enemyPrefab = null!;
     public SceneObject enemyTargetPrefab = null!;
     public List<SceneObject> enemyList = new();
@@ -105,6 +106,7 @@ public sealed class EnemyControllerScript : Behaviour
 
     public void EnemyDefeated(string enemyName)
     {
+        audioScript.EnemyDefeated();
         enemyDefeatedAmount += 1;
         enemyCountText.Text = enemyDefeatedAmount + "/" + enemySpawnAmount;
         if (enemyDefeatedAmount >= enemySpawnAmount)
@@ -139,6 +141,7 @@ public sealed class EnemyControllerScript : Behaviour
 
     public void EnemyShootMiss(Vector2 pos)
     {
+        audioScript.EnemyMiss();
         Take(bulletParticleList, bulletParticlePrefab, pos, null);
         int ax = Random.RangeInclusive(-30, 30);
         int ay = Random.RangeInclusive(-30, 30);
@@ -148,12 +151,18 @@ public sealed class EnemyControllerScript : Behaviour
         Take(missShotList, MissShotPrefab, pos + new Vector2(dx, dy), Maths.FromEuler(ax, ay, az));
     }
 
-    public void EnemyShootBullet(Vector2 pos) => Take(bulletList, bulletPrefab, pos, null);
+    public void EnemyShootBullet(Vector2 pos)
+    {
+        audioScript.EnemyShoot();
+        Take(bulletList, bulletPrefab, pos, null);
+    }
 
     public void EnemyAlertRedSound()
     {
+        audioScript.EnemyAlert();
         if (!alerted)
         {
+            audioScript.EnemyChase(true);
             alerted = true;
         }
     }
@@ -173,6 +182,7 @@ public sealed class EnemyControllerScript : Behaviour
             }
         }
 
+        audioScript.EnemyChase(false);
         alerted = false;
     }
 

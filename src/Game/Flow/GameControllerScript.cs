@@ -13,6 +13,7 @@ public sealed class GameControllerScript : Behaviour
     public MapScript mapScript = null!;
     public PlayerScript playerScript = null!;
     public EnemyControllerScript enemyControllerScript = null!;
+    public AudioScript audioScript = null!;
 
     // Screens and panels.
     public SceneObject menuCanvas = null!;
@@ -62,6 +63,7 @@ public sealed class GameControllerScript : Behaviour
 
     private void WaveStart()
     {
+        StartSounds();
         player.SetActive(true);
         playerTarget.SetActive(true);
         PlaySpawnEffect();
@@ -74,6 +76,7 @@ public sealed class GameControllerScript : Behaviour
 
     public void WaveComplete(int enemiesDefeated)
     {
+        audioScript.MenuMusic(true);
         playerScript.PlayerReset();
         player.SetActive(false);
         playerTarget.SetActive(false);
@@ -114,7 +117,11 @@ public sealed class GameControllerScript : Behaviour
         gameSaveScript.SaveGameData();
     }
 
-    private void WaveCompleteNext() => WaveEnd();
+    private void WaveCompleteNext()
+    {
+        audioScript.ButtonClick();
+        WaveEnd();
+    }
 
     private void WaveEnd()
     {
@@ -127,6 +134,7 @@ public sealed class GameControllerScript : Behaviour
 
     public void WaveLost()
     {
+        audioScript.MenuMusic(true);
         playerScript.PlayerReset();
         player.SetActive(false);
         playerTarget.SetActive(false);
@@ -151,6 +159,7 @@ public sealed class GameControllerScript : Behaviour
 
     private void WaveContinue()
     {
+        StartSounds();
         enemyControllerScript.WaveEnd();
         enemyControllerScript.WaveContinue();
         mapScript.ResetPlayerPos();
@@ -160,7 +169,20 @@ public sealed class GameControllerScript : Behaviour
         gameOverPanel.SetActive(false);
     }
 
-    private void WaveLostSkip() => WaveDefeat();
+    private void WaveLostSkip()
+    {
+        audioScript.ButtonClick();
+        WaveDefeat();
+    }
+
+    // The music goes quiet for the floor (the first alarm brings the chase). It also stops the
+    // effects, so the button's click comes after it, or the start and continue buttons would be
+    // the only silent ones.
+    private void StartSounds()
+    {
+        audioScript.MenuMusic(false);
+        audioScript.ButtonClick();
+    }
 
     private void WaveDefeat()
     {

@@ -11,6 +11,7 @@ public sealed class PlayerScript : Behaviour
 {
     public GameSaveScript gameSaveScript = null!;
     public GameControllerScript gameControllerScript = null!;
+    public AudioScript audioScript = null!;
     public PathAgent playerAiPath = null!;
     public LineRenderer playerLineRenderer = null!;
     public Animator playerAnimator = null!;
@@ -59,6 +60,7 @@ public sealed class PlayerScript : Behaviour
             playerLineRenderer.Clear();
             playerAnimator.SetTrigger("NoMove");
             legsAnimator.SetTrigger("NoMove");
+            audioScript.PlayerSteps(false);
             legsAnim = false;
             return;
         }
@@ -72,11 +74,13 @@ public sealed class PlayerScript : Behaviour
 
         playerAnimator.SetTrigger("Movement");
         legsAnimator.SetTrigger("Movement");
+        audioScript.PlayerSteps(true);
         legsAnim = true;
     }
 
     public void PlayerHit()
     {
+        audioScript.PlayerHit();
         health -= 1;
         if (health <= 0)
         {
