@@ -25,7 +25,7 @@ public static class EffectSounds
     /// <summary>A low thump with a puff of air: a guard goes down.</summary>
     public static AudioClip EnemyDefeated(SoundSynth synth) =>
         synth.Make("fx.defeat", 0.35f, c => c
-            .Tone(Waveform.Sine, 170f, 0f, 0.25f, Envelope.Pluck(0.25f), gain: 0.36f, toHz: 48f)
+            .Tone(Waveform.Sine, 170f, 0f, 0.25f, Envelope.Pluck(0.25f), gain: 0.33f, toHz: 48f)
             .Tone(Waveform.Triangle, 340f, 0f, 0.06f, Envelope.Pluck(0.06f), gain: 0.12f, toHz: 120f)
             .Noise(0f, 0.12f, Envelope.Pluck(0.12f), gain: 0.18f, lowPassHz: 900f));
 
@@ -40,7 +40,7 @@ public static class EffectSounds
     public static AudioClip PlayerHit(SoundSynth synth) =>
         synth.Make("fx.hit", 0.3f, c => c
             .Tone(Waveform.Square, 150f, 0f, 0.16f, Envelope.Pluck(0.16f), gain: 0.16f, toHz: 70f, lowPassHz: 700f)
-            .Tone(Waveform.Sine, 110f, 0f, 0.2f, Envelope.Pluck(0.2f), gain: 0.25f, toHz: 55f)
+            .Tone(Waveform.Sine, 110f, 0f, 0.2f, Envelope.Pluck(0.2f), gain: 0.23f, toHz: 55f)
             .Noise(0f, 0.05f, Envelope.Pluck(0.05f), gain: 0.15f, lowPassHz: 1500f));
 
     /// <summary>A dull tick: a bullet strikes a wall.</summary>

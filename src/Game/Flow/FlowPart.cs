@@ -49,6 +49,7 @@ public static class FlowPart
         flow.mapScript = world.Maps;
         flow.playerScript = world.PlayerScript;
         flow.enemyControllerScript = world.Enemies;
+        flow.audioScript = world.Audio;
         flow.player = world.Player;
         flow.playerTarget = world.PlayerTarget;
     }

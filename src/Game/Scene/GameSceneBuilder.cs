@@ -18,11 +18,13 @@ public static class GameSceneBuilder
         MapsPart.Build(world, kit);
         PlayerPart.Build(world, kit);
         EnemiesPart.Build(world, kit);
+        ServicesPart.Build(world, kit);
 
         FlowPart.Wire(world);
         MapsPart.Wire(world);
         PlayerPart.Wire(world);
         EnemiesPart.Wire(world);
+        ServicesPart.Wire(world);
         return world;
     }
 }

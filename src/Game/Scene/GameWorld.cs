@@ -40,4 +40,7 @@ public sealed class GameWorld
     // Enemies.
     public EnemyControllerScript Enemies { get; set; } = null!;
     public EnemyTemplates EnemyTemplates { get; set; } = null!;
+
+    // Services.
+    public AudioScript Audio { get; set; } = null!;
 }

@@ -72,7 +72,7 @@ public static class ChaseTune
 
         tune.Pattern("X...X...X...X...", 0, Bars, (at, level) =>
         {
-            clip.Tone(Waveform.Sine, 130f, at, 0.16f, Envelope.Pluck(0.16f), gain: 0.2f * level, toHz: 45f);
+            clip.Tone(Waveform.Sine, 130f, at, 0.16f, Envelope.Pluck(0.16f), gain: 0.18f * level, toHz: 45f);
             clip.Noise(at, 0.01f, Envelope.Pluck(0.01f), gain: 0.04f * level, lowPassHz: 4000f);
         });
         tune.Pattern("....X.......X..x", 0, Bars, (at, level) =>
