@@ -39,7 +39,7 @@ public static class GameSceneBuilder
         scene.Navigation.AgentRadius = 0.3f;
         world.MainCamera.AddComponent(new CameraScript { player = world.Player, camera = scene.MainCamera! });
 
-        world.Menu = FlowSceneBuilder.BuildMenu(ui, scene, art, hunterArt.Body);
+        world.Menu = FlowSceneBuilder.BuildMenu(ui, scene, art, hunterArt.Figures[0]);
         world.Play = FlowSceneBuilder.BuildPlay(ui);
         EnemyArt enemyArt = EnemyArt.Paint(setup.Painter);
         world.EndOfFloor = FlowSceneBuilder.BuildEndOfFloor(ui, art, enemyArt.Gem);
