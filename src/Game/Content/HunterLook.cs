@@ -2,14 +2,6 @@ using SkiaSharp;
 
 namespace Shadestep.Game;
 
-/// <summary>The three ranks of hunters, in the order their tiles and tabs appear.</summary>
-public enum HunterTier
-{
-    Legend,
-    Myth,
-    Elite,
-}
-
 /// <summary>The one thing that sets a hunter's silhouette apart from the other seventeen.</summary>
 public enum HunterFeature
 {

@@ -13,6 +13,7 @@ public sealed class GameControllerScript : Behaviour
     public MapScript mapScript = null!;
     public PlayerScript playerScript = null!;
     public EnemyControllerScript enemyControllerScript = null!;
+    public HuntersScript huntersScript = null!;
 
     // Screens and panels.
     public SceneObject menuCanvas = null!;
@@ -114,7 +115,11 @@ public sealed class GameControllerScript : Behaviour
         gameSaveScript.SaveGameData();
     }
 
-    private void WaveCompleteNext() => WaveEnd();
+    private void WaveCompleteNext()
+    {
+        WaveEnd();
+        huntersScript.GemsCollectAnimation(4);
+    }
 
     private void WaveEnd()
     {

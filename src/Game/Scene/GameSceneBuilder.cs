@@ -39,7 +39,7 @@ public static class GameSceneBuilder
         scene.Navigation.AgentRadius = 0.3f;
         world.MainCamera.AddComponent(new CameraScript { player = world.Player, camera = scene.MainCamera! });
 
-        world.Menu = FlowSceneBuilder.BuildMenu(ui, scene, art, hunterArt.Figures[0]);
+        world.Menu = FlowSceneBuilder.BuildMenu(ui, scene, art);
         world.Play = FlowSceneBuilder.BuildPlay(ui);
         EnemyArt enemyArt = EnemyArt.Paint(setup.Painter);
         world.EndOfFloor = FlowSceneBuilder.BuildEndOfFloor(ui, art, enemyArt.Gem);
@@ -76,6 +76,9 @@ public static class GameSceneBuilder
         world.Controller.enemyControllerScript = world.Enemies;
         ShotSceneBuilder.Equip(world.EnemyTemplates);
         PlayerSceneBuilder.Wire(world.Player, world.Save, world.Controller, world.Enemies);
+        ProgressionPart.Build(world, ui, art, hunterArt, enemyArt.Gem);
+        ProgressionPart.Wire(world);
+        world.Controller.huntersScript = world.Hunters;
         return world;
     }
 

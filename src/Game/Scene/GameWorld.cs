@@ -18,4 +18,5 @@ public sealed class GameWorld
     public EndOfFloorScreen EndOfFloor { get; set; } = null!;
     public EnemyControllerScript Enemies { get; set; } = null!;
     public EnemyTemplates EnemyTemplates { get; set; } = null!;
+    public HuntersScript Hunters { get; set; } = null!;
 }
