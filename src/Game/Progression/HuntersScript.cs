@@ -71,13 +71,14 @@ public sealed partial class HuntersScript : Behaviour
     // Reused by the unlocks: the positions of a tier still to buy.
     private readonly List<int> _unowned = new(TierSize);
 
-    /// <summary>Index into the eighteen figures and bodies: legends 0..5, myths 6..11, elites 12..17.</summary>
-    public static int RosterIndex(int hunterNumber) => hunterNumber switch
-    {
-        >= EliteBase => hunterNumber - 8,
-        >= MythBase => hunterNumber - 4,
-        _ => hunterNumber,
-    };
+    /// <summary>
+    /// Index into the eighteen figures and bodies: legends 0..5, myths 6..11, elites 12..17. A number
+    /// outside the roster (only a hand-edited file holds one) wears the first hunter's look, as it
+    /// plays with the first hunter's health and speed.
+    /// </summary>
+    public static int RosterIndex(int hunterNumber) => IsHunter(hunterNumber) ? hunterNumber - 4 * (hunterNumber / MythBase) : 0;
+
+    public static bool IsHunter(int hunterNumber) => hunterNumber is >= 0 and < EliteBase + TierSize && hunterNumber % MythBase < TierSize;
 
     /// <summary>The leg look a hunter wears: paws and hooves for the last two myths, boots for everyone else.</summary>
     public static int LegIndex(int rosterIndex) => rosterIndex switch
@@ -283,6 +284,11 @@ public sealed partial class HuntersScript : Behaviour
 
     private void PaintTile(int hunterNumber, Color colour, bool interactable)
     {
+        if (!IsHunter(hunterNumber))
+        {
+            return;
+        }
+
         SceneObject tile = Tile(hunterNumber);
         tile.GetComponent<UiImage>()!.Color = colour;
         tile.GetComponent<UiButton>()!.Interactable = interactable;
