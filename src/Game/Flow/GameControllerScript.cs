@@ -14,6 +14,8 @@ public sealed class GameControllerScript : Behaviour
     public PlayerScript playerScript = null!;
     public EnemyControllerScript enemyControllerScript = null!;
     public HuntersScript huntersScript = null!;
+    public MissionsScript missionsScript = null!;
+    public MissionProgressScript missionProgressScript = null!;
 
     // Screens and panels.
     public SceneObject menuCanvas = null!;
@@ -85,20 +87,23 @@ public sealed class GameControllerScript : Behaviour
         completePanel.SetActive(true);
 
         bonusGemsAdButton.SetActive(true);
-        gemsEarnedText.SceneObject.GetChild(0).SetActive(false);
-        gemsEarnedText.SceneObject.GetChild(1).SetActive(false);
+        gemsEarnedText.SceneObject.GetChild(GemsEarnedText.Strike).SetActive(false);
+        gemsEarnedText.SceneObject.GetChild(GemsEarnedText.BonusTotal).SetActive(false);
 
         bool videoReady = RewardedAdReady();
         bonusGemsAdButton.GetComponent<UiButton>()!.Interactable = videoReady;
-        bonusGemsAdButton.GetChild(0).SetActive(!videoReady);
+        bonusGemsAdButton.GetChild(BonusGemsAdButton.NoVideo).SetActive(!videoReady);
 
         gemsEarned = enemiesDefeated * 30;
         gemsEarnedText.Text = "+" + gemsEarned;
         bonusGemsEarned = gemsEarned * 3;
         bonusGemsText.Text = "+" + bonusGemsEarned;
-        gemsEarnedText.SceneObject.GetChild(1).GetComponent<UiText>()!.Text = "+" + bonusGemsEarned;
+        gemsEarnedText.SceneObject.GetChild(GemsEarnedText.BonusTotal).GetComponent<UiText>()!.Text = "+" + bonusGemsEarned;
 
         gameSaveScript.gems += gemsEarned;
+        missionProgressScript.WavesComplete();
+        missionProgressScript.StealthWave(1);
+        missionProgressScript.RunMeters(-1);
         mapScript.MapUpdate();
         gameSaveScript.wave += 1;
         gameSaveScript.SaveGameData();
@@ -108,8 +113,8 @@ public sealed class GameControllerScript : Behaviour
     public void WaveCompleteBonusGemsAd()
     {
         bonusGemsAdButton.SetActive(false);
-        gemsEarnedText.SceneObject.GetChild(0).SetActive(true);
-        gemsEarnedText.SceneObject.GetChild(1).SetActive(true);
+        gemsEarnedText.SceneObject.GetChild(GemsEarnedText.Strike).SetActive(true);
+        gemsEarnedText.SceneObject.GetChild(GemsEarnedText.BonusTotal).SetActive(true);
         bonusGemsEarned -= gemsEarned;
         gameSaveScript.gems += bonusGemsEarned;
         gameSaveScript.SaveGameData();
@@ -126,6 +131,9 @@ public sealed class GameControllerScript : Behaviour
         menuCanvas.SetActive(true);
         gameCanvas.SetActive(false);
         gameOverPanel.SetActive(false);
+        missionProgressScript.StealthWave(0);
+        missionProgressScript.DefeatEnemyTimed(true);
+        missionsScript.UpdateMissions();
         mapScript.LoadMap();
         enemyControllerScript.WaveEnd();
     }
@@ -148,7 +156,7 @@ public sealed class GameControllerScript : Behaviour
         completePanel.SetActive(false);
 
         continueButton.GetComponent<UiButton>()!.Interactable = true;
-        continueButton.GetChild(0).SetActive(false);
+        continueButton.GetChild(ContinueButton.VideoBadge).SetActive(false);
         skipButton.SetActive(true);
         continueButton.GetComponent<UiImage>()!.OverrideSprite = heartSprite;
         gameSaveScript.SaveGameData();
@@ -182,8 +190,8 @@ public sealed class GameControllerScript : Behaviour
     private void PlaySpawnEffect()
     {
         playerSpawnParticles.Position = player.Position;
-        playerSpawnParticles.GetChild(0).SetActive(true);
-        playerSpawnParticles.GetChild(1).SetActive(true);
+        playerSpawnParticles.GetChild(SpawnEffect.Ring).SetActive(true);
+        playerSpawnParticles.GetChild(SpawnEffect.Sparks).SetActive(true);
     }
 
     // No rewarded-video service exists yet, so no video is ever ready: the bonus button stays locked

@@ -13,9 +13,7 @@ public sealed partial class HuntersScript : Behaviour
 {
     public const string AlertFlag = "HunterAlert";
 
-    // Hunter numbers: legend k is k, myth k is 10 + k, elite k is 20 + k.
-    public const int MythBase = 10;
-    public const int EliteBase = 20;
+    /// <summary>Hunters in a tier: its tiles and its owned array.</summary>
     public const int TierSize = 6;
 
     /// <summary>The legend-and-myth price rises by this per unlock until it reaches its cap.</summary>
@@ -71,15 +69,6 @@ public sealed partial class HuntersScript : Behaviour
     // Reused by the unlocks: the positions of a tier still to buy.
     private readonly List<int> _unowned = new(TierSize);
 
-    /// <summary>
-    /// Index into the eighteen figures and bodies: legends 0..5, myths 6..11, elites 12..17. A number
-    /// outside the roster (only a hand-edited file holds one) wears the first hunter's look, as it
-    /// plays with the first hunter's health and speed.
-    /// </summary>
-    public static int RosterIndex(int hunterNumber) => IsHunter(hunterNumber) ? hunterNumber - 4 * (hunterNumber / MythBase) : 0;
-
-    public static bool IsHunter(int hunterNumber) => hunterNumber is >= 0 and < EliteBase + TierSize && hunterNumber % MythBase < TierSize;
-
     /// <summary>The leg look a hunter wears: paws and hooves for the last two myths, boots for everyone else.</summary>
     public static int LegIndex(int rosterIndex) => rosterIndex switch
     {
@@ -102,9 +91,9 @@ public sealed partial class HuntersScript : Behaviour
         hunterGrey = Color.FromBytes(87, 101, 116, 255);
         hunterGreen = Color.FromBytes(85, 239, 196, 255);
 
-        BindTiles(legendHunters, 0);
-        BindTiles(mythHunters, MythBase);
-        BindTiles(eliteHunters, EliteBase);
+        BindTiles(legendHunters, HunterTier.Legend);
+        BindTiles(mythHunters, HunterTier.Myth);
+        BindTiles(eliteHunters, HunterTier.Elite);
         legendsUnlockButton.AddListener(UnlockLegendHunter);
         mythUnlockButton.AddListener(UnlockMythHunter);
         eliteUnlockButton.AddListener(UnlockElitesHunter);
@@ -114,11 +103,11 @@ public sealed partial class HuntersScript : Behaviour
         HuntersOwned();
     }
 
-    private void BindTiles(SceneObject[] tiles, int firstNumber)
+    private void BindTiles(SceneObject[] tiles, HunterTier tier)
     {
         for (int k = 0; k < tiles.Length; k++)
         {
-            int number = firstNumber + k;
+            int number = HunterCatalogue.Number(tier, k);
             tiles[k].GetComponent<UiButton>()!.AddListener(() => SelectNewHunter(number));
         }
     }
@@ -164,21 +153,21 @@ public sealed partial class HuntersScript : Behaviour
     {
         int p = Unlock(gameSaveScript.hunterLegends, ref gameSaveScript.legendsOwned, ref gameSaveScript.nextHunterCost, capped: true);
         HunterAnimAlert(1);
-        SelectNewHunter(p);
+        SelectNewHunter(HunterCatalogue.Number(HunterTier.Legend, p));
     }
 
     public void UnlockMythHunter()
     {
         int p = Unlock(gameSaveScript.hunterMyths, ref gameSaveScript.mythsOwned, ref gameSaveScript.nextHunterCost, capped: true);
         HunterAnimAlert(2);
-        SelectNewHunter(MythBase + p);
+        SelectNewHunter(HunterCatalogue.Number(HunterTier.Myth, p));
     }
 
     public void UnlockElitesHunter()
     {
         int p = Unlock(gameSaveScript.hunterElites, ref gameSaveScript.elitesOwned, ref gameSaveScript.nextEliteHunterCost, capped: false);
         HunterAnimAlert(3);
-        SelectNewHunter(EliteBase + p);
+        SelectNewHunter(HunterCatalogue.Number(HunterTier.Elite, p));
     }
 
     /// <summary>Buys a random unowned hunter of a tier at its price, raises the price and refreshes the bars; returns its position.</summary>
@@ -284,32 +273,33 @@ public sealed partial class HuntersScript : Behaviour
 
     private void PaintTile(int hunterNumber, Color colour, bool interactable)
     {
-        if (!IsHunter(hunterNumber))
+        // A number outside the roster (only a hand-edited file holds one) has no tile to paint.
+        if (HunterCatalogue.Find(hunterNumber) is not { } hunter)
         {
             return;
         }
 
-        SceneObject tile = Tile(hunterNumber);
+        SceneObject tile = TilesOf(hunter.Tier)[hunter.Index];
         tile.GetComponent<UiImage>()!.Color = colour;
         tile.GetComponent<UiButton>()!.Interactable = interactable;
     }
 
-    private SceneObject Tile(int hunterNumber) => TierOf(hunterNumber) switch
+    private SceneObject[] TilesOf(HunterTier tier) => tier switch
     {
-        0 => legendHunters[hunterNumber],
-        1 => mythHunters[hunterNumber - MythBase],
-        _ => eliteHunters[hunterNumber - EliteBase],
+        HunterTier.Legend => legendHunters,
+        HunterTier.Myth => mythHunters,
+        _ => eliteHunters,
     };
 
-    private static int TierOf(int hunterNumber) => hunterNumber >= EliteBase ? 2 : hunterNumber >= MythBase ? 1 : 0;
+    private static int TierOf(int hunterNumber) => (int)(HunterCatalogue.Find(hunterNumber)?.Tier ?? HunterTier.Legend);
 
     public void MenuHunterUpdate()
     {
-        int r = RosterIndex(gameSaveScript.selectedHunter);
+        int r = HunterCatalogue.RosterIndex(gameSaveScript.selectedHunter);
         SceneObject button = HunterButton.SceneObject;
-        if (button.ChildCount > 2)
+        if (button.ChildCount > HunterButtonChild.Figure)
         {
-            Scene.Destroy(button.GetChild(2));
+            Scene.Destroy(button.GetChild(HunterButtonChild.Figure));
         }
 
         Scene.Instantiate(menuHunters[r], null, null, button);

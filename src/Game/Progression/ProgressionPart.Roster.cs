@@ -16,16 +16,19 @@ public static partial class ProgressionPart
     private static readonly string[] TierNames = { "LEGEND", "MYTH", "ELITE" };
     private static readonly string[] TierCaptions = { "hooded and light", "masked, with ears and horns", "armoured, with glowing visors" };
 
-    private static void BuildRoster(GameWorld world, UiFactory ui, GameArt gameArt, HunterArt art, Sprite gem)
+    private static void BuildRoster(GameWorld world, SceneKit kit)
     {
-        Scene scene = world.Scene;
+        Scene scene = kit.Scene;
+        UiFactory ui = kit.Ui;
+        var art = new HunterArt(kit.Painter);
+        Sprite gem = EnemyArt.Paint(kit.Painter).Gem;
         MenuScreen menu = world.Menu;
 
         (SceneObject unlock, UiText unlockText, Animator unlockAnim) = MainUnlockBar(ui, menu.UnlockBarSlot, gem);
 
-        // The hunter button: a halo and a hint stay; the selected figure is always the third child.
+        // The hunter button: a halo and a hint stay; the selected figure always comes third (HunterButtonChild).
         UiButton hunterButton = ui.Group(menu.HunterSlot, "HunterButton", new UiRect().Fill()).AddComponent(new UiButton());
-        SceneObject halo = ui.Panel(hunterButton.SceneObject, "halo", UiFactory.Centred(0, 0, 360, 360), Palette.Primary.WithAlpha(0.16f), gameArt.SoftDot);
+        SceneObject halo = ui.Panel(hunterButton.SceneObject, "halo", UiFactory.Centred(0, 0, 360, 360), Palette.Primary.WithAlpha(0.16f), kit.Art.SoftDot);
         halo.GetComponent<UiImage>()!.BlocksTouches = false;
         ui.Text(hunterButton.SceneObject, "hint", UiFactory.Centred(0, -185, 400, 50), "tap to change hunter", 34, Palette.TextDim);
         ui.Group(hunterButton.SceneObject, "figure", UiFactory.Centred(0, 0, 260, 260));
@@ -104,16 +107,17 @@ public static partial class ProgressionPart
     {
         HuntersScript hunters = world.Hunters;
         hunters.gameSaveScript = world.Save;
-        SceneObject body = world.Player.GetChild(0);
-        SceneObject legs = body.GetChild(0);
+        SceneObject body = world.Player.GetChild(HunterRoot.Body);
+        SceneObject legs = body.GetChild(HunterBody.Legs);
         hunters.playerSprite = body.GetComponent<SpriteRenderer>()!;
-        hunters.playerLeg1Sprite = legs.GetChild(0).GetComponent<SpriteRenderer>()!;
-        hunters.playerLeg2Sprite = legs.GetChild(1).GetComponent<SpriteRenderer>()!;
+        hunters.playerLeg1Sprite = legs.GetChild(HunterLegs.Right).GetComponent<SpriteRenderer>()!;
+        hunters.playerLeg2Sprite = legs.GetChild(HunterLegs.Left).GetComponent<SpriteRenderer>()!;
 
-        // Until the missions' reward objects exist, a mission payout starts from its slot.
-        hunters.reward1 = world.Menu.MissionSlots[0];
-        hunters.reward2 = world.Menu.MissionSlots[1];
-        hunters.reward3 = world.Menu.MissionSlots[2];
+        // A mission payout bursts from the slot's reward badge.
+        hunters.reward1 = world.Missions.reward1Color.SceneObject;
+        hunters.reward2 = world.Missions.reward2Color.SceneObject;
+        hunters.reward3 = world.Missions.reward3Color.SceneObject;
+
     }
 
     private static (SceneObject Bar, UiText Text, Animator Anim) MainUnlockBar(UiFactory ui, SceneObject slot, Sprite gem)

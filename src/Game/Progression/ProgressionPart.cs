@@ -1,17 +1,17 @@
-using Shadestep.Platform;
-
 namespace Shadestep.Game;
 
-/// <summary>The hunters and the missions on the menu: each builds its own objects, then wires into the others.</summary>
+/// <summary>Progression: the hunter roster and its payouts, the missions in the menu and their counters on the hub.</summary>
 public static partial class ProgressionPart
 {
-    public static void Build(GameWorld world, UiFactory ui, GameArt gameArt, HunterArt art, Sprite gem)
+    public static void Build(GameWorld world, SceneKit kit)
     {
-        BuildRoster(world, ui, gameArt, art, gem);
+        BuildRoster(world, kit);
+        BuildMissions(world, kit);
     }
 
     public static void Wire(GameWorld world)
     {
         WireRoster(world);
+        WireMissions(world);
     }
 }

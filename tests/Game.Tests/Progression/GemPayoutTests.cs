@@ -150,6 +150,25 @@ public class GemPayoutTests
     }
 
     [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    public void Collecting_a_mission_flies_its_reward_from_the_slots_badge(int slot)
+    {
+        using var game = new TestGame(progress: p =>
+        {
+            (p.mission1Data, p.stats1Data) = (0, 3);
+            (p.mission3Data, p.stats3Data) = (3, 1);
+        });
+        HuntersScript h = game.Hunters();
+        MissionsScript m = game.World.Missions;
+        game.Click(slot == 1 ? m.mission1 : m.mission3);
+        Assert.Equal(slot == 1 ? 200 : 100, game.Save.gems);
+        Assert.Equal(CanvasAt(slot == 1 ? m.reward1Color.SceneObject : m.reward3Color.SceneObject), CanvasAt(h.tempGemHolder!));
+        Assert.Single(Holders(game));
+        Assert.True(game.Runner.RunUntil(() => h.hunterUnlockText.Text == $"{game.Save.gems} / 500", 300));
+    }
+
+    [Theory]
     [InlineData(0)]
     [InlineData(1)]
     [InlineData(3)]

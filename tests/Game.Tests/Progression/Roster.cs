@@ -26,7 +26,7 @@ internal static class Roster
 
     /// <summary>The picture the menu's hunter button shows as its figure (its third child).</summary>
     public static Sprite? MenuFigure(this TestGame game) =>
-        game.Hunters().HunterButton.SceneObject.GetChild(2).GetComponent<UiImage>()!.Sprite;
+        game.Hunters().HunterButton.SceneObject.GetChild(HunterButtonChild.Figure).GetComponent<UiImage>()!.Sprite;
 
     public static Sprite? FigureOf(this TestGame game, int rosterIndex) =>
         game.Hunters().menuHunters[rosterIndex].GetComponent<UiImage>()!.Sprite;

@@ -282,7 +282,7 @@ public class RosterTests
 
         game.StartFloor();
         Assert.Equal((health, speed), (game.Hunter().health, game.Hunter().speed));
-        Assert.Same(game.Hunters().inGameSprites[HuntersScript.RosterIndex(number)], game.Body().GetComponent<SpriteRenderer>()!.Sprite);
+        Assert.Same(game.Hunters().inGameSprites[HunterCatalogue.RosterIndex(number)], game.Body().GetComponent<SpriteRenderer>()!.Sprite);
     }
 
     [Fact]
