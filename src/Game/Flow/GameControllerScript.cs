@@ -39,6 +39,7 @@ public sealed class GameControllerScript : Behaviour
     public UiText bonusGemsText = null!;
     public UiText defeatGemsText = null!;
     public UiText waveText = null!;
+    public UiText notSavingText = null!;
 
     public Sprite? heartSprite;
 
@@ -61,10 +62,22 @@ public sealed class GameControllerScript : Behaviour
         skipButton.GetComponent<UiButton>()!.AddListener(WaveLostSkip);
         continueButton.GetComponent<UiButton>()!.AddListener(WaveContinue);
         waveText.Text = "Floor " + gameSaveScript.wave;
+        TellWhyNotSaving();
+    }
+
+    // Said once, on the first menu: a player who cannot be saved should know before playing.
+    private void TellWhyNotSaving()
+    {
+        if (gameSaveScript.NotSavingReason is { } reason)
+        {
+            notSavingText.Text = "Progress is not being saved:\n" + reason;
+            notSavingText.SceneObject.SetActive(true);
+        }
     }
 
     private void WaveStart()
     {
+        notSavingText.SceneObject.SetActive(false);
         player.SetActive(true);
         playerTarget.SetActive(true);
         PlaySpawnEffect();
@@ -100,12 +113,12 @@ public sealed class GameControllerScript : Behaviour
         bonusGemsText.Text = "+" + bonusGemsEarned;
         gemsEarnedText.SceneObject.GetChild(GemsEarnedText.BonusTotal).GetComponent<UiText>()!.Text = "+" + bonusGemsEarned;
 
-        gameSaveScript.gems += gemsEarned;
+        gameSaveScript.gems = Saturating.Add(gameSaveScript.gems, gemsEarned);
         missionProgressScript.WavesComplete();
         missionProgressScript.StealthWave(1);
         missionProgressScript.RunMeters(-1);
         mapScript.MapUpdate();
-        gameSaveScript.wave += 1;
+        gameSaveScript.wave = Saturating.Add(gameSaveScript.wave, 1);
         gameSaveScript.SaveGameData();
         waveText.Text = "Floor " + gameSaveScript.wave;
     }
@@ -116,7 +129,7 @@ public sealed class GameControllerScript : Behaviour
         gemsEarnedText.SceneObject.GetChild(GemsEarnedText.Strike).SetActive(true);
         gemsEarnedText.SceneObject.GetChild(GemsEarnedText.BonusTotal).SetActive(true);
         bonusGemsEarned -= gemsEarned;
-        gameSaveScript.gems += bonusGemsEarned;
+        gameSaveScript.gems = Saturating.Add(gameSaveScript.gems, bonusGemsEarned);
         gameSaveScript.SaveGameData();
     }
 
@@ -181,9 +194,9 @@ public sealed class GameControllerScript : Behaviour
         continuePanel.SetActive(false);
         completePanel.SetActive(false);
         defeatPanel.SetActive(true);
-        int consolation = gameSaveScript.wave + 15;
+        int consolation = Saturating.Add(gameSaveScript.wave, 15);
         defeatGemsText.Text = "+" + consolation;
-        gameSaveScript.gems += consolation;
+        gameSaveScript.gems = Saturating.Add(gameSaveScript.gems, consolation);
         gameSaveScript.SaveGameData();
     }
 

@@ -224,13 +224,13 @@ public sealed class MissionsScript : Behaviour
         switch (x)
         {
             case 1:
-                save.gems += reward1[save.mission1];
+                save.gems = Saturating.Add(save.gems, reward1[save.mission1]);
                 NewMission1();
                 mission1Button.Interactable = false;
                 huntersScript.GemsCollectAnimation(1);
                 break;
             case 2 when save.mission2Complete:
-                save.gems += reward2;
+                save.gems = Saturating.Add(save.gems, reward2);
                 save.mission2Complete = false;
                 ShowInProgress(mission2Image, reward2Color, reward2Text);
                 Mission2AdLoading();
@@ -241,7 +241,7 @@ public sealed class MissionsScript : Behaviour
                 // it exists no video is ever ready, so the slot's button stays locked (see below).
                 break;
             case 3:
-                save.gems += reward3[save.mission3];
+                save.gems = Saturating.Add(save.gems, reward3[save.mission3]);
                 NewMission3();
                 mission3Button.Interactable = false;
                 huntersScript.GemsCollectAnimation(3);
