@@ -286,12 +286,15 @@ public class RosterTests
     }
 
     [Fact]
-    public void A_number_outside_the_roster_starts_dressed_as_the_first_hunter()
+    public void A_number_outside_the_roster_is_dressed_as_the_first_hunter_and_paints_no_tile()
     {
-        using var game = new TestGame(progress: p => p.selectedHunterData = 7);
+        using var game = new TestGame(progress: p => p.selectedHunterData = 2);
+        game.Save.selectedHunter = 7;
+        game.Hunters().HuntersOwned();
         Assert.Same(game.FigureOf(0), game.MenuFigure());
         Assert.Same(game.Hunters().inGameSprites[0], game.Hunters().playerSprite.Sprite);
-        Assert.Equal(Color.White, game.TileColour(0));
+        Assert.Equal((Color.White, true), (game.TileColour(0), game.TileEnabled(0)));
+        Assert.DoesNotContain(Roster.AllNumbers(), n => game.TileColour(n) == Roster.Green);
     }
 
     [Fact]
