@@ -57,6 +57,7 @@ public static class EnemiesPart
         population.gameControllerScript = world.Controller;
         population.gameSaveScript = world.Save;
         population.audioScript = world.Audio;
+        population.missionProgressScript = world.MissionProgress;
         population.enemyCountText = world.Play.EnemyCountText;
     }
 

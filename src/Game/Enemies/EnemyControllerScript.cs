@@ -22,6 +22,7 @@ public sealed class EnemyControllerScript : Behaviour
     public GameControllerScript gameControllerScript = null!;
     public GameSaveScript gameSaveScript = null!;
     public AudioScript audioScript = null!;
+    public MissionProgressScript missionProgressScript = null!;
     public SceneObject enemyPrefab = null!;
     public SceneObject enemyTargetPrefab = null!;
     public List<SceneObject> enemyList = new();
@@ -85,6 +86,8 @@ public sealed class EnemyControllerScript : Behaviour
                 Body(enemyList[i]).NearbyEnemyDefeated(pos, false);
             }
         }
+
+        missionProgressScript.StealthWave(-1);
     }
 
     public void EnemyDefeated(string enemyName)
@@ -92,6 +95,8 @@ public sealed class EnemyControllerScript : Behaviour
         audioScript.EnemyDefeated();
         enemyDefeatedAmount += 1;
         enemyCountText.Text = enemyDefeatedAmount + "/" + enemySpawnAmount;
+        missionProgressScript.EliminateEnemies();
+        missionProgressScript.DefeatEnemyTimed(false);
         if (enemyDefeatedAmount >= enemySpawnAmount)
         {
             gameControllerScript.WaveComplete(enemySpawnAmount);

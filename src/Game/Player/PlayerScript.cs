@@ -12,6 +12,7 @@ public sealed class PlayerScript : Behaviour
     public GameSaveScript gameSaveScript = null!;
     public GameControllerScript gameControllerScript = null!;
     public AudioScript audioScript = null!;
+    public MissionProgressScript missionProgressScript = null!;
     public PathAgent playerAiPath = null!;
     public LineRenderer playerLineRenderer = null!;
     public Animator playerAnimator = null!;
@@ -52,6 +53,7 @@ public sealed class PlayerScript : Behaviour
             playerAnimator.SetTrigger("NoMove");
             legsAnimator.SetTrigger("NoMove");
             audioScript.PlayerSteps(false);
+            missionProgressScript.RunMeters(0);
             legsAnim = false;
             return;
         }
@@ -66,6 +68,7 @@ public sealed class PlayerScript : Behaviour
         playerAnimator.SetTrigger("Movement");
         legsAnimator.SetTrigger("Movement");
         audioScript.PlayerSteps(true);
+        missionProgressScript.RunMeters(1);
         legsAnim = true;
     }
 
@@ -75,6 +78,8 @@ public sealed class PlayerScript : Behaviour
         health -= 1;
         if (health <= 0)
         {
+            // The run in progress counts toward a distance mission; a standing hunter adds none.
+            missionProgressScript.RunMeters(legsAnim ? -1 : -2);
             gameControllerScript.WaveLost();
             return;
         }

@@ -43,4 +43,8 @@ public sealed class GameWorld
 
     // Services.
     public AudioScript Audio { get; set; } = null!;
+    // Progression.
+    public MissionsScript Missions { get; set; } = null!;
+    public MissionProgressScript MissionProgress { get; set; } = null!;
+    public HuntersScript Hunters { get; set; } = null!;
 }

@@ -51,6 +51,9 @@ public class SceneContractTests
         ("gems earned text", w => w.EndOfFloor.GemsEarnedText.SceneObject, GemsEarnedText.BonusTotal, "bonusTotal", typeof(UiText)),
         ("bonus gems button", w => w.EndOfFloor.BonusGemsAdButton, BonusGemsAdButton.NoVideo, "noVideo", typeof(UiText)),
         ("continue button", w => w.EndOfFloor.ContinueButton, ContinueButton.VideoBadge, "videoBadge", typeof(UiImage)),
+        ("hunter button", w => w.Hunters.HunterButton.SceneObject, HunterButtonChild.Halo, "halo", typeof(UiImage)),
+        ("hunter button", w => w.Hunters.HunterButton.SceneObject, HunterButtonChild.Hint, "hint", typeof(UiText)),
+        ("hunter button", w => w.Hunters.HunterButton.SceneObject, HunterButtonChild.Figure, "menuHunter0", typeof(UiImage)),
     ];
 
     [Fact]

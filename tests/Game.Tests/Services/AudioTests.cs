@@ -149,6 +149,38 @@ public sealed class AudioTests
     }
 
     [Fact]
+    public void Menu_buttons_click_and_every_payout_and_unlock_chimes()
+    {
+        using var game = new TestGame(progress: p =>
+        {
+            p.gemsData = 500;
+            (p.mission1Data, p.stats1Data) = (0, 3);
+        });
+        AudioScript audio = game.World.Audio;
+        string click = audio.buttonClickClip.Name;
+        string gems = audio.collectGemsClip.Name;
+        int Heard(string clip) => game.Audio.Count("oneshot", clip);
+
+        game.OpenTier(0); // the roster button, then the legend tab
+        Assert.Equal((2, 0), (Heard(click), Heard(gems)));
+        game.Click(game.UnlockButton(0)); // the chime, then the new hunter is selected with a click
+        Assert.Equal((3, 1), (Heard(click), Heard(gems)));
+        game.Click(game.Tile(0));
+        game.Click(game.Hunters().closeHunterButton);
+        Assert.Equal((5, 1), (Heard(click), Heard(gems)));
+
+        game.Click(game.World.Missions.mission1); // a mission paid: the gems fly in with their chime
+        Assert.Equal((5, 2), (Heard(click), Heard(gems)));
+
+        // A floor given up: the skip and next buttons click, the payout chimes.
+        game.StartFloor();
+        game.Controller.WaveLost();
+        game.Click(game.World.EndOfFloor.SkipButton);
+        game.Click(game.World.EndOfFloor.DefeatNextButton);
+        Assert.Equal((8, 3), (Heard(click), Heard(gems)));
+    }
+
+    [Fact]
     public void Mute_silences_all_three_and_keeps_their_clips_volumes_and_playing()
     {
         using var game = new TestGame();
