@@ -85,6 +85,25 @@ public sealed class LiveWindow : IDisposable
 
     public void Release() => Do("mouseup", "1");
 
+    /// <summary>A key held for a few frames, by its X name ("F11").</summary>
+    public void Key(string name)
+    {
+        Do("keydown", "--window", WindowId, name);
+        Thread.Sleep(150);
+        Do("keyup", "--window", WindowId, name);
+    }
+
+    /// <summary>The window's size on the X server, whatever the game believes it to be.</summary>
+    public (int Width, int Height) Size()
+    {
+        (int code, string output) = Xdotool(_display, "getwindowgeometry", "--shell", WindowId);
+        Dictionary<string, string> values = output.Split('\n', StringSplitOptions.RemoveEmptyEntries)
+            .Select(l => l.Split('=', 2)).Where(p => p.Length == 2).ToDictionary(p => p[0], p => p[1]);
+        return code == 0 && values.TryGetValue("WIDTH", out string? w) && values.TryGetValue("HEIGHT", out string? h)
+            ? (int.Parse(w, CultureInfo.InvariantCulture), int.Parse(h, CultureInfo.InvariantCulture))
+            : throw new InvalidOperationException($"xdotool could not measure the window: {output}");
+    }
+
     /// <summary>A click slow enough that the window sees the button down for a few frames.</summary>
     public void Click(int x, int y)
     {
