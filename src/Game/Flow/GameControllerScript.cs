@@ -13,6 +13,7 @@ public sealed class GameControllerScript : Behaviour
     public MapScript mapScript = null!;
     public PlayerScript playerScript = null!;
     public EnemyControllerScript enemyControllerScript = null!;
+    public LightSpeedScript lightSpeedScript = null!;
 
     // Screens and panels.
     public SceneObject menuCanvas = null!;
@@ -66,6 +67,7 @@ public sealed class GameControllerScript : Behaviour
         playerTarget.SetActive(true);
         PlaySpawnEffect();
         enemyControllerScript.WaveStart();
+        lightSpeedScript.WaveStart();
         canContinue = true;
         menuCanvas.SetActive(false);
         gameCanvas.SetActive(true);
@@ -123,6 +125,7 @@ public sealed class GameControllerScript : Behaviour
         gameOverPanel.SetActive(false);
         mapScript.LoadMap();
         enemyControllerScript.WaveEnd();
+        lightSpeedScript.WaveEnd();
     }
 
     public void WaveLost()

@@ -76,6 +76,8 @@ public static class GameSceneBuilder
         world.Controller.enemyControllerScript = world.Enemies;
         ShotSceneBuilder.Equip(world.EnemyTemplates);
         PlayerSceneBuilder.Wire(world.Player, world.Save, world.Controller, world.Enemies);
+        LightSpeedPart.Build(world, scene, ui, setup.Painter);
+        LightSpeedPart.Wire(world);
         return world;
     }
 

@@ -18,4 +18,6 @@ public sealed class GameWorld
     public EndOfFloorScreen EndOfFloor { get; set; } = null!;
     public EnemyControllerScript Enemies { get; set; } = null!;
     public EnemyTemplates EnemyTemplates { get; set; } = null!;
+    public LightSpeedScript LightSpeed { get; set; } = null!;
+    public LightSpeedScreen LightSpeedScreen { get; set; } = null!;
 }
