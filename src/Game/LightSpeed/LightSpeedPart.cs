@@ -23,10 +23,11 @@ public static class LightSpeedPart
     /// <summary>Feet of a ghost, either side of its body, as the hunter's stand when it is still.</summary>
     public const float GhostFootSpread = 0.12f;
 
-    public static void Build(GameWorld world, Scene scene, UiFactory ui, SpritePainter painter)
+    public static void Build(GameWorld world, SceneKit kit)
     {
-        LightSpeedArt art = LightSpeedArt.Paint(painter);
-        LightSpeedScreen screen = BuildScreen(ui, art, world.Play.BottomBar);
+        Scene scene = kit.Scene;
+        LightSpeedArt art = LightSpeedArt.Paint(kit.Painter);
+        LightSpeedScreen screen = BuildScreen(scene, kit.Ui, art);
         world.LightSpeedScreen = screen;
 
         SceneObject trail = BuildTrail(scene);
@@ -53,21 +54,23 @@ public static class LightSpeedPart
         LightSpeedScript light = world.LightSpeed;
         light.gameSaveScript = world.Save;
         light.mapScript = world.Maps;
-        light.playerScript = world.Player.GetComponent<PlayerScript>()!;
+        light.playerScript = world.PlayerScript;
         light.playerTargetScript = world.PlayerTarget.GetComponent<PlayerTargetScript>()!;
         light.enemyControllerScript = world.Enemies;
         light.player = world.Player;
         // The trail rides along with the hunter and hides with it.
         light.lightSpeedTrail.SetParent(world.Player);
         light.lightSpeedTrail.LocalPosition = Vector3.Zero;
+        // The bars and the indicator sit in the room the play screen keeps for them.
+        world.LightSpeedScreen.Holder.SetParent(world.Play.BottomBar);
         world.Controller.lightSpeedScript = light;
-        world.Player.GetChild(0).GetComponent<PlayerRotationScript>()!.lightSpeedScript = light;
+        world.Player.GetChild(HunterRoot.Body).GetComponent<PlayerRotationScript>()!.lightSpeedScript = light;
     }
 
     private static SceneObject BuildOrb(Scene scene, LightSpeedArt art)
     {
         SceneObject orb = scene.CreateTemplate("orb");
-        orb.Tag = "Orb";
+        orb.Tag = Tags.Orb;
         orb.AddComponent(new CircleCollider { Radius = OrbRadius, IsTrigger = true });
         orb.AddComponent(new SpriteRenderer { Sprite = art.OrbCore, SortingOrder = Layers.Orb });
         SceneObject halo = scene.CreateObject("halo", orb);
@@ -120,12 +123,12 @@ public static class LightSpeedPart
     private static SceneObject BuildPortal(Scene scene, string name, Sprite[] swirl, LightSpeedArt art, Color colour)
     {
         SceneObject portal = scene.CreateTemplate(name);
-        portal.Tag = "Portal";
+        portal.Tag = Tags.Portal;
         SpriteRenderer sprite = portal.AddComponent(new SpriteRenderer { Sprite = swirl[0], SortingOrder = Layers.Portal });
         portal.AddComponent(new BoxCollider { Size = PortalBox, Offset = PortalLanding, IsTrigger = true });
         portal.AddComponent(new PortalSwirlScript { swirl = sprite, frames = swirl });
 
-        // 0: shown while the pair is ready, a glow leaking from the wall behind the portal.
+        // PortalChild.Ready: shown while the pair is ready, a glow leaking from the wall behind the portal.
         SceneObject ready = scene.CreateObject("ready", portal);
         ready.LocalPosition = ReadyAt;
         ready.AddComponent(new SpriteRenderer { Sprite = art.ReadyGlow, Color = colour.WithAlpha(0.6f), SortingOrder = Layers.Portal - 1 });
@@ -149,7 +152,7 @@ public static class LightSpeedPart
             SortingOrder = Layers.Portal + 1,
         });
 
-        // 1: shown when a charge starts; sparks are drawn in, then it puts itself away.
+        // PortalChild.Charge: shown when a charge starts; sparks are drawn in, then it puts itself away.
         SceneObject charge = scene.CreateObject("charge", portal);
         charge.LocalPosition = ChargeAt;
         charge.AddComponent(new ParticleEffect
@@ -175,13 +178,16 @@ public static class LightSpeedPart
         return portal;
     }
 
-    /// <summary>The bolt, three charge bars and the portal indicator along the bottom; the edge glow behind the play screen.</summary>
-    private static LightSpeedScreen BuildScreen(UiFactory ui, LightSpeedArt art, SceneObject bottomBar)
+    /// <summary>The bolt, three charge bars and the portal indicator, for the play screen's bottom bar; the edge glow behind the play screen.</summary>
+    private static LightSpeedScreen BuildScreen(Scene scene, UiFactory ui, LightSpeedArt art)
     {
+        SceneObject holder = scene.CreateObject("lightSpeedUi");
+        holder.AddComponent(new UiRect().Fill());
+
         SceneObject edges = ui.Canvas("lightSpeedEdges", 9);
         UiImage vignette = edges.AddComponent(new UiImage { Sprite = art.Vignette, Color = LightSpeedArt.OrbColour.WithAlpha(0f), BlocksTouches = false });
 
-        SceneObject group = ui.Panel(bottomBar, "lightSpeedBars", UiFactory.At(420, 80, 820, 130), Palette.Panel.WithAlpha(0.8f));
+        SceneObject group = ui.Panel(holder, "lightSpeedBars", UiFactory.At(420, 80, 820, 130), Palette.Panel.WithAlpha(0.8f));
         group.GetComponent<UiImage>()!.BlocksTouches = false;
         UiImage bolt = Image(ui, group, "bolt", UiFactory.At(60, 65, 100, 100), art.Bolt, Color.White);
         bolt.PreserveAspect = true;
@@ -212,10 +218,10 @@ public static class LightSpeedPart
             vignette = vignette,
         });
 
-        UiImage indicator = Image(ui, bottomBar, "portalUI", UiFactory.At(920, 80, 130, 130), art.PortalIcon, Color.White);
+        UiImage indicator = Image(ui, holder, "portalUI", UiFactory.At(920, 80, 130, 130), art.PortalIcon, Color.White);
         indicator.PreserveAspect = true;
         indicator.SceneObject.SetActive(false);
-        return new LightSpeedScreen(animator, fills, indicator, vignette);
+        return new LightSpeedScreen(holder, animator, fills, indicator, vignette);
     }
 
     private static UiImage Image(UiFactory ui, SceneObject parent, string name, UiRect rect, Sprite sprite, Color colour)

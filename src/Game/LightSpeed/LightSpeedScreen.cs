@@ -2,5 +2,5 @@ using Shadestep.Platform;
 
 namespace Shadestep.Game;
 
-/// <summary>The light-speed pieces of the play screen: the animator, the three bars' fills, the portal indicator, the edge glow.</summary>
-public sealed record LightSpeedScreen(Animator Animator, UiImage[] Bars, UiImage PortalIndicator, UiImage Vignette);
+/// <summary>The light-speed pieces of the play screen (all under <c>Holder</c>, but the edge glow): the animator, the three bars' fills, the portal indicator, the edge glow.</summary>
+public sealed record LightSpeedScreen(SceneObject Holder, Animator Animator, UiImage[] Bars, UiImage PortalIndicator, UiImage Vignette);

@@ -41,8 +41,8 @@ public sealed partial class LightSpeedScript
         SpriteRenderer sprite = b.GetComponent<SpriteRenderer>()!;
         sprite.FlipX = true;
         sprite.FlipY = true;
-        b.GetChild(0).LocalPosition = MirroredReadyAt;
-        b.GetChild(1).LocalPosition = MirroredChargeAt;
+        b.GetChild(PortalChild.Ready).LocalPosition = MirroredReadyAt;
+        b.GetChild(PortalChild.Charge).LocalPosition = MirroredChargeAt;
         b.GetComponent<BoxCollider>()!.Offset = MirroredLanding;
 
         portalActiveList.Add(b);
@@ -84,7 +84,7 @@ public sealed partial class LightSpeedScript
     {
         if (PairExists)
         {
-            SetChildActive(1, true);
+            SetChildActive(PortalChild.Charge, true);
         }
 
         yield return Wait.Seconds(loadingTime);
@@ -101,14 +101,14 @@ public sealed partial class LightSpeedScript
         if (PairExists)
         {
             SetPortalColour(PortalResting);
-            SetChildActive(0, false);
+            SetChildActive(PortalChild.Ready, false);
         }
 
         yield return Wait.Seconds(3f * loadingTime);
 
         if (PairExists)
         {
-            SetChildActive(0, true);
+            SetChildActive(PortalChild.Ready, true);
         }
 
         yield return Wait.Seconds(2f * loadingTime);

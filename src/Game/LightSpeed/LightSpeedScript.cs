@@ -44,14 +44,6 @@ public sealed partial class LightSpeedScript : Behaviour
     public UiImage portalUI = null!;
     public SceneObject? portal;
 
-    /// <summary>Bar fill lost per second during light speed, by hunter number.</summary>
-    public static float RunRate(int selectedHunter) => selectedHunter switch
-    {
-        4 or 13 or 15 => 0.4f,
-        23 or 25 => 0.35f,
-        _ => 0.5f,
-    };
-
     public void WaveStart()
     {
         portalActive = false;
@@ -67,7 +59,7 @@ public sealed partial class LightSpeedScript : Behaviour
         lightSpeed3.FillAmount = 0f;
         availablePosList = new List<Vector2>(mapScript.MapPos());
         SpawnOrb(OrbsPerFloor);
-        runRate = RunRate(gameSaveScript.selectedHunter);
+        runRate = HunterCatalogue.RunRate(gameSaveScript.selectedHunter);
     }
 
     public void WaveEnd()
@@ -87,20 +79,7 @@ public sealed partial class LightSpeedScript : Behaviour
             int k = Random.Range(0, availablePosList.Count);
             Vector2 point = availablePosList[k];
             availablePosList.Remove(point);
-            var at = new Vector3(point, 0f);
-
-            SceneObject? orb = FirstInactive(orbList);
-            if (orb is not null)
-            {
-                orb.SetActive(true);
-                orb.Position = at;
-            }
-            else
-            {
-                orb = Scene.Instantiate(orbPrefab, at, orbPrefab.Rotation);
-                orb.Name = "orb" + orbList.Count;
-                orbList.Add(orb);
-            }
+            Pool.Take(orbList, orbPrefab, new Vector3(point, 0f), namePrefix: "orb");
         }
     }
 
@@ -164,9 +143,9 @@ public sealed partial class LightSpeedScript : Behaviour
 
     private IEnumerator CreateGhost()
     {
-        SceneObject playerBody = player.GetChild(0);
-        SceneObject playerRightLeg = playerBody.GetChild(0).GetChild(0);
-        SceneObject playerLeftLeg = playerBody.GetChild(0).GetChild(1);
+        SceneObject playerBody = player.GetChild(HunterRoot.Body);
+        SceneObject playerRightLeg = playerBody.GetChild(HunterBody.Legs).GetChild(HunterLegs.Right);
+        SceneObject playerLeftLeg = playerBody.GetChild(HunterBody.Legs).GetChild(HunterLegs.Left);
         var ghostList = new List<SceneObject>();
 
         while (lightSpeedActive)
@@ -175,16 +154,16 @@ public sealed partial class LightSpeedScript : Behaviour
             if (ghostList.Count == 0)
             {
                 ghost = Scene.Instantiate(ghostPrefab, player.Position, player.Rotation);
-                SceneObject ghostBody = ghost.GetChild(0);
+                SceneObject ghostBody = ghost.GetChild(GhostRoot.Body);
                 ghostBody.Rotation = playerBody.Rotation;
                 CopySprite(playerBody, ghostBody);
-                CopySprite(playerRightLeg, ghostBody.GetChild(0));
-                CopySprite(playerLeftLeg, ghostBody.GetChild(1));
+                CopySprite(playerRightLeg, ghostBody.GetChild(HunterLegs.Right));
+                CopySprite(playerLeftLeg, ghostBody.GetChild(HunterLegs.Left));
             }
             else
             {
                 ghost = Scene.Instantiate(ghostList[0], player.Position, player.Rotation);
-                ghost.GetChild(0).Rotation = playerBody.Rotation;
+                ghost.GetChild(GhostRoot.Body).Rotation = playerBody.Rotation;
             }
 
             ghostList.Add(ghost);
@@ -202,17 +181,4 @@ public sealed partial class LightSpeedScript : Behaviour
     // however hurt the hunter was.
     private static void CopySprite(SceneObject from, SceneObject to) =>
         to.GetComponent<SpriteRenderer>()!.Sprite = from.GetComponent<SpriteRenderer>()!.Sprite;
-
-    private static SceneObject? FirstInactive(List<SceneObject> pool)
-    {
-        for (int i = 0; i < pool.Count; i++)
-        {
-            if (!pool[i].ActiveInHierarchy)
-            {
-                return pool[i];
-            }
-        }
-
-        return null;
-    }
 }

@@ -61,13 +61,13 @@ public sealed class PlayerRotationScript : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.Tag == "Orb")
+        if (other.Tag == Tags.Orb)
         {
             lightSpeedScript.OrbCollected(other.SceneObject);
             return;
         }
 
-        if (other.Tag == "Enemy")
+        if (other.Tag == Tags.Enemy)
         {
             enemyControllerScript.EnemyDefeated(other.SceneObject.Parent!.Name);
         }
@@ -75,7 +75,7 @@ public sealed class PlayerRotationScript : Behaviour
 
     protected override void OnTriggerStay(Collider other)
     {
-        if (other.Tag == "Portal")
+        if (other.Tag == Tags.Portal)
         {
             lightSpeedScript.PlayerNearPortal(other.SceneObject);
         }
@@ -83,7 +83,7 @@ public sealed class PlayerRotationScript : Behaviour
 
     protected override void OnTriggerExit(Collider other)
     {
-        if (other.Tag == "Portal")
+        if (other.Tag == Tags.Portal)
         {
             lightSpeedScript.PlayerLeftPortal();
         }

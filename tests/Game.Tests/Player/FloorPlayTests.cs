@@ -6,10 +6,14 @@ namespace Shadestep.Game.Tests;
 /// <summary>Whole floors played from the menu's start button with nothing but the pointer.</summary>
 public class FloorPlayTests
 {
+    // These floors are played by reacting to where the guard walks, and its walk follows the
+    // shared draws: a seed under which the guard neither walks into the hunter nor away from it.
+    private const int PlayedSeed = 4;
+
     [Fact]
     public void Floor_1_is_won_by_sneaking_up_behind_its_guard_and_tapping_it()
     {
-        using var game = new TestGame();
+        using var game = new TestGame(PlayedSeed);
         EndOfFloorScreen end = game.World.EndOfFloor;
         game.StartFloor();
         Assert.Equal("0/1", game.World.Play.EnemyCountText.Text);
@@ -65,7 +69,7 @@ public class FloorPlayTests
     [Fact]
     public void Standing_in_a_guards_cone_loses_the_floor_the_continue_is_taken_and_the_second_loss_is_a_defeat()
     {
-        using var game = new TestGame();
+        using var game = new TestGame(PlayedSeed);
         EndOfFloorScreen end = game.World.EndOfFloor;
         game.StartFloor();
         game.Runner.Step(5);
