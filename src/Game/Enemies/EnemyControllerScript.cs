@@ -21,6 +21,7 @@ public sealed class EnemyControllerScript : Behaviour
 
     public GameControllerScript gameControllerScript = null!;
     public GameSaveScript gameSaveScript = null!;
+    public MissionProgressScript missionProgressScript = null!;
     public SceneObject enemyPrefab = null!;
     public SceneObject enemyTargetPrefab = null!;
     public List<SceneObject> enemyList = new();
@@ -84,12 +85,16 @@ public sealed class EnemyControllerScript : Behaviour
                 Body(enemyList[i]).NearbyEnemyDefeated(pos, false);
             }
         }
+
+        missionProgressScript.StealthWave(-1);
     }
 
     public void EnemyDefeated(string enemyName)
     {
         enemyDefeatedAmount += 1;
         enemyCountText.Text = enemyDefeatedAmount + "/" + enemySpawnAmount;
+        missionProgressScript.EliminateEnemies();
+        missionProgressScript.DefeatEnemyTimed(false);
         if (enemyDefeatedAmount >= enemySpawnAmount)
         {
             gameControllerScript.WaveComplete(enemySpawnAmount);

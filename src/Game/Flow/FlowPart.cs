@@ -49,6 +49,8 @@ public static class FlowPart
         flow.mapScript = world.Maps;
         flow.playerScript = world.PlayerScript;
         flow.enemyControllerScript = world.Enemies;
+        flow.missionsScript = world.Missions;
+        flow.missionProgressScript = world.MissionProgress;
         flow.player = world.Player;
         flow.playerTarget = world.PlayerTarget;
     }

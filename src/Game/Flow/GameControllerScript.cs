@@ -14,6 +14,8 @@ public sealed class GameControllerScript : Behaviour
     public PlayerScript playerScript = null!;
     public EnemyControllerScript enemyControllerScript = null!;
     public LightSpeedScript lightSpeedScript = null!;
+    public MissionsScript missionsScript = null!;
+    public MissionProgressScript missionProgressScript = null!;
 
     // Screens and panels.
     public SceneObject menuCanvas = null!;
@@ -99,9 +101,12 @@ public sealed class GameControllerScript : Behaviour
         bonusGemsText.Text = "+" + bonusGemsEarned;
         gemsEarnedText.SceneObject.GetChild(GemsEarnedText.BonusTotal).GetComponent<UiText>()!.Text = "+" + bonusGemsEarned;
 
-        gameSaveScript.gems += gemsEarned;
+        gameSaveScript.gems = Saturating.Add(gameSaveScript.gems, gemsEarned);
+        missionProgressScript.WavesComplete();
+        missionProgressScript.StealthWave(1);
+        missionProgressScript.RunMeters(-1);
         mapScript.MapUpdate();
-        gameSaveScript.wave += 1;
+        gameSaveScript.wave = Saturating.Add(gameSaveScript.wave, 1);
         gameSaveScript.SaveGameData();
         waveText.Text = "Floor " + gameSaveScript.wave;
     }
@@ -112,7 +117,7 @@ public sealed class GameControllerScript : Behaviour
         gemsEarnedText.SceneObject.GetChild(GemsEarnedText.Strike).SetActive(true);
         gemsEarnedText.SceneObject.GetChild(GemsEarnedText.BonusTotal).SetActive(true);
         bonusGemsEarned -= gemsEarned;
-        gameSaveScript.gems += bonusGemsEarned;
+        gameSaveScript.gems = Saturating.Add(gameSaveScript.gems, bonusGemsEarned);
         gameSaveScript.SaveGameData();
     }
 
@@ -123,6 +128,9 @@ public sealed class GameControllerScript : Behaviour
         menuCanvas.SetActive(true);
         gameCanvas.SetActive(false);
         gameOverPanel.SetActive(false);
+        missionProgressScript.StealthWave(0);
+        missionProgressScript.DefeatEnemyTimed(true);
+        missionsScript.UpdateMissions();
         mapScript.LoadMap();
         enemyControllerScript.WaveEnd();
         lightSpeedScript.WaveEnd();
@@ -171,9 +179,9 @@ public sealed class GameControllerScript : Behaviour
         continuePanel.SetActive(false);
         completePanel.SetActive(false);
         defeatPanel.SetActive(true);
-        int consolation = gameSaveScript.wave + 15;
+        int consolation = Saturating.Add(gameSaveScript.wave, 15);
         defeatGemsText.Text = "+" + consolation;
-        gameSaveScript.gems += consolation;
+        gameSaveScript.gems = Saturating.Add(gameSaveScript.gems, consolation);
         gameSaveScript.SaveGameData();
     }
 

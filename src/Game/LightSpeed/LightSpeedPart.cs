@@ -57,6 +57,7 @@ public static class LightSpeedPart
         light.playerScript = world.PlayerScript;
         light.playerTargetScript = world.PlayerTarget.GetComponent<PlayerTargetScript>()!;
         light.enemyControllerScript = world.Enemies;
+        light.missionProgressScript = world.MissionProgress;
         light.player = world.Player;
         // The trail rides along with the hunter and hides with it.
         light.lightSpeedTrail.SetParent(world.Player);

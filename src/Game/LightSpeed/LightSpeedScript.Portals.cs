@@ -74,6 +74,7 @@ public sealed partial class LightSpeedScript
 
         portalActive = true;
         _activation = StartRoutine(ActivatePortal(PortalLoadingTime));
+        missionProgressScript.UsePortal();
     }
 
     public void PlayerLeftPortal() => playerNearPortal = false;

@@ -24,6 +24,7 @@ public sealed partial class LightSpeedScript : Behaviour
     public PlayerScript playerScript = null!;
     public PlayerTargetScript playerTargetScript = null!;
     public EnemyControllerScript enemyControllerScript = null!;
+    public MissionProgressScript missionProgressScript = null!;
     public Animator lightSpeedAnimator = null!;
     public UiImage lightSpeed1 = null!;
     public UiImage lightSpeed2 = null!;
@@ -108,6 +109,7 @@ public sealed partial class LightSpeedScript : Behaviour
             }
 
             enemyControllerScript.BulletLightSpeed(true);
+            missionProgressScript.UseLightSpeed();
         }
 
         if (portalActiveList.Count == 0 && Random.Range(0, 2) == 0)
@@ -116,6 +118,7 @@ public sealed partial class LightSpeedScript : Behaviour
         }
 
         orb.SetActive(false);
+        missionProgressScript.CollectOrb();
     }
 
     protected override void Update()

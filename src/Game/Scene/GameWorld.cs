@@ -44,4 +44,8 @@ public sealed class GameWorld
     // Light speed.
     public LightSpeedScript LightSpeed { get; set; } = null!;
     public LightSpeedScreen LightSpeedScreen { get; set; } = null!;
+
+    // Progression.
+    public MissionsScript Missions { get; set; } = null!;
+    public MissionProgressScript MissionProgress { get; set; } = null!;
 }

@@ -68,6 +68,21 @@ public class OrbAndLightSpeedTests
         Assert.True(game.World.LightSpeedScreen.Vignette.Color.A > 0.3f);
     }
 
+    [Theory]
+    [InlineData(9, 3)]
+    [InlineData(3, 1)]
+    public void Orbs_and_light_speed_count_for_the_missions_that_ask_for_them(int mission1, int counted)
+    {
+        using TestGame game = LightSpeedFloor.StartQuiet(mission1: mission1);
+        Assert.Equal(mission1, game.Save.mission1);
+        int before = game.Save.stats1;
+        game.CollectAnOrb();
+        game.CollectAnOrb();
+        Assert.Equal(before + (mission1 == 9 ? 2 : 0), game.Save.stats1);
+        game.CollectAnOrb();
+        Assert.Equal(before + counted, game.Save.stats1);
+    }
+
     public static TheoryData<int, float> Hunters => new()
     {
         { 0, 0.5f }, { 4, 0.4f }, { 13, 0.4f }, { 15, 0.4f }, { 23, 0.35f }, { 25, 0.35f }, { 12, 0.5f }, { 21, 0.5f },

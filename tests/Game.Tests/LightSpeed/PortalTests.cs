@@ -245,4 +245,23 @@ public class PortalTests
         Assert.Equal(Color.White, light.portalUI.Color);
         Assert.False(light.playerNearPortal);
     }
+
+    [Fact]
+    public void A_portal_use_counts_when_the_charge_starts_once_per_activation()
+    {
+        using TestGame game = LightSpeedFloor.StartQuiet(mission3: 3);
+        Assert.Equal(3, game.Save.mission3);
+        int before = game.Save.stats3;
+        (SceneObject left, SceneObject right) = game.OpenPortals();
+        game.StandAt(left.Landing());
+        Assert.True(game.Runner.RunUntil(() => game.Light().portalActive, 5));
+        Assert.Equal(before + 1, game.Save.stats3);
+
+        // Gone before the charge ends: still counted. Back in during the rest: not again.
+        game.StandAt(left.Landing() + new Vector2(2.5f, 0f));
+        game.Runner.RunSeconds(1.5f);
+        game.StandAt(right.Landing());
+        game.Runner.RunSeconds(2f);
+        Assert.Equal(before + 1, game.Save.stats3);
+    }
 }

@@ -42,7 +42,10 @@ public class WiringLintTests
 
     private static readonly NullabilityInfoContext Nullability = new();
 
-    /// <summary>Starts a floor and has every pool make one of its things, so each kind of behaviour wakes.</summary>
+    /// <summary>
+    /// Starts a floor and has every pool make one of its things, so each kind of behaviour wakes.
+    /// A subsystem whose things only appear in play (a portal pair, say) adds the call that makes one.
+    /// </summary>
     private static void Play(Scene scene, GameWorld world)
     {
         var runner = new HeadlessRunner(scene);
