@@ -38,6 +38,7 @@ public static class FlowPart
             bonusGemsText = end.BonusGemsText,
             defeatGemsText = end.DefeatGemsText,
             waveText = world.Menu.WaveText,
+            notSavingText = world.Menu.NotSavingText,
             heartSprite = kit.Art.Heart,
             playerSpawnParticles = BuildSpawnEffect(kit.Scene),
         });

@@ -39,6 +39,7 @@ public sealed class GameControllerScript : Behaviour
     public UiText bonusGemsText = null!;
     public UiText defeatGemsText = null!;
     public UiText waveText = null!;
+    public UiText notSavingText = null!;
 
     public Sprite? heartSprite;
 
@@ -61,10 +62,22 @@ public sealed class GameControllerScript : Behaviour
         skipButton.GetComponent<UiButton>()!.AddListener(WaveLostSkip);
         continueButton.GetComponent<UiButton>()!.AddListener(WaveContinue);
         waveText.Text = "Floor " + gameSaveScript.wave;
+        TellWhyNotSaving();
+    }
+
+    // Said once, on the first menu: a player who cannot be saved should know before playing.
+    private void TellWhyNotSaving()
+    {
+        if (gameSaveScript.NotSavingReason is { } reason)
+        {
+            notSavingText.Text = "Progress is not being saved:\n" + reason;
+            notSavingText.SceneObject.SetActive(true);
+        }
     }
 
     private void WaveStart()
     {
+        notSavingText.SceneObject.SetActive(false);
         player.SetActive(true);
         playerTarget.SetActive(true);
         PlaySpawnEffect();

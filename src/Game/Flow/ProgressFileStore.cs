@@ -38,7 +38,7 @@ public sealed class ProgressFileStore
         NotSavingReason = reason;
         Say(where is null
             ? $"Progress is not being saved this session: {reason}."
-            : $"Progress is not being saved this session: {reason} ({where}).");
+            : $"Progress is not being saved this session: {reason}; {where} is left as it is.");
     }
 
     /// <summary>The progress in the file at <paramref name="path"/>, or fresh progress.</summary>
@@ -73,7 +73,7 @@ public sealed class ProgressFileStore
 
         if (openProblem is not null)
         {
-            StopSaving($"{FileName} cannot be opened ({openProblem}); it is left as it is", path);
+            StopSaving($"{FileName} cannot be opened ({openProblem})", path);
             return GameSaveData.Fresh();
         }
 

@@ -1,4 +1,5 @@
 using Shadestep.Game;
+using Shadestep.Platform;
 using Shadestep.Tests;
 
 namespace Shadestep.Game.Tests;
@@ -96,13 +97,44 @@ public sealed class ProgressFileOddFileTests : IDisposable
         Directory.CreateDirectory(Path.Combine(dataDir, ProgressFileStore.FileName));
         using var game = new TestGame(dataDir: dataDir);
 
+        UiText notice = game.World.Menu.NotSavingText;
+        Assert.True(notice.SceneObject.ActiveInHierarchy);
+        Assert.Equal("Progress is not being saved:\nGameSave.dat cannot be opened (it is a folder, not a file)", notice.Text);
+        Assert.Single(game.Errors.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries), l => l.Contains("not being saved", StringComparison.Ordinal));
         game.Click(game.World.Menu.StartButton);
+        Assert.False(notice.SceneObject.ActiveInHierarchy);
         game.Controller.WaveComplete(1);
 
         Assert.Equal(2, game.Save.wave);
         Assert.NotNull(game.Save.NotSavingReason);
         Assert.True(Directory.Exists(game.SavePath));
         Assert.Equal([game.SavePath], Directory.GetFileSystemEntries(dataDir));
+    }
+
+    [Fact]
+    public void Without_any_folder_to_save_in_the_game_plays_from_fresh_progress_and_says_why_on_the_menu()
+    {
+        var errors = new StringWriter();
+        var scene = new Scene(1);
+        GameWorld world = GameSceneBuilder.Build(scene, new GameSetup(new DataFolders(null, null, "there is no folder to save in"), ContentRoot.Find()) { Errors = errors });
+        var runner = new HeadlessRunner(scene);
+        runner.Step();
+
+        Assert.Equal("Progress is not being saved:\nthere is no folder to save it in", world.Menu.NotSavingText.Text);
+        Assert.True(world.Menu.NotSavingText.SceneObject.ActiveInHierarchy);
+        Assert.Equal(1, world.Save.wave);
+        runner.Click(world.Menu.StartButton);
+        world.Controller.WaveComplete(1);
+        Assert.Equal(2, world.Save.wave);
+        Assert.Single(errors.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries));
+    }
+
+    [Fact]
+    public void A_game_that_can_save_shows_no_notice()
+    {
+        using var game = new TestGame();
+
+        Assert.False(game.World.Menu.NotSavingText.SceneObject.ActiveInHierarchy);
     }
 
     [Fact]
