@@ -18,7 +18,8 @@ internal static class CommandLine
           --screenshot FILE.png   save the last frame as a PNG before quitting
           --window WxH            initial window size, e.g. 540x960
           --fullscreen            start full screen (F11 toggles)
-          --scene NAME            game (the default) or drawables (one of every drawable, for looking)
+          --scene NAME            game (the default), drawables (one of every drawable)
+                                  or hunters (all eighteen hunters), for looking
           --taps LIST             scripted presses instead of the mouse: x,y@frame[+frames];...
                                   in 1080x1920 canvas units, origin bottom left
           --help                  show this and quit
@@ -128,9 +129,9 @@ internal static class CommandLine
                     : (o, $"--window needs a size like 540x960 (each side {MinWindowSide} to {MaxWindowSide}), not '{value}'.");
 
             case "--scene":
-                return value is HostOptions.GameScene or HostOptions.DrawablesScene
+                return value is HostOptions.GameScene or HostOptions.DrawablesScene or HostOptions.HuntersScene
                     ? (o with { SceneName = value }, null)
-                    : (o, $"--scene is '{HostOptions.GameScene}' or '{HostOptions.DrawablesScene}', not '{value}'.");
+                    : (o, $"--scene is '{HostOptions.GameScene}', '{HostOptions.DrawablesScene}' or '{HostOptions.HuntersScene}', not '{value}'.");
 
             case "--taps":
                 return ScriptedTap.ParseList(value) is { } taps

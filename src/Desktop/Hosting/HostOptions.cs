@@ -5,6 +5,7 @@ internal sealed record HostOptions
 {
     public const string GameScene = "game";
     public const string DrawablesScene = "drawables";
+    public const string HuntersScene = "hunters";
 
     public string? DataDir { get; init; }
     public int? Seed { get; init; }

@@ -10,6 +10,7 @@ internal static class HostScenes
         options.SceneName switch
         {
             HostOptions.DrawablesScene => (DrawablesScene.Build(options.Seed, painter, synth), null),
+            HostOptions.HuntersScene => (HuntersScene.Build(options.Seed, painter), null),
             _ => BuildGame(options, painter, synth, errors),
         };
 

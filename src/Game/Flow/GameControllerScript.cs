@@ -14,6 +14,7 @@ public sealed class GameControllerScript : Behaviour
     public PlayerScript playerScript = null!;
     public EnemyControllerScript enemyControllerScript = null!;
     public LightSpeedScript lightSpeedScript = null!;
+    public HuntersScript huntersScript = null!;
     public MissionsScript missionsScript = null!;
     public MissionProgressScript missionProgressScript = null!;
 
@@ -134,7 +135,11 @@ public sealed class GameControllerScript : Behaviour
         gameSaveScript.SaveGameData();
     }
 
-    private void WaveCompleteNext() => WaveEnd();
+    private void WaveCompleteNext()
+    {
+        WaveEnd();
+        huntersScript.GemsCollectAnimation(4);
+    }
 
     private void WaveEnd()
     {

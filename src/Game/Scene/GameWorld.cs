@@ -48,4 +48,5 @@ public sealed class GameWorld
     // Progression.
     public MissionsScript Missions { get; set; } = null!;
     public MissionProgressScript MissionProgress { get; set; } = null!;
+    public HuntersScript Hunters { get; set; } = null!;
 }

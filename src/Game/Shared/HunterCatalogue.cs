@@ -62,6 +62,24 @@ public static class HunterCatalogue
         return null;
     }
 
+    /// <summary>
+    /// The hunter's place in <see cref="All"/>, which is also the index of its figure and body:
+    /// legends 0..5, myths 6..11, elites 12..17. A number outside the roster wears the first
+    /// hunter's look, as it plays with the first hunter's values.
+    /// </summary>
+    public static int RosterIndex(int number)
+    {
+        for (int i = 0; i < All.Count; i++)
+        {
+            if (All[i].Number == number)
+            {
+                return i;
+            }
+        }
+
+        return 0;
+    }
+
     /// <summary>Hits a hunter takes before the floor is lost.</summary>
     public static int Health(int number) => Find(number)?.Health ?? BaseHealth;
 

@@ -20,7 +20,7 @@ public sealed class CommandLineTests
     [InlineData("--screenshot needs a file name ending in .png", "--screenshot", "shot.jpg")]
     [InlineData("--screenshot needs a file name ending in .png", "--screenshot", ".png")]
     [InlineData("does not exist", "--screenshot", "/no/such/folder/shot.png")]
-    [InlineData("--scene is 'game' or 'drawables'", "--scene", "menu")]
+    [InlineData("--scene is 'game', 'drawables' or 'hunters'", "--scene", "menu")]
     [InlineData("--data-dir needs a folder name", "--data-dir", " ")]
     [InlineData("--fullscreen takes no value", "--fullscreen=yes")]
     [InlineData("--seed is given twice", "--seed", "1", "--seed", "2")]

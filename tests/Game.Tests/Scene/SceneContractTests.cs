@@ -59,6 +59,9 @@ public class SceneContractTests
         ("ghost", w => w.LightSpeed.ghostPrefab, GhostRoot.Body, "body", typeof(SpriteRenderer)),
         ("ghost body", w => w.LightSpeed.ghostPrefab.GetChild(GhostRoot.Body), HunterLegs.Right, "rightLeg", typeof(SpriteRenderer)),
         ("ghost body", w => w.LightSpeed.ghostPrefab.GetChild(GhostRoot.Body), HunterLegs.Left, "leftLeg", typeof(SpriteRenderer)),
+        ("hunter button", w => w.Hunters.HunterButton.SceneObject, HunterButtonChild.Halo, "halo", typeof(UiImage)),
+        ("hunter button", w => w.Hunters.HunterButton.SceneObject, HunterButtonChild.Hint, "hint", typeof(UiText)),
+        ("hunter button", w => w.Hunters.HunterButton.SceneObject, HunterButtonChild.Figure, "menuHunter0", typeof(UiImage)),
     ];
 
     [Fact]
