@@ -13,6 +13,7 @@ public sealed class GameControllerScript : Behaviour
     public MapScript mapScript = null!;
     public PlayerScript playerScript = null!;
     public EnemyControllerScript enemyControllerScript = null!;
+    public LightSpeedScript lightSpeedScript = null!;
     public HuntersScript huntersScript = null!;
     public MissionsScript missionsScript = null!;
     public MissionProgressScript missionProgressScript = null!;
@@ -82,6 +83,7 @@ public sealed class GameControllerScript : Behaviour
         playerTarget.SetActive(true);
         PlaySpawnEffect();
         enemyControllerScript.WaveStart();
+        lightSpeedScript.WaveStart();
         canContinue = true;
         menuCanvas.SetActive(false);
         gameCanvas.SetActive(true);
@@ -149,6 +151,7 @@ public sealed class GameControllerScript : Behaviour
         missionsScript.UpdateMissions();
         mapScript.LoadMap();
         enemyControllerScript.WaveEnd();
+        lightSpeedScript.WaveEnd();
     }
 
     public void WaveLost()
