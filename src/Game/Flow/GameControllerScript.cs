@@ -14,6 +14,7 @@ public sealed class GameControllerScript : Behaviour
     public PlayerScript playerScript = null!;
     public EnemyControllerScript enemyControllerScript = null!;
     public AudioScript audioScript = null!;
+    public LightSpeedScript lightSpeedScript = null!;
     public HuntersScript huntersScript = null!;
     public MissionsScript missionsScript = null!;
     public MissionProgressScript missionProgressScript = null!;
@@ -84,6 +85,7 @@ public sealed class GameControllerScript : Behaviour
         playerTarget.SetActive(true);
         PlaySpawnEffect();
         enemyControllerScript.WaveStart();
+        lightSpeedScript.WaveStart();
         canContinue = true;
         menuCanvas.SetActive(false);
         gameCanvas.SetActive(true);
@@ -153,6 +155,7 @@ public sealed class GameControllerScript : Behaviour
         missionsScript.UpdateMissions();
         mapScript.LoadMap();
         enemyControllerScript.WaveEnd();
+        lightSpeedScript.WaveEnd();
     }
 
     public void WaveLost()

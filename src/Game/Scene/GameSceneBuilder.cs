@@ -20,6 +20,7 @@ public static class GameSceneBuilder
         PlayerPart.Build(world, kit);
         EnemiesPart.Build(world, kit);
         ServicesPart.Build(world, kit);
+        LightSpeedPart.Build(world, kit);
         ProgressionPart.Build(world, kit);
 
         FlowPart.Wire(world);
@@ -27,6 +28,7 @@ public static class GameSceneBuilder
         PlayerPart.Wire(world);
         EnemiesPart.Wire(world);
         ServicesPart.Wire(world);
+        LightSpeedPart.Wire(world);
         ProgressionPart.Wire(world);
         return world;
     }

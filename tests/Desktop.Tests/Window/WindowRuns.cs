@@ -29,6 +29,12 @@ public sealed class WindowRuns : IDisposable
 
     public string? SkipReason => _x.SkipReason;
 
+    /// <summary>The private X server's display, for runs a test drives itself.</summary>
+    public string? Display => _x.Display;
+
+    /// <summary>A folder removed with the runs.</summary>
+    public string Folder => _folder;
+
     /// <summary>The fixture in a 9:16 window, with OpenAL's null driver.</summary>
     public Shot Portrait => _portrait.Value;
 

@@ -181,6 +181,40 @@ public sealed class AudioTests
     }
 
     [Fact]
+    public void Light_speed_fades_the_sound_out_while_it_runs_and_back_in_when_it_is_used_up()
+    {
+        using TestGame game = LightSpeedFloor.StartQuiet();
+        AudioScript audio = game.World.Audio;
+        game.StartLightSpeed();
+        game.Runner.Step(125);
+        Assert.Equal((0f, 0f, 0f), Volumes(audio));
+        Assert.True(game.Runner.RunUntil(() => !game.Light().lightSpeedActive, 6 * 60));
+        game.Runner.Step(125);
+        Assert.Equal(1f, audio.musicAudioSource.Volume);
+        Assert.InRange(audio.effectsAudioSource.Volume, 0.6f, 0.6f + Step * 1.01f);
+    }
+
+    [Fact]
+    public void A_portal_whooshes_when_it_carries_the_hunter_and_not_when_the_hunter_left_it()
+    {
+        foreach (bool stays in new[] { true, false })
+        {
+            using TestGame game = LightSpeedFloor.StartQuiet();
+            string whoosh = game.World.Audio.portalActivateClip.Name;
+            (SceneObject left, _) = game.OpenPortals();
+            game.StandAt(left.Landing());
+            Assert.True(game.Runner.RunUntil(() => game.Light().portalActive, 5));
+            if (!stays)
+            {
+                game.StandAt(left.Landing() + new Vector2(2.5f, 0f));
+            }
+
+            game.Runner.RunSeconds(1.1f);
+            Assert.Equal(stays ? 1 : 0, game.Audio.Count("oneshot", whoosh));
+        }
+    }
+
+    [Fact]
     public void Mute_silences_all_three_and_keeps_their_clips_volumes_and_playing()
     {
         using var game = new TestGame();
