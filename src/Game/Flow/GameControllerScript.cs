@@ -13,6 +13,9 @@ public sealed class GameControllerScript : Behaviour
     public MapScript mapScript = null!;
     public PlayerScript playerScript = null!;
     public EnemyControllerScript enemyControllerScript = null!;
+    public AudioScript audioScript = null!;
+    public LightSpeedScript lightSpeedScript = null!;
+    public HuntersScript huntersScript = null!;
     public MissionsScript missionsScript = null!;
     public MissionProgressScript missionProgressScript = null!;
 
@@ -76,11 +79,13 @@ public sealed class GameControllerScript : Behaviour
 
     private void WaveStart()
     {
+        StartSounds();
         notSavingText.SceneObject.SetActive(false);
         player.SetActive(true);
         playerTarget.SetActive(true);
         PlaySpawnEffect();
         enemyControllerScript.WaveStart();
+        lightSpeedScript.WaveStart();
         canContinue = true;
         menuCanvas.SetActive(false);
         gameCanvas.SetActive(true);
@@ -89,6 +94,7 @@ public sealed class GameControllerScript : Behaviour
 
     public void WaveComplete(int enemiesDefeated)
     {
+        audioScript.MenuMusic(true);
         playerScript.PlayerReset();
         player.SetActive(false);
         playerTarget.SetActive(false);
@@ -132,7 +138,12 @@ public sealed class GameControllerScript : Behaviour
         gameSaveScript.SaveGameData();
     }
 
-    private void WaveCompleteNext() => WaveEnd();
+    private void WaveCompleteNext()
+    {
+        audioScript.ButtonClick();
+        WaveEnd();
+        huntersScript.GemsCollectAnimation(4);
+    }
 
     private void WaveEnd()
     {
@@ -144,10 +155,12 @@ public sealed class GameControllerScript : Behaviour
         missionsScript.UpdateMissions();
         mapScript.LoadMap();
         enemyControllerScript.WaveEnd();
+        lightSpeedScript.WaveEnd();
     }
 
     public void WaveLost()
     {
+        audioScript.MenuMusic(true);
         playerScript.PlayerReset();
         player.SetActive(false);
         playerTarget.SetActive(false);
@@ -172,6 +185,7 @@ public sealed class GameControllerScript : Behaviour
 
     private void WaveContinue()
     {
+        StartSounds();
         enemyControllerScript.WaveEnd();
         enemyControllerScript.WaveContinue();
         mapScript.ResetPlayerPos();
@@ -181,7 +195,20 @@ public sealed class GameControllerScript : Behaviour
         gameOverPanel.SetActive(false);
     }
 
-    private void WaveLostSkip() => WaveDefeat();
+    private void WaveLostSkip()
+    {
+        audioScript.ButtonClick();
+        WaveDefeat();
+    }
+
+    // The music goes quiet for the floor (the first alarm brings the chase). It also stops the
+    // effects, so the button's click comes after it, or the start and continue buttons would be
+    // the only silent ones.
+    private void StartSounds()
+    {
+        audioScript.MenuMusic(false);
+        audioScript.ButtonClick();
+    }
 
     private void WaveDefeat()
     {

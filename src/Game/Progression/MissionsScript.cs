@@ -13,6 +13,8 @@ public sealed class MissionsScript : Behaviour
     private const int FirstLargeTextMission3 = 5;
 
     public GameSaveScript gameSaveScript = null!;
+    public HuntersScript huntersScript = null!;
+    public AudioScript audioScript = null!;
 
     // The slot objects; their image and button are taken at start-up.
     public SceneObject mission1 = null!;
@@ -226,14 +228,17 @@ public sealed class MissionsScript : Behaviour
                 save.gems = Saturating.Add(save.gems, reward1[save.mission1]);
                 NewMission1();
                 mission1Button.Interactable = false;
+                huntersScript.GemsCollectAnimation(1);
                 break;
             case 2 when save.mission2Complete:
                 save.gems = Saturating.Add(save.gems, reward2);
                 save.mission2Complete = false;
                 ShowInProgress(mission2Image, reward2Color, reward2Text);
                 Mission2AdLoading();
+                huntersScript.GemsCollectAnimation(2);
                 break;
             case 2:
+                audioScript.ButtonClick();
                 // The video that completes this slot comes with the rewarded-video service; until
                 // it exists no video is ever ready, so the slot's button stays locked (see below).
                 break;
@@ -241,6 +246,7 @@ public sealed class MissionsScript : Behaviour
                 save.gems = Saturating.Add(save.gems, reward3[save.mission3]);
                 NewMission3();
                 mission3Button.Interactable = false;
+                huntersScript.GemsCollectAnimation(3);
                 break;
         }
 
