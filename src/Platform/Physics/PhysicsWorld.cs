@@ -95,6 +95,19 @@ public sealed class PhysicsWorld
 
     internal Scene Scene { get; }
 
+    /// <summary>
+    /// Changes whenever a static collider comes, goes, moves or changes shape, so what was worked
+    /// out from the walls alone can be kept while it stays the same.
+    /// </summary>
+    public int StaticVersion
+    {
+        get
+        {
+            FlushPendingStatics();
+            return _statics.Version;
+        }
+    }
+
     /// <summary>Fixed steps run so far.</summary>
     internal int StepCount => _step;
 
@@ -620,8 +633,22 @@ public sealed class PhysicsWorld
     /// </summary>
     private bool SeesNothingMoving(int mask) => (mask & (_movingLayers | _layersTakenSinceStep)) == 0;
 
-    /// <summary>An object took a layer: until the next step, a moving body may be found there.</summary>
-    internal void LayerTaken(int layer) => _layersTakenSinceStep |= 1 << layer;
+    /// <summary>
+    /// An object took a layer: until the next step a moving body may be found there, and a wall of
+    /// the object's is now seen by other masks.
+    /// </summary>
+    internal void LayerTaken(SceneObject obj, int layer)
+    {
+        _layersTakenSinceStep |= 1 << layer;
+        IReadOnlyList<Component> components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Collider { Handle: ColliderBody { StaticProxy: >= 0 } })
+            {
+                _statics.Touch();
+            }
+        }
+    }
 
     /// <summary>The first collider on the mask's layers overlapping the circle (touching counts, triggers included).</summary>
     public Collider? OverlapCircle(Vector2 centre, float radius, int mask = LayerMask.DefaultRaycastLayers)

@@ -26,10 +26,17 @@ internal sealed class StaticColliderTree
         _queryCallback = OnCandidate;
     }
 
+    /// <summary>Changes whenever a wall comes, goes, moves or changes shape.</summary>
+    public int Version { get; private set; }
+
+    /// <summary>A wall changed in a way the tree does not hold (its layer).</summary>
+    public void Touch() => Version++;
+
     /// <summary>Puts the body in at its current pose and shape, or moves it there.</summary>
     public void Place(ColliderBody body)
     {
         Take(body);
+        Version++;
         body.Body.GetTransform(out ATransform transform);
         body.Fixture.Shape.ComputeAABB(out AABB box, ref transform, 0);
         body.StaticProxy = _tree.AddProxy(ref box);
@@ -42,6 +49,7 @@ internal sealed class StaticColliderTree
         {
             _tree.RemoveProxy(body.StaticProxy);
             body.StaticProxy = -1;
+            Version++;
         }
     }
 

@@ -40,7 +40,7 @@ public sealed class SceneObject
             if (value != _layer)
             {
                 _layer = value;
-                Scene.Physics.LayerTaken(value);
+                Scene.Physics.LayerTaken(this, value);
             }
         }
     }
