@@ -19,6 +19,8 @@ internal static class CommandLine
           --window WxH            initial window size, e.g. 540x960
           --fullscreen            start full screen (F11 toggles)
           --scene NAME            game (the default) or drawables (one of every drawable, for looking)
+          --msaa N                multisampling: 0 (off), 2, 4, 8 or 16 samples; by default 4 on a
+                                  graphics card and off on a software renderer
           --taps LIST             scripted presses instead of the mouse: x,y@frame[+frames];...
                                   in 1080x1920 canvas units, origin bottom left
           --help                  show this and quit
@@ -50,7 +52,7 @@ internal static class CommandLine
                 return (null, $"{name} is given twice.");
             }
 
-            bool takesValue = name is "--data-dir" or "--seed" or "--frames" or "--screenshot" or "--window" or "--scene" or "--taps";
+            bool takesValue = name is "--data-dir" or "--seed" or "--frames" or "--screenshot" or "--window" or "--scene" or "--taps" or "--msaa";
             bool isFlag = name is "--fullscreen" or "--help";
             if (!takesValue && !isFlag)
             {
@@ -129,6 +131,11 @@ internal static class CommandLine
                 return value is HostOptions.GameScene or HostOptions.DrawablesScene
                     ? (o with { SceneName = value }, null)
                     : (o, $"--scene is '{HostOptions.GameScene}' or '{HostOptions.DrawablesScene}', not '{value}'.");
+
+            case "--msaa":
+                return int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int samples) && AntiAliasing.Choices.Contains(samples)
+                    ? (o with { Msaa = samples }, null)
+                    : (o, $"--msaa needs 0, 2, 4, 8 or 16 samples, not '{value}'.");
 
             case "--taps":
                 return ScriptedTap.ParseList(value) is { } taps
