@@ -12,7 +12,9 @@ namespace Shadestep.Benchmarks;
 [MemoryDiagnoser]
 public class GuardCountBenchmarks
 {
+    // Ten seconds of play before the measured stretch: paths planned, cones grown, the chase begun.
     private const int WarmFrames = 600;
+    private const int Frames = 300;
 
     private string _dataDir = null!;
     private HeadlessRunner _runner = null!;
@@ -23,9 +25,16 @@ public class GuardCountBenchmarks
     public int Guards { get; set; }
 
     [GlobalSetup]
-    public void Setup()
+    public void MakeDataFolder() => _dataDir = Directory.CreateTempSubdirectory("shadestep-bench-").FullName;
+
+    [GlobalCleanup]
+    public void Cleanup() => Directory.Delete(_dataDir, recursive: true);
+
+    // Every measured stretch starts from the same fresh floor, so a long run does not drift into
+    // some cheaper state (a floor over, guards asleep) and report that instead.
+    [IterationSetup]
+    public void StartFloor()
     {
-        _dataDir = Directory.CreateTempSubdirectory("shadestep-bench-").FullName;
         var scene = new Scene(seed: 2);
         _world = GameSceneBuilder.Build(scene, new GameSetup(DataFolders.Resolve(_dataDir), ContentRoot.Find()) { Errors = TextWriter.Null });
         _runner = new HeadlessRunner(scene);
@@ -38,26 +47,28 @@ public class GuardCountBenchmarks
         _hunter = _world.Player.GetComponent<PlayerScript>()!;
         // Its touch would defeat the guards it meets; its body still takes the shots.
         _world.Player.GetChild(0).GetComponent<PlayerRotationScript>()!.Enabled = false;
-        for (int f = 0; f < WarmFrames; f++)
-        {
-            Frame();
-        }
+        Play(WarmFrames);
+    }
 
-        int active = enemies.enemyList.Count(e => e.ActiveInHierarchy);
+    [IterationCleanup]
+    public void CheckTheFloorWasPlayed()
+    {
+        int active = _world.Enemies.enemyList.Count(e => e.ActiveInHierarchy);
         if (active != Guards || !_world.Player.ActiveSelf)
         {
             throw new InvalidOperationException($"{active} guards on the floor, not {Guards}, or the hunter fell.");
         }
     }
 
-    [GlobalCleanup]
-    public void Cleanup() => Directory.Delete(_dataDir, recursive: true);
+    [Benchmark(OperationsPerInvoke = Frames)]
+    public void Frame() => Play(Frames);
 
-    [Benchmark]
-    public long Frame()
+    private void Play(int frames)
     {
-        _hunter.health = 1000;
-        _runner.Step();
-        return _runner.Scene.Clock.FrameCount;
+        for (int f = 0; f < frames; f++)
+        {
+            _hunter.health = 1000;
+            _runner.Step();
+        }
     }
 }
