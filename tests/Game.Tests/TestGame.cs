@@ -16,13 +16,17 @@ public sealed class TestGame : IDisposable
             new ProgressFileStore(TextWriter.Null).Save(Path.Combine(DataDir, "GameSave.dat"), data);
         }
 
-        Audio = new RecordingAudioBackend();
+        // The recorder hears one-shots end by the scene's own clock.
+        Audio = new RecordingAudioBackend(() => Scene!.Clock.RealTime);
         Scene = new Scene(seed, Audio);
         Errors = new StringWriter();
-        World = GameSceneBuilder.Build(Scene, new GameSetup(DataFolders.Resolve(DataDir), ContentRoot.Find()) { Errors = Errors });
+        World = GameSceneBuilder.Build(Scene, new GameSetup(DataFolders.Resolve(DataDir), ContentRoot.Find()) { Errors = Errors, Synth = Sounds });
         Runner = new HeadlessRunner(Scene);
         Runner.Step();
     }
+
+    // Clips are the same in every game; synthesising the tunes once spares every test their cost.
+    private static readonly SoundSynth Sounds = new();
 
     private readonly bool _ownsDir;
 
@@ -38,6 +42,22 @@ public sealed class TestGame : IDisposable
     public string SavePath => Path.Combine(DataDir, "GameSave.dat");
 
     public GameSaveData ReadFile() => new ProgressFileStore(TextWriter.Null).Load(SavePath);
+
+    /// <summary>Progress that owns <paramref name="hunter"/> and plays it, as after buying it. A number that names no hunter is only written (the load repairs it).</summary>
+    public static void SelectOwned(GameSaveData data, int hunter)
+    {
+        data.selectedHunterData = hunter;
+        if (hunter is < 0 or >= 30 || hunter % 10 >= GameSaveData.HunterTierSize)
+        {
+            return;
+        }
+
+        int[] tier = (hunter / 10) switch { 0 => data.hunterLegendsData, 1 => data.hunterMythsData, _ => data.hunterElitesData };
+        tier[hunter % 10] = 1;
+        data.legendsOwnedData = data.hunterLegendsData.Sum();
+        data.mythsOwnedData = data.hunterMythsData.Sum();
+        data.elitesOwnedData = data.hunterElitesData.Sum();
+    }
 
     public void Click(UiButton button) => Runner.Click(button);
 

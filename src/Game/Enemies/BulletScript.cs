@@ -15,6 +15,7 @@ public sealed class BulletScript : Behaviour
 
     public EnemyControllerScript enemyControllerScript = null!;
     public PlayerScript playerScript = null!;
+    public MissionProgressScript missionProgressScript = null!;
     public Vector2 dir;
     public float bulletSpeed;
 
@@ -23,8 +24,9 @@ public sealed class BulletScript : Behaviour
         // The hunter is looked up through the controller rather than by its own tag: guards go on
         // shooting while the continue is offered, when the hunter is inactive and a tag search
         // would not find it.
-        SceneObject controller = Scene.FindWithTag("GameController")!;
+        SceneObject controller = Scene.FindWithTag(Tags.GameController)!;
         enemyControllerScript = controller.GetComponent<EnemyControllerScript>()!;
+        missionProgressScript = controller.GetComponent<MissionProgressScript>()!;
         playerScript = controller.GetComponent<GameControllerScript>()!.playerScript;
     }
 
@@ -50,6 +52,7 @@ public sealed class BulletScript : Behaviour
         {
             Vector3 p = SceneObject.Position;
             enemyControllerScript.EnemyShootMiss(new Vector2(p.X, p.Y));
+            missionProgressScript.DodgeBullets();
             SceneObject.SetActive(false);
         }
     }

@@ -37,22 +37,26 @@ public sealed class EnemyScript : Behaviour
     public float detectionDistance = 4f;
     public int alertLevel;
 
+    // An alarm from outside lasts until the alert cycle has seen it. The view's 0.1 s check clears
+    // its flag anew, and for a guard made this floor it runs before the cycle within a frame.
+    private bool _alarmHeard;
+
     protected override void Awake()
     {
         // The hunter comes through the controller, as for bullets: a tag search misses it while it is inactive.
-        SceneObject controller = Scene.FindWithTag("GameController")!;
+        SceneObject controller = Scene.FindWithTag(Tags.GameController)!;
         player = controller.GetComponent<GameControllerScript>()!.player;
         mapScript = controller.GetComponent<MapScript>()!;
         enemyControllerScript = controller.GetComponent<EnemyControllerScript>()!;
         enemyAiPath = SceneObject.GetComponentInParent<PathAgent>()!;
         enemyAiDestination = SceneObject.GetComponentInParent<DestinationSetter>()!;
-        SceneObject view = SceneObject.GetChild(1);
+        SceneObject view = SceneObject.GetChild(EnemyBody.View);
         fieldOfViewScript = view.GetComponent<FieldOfViewScript>()!;
         fieldOfViewMesh = view.GetComponent<MeshRenderer>()!;
-        alert = SceneObject.GetChild(2);
+        alert = SceneObject.GetChild(EnemyBody.Alert);
         alertText = alert.GetComponent<WorldText>()!;
-        legsAnimator = SceneObject.GetChild(0).GetComponent<Animator>()!;
-        gunFireLight = SceneObject.GetChild(3).GetComponent<SpriteRenderer>()!;
+        legsAnimator = SceneObject.GetChild(EnemyBody.Legs).GetComponent<Animator>()!;
+        gunFireLight = SceneObject.GetChild(EnemyBody.GunFireLight).GetComponent<SpriteRenderer>()!;
     }
 
     protected override void OnEnable()
@@ -60,6 +64,7 @@ public sealed class EnemyScript : Behaviour
         playerShootingRange = false;
         animRunning = false;
         playerSighted = false;
+        _alarmHeard = false;
         gunFireLight.Enabled = false;
         fieldOfViewScript.targetVisible = false;
         fieldOfViewScript.targetShootingRange = false;
@@ -86,7 +91,7 @@ public sealed class EnemyScript : Behaviour
     {
         if (!playerSighted)
         {
-            fieldOfViewScript.targetVisible = true;
+            HearAlarm();
         }
     }
 
@@ -96,8 +101,14 @@ public sealed class EnemyScript : Behaviour
         float reach = enemyDefeated ? detectionDistance : detectionDistance / 2f;
         if (Vector2.Distance(SceneObject.Position.XY(), pos) < reach && !playerSighted && alertLevel != -1)
         {
-            fieldOfViewScript.targetVisible = true;
+            HearAlarm();
         }
+    }
+
+    private void HearAlarm()
+    {
+        fieldOfViewScript.targetVisible = true;
+        _alarmHeard = true;
     }
 
     private IEnumerator LoadOnEnable()
@@ -122,11 +133,12 @@ public sealed class EnemyScript : Behaviour
     {
         while (true)
         {
-            while (!fieldOfViewScript.targetVisible || playerSighted)
+            while (!(fieldOfViewScript.targetVisible || _alarmHeard) || playerSighted)
             {
                 yield return null;
             }
 
+            _alarmHeard = false;
             playerSighted = true;
             AlertRed();
             enemyControllerScript.EnemyNearbyAlert(SceneObject.Position.XY());
@@ -350,15 +362,15 @@ public sealed class EnemyScript : Behaviour
 
     private void ResetFieldOfView()
     {
-        fieldOfViewScript.viewRadius = 2.8f;
-        fieldOfViewScript.viewAngle = 40f;
+        fieldOfViewScript.viewRadius = ViewCone.AwakeRadius;
+        fieldOfViewScript.viewAngle = ViewCone.AwakeAngle;
         fieldOfViewMesh.Material = flashLight;
     }
 
     private void SleepFieldOfView()
     {
-        fieldOfViewScript.viewRadius = 0.6f;
-        fieldOfViewScript.viewAngle = 360f;
+        fieldOfViewScript.viewRadius = ViewCone.DozeRadius;
+        fieldOfViewScript.viewAngle = ViewCone.DozeAngle;
         fieldOfViewMesh.Material = flashLightDoze;
     }
 

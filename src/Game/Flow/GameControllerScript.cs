@@ -13,6 +13,11 @@ public sealed class GameControllerScript : Behaviour
     public MapScript mapScript = null!;
     public PlayerScript playerScript = null!;
     public EnemyControllerScript enemyControllerScript = null!;
+    public AudioScript audioScript = null!;
+    public LightSpeedScript lightSpeedScript = null!;
+    public HuntersScript huntersScript = null!;
+    public MissionsScript missionsScript = null!;
+    public MissionProgressScript missionProgressScript = null!;
 
     // Screens and panels.
     public SceneObject menuCanvas = null!;
@@ -36,6 +41,7 @@ public sealed class GameControllerScript : Behaviour
     public UiText bonusGemsText = null!;
     public UiText defeatGemsText = null!;
     public UiText waveText = null!;
+    public UiText notSavingText = null!;
 
     public Sprite? heartSprite;
 
@@ -58,14 +64,28 @@ public sealed class GameControllerScript : Behaviour
         skipButton.GetComponent<UiButton>()!.AddListener(WaveLostSkip);
         continueButton.GetComponent<UiButton>()!.AddListener(WaveContinue);
         waveText.Text = "Floor " + gameSaveScript.wave;
+        TellWhyNotSaving();
+    }
+
+    // Said once, on the first menu: a player who cannot be saved should know before playing.
+    private void TellWhyNotSaving()
+    {
+        if (gameSaveScript.NotSavingReason is { } reason)
+        {
+            notSavingText.Text = "Progress is not being saved:\n" + reason;
+            notSavingText.SceneObject.SetActive(true);
+        }
     }
 
     private void WaveStart()
     {
+        StartSounds();
+        notSavingText.SceneObject.SetActive(false);
         player.SetActive(true);
         playerTarget.SetActive(true);
         PlaySpawnEffect();
         enemyControllerScript.WaveStart();
+        lightSpeedScript.WaveStart();
         canContinue = true;
         menuCanvas.SetActive(false);
         gameCanvas.SetActive(true);
@@ -74,6 +94,7 @@ public sealed class GameControllerScript : Behaviour
 
     public void WaveComplete(int enemiesDefeated)
     {
+        audioScript.MenuMusic(true);
         playerScript.PlayerReset();
         player.SetActive(false);
         playerTarget.SetActive(false);
@@ -84,22 +105,25 @@ public sealed class GameControllerScript : Behaviour
         completePanel.SetActive(true);
 
         bonusGemsAdButton.SetActive(true);
-        gemsEarnedText.SceneObject.GetChild(0).SetActive(false);
-        gemsEarnedText.SceneObject.GetChild(1).SetActive(false);
+        gemsEarnedText.SceneObject.GetChild(GemsEarnedText.Strike).SetActive(false);
+        gemsEarnedText.SceneObject.GetChild(GemsEarnedText.BonusTotal).SetActive(false);
 
         bool videoReady = RewardedAdReady();
         bonusGemsAdButton.GetComponent<UiButton>()!.Interactable = videoReady;
-        bonusGemsAdButton.GetChild(0).SetActive(!videoReady);
+        bonusGemsAdButton.GetChild(BonusGemsAdButton.NoVideo).SetActive(!videoReady);
 
         gemsEarned = enemiesDefeated * 30;
         gemsEarnedText.Text = "+" + gemsEarned;
         bonusGemsEarned = gemsEarned * 3;
         bonusGemsText.Text = "+" + bonusGemsEarned;
-        gemsEarnedText.SceneObject.GetChild(1).GetComponent<UiText>()!.Text = "+" + bonusGemsEarned;
+        gemsEarnedText.SceneObject.GetChild(GemsEarnedText.BonusTotal).GetComponent<UiText>()!.Text = "+" + bonusGemsEarned;
 
-        gameSaveScript.gems += gemsEarned;
+        gameSaveScript.gems = Saturating.Add(gameSaveScript.gems, gemsEarned);
+        missionProgressScript.WavesComplete();
+        missionProgressScript.StealthWave(1);
+        missionProgressScript.RunMeters(-1);
         mapScript.MapUpdate();
-        gameSaveScript.wave += 1;
+        gameSaveScript.wave = Saturating.Add(gameSaveScript.wave, 1);
         gameSaveScript.SaveGameData();
         waveText.Text = "Floor " + gameSaveScript.wave;
     }
@@ -107,26 +131,36 @@ public sealed class GameControllerScript : Behaviour
     public void WaveCompleteBonusGemsAd()
     {
         bonusGemsAdButton.SetActive(false);
-        gemsEarnedText.SceneObject.GetChild(0).SetActive(true);
-        gemsEarnedText.SceneObject.GetChild(1).SetActive(true);
+        gemsEarnedText.SceneObject.GetChild(GemsEarnedText.Strike).SetActive(true);
+        gemsEarnedText.SceneObject.GetChild(GemsEarnedText.BonusTotal).SetActive(true);
         bonusGemsEarned -= gemsEarned;
-        gameSaveScript.gems += bonusGemsEarned;
+        gameSaveScript.gems = Saturating.Add(gameSaveScript.gems, bonusGemsEarned);
         gameSaveScript.SaveGameData();
     }
 
-    private void WaveCompleteNext() => WaveEnd();
+    private void WaveCompleteNext()
+    {
+        audioScript.ButtonClick();
+        WaveEnd();
+        huntersScript.GemsCollectAnimation(4);
+    }
 
     private void WaveEnd()
     {
         menuCanvas.SetActive(true);
         gameCanvas.SetActive(false);
         gameOverPanel.SetActive(false);
+        missionProgressScript.StealthWave(0);
+        missionProgressScript.DefeatEnemyTimed(true);
+        missionsScript.UpdateMissions();
         mapScript.LoadMap();
         enemyControllerScript.WaveEnd();
+        lightSpeedScript.WaveEnd();
     }
 
     public void WaveLost()
     {
+        audioScript.MenuMusic(true);
         playerScript.PlayerReset();
         player.SetActive(false);
         playerTarget.SetActive(false);
@@ -143,7 +177,7 @@ public sealed class GameControllerScript : Behaviour
         completePanel.SetActive(false);
 
         continueButton.GetComponent<UiButton>()!.Interactable = true;
-        continueButton.GetChild(0).SetActive(false);
+        continueButton.GetChild(ContinueButton.VideoBadge).SetActive(false);
         skipButton.SetActive(true);
         continueButton.GetComponent<UiImage>()!.OverrideSprite = heartSprite;
         gameSaveScript.SaveGameData();
@@ -151,6 +185,7 @@ public sealed class GameControllerScript : Behaviour
 
     private void WaveContinue()
     {
+        StartSounds();
         enemyControllerScript.WaveEnd();
         enemyControllerScript.WaveContinue();
         mapScript.ResetPlayerPos();
@@ -160,7 +195,20 @@ public sealed class GameControllerScript : Behaviour
         gameOverPanel.SetActive(false);
     }
 
-    private void WaveLostSkip() => WaveDefeat();
+    private void WaveLostSkip()
+    {
+        audioScript.ButtonClick();
+        WaveDefeat();
+    }
+
+    // The music goes quiet for the floor (the first alarm brings the chase). It also stops the
+    // effects, so the button's click comes after it, or the start and continue buttons would be
+    // the only silent ones.
+    private void StartSounds()
+    {
+        audioScript.MenuMusic(false);
+        audioScript.ButtonClick();
+    }
 
     private void WaveDefeat()
     {
@@ -168,17 +216,17 @@ public sealed class GameControllerScript : Behaviour
         continuePanel.SetActive(false);
         completePanel.SetActive(false);
         defeatPanel.SetActive(true);
-        int consolation = gameSaveScript.wave + 15;
+        int consolation = Saturating.Add(gameSaveScript.wave, 15);
         defeatGemsText.Text = "+" + consolation;
-        gameSaveScript.gems += consolation;
+        gameSaveScript.gems = Saturating.Add(gameSaveScript.gems, consolation);
         gameSaveScript.SaveGameData();
     }
 
     private void PlaySpawnEffect()
     {
         playerSpawnParticles.Position = player.Position;
-        playerSpawnParticles.GetChild(0).SetActive(true);
-        playerSpawnParticles.GetChild(1).SetActive(true);
+        playerSpawnParticles.GetChild(SpawnEffect.Ring).SetActive(true);
+        playerSpawnParticles.GetChild(SpawnEffect.Sparks).SetActive(true);
     }
 
     // No rewarded-video service exists yet, so no video is ever ready: the bonus button stays locked

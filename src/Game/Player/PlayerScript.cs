@@ -11,6 +11,8 @@ public sealed class PlayerScript : Behaviour
 {
     public GameSaveScript gameSaveScript = null!;
     public GameControllerScript gameControllerScript = null!;
+    public AudioScript audioScript = null!;
+    public MissionProgressScript missionProgressScript = null!;
     public PathAgent playerAiPath = null!;
     public LineRenderer playerLineRenderer = null!;
     public Animator playerAnimator = null!;
@@ -25,21 +27,12 @@ public sealed class PlayerScript : Behaviour
     // Reused every frame for the path line.
     private readonly List<Vector3> _remainingPath = new(64);
 
-    /// <summary>Starting health and running speed of a hunter, by its number.</summary>
-    public static (int Health, float Speed) Stats(int hunter) => hunter switch
-    {
-        1 or 2 or 10 or 14 => (3, 6.325f),
-        3 or 5 or 11 or 12 => (4, 5.5f),
-        20 or 22 => (5, 5.5f),
-        21 or 24 => (3, 6.875f),
-        _ => (3, 5.5f),
-    };
-
     protected override void OnEnable()
     {
         playerAiPath.canSearch = true;
         playerSprite.Color = Color.White;
-        (health, speed) = Stats(gameSaveScript.selectedHunter);
+        health = HunterCatalogue.Health(gameSaveScript.selectedHunter);
+        speed = HunterCatalogue.Speed(gameSaveScript.selectedHunter);
         playerAiPath.maxSpeed = speed;
         legsAnim = false;
         // A floor that ended mid-run leaves its path drawn; a fresh start stands with none.
@@ -59,6 +52,8 @@ public sealed class PlayerScript : Behaviour
             playerLineRenderer.Clear();
             playerAnimator.SetTrigger("NoMove");
             legsAnimator.SetTrigger("NoMove");
+            audioScript.PlayerSteps(false);
+            missionProgressScript.RunMeters(0);
             legsAnim = false;
             return;
         }
@@ -72,6 +67,8 @@ public sealed class PlayerScript : Behaviour
 
         playerAnimator.SetTrigger("Movement");
         legsAnimator.SetTrigger("Movement");
+        audioScript.PlayerSteps(true);
+        missionProgressScript.RunMeters(1);
         legsAnim = true;
     }
 
@@ -80,12 +77,18 @@ public sealed class PlayerScript : Behaviour
         health -= 1;
         if (health <= 0)
         {
+            // The run in progress counts toward a distance mission; a standing hunter adds none.
+            missionProgressScript.RunMeters(legsAnim ? -1 : -2);
             gameControllerScript.WaveLost();
-            return;
+        }
+        else
+        {
+            float g = playerSprite.Color.G;
+            playerSprite.Color = new Color(1f, g - healthDecrease, g - healthDecrease, 1f);
         }
 
-        float g = playerSprite.Color.G;
-        playerSprite.Color = new Color(1f, g - healthDecrease, g - healthDecrease, 1f);
+        // Last: a loss stops the floor's effects, and the fatal hit should still be heard.
+        audioScript.PlayerHit();
     }
 
     public void PlayerReset()

@@ -4,9 +4,9 @@ using Shadestep.Platform;
 namespace Shadestep.Game;
 
 /// <summary>Builds the menu, the in-game screen and the end-of-floor overlay.</summary>
-internal static class FlowSceneBuilder
+internal static class FlowScreens
 {
-    public static MenuScreen BuildMenu(UiFactory ui, Scene scene, GameArt art, Sprite hunterFigure)
+    public static MenuScreen BuildMenu(UiFactory ui, GameArt art)
     {
         SceneObject canvas = ui.Canvas("menuCanvas", 10);
         // The level shows dimly behind the menu; the backdrop keeps the texts readable over it.
@@ -18,18 +18,15 @@ internal static class FlowSceneBuilder
 
         UiText wave = ui.Text(panel, "waveText", UiFactory.At(540, 1560, 900, 150), "Floor 1", 120, Palette.Text);
         ui.Text(panel, "tagline", UiFactory.At(540, 1460, 900, 60), "slip past the light", 40, Palette.TextDim);
+        // Shown only when progress cannot be saved this session, so the player knows before playing.
+        UiText notSaving = ui.Text(panel, "notSavingText", UiFactory.At(540, 1385, 960, 90), "", 30, Palette.Warning);
+        notSaving.SceneObject.SetActive(false);
 
-        // The hunter figure stands in the middle; the settings button sits in the top corner.
+        // The hunter button stands in the middle; the settings button sits in the top corner.
         SceneObject hunter = ui.Group(panel, "hunterSlot", UiFactory.At(540, 1130, 420, 420));
-        SceneObject halo = ui.Panel(hunter, "halo", UiFactory.Centred(0, 0, 360, 360), Palette.Primary.WithAlpha(0.16f), art.SoftDot);
-        halo.GetComponent<UiImage>()!.BlocksTouches = false;
-        SceneObject figure = ui.Panel(hunter, "figure", UiFactory.Centred(0, 0, 260, 260), Color.White, hunterFigure);
-        figure.GetComponent<UiImage>()!.BlocksTouches = false;
-        figure.GetComponent<UiImage>()!.PreserveAspect = true;
         SceneObject settings = ui.Group(panel, "settingsSlot", UiFactory.At(980, 1660, 140, 140));
 
         UiButton start = ui.Button(panel, "startButton", UiFactory.At(540, 760, 680, 220), Palette.Success, "START", 96);
-        _ = scene;
 
         ui.Text(panel, "missionsCaption", UiFactory.At(540, 545, 900, 60), "MISSIONS", 40, Palette.TextDim);
         var missions = new SceneObject[3];
@@ -39,8 +36,7 @@ internal static class FlowSceneBuilder
             missions[i].GetComponent<UiImage>()!.BlocksTouches = false;
         }
 
-        _ = art;
-        return new MenuScreen(canvas, panel, wave, start, unlock, hunter, settings, missions);
+        return new MenuScreen(canvas, panel, wave, start, unlock, hunter, settings, missions, notSaving);
     }
 
     public static PlayScreen BuildPlay(UiFactory ui)
@@ -54,7 +50,7 @@ internal static class FlowSceneBuilder
         return new PlayScreen(canvas, count, bottom);
     }
 
-    public static EndOfFloorScreen BuildEndOfFloor(UiFactory ui, GameArt art, Sprite gem)
+    public static EndOfFloorScreen BuildEndOfFloor(UiFactory ui, Sprite gem)
     {
         SceneObject overlay = ui.Canvas("gameOverPanel", 20);
         overlay.AddComponent(new UiImage { Color = Palette.Overlay });
@@ -91,7 +87,6 @@ internal static class FlowSceneBuilder
         ui.Text(defeat, "hint", UiFactory.Centred(0, 10, 800, 70), "gems for trying", 40, Palette.TextDim);
         UiButton defeatNext = ui.Button(defeat, "defeatNextButton", UiFactory.Centred(0, -330, 520, 160), Palette.Primary, "Next", 64);
 
-        _ = art;
         overlay.SetActive(false);
         return new EndOfFloorScreen(overlay, cont, complete, defeat, continueButton.SceneObject, skip.SceneObject,
             bonus.SceneObject, next, defeatNext, earned, bonusText, defeatGems);
