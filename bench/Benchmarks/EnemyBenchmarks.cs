@@ -39,7 +39,7 @@ public class EnemyBenchmarks
         // The view measured alone is the floor's busiest: the awake cone with the most wall edges.
         foreach (SceneObject enemy in world.Enemies.enemyList)
         {
-            FieldOfViewScript candidate = enemy.GetChild(0).GetComponent<EnemyScript>()!.fieldOfViewScript;
+            FieldOfViewScript candidate = enemy.GetChild(EnemyRoot.Body).GetComponent<EnemyScript>()!.fieldOfViewScript;
             Awake(candidate);
             candidate.DrawFieldOfView();
             if (candidate.viewMesh.VertexCount > ConeVertices)

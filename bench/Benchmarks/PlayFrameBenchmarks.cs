@@ -63,7 +63,7 @@ public class PlayFrameBenchmarks
         _bulletsSeen = 0;
         // The hunter's touch would defeat guards it runs into and thin the floor out; its facing
         // behaviour (which reports those touches) is switched off, its body still takes the shots.
-        _world.Player.GetChild(0).GetComponent<PlayerRotationScript>()!.Enabled = false;
+        _world.Player.GetChild(HunterRoot.Body).GetComponent<PlayerRotationScript>()!.Enabled = false;
         if (_world.Enemies.enemySpawnAmount != 20)
         {
             throw new InvalidOperationException("The benchmark floor must hold 20 guards.");

@@ -23,7 +23,7 @@ public sealed class BulletScript : Behaviour
         // The hunter is looked up through the controller rather than by its own tag: guards go on
         // shooting while the continue is offered, when the hunter is inactive and a tag search
         // would not find it.
-        SceneObject controller = Scene.FindWithTag("GameController")!;
+        SceneObject controller = Scene.FindWithTag(Tags.GameController)!;
         enemyControllerScript = controller.GetComponent<EnemyControllerScript>()!;
         playerScript = controller.GetComponent<GameControllerScript>()!.playerScript;
     }

@@ -209,7 +209,7 @@ public sealed class EnemyControllerScript : Behaviour
         }
     }
 
-    private static EnemyScript Body(SceneObject enemy) => enemy.GetChild(0).GetComponent<EnemyScript>()!;
+    private static EnemyScript Body(SceneObject enemy) => enemy.GetChild(EnemyRoot.Body).GetComponent<EnemyScript>()!;
 
     private static int FirstInactive(List<SceneObject> list)
     {

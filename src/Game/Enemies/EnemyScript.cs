@@ -40,19 +40,19 @@ public sealed class EnemyScript : Behaviour
     protected override void Awake()
     {
         // The hunter comes through the controller, as for bullets: a tag search misses it while it is inactive.
-        SceneObject controller = Scene.FindWithTag("GameController")!;
+        SceneObject controller = Scene.FindWithTag(Tags.GameController)!;
         player = controller.GetComponent<GameControllerScript>()!.player;
         mapScript = controller.GetComponent<MapScript>()!;
         enemyControllerScript = controller.GetComponent<EnemyControllerScript>()!;
         enemyAiPath = SceneObject.GetComponentInParent<PathAgent>()!;
         enemyAiDestination = SceneObject.GetComponentInParent<DestinationSetter>()!;
-        SceneObject view = SceneObject.GetChild(1);
+        SceneObject view = SceneObject.GetChild(EnemyBody.View);
         fieldOfViewScript = view.GetComponent<FieldOfViewScript>()!;
         fieldOfViewMesh = view.GetComponent<MeshRenderer>()!;
-        alert = SceneObject.GetChild(2);
+        alert = SceneObject.GetChild(EnemyBody.Alert);
         alertText = alert.GetComponent<WorldText>()!;
-        legsAnimator = SceneObject.GetChild(0).GetComponent<Animator>()!;
-        gunFireLight = SceneObject.GetChild(3).GetComponent<SpriteRenderer>()!;
+        legsAnimator = SceneObject.GetChild(EnemyBody.Legs).GetComponent<Animator>()!;
+        gunFireLight = SceneObject.GetChild(EnemyBody.GunFireLight).GetComponent<SpriteRenderer>()!;
     }
 
     protected override void OnEnable()
@@ -350,15 +350,15 @@ public sealed class EnemyScript : Behaviour
 
     private void ResetFieldOfView()
     {
-        fieldOfViewScript.viewRadius = 2.8f;
-        fieldOfViewScript.viewAngle = 40f;
+        fieldOfViewScript.viewRadius = ViewCone.AwakeRadius;
+        fieldOfViewScript.viewAngle = ViewCone.AwakeAngle;
         fieldOfViewMesh.Material = flashLight;
     }
 
     private void SleepFieldOfView()
     {
-        fieldOfViewScript.viewRadius = 0.6f;
-        fieldOfViewScript.viewAngle = 360f;
+        fieldOfViewScript.viewRadius = ViewCone.DozeRadius;
+        fieldOfViewScript.viewAngle = ViewCone.DozeAngle;
         fieldOfViewMesh.Material = flashLightDoze;
     }
 

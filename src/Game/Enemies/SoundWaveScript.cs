@@ -50,7 +50,7 @@ public sealed class SoundWaveScript : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.Tag == "Enemy")
+        if (other.Tag == Tags.Enemy)
         {
             other.SceneObject.GetComponent<EnemyScript>()!.SoundWaveAlert();
         }

@@ -84,18 +84,18 @@ public sealed class GameControllerScript : Behaviour
         completePanel.SetActive(true);
 
         bonusGemsAdButton.SetActive(true);
-        gemsEarnedText.SceneObject.GetChild(0).SetActive(false);
-        gemsEarnedText.SceneObject.GetChild(1).SetActive(false);
+        gemsEarnedText.SceneObject.GetChild(GemsEarnedText.Strike).SetActive(false);
+        gemsEarnedText.SceneObject.GetChild(GemsEarnedText.BonusTotal).SetActive(false);
 
         bool videoReady = RewardedAdReady();
         bonusGemsAdButton.GetComponent<UiButton>()!.Interactable = videoReady;
-        bonusGemsAdButton.GetChild(0).SetActive(!videoReady);
+        bonusGemsAdButton.GetChild(BonusGemsAdButton.NoVideo).SetActive(!videoReady);
 
         gemsEarned = enemiesDefeated * 30;
         gemsEarnedText.Text = "+" + gemsEarned;
         bonusGemsEarned = gemsEarned * 3;
         bonusGemsText.Text = "+" + bonusGemsEarned;
-        gemsEarnedText.SceneObject.GetChild(1).GetComponent<UiText>()!.Text = "+" + bonusGemsEarned;
+        gemsEarnedText.SceneObject.GetChild(GemsEarnedText.BonusTotal).GetComponent<UiText>()!.Text = "+" + bonusGemsEarned;
 
         gameSaveScript.gems += gemsEarned;
         mapScript.MapUpdate();
@@ -107,8 +107,8 @@ public sealed class GameControllerScript : Behaviour
     public void WaveCompleteBonusGemsAd()
     {
         bonusGemsAdButton.SetActive(false);
-        gemsEarnedText.SceneObject.GetChild(0).SetActive(true);
-        gemsEarnedText.SceneObject.GetChild(1).SetActive(true);
+        gemsEarnedText.SceneObject.GetChild(GemsEarnedText.Strike).SetActive(true);
+        gemsEarnedText.SceneObject.GetChild(GemsEarnedText.BonusTotal).SetActive(true);
         bonusGemsEarned -= gemsEarned;
         gameSaveScript.gems += bonusGemsEarned;
         gameSaveScript.SaveGameData();
@@ -143,7 +143,7 @@ public sealed class GameControllerScript : Behaviour
         completePanel.SetActive(false);
 
         continueButton.GetComponent<UiButton>()!.Interactable = true;
-        continueButton.GetChild(0).SetActive(false);
+        continueButton.GetChild(ContinueButton.VideoBadge).SetActive(false);
         skipButton.SetActive(true);
         continueButton.GetComponent<UiImage>()!.OverrideSprite = heartSprite;
         gameSaveScript.SaveGameData();
@@ -177,8 +177,8 @@ public sealed class GameControllerScript : Behaviour
     private void PlaySpawnEffect()
     {
         playerSpawnParticles.Position = player.Position;
-        playerSpawnParticles.GetChild(0).SetActive(true);
-        playerSpawnParticles.GetChild(1).SetActive(true);
+        playerSpawnParticles.GetChild(SpawnEffect.Ring).SetActive(true);
+        playerSpawnParticles.GetChild(SpawnEffect.Sparks).SetActive(true);
     }
 
     // No rewarded-video service exists yet, so no video is ever ready: the bonus button stays locked

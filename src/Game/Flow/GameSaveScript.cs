@@ -35,9 +35,6 @@ public sealed class GameSaveScript : Behaviour
 
     public string SavePath => dataFolder + "/GameSave.dat";
 
-    /// <summary>Saves made so far (what tests and the window's status read).</summary>
-    public int SaveCount { get; private set; }
-
     public void LoadGameData() => CopyFrom(store.Load(SavePath));
 
     public void SaveGameData()
@@ -65,7 +62,6 @@ public sealed class GameSaveScript : Behaviour
             hunterElitesData = hunterElites,
         };
         store.Save(SavePath, data);
-        SaveCount++;
     }
 
     private void CopyFrom(GameSaveData d)

@@ -60,7 +60,7 @@ public sealed class PlayerRotationScript : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.Tag == "Enemy")
+        if (other.Tag == Tags.Enemy)
         {
             enemyControllerScript.EnemyDefeated(other.SceneObject.Parent!.Name);
         }

@@ -25,21 +25,12 @@ public sealed class PlayerScript : Behaviour
     // Reused every frame for the path line.
     private readonly List<Vector3> _remainingPath = new(64);
 
-    /// <summary>Starting health and running speed of a hunter, by its number.</summary>
-    public static (int Health, float Speed) Stats(int hunter) => hunter switch
-    {
-        1 or 2 or 10 or 14 => (3, 6.325f),
-        3 or 5 or 11 or 12 => (4, 5.5f),
-        20 or 22 => (5, 5.5f),
-        21 or 24 => (3, 6.875f),
-        _ => (3, 5.5f),
-    };
-
     protected override void OnEnable()
     {
         playerAiPath.canSearch = true;
         playerSprite.Color = Color.White;
-        (health, speed) = Stats(gameSaveScript.selectedHunter);
+        health = HunterCatalogue.Health(gameSaveScript.selectedHunter);
+        speed = HunterCatalogue.Speed(gameSaveScript.selectedHunter);
         playerAiPath.maxSpeed = speed;
         legsAnim = false;
         // A floor that ended mid-run leaves its path drawn; a fresh start stands with none.

@@ -32,12 +32,12 @@ public sealed class PlayerTargetScript : Behaviour
             Vector3 world = Scene.MainCamera!.ScreenToWorld(Input.Position);
             targetPos = new Vector2(world.X, world.Y);
             Collider? touched = Physics.OverlapPoint(targetPos);
-            if (touched is null || touched.Tag == "Portal" || touched.Tag == "Orb")
+            if (touched is null || touched.Tag == Tags.Portal || touched.Tag == Tags.Orb)
             {
                 SceneObject.Position = new Vector3(targetPos, 0f);
                 followEnemy = false;
             }
-            else if (touched.Tag == "Enemy")
+            else if (touched.Tag == Tags.Enemy)
             {
                 if (!followEnemy || touched.SceneObject != enemyTransform)
                 {

@@ -2,20 +2,42 @@ using Shadestep.Platform;
 
 namespace Shadestep.Game;
 
-/// <summary>The built scene's main objects, for the host and for tests to reach without searching.</summary>
+/// <summary>
+/// The built scene's main objects: each subsystem's Build fills its own, its Wire reads the
+/// others'; the host and tests reach them here without searching.
+/// </summary>
 public sealed class GameWorld
 {
-    public required Scene Scene { get; init; }
-    public SceneObject GameController { get; set; } = null!;
+    public GameWorld(Scene scene)
+    {
+        Scene = scene;
+        // The hub exists before any subsystem builds, so each can put its controller on it.
+        GameController = scene.CreateObject("GameController");
+        GameController.Tag = Tags.GameController;
+    }
+
+    public Scene Scene { get; }
+
+    /// <summary>The object tagged "GameController" that every subsystem's controller sits on.</summary>
+    public SceneObject GameController { get; }
+
+    // Flow.
     public GameSaveScript Save { get; set; } = null!;
     public GameControllerScript Controller { get; set; } = null!;
-    public MapScript Maps { get; set; } = null!;
-    public SceneObject Player { get; set; } = null!;
-    public SceneObject PlayerTarget { get; set; } = null!;
-    public SceneObject MainCamera { get; set; } = null!;
     public MenuScreen Menu { get; set; } = null!;
     public PlayScreen Play { get; set; } = null!;
     public EndOfFloorScreen EndOfFloor { get; set; } = null!;
+
+    // Maps.
+    public MapScript Maps { get; set; } = null!;
+    public SceneObject MainCamera { get; set; } = null!;
+
+    // Player.
+    public SceneObject Player { get; set; } = null!;
+    public PlayerScript PlayerScript { get; set; } = null!;
+    public SceneObject PlayerTarget { get; set; } = null!;
+
+    // Enemies.
     public EnemyControllerScript Enemies { get; set; } = null!;
     public EnemyTemplates EnemyTemplates { get; set; } = null!;
 }

@@ -15,7 +15,7 @@ public class EnemyBehaviourTests
         EnemyControllerScript pop = game.Enemies();
 
         SceneObject stray = game.Scene.Instantiate(pop.enemyPrefab);
-        EnemyScript strayGuard = stray.GetChild(0).GetComponent<EnemyScript>()!;
+        EnemyScript strayGuard = stray.GetChild(EnemyRoot.Body).GetComponent<EnemyScript>()!;
         pop.SpawnEnemy(1);
         EnemyScript fresh = game.Guard(1);
         Assert.Equal(Vector3.Zero, pop.enemyList[1].Position);

@@ -18,7 +18,7 @@ internal static class GuardFloor
     public static EnemyControllerScript Enemies(this TestGame game) => game.World.Enemies;
 
     public static EnemyScript Guard(this TestGame game, int i) =>
-        game.World.Enemies.enemyList[i].GetChild(0).GetComponent<EnemyScript>()!;
+        game.World.Enemies.enemyList[i].GetChild(EnemyRoot.Body).GetComponent<EnemyScript>()!;
 
     public static FieldOfViewScript View(this EnemyScript guard) => guard.fieldOfViewScript;
 
@@ -31,7 +31,7 @@ internal static class GuardFloor
     /// <summary>Turns off the hunter's touch, so a guard that chases it can never fall to it (nor its bullets hit).</summary>
     public static TestGame Untouchable(this TestGame game)
     {
-        game.World.Player.GetChild(0).GetComponent<Collider>()!.Enabled = false;
+        game.World.Player.GetChild(HunterRoot.Body).GetComponent<Collider>()!.Enabled = false;
         return game;
     }
 
@@ -47,7 +47,7 @@ internal static class GuardFloor
         int found = -1;
         game.Runner.RunUntil(() =>
         {
-            found = game.World.Enemies.enemyList.FindIndex(e => e.GetChild(0).GetComponent<EnemyScript>()!.alertLevel == -1);
+            found = game.World.Enemies.enemyList.FindIndex(e => e.GetChild(EnemyRoot.Body).GetComponent<EnemyScript>()!.alertLevel == -1);
             return found >= 0;
         }, maxFrames);
         return found;

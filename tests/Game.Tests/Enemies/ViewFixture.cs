@@ -11,7 +11,7 @@ internal sealed class ViewFixture : IDisposable
 {
     public static readonly Vector2 Origin = new(40f, 40f);
 
-    public ViewFixture(float viewAngle = 40f, float viewRadius = 2.8f, float facing = 0f, int edgeResolveIterations = EnemySceneBuilder.EdgeResolveIterations)
+    public ViewFixture(float viewAngle = ViewCone.AwakeAngle, float viewRadius = ViewCone.AwakeRadius, float facing = 0f, int edgeResolveIterations = EnemiesPart.EdgeResolveIterations)
     {
         Game = new TestGame();
         Eye = Game.Scene.CreateObject("eye");
@@ -24,9 +24,9 @@ internal sealed class ViewFixture : IDisposable
             obstacleMask = LayerMask.Of(Layers.Walls),
             viewAngle = viewAngle,
             viewRadius = viewRadius,
-            meshResolution = EnemySceneBuilder.MeshResolution,
+            meshResolution = EnemiesPart.MeshResolution,
             edgeResolveIterations = edgeResolveIterations,
-            edgeDstThreshold = EnemySceneBuilder.EdgeDstThreshold,
+            edgeDstThreshold = EnemiesPart.EdgeDstThreshold,
             viewMeshFilter = filter,
         });
     }

@@ -40,8 +40,8 @@ public class FloorLifecycleTests
         Assert.False(end.ContinuePanel.ActiveSelf);
         Assert.Equal("+150", end.GemsEarnedText.Text);
         Assert.Equal("+450", end.BonusGemsText.Text);
-        Assert.Equal("+450", end.GemsEarnedText.SceneObject.GetChild(1).GetComponent<UiText>()!.Text);
-        Assert.False(end.GemsEarnedText.SceneObject.GetChild(0).ActiveSelf);
+        Assert.Equal("+450", end.GemsEarnedText.SceneObject.GetChild(GemsEarnedText.BonusTotal).GetComponent<UiText>()!.Text);
+        Assert.False(end.GemsEarnedText.SceneObject.GetChild(GemsEarnedText.Strike).ActiveSelf);
         Assert.Equal(150, game.Save.gems);
         Assert.Equal(2, game.Save.wave);
         Assert.Equal("Floor 2", game.World.Menu.WaveText.Text);
@@ -49,12 +49,12 @@ public class FloorLifecycleTests
         // No video is ready: the bonus button is shown, locked, with its notice.
         Assert.True(end.BonusGemsAdButton.ActiveSelf);
         Assert.False(end.BonusGemsAdButton.GetComponent<UiButton>()!.Interactable);
-        Assert.True(end.BonusGemsAdButton.GetChild(0).ActiveSelf);
+        Assert.True(end.BonusGemsAdButton.GetChild(BonusGemsAdButton.NoVideo).ActiveSelf);
 
         game.Controller.WaveCompleteBonusGemsAd();
         Assert.Equal(450, game.Save.gems);
         Assert.False(end.BonusGemsAdButton.ActiveSelf);
-        Assert.True(end.GemsEarnedText.SceneObject.GetChild(1).ActiveSelf);
+        Assert.True(end.GemsEarnedText.SceneObject.GetChild(GemsEarnedText.BonusTotal).ActiveSelf);
         Assert.Equal(450, game.ReadFile().gemsData);
 
         game.Click(end.NextButton);
@@ -73,7 +73,7 @@ public class FloorLifecycleTests
         Assert.True(end.ContinuePanel.ActiveSelf);
         Assert.False(end.DefeatPanel.ActiveSelf);
         Assert.False(game.World.Player.ActiveSelf);
-        Assert.False(end.ContinueButton.GetChild(0).ActiveSelf);
+        Assert.False(end.ContinueButton.GetChild(ContinueButton.VideoBadge).ActiveSelf);
         Assert.True(end.SkipButton.ActiveSelf);
         Assert.True(File.Exists(game.SavePath));
 

@@ -122,7 +122,7 @@ public class GuardContactTests
 
         // A guard that stays where it is, so the hunter can stand on it.
         Vector2 spot = game.HunterAt() + new Vector2(game.HunterAt().X > 7f ? -1.5f : 1.5f, 0f);
-        SceneObject standIn = game.StandIn("enemy2", "Enemy", Layers.Enemy, spot);
+        SceneObject standIn = game.StandIn("enemy2", Tags.Enemy, Layers.Enemy, spot);
         SceneObject named = game.Enemies().enemyList[2];
         Vector2 namedAt = named.Position.XY();
         Vector2 waveAt = Vector2.Zero;

@@ -10,7 +10,7 @@ internal static class HunterPlay
 
     public static PathAgent Agent(this TestGame game) => game.World.Player.GetComponent<PathAgent>()!;
 
-    public static SceneObject Body(this TestGame game) => game.World.Player.GetChild(0);
+    public static SceneObject Body(this TestGame game) => game.World.Player.GetChild(HunterRoot.Body);
 
     public static PlayerTargetScript Target(this TestGame game) => game.World.PlayerTarget.GetComponent<PlayerTargetScript>()!;
 
@@ -45,7 +45,7 @@ internal static class HunterPlay
     }
 
     /// <summary>Guard i's body: the part touches, bullets and rings meet.</summary>
-    public static SceneObject GuardBody(this TestGame game, int i) => game.Enemies().enemyList[i].GetChild(0);
+    public static SceneObject GuardBody(this TestGame game, int i) => game.Enemies().enemyList[i].GetChild(EnemyRoot.Body);
 
     /// <summary>Holds the pointer on a moving thing for some frames, following it as a finger would.</summary>
     public static void HoldOn(this TestGame game, SceneObject thing, int frames)

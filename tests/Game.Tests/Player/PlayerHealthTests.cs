@@ -69,7 +69,7 @@ public class PlayerHealthTests
     {
         using var game = new TestGame();
         game.StartFloor();
-        SpriteRenderer glow = game.Body().GetChild(1).GetComponent<SpriteRenderer>()!;
+        SpriteRenderer glow = game.Body().GetChild(HunterBody.HitFlash).GetComponent<SpriteRenderer>()!;
         game.Runner.Step(5);
         Assert.False(glow.Enabled);
 

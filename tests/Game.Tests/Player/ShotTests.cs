@@ -88,9 +88,9 @@ public class ShotTests
         var hunterAt = new Vector2(WallX, 13f);
         game.Agent().Teleport(new Vector3(hunterAt, 0f));
         game.World.PlayerTarget.Position = new Vector3(hunterAt, 0f);
-        game.StandIn("enemyStandIn", "Enemy", Layers.Enemy, new Vector2(WallX, 8f));
-        game.TaggedCollider("Orb", new Vector2(WallX, 9f), 0.2f);
-        game.TaggedCollider("Portal", new Vector2(WallX, 9.8f), 0.3f);
+        game.StandIn("enemyStandIn", Tags.Enemy, Layers.Enemy, new Vector2(WallX, 8f));
+        game.TaggedCollider(Tags.Orb, new Vector2(WallX, 9f), 0.2f);
+        game.TaggedCollider(Tags.Portal, new Vector2(WallX, 9.8f), 0.3f);
 
         game.Enemies().EnemyShootBullet(new Vector2(WallX, 7f));
         SceneObject bullet = FlyingBullet(game);

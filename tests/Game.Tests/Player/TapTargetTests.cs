@@ -37,8 +37,8 @@ public class TapTargetTests
     }
 
     [Theory]
-    [InlineData("Orb")]
-    [InlineData("Portal")]
+    [InlineData(Tags.Orb)]
+    [InlineData(Tags.Portal)]
     public void A_touch_on_an_orb_or_a_portal_is_a_touch_on_the_floor(string tag)
     {
         using var game = new TestGame();

@@ -3,13 +3,43 @@ using Shadestep.Platform;
 
 namespace Shadestep.Game;
 
-/// <summary>Builds the ten maps from their files (walls and floor-label spots) and the map catalogue's wiring.</summary>
-internal static class MapSceneBuilder
+/// <summary>
+/// The ten maps built from their files (walls and floor-label spots), the map catalogue on the
+/// hub, the path-finding agents' radius, and the camera that follows the hunter.
+/// </summary>
+public static class MapsPart
 {
     public const int LabelCount = 19;
     private const float ShadowOffset = 0.14f;
 
-    public static (SceneObject[] Maps, WorldText[] Labels) BuildMaps(Scene scene, string contentRoot, SpritePainter painter)
+    public static void Build(GameWorld world, SceneKit kit)
+    {
+        Scene scene = kit.Scene;
+        (SceneObject[] maps, WorldText[] labels) = BuildMaps(scene, kit.Setup.ContentRoot, kit.Painter);
+        world.Maps = world.GameController.AddComponent(new MapScript
+        {
+            maps = maps,
+            floorTexts = labels,
+            scanProbe = new PhysicsObstacleProbe(scene.Physics, LayerMask.Of(Layers.Walls)),
+        });
+        scene.Navigation.AgentRadius = 0.3f;
+
+        world.MainCamera = scene.CreateObject("Main Camera");
+        world.MainCamera.Position = new Vector3(7f, 11.5f, -10f);
+        scene.MainCamera = world.MainCamera.AddComponent(new Camera { OrthographicSize = 7f, Background = Color.FromHex("#11151C") });
+        world.MainCamera.AddComponent(new CameraScript { camera = scene.MainCamera });
+    }
+
+    public static void Wire(GameWorld world)
+    {
+        MapScript catalogue = world.Maps;
+        catalogue.gameSaveScript = world.Save;
+        catalogue.player = world.Player;
+        catalogue.playerTarget = world.PlayerTarget;
+        world.MainCamera.GetComponent<CameraScript>()!.player = world.Player;
+    }
+
+    private static (SceneObject[] Maps, WorldText[] Labels) BuildMaps(Scene scene, string contentRoot, SpritePainter painter)
     {
         Sprite white = BasicArt.White(painter);
         Sprite softShadow = BasicArt.SoftSquare(painter);

@@ -2,10 +2,7 @@ using Shadestep.Platform;
 
 namespace Shadestep.Game;
 
-/// <summary>
-/// The templates the guards' population instantiates. Bullets, impact effects, miss texts and
-/// sound waves are built here as looks and colliders; their behaviours are added by the scene.
-/// </summary>
+/// <summary>The templates the guards' population instantiates, each built whole with its behaviours.</summary>
 public sealed record EnemyTemplates(
     SceneObject Enemy,
     SceneObject EnemyTarget,

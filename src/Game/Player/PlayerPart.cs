@@ -4,21 +4,23 @@ using Shadestep.Platform;
 namespace Shadestep.Game;
 
 /// <summary>
-/// Builds the hunter and its tap target. The hunter's root carries the agent (heading for the
-/// target), the health and path line; its body (child 0, on the hunter layer) the facing, the
-/// picture and the trigger collider; the body's child 0 the legs, child 1 the hit glow.
+/// The hunter and its tap target. The hunter's root carries the agent (heading for the target),
+/// the health and path line; its body (<see cref="HunterRoot.Body"/>, on the hunter layer) the
+/// facing, the picture and the trigger collider; the body's children the legs and the hit glow.
 /// </summary>
-internal static class PlayerSceneBuilder
+public static class PlayerPart
 {
     /// <summary>World radius of the body's trigger: a little inside the painted cloak.</summary>
     public const float BodyRadius = 0.28f;
 
-    public static (SceneObject Player, SceneObject Target) Build(Scene scene, HunterArt art)
+    public static void Build(GameWorld world, SceneKit kit)
     {
+        Scene scene = kit.Scene;
+        var art = new HunterArt(kit.Painter);
         SceneObject target = BuildTarget(scene, art);
 
         SceneObject player = scene.CreateObject("Player");
-        player.Tag = "Player";
+        player.Tag = Tags.Player;
         player.SetActive(false);
 
         var agent = player.AddComponent(new PathAgent { endReachedDistance = 0.05f, repathRate = 0.5f, replanDistance = 0.2f });
@@ -32,6 +34,7 @@ internal static class PlayerSceneBuilder
             SortingOrder = Layers.PathLine,
         });
 
+        // Children in the order HunterRoot, HunterBody and HunterLegs name them.
         SceneObject body = scene.CreateObject("body", player);
         body.Layer = Layers.Hunter;
         var bodySprite = body.AddComponent(new SpriteRenderer { Sprite = art.Body, SortingOrder = Layers.HunterBody });
@@ -60,17 +63,16 @@ internal static class PlayerSceneBuilder
         var glow = flash.AddComponent(new SpriteRenderer { Sprite = art.HitGlow, SortingOrder = Layers.HunterBody + 1, Enabled = false });
         flash.AddComponent(new HunterHitFlashScript { playerScript = playerScript, glow = glow });
 
-        return (player, target);
+        world.Player = player;
+        world.PlayerScript = playerScript;
+        world.PlayerTarget = target;
     }
 
-    /// <summary>Hands the hunter the parts it reports to, once they exist.</summary>
-    public static void Wire(SceneObject player, GameSaveScript save, GameControllerScript controller, EnemyControllerScript enemies)
+    public static void Wire(GameWorld world)
     {
-        PlayerScript playerScript = player.GetComponent<PlayerScript>()!;
-        playerScript.gameSaveScript = save;
-        playerScript.gameControllerScript = controller;
-        player.GetChild(0).GetComponent<PlayerRotationScript>()!.enemyControllerScript = enemies;
-        controller.playerScript = playerScript;
+        world.PlayerScript.gameSaveScript = world.Save;
+        world.PlayerScript.gameControllerScript = world.Controller;
+        world.Player.GetChild(HunterRoot.Body).GetComponent<PlayerRotationScript>()!.enemyControllerScript = world.Enemies;
     }
 
     private static SceneObject BuildTarget(Scene scene, HunterArt art)

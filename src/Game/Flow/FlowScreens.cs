@@ -4,9 +4,9 @@ using Shadestep.Platform;
 namespace Shadestep.Game;
 
 /// <summary>Builds the menu, the in-game screen and the end-of-floor overlay.</summary>
-internal static class FlowSceneBuilder
+internal static class FlowScreens
 {
-    public static MenuScreen BuildMenu(UiFactory ui, Scene scene, GameArt art, Sprite hunterFigure)
+    public static MenuScreen BuildMenu(UiFactory ui, GameArt art, Sprite hunterFigure)
     {
         SceneObject canvas = ui.Canvas("menuCanvas", 10);
         // The level shows dimly behind the menu; the backdrop keeps the texts readable over it.
@@ -29,7 +29,6 @@ internal static class FlowSceneBuilder
         SceneObject settings = ui.Group(panel, "settingsSlot", UiFactory.At(980, 1660, 140, 140));
 
         UiButton start = ui.Button(panel, "startButton", UiFactory.At(540, 760, 680, 220), Palette.Success, "START", 96);
-        _ = scene;
 
         ui.Text(panel, "missionsCaption", UiFactory.At(540, 545, 900, 60), "MISSIONS", 40, Palette.TextDim);
         var missions = new SceneObject[3];
@@ -39,7 +38,6 @@ internal static class FlowSceneBuilder
             missions[i].GetComponent<UiImage>()!.BlocksTouches = false;
         }
 
-        _ = art;
         return new MenuScreen(canvas, panel, wave, start, unlock, hunter, settings, missions);
     }
 
@@ -54,7 +52,7 @@ internal static class FlowSceneBuilder
         return new PlayScreen(canvas, count, bottom);
     }
 
-    public static EndOfFloorScreen BuildEndOfFloor(UiFactory ui, GameArt art, Sprite gem)
+    public static EndOfFloorScreen BuildEndOfFloor(UiFactory ui, Sprite gem)
     {
         SceneObject overlay = ui.Canvas("gameOverPanel", 20);
         overlay.AddComponent(new UiImage { Color = Palette.Overlay });
@@ -91,7 +89,6 @@ internal static class FlowSceneBuilder
         ui.Text(defeat, "hint", UiFactory.Centred(0, 10, 800, 70), "gems for trying", 40, Palette.TextDim);
         UiButton defeatNext = ui.Button(defeat, "defeatNextButton", UiFactory.Centred(0, -330, 520, 160), Palette.Primary, "Next", 64);
 
-        _ = art;
         overlay.SetActive(false);
         return new EndOfFloorScreen(overlay, cont, complete, defeat, continueButton.SceneObject, skip.SceneObject,
             bonus.SceneObject, next, defeatNext, earned, bonusText, defeatGems);

@@ -1,0 +1,81 @@
+using Shadestep.Platform;
+
+namespace Shadestep.Game;
+
+/// <summary>
+/// The floor's flow: the progress store and the floor lifecycle on the hub, the menu, the
+/// in-game screen, the end-of-floor overlay and the spawn effect.
+/// </summary>
+public static class FlowPart
+{
+    public static void Build(GameWorld world, SceneKit kit)
+    {
+        SceneObject hub = world.GameController;
+        world.Save = hub.AddComponent(new GameSaveScript { dataFolder = kit.Setup.Folders.DataDir, store = new ProgressFileStore(kit.Setup.Errors) });
+
+        // The painter keeps sprites by name, so these are the very pictures the hunter and the guards' gems use.
+        world.Menu = FlowScreens.BuildMenu(kit.Ui, kit.Art, new HunterArt(kit.Painter).Body);
+        world.Play = FlowScreens.BuildPlay(kit.Ui);
+        world.EndOfFloor = FlowScreens.BuildEndOfFloor(kit.Ui, EnemyArt.Paint(kit.Painter).Gem);
+
+        EndOfFloorScreen end = world.EndOfFloor;
+        world.Controller = hub.AddComponent(new GameControllerScript
+        {
+            gameSaveScript = world.Save,
+            menuCanvas = world.Menu.Canvas,
+            gameCanvas = world.Play.Canvas,
+            gameOverPanel = end.Overlay,
+            continuePanel = end.ContinuePanel,
+            completePanel = end.CompletePanel,
+            defeatPanel = end.DefeatPanel,
+            startButton = world.Menu.StartButton,
+            nextButton = end.NextButton,
+            defeatNextButton = end.DefeatNextButton,
+            continueButton = end.ContinueButton,
+            skipButton = end.SkipButton,
+            bonusGemsAdButton = end.BonusGemsAdButton,
+            gemsEarnedText = end.GemsEarnedText,
+            bonusGemsText = end.BonusGemsText,
+            defeatGemsText = end.DefeatGemsText,
+            waveText = world.Menu.WaveText,
+            heartSprite = kit.Art.Heart,
+            playerSpawnParticles = BuildSpawnEffect(kit.Scene),
+        });
+    }
+
+    public static void Wire(GameWorld world)
+    {
+        GameControllerScript flow = world.Controller;
+        flow.mapScript = world.Maps;
+        flow.playerScript = world.PlayerScript;
+        flow.enemyControllerScript = world.Enemies;
+        flow.player = world.Player;
+        flow.playerTarget = world.PlayerTarget;
+    }
+
+    private static SceneObject BuildSpawnEffect(Scene scene)
+    {
+        SceneObject spawn = scene.CreateObject("playerSpawnParticles");
+        for (int i = 0; i < 2; i++)
+        {
+            bool ring = i == SpawnEffect.Ring;
+            SceneObject burst = scene.CreateObject(ring ? "ring" : "sparks", spawn);
+            burst.AddComponent(new ParticleEffect
+            {
+                Burst = ring ? 24 : 14,
+                SpeedMin = ring ? 2.5f : 0.5f,
+                SpeedMax = ring ? 3f : 2f,
+                LifetimeMin = 0.35f,
+                LifetimeMax = 0.6f,
+                StartColor = ring ? Palette.Primary : Palette.Text,
+                EndColor = Palette.Primary.WithAlpha(0f),
+                StartSize = 0.14f,
+                SortingOrder = 90,
+            });
+            burst.AddComponent(new EffectHideScript());
+            burst.SetActive(false);
+        }
+
+        return spawn;
+    }
+}
