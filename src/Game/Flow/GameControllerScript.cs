@@ -13,6 +13,8 @@ public sealed class GameControllerScript : Behaviour
     public MapScript mapScript = null!;
     public PlayerScript playerScript = null!;
     public EnemyControllerScript enemyControllerScript = null!;
+    public AdsScript adsScript = null!;
+    public SettingsScript settingsScript = null!;
 
     // Screens and panels.
     public SceneObject menuCanvas = null!;
@@ -57,6 +59,7 @@ public sealed class GameControllerScript : Behaviour
         defeatNextButton.AddListener(WaveCompleteNext);
         skipButton.GetComponent<UiButton>()!.AddListener(WaveLostSkip);
         continueButton.GetComponent<UiButton>()!.AddListener(WaveContinue);
+        bonusGemsAdButton.GetComponent<UiButton>()!.AddListener(() => adsScript.ShowRewardedAd(2));
         waveText.Text = "Floor " + gameSaveScript.wave;
     }
 
@@ -123,6 +126,7 @@ public sealed class GameControllerScript : Behaviour
         gameOverPanel.SetActive(false);
         mapScript.LoadMap();
         enemyControllerScript.WaveEnd();
+        settingsScript.RatePanelCheck();
     }
 
     public void WaveLost()
@@ -181,7 +185,5 @@ public sealed class GameControllerScript : Behaviour
         playerSpawnParticles.GetChild(SpawnEffect.Sparks).SetActive(true);
     }
 
-    // No rewarded-video service exists yet, so no video is ever ready: the bonus button stays locked
-    // and has no handler until that service binds one.
-    private static bool RewardedAdReady() => false;
+    private bool RewardedAdReady() => adsScript.RewardedAdReady();
 }

@@ -40,4 +40,11 @@ public sealed class GameWorld
     // Enemies.
     public EnemyControllerScript Enemies { get; set; } = null!;
     public EnemyTemplates EnemyTemplates { get; set; } = null!;
+
+    // Services.
+    public SettingsStore SettingsStore { get; set; } = null!;
+    public SettingsScript Settings { get; set; } = null!;
+    public AdsScript Ads { get; set; } = null!;
+    public LocalRewardedVideoService AdService { get; set; } = null!;
+    public VideoOverlayScript VideoOverlay { get; set; } = null!;
 }

@@ -28,8 +28,6 @@ public sealed class VideoOverlayScript : Behaviour
         cardButton.AddListener(service.Click);
         _rects = Array.ConvertAll(figures, f => f.GetComponent<UiRect>()!);
         _rest = Array.ConvertAll(_rects, r => r.Offset);
-
-        overlay.SetActive(false);
     }
 
     protected internal override void Update()
