@@ -160,7 +160,7 @@ public class RewardedVideoTests
         game.Runner.FrameDuration = 0.5f;
         game.Runner.RunSeconds(600f);
         Assert.Equal(AdsScript.LongestRetryDelay, game.World.Ads.NextRetryDelay);
-        Assert.InRange(service.LoadCalls, 8, 16);
+        Assert.InRange(service.LoadCalls, 10, 20);
     }
 
     [Fact]
