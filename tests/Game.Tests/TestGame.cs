@@ -52,6 +52,22 @@ public sealed class TestGame : IDisposable
 
     public GameSaveData ReadFile() => new ProgressFileStore(TextWriter.Null).Load(SavePath);
 
+    /// <summary>Progress that owns <paramref name="hunter"/> and plays it, as after buying it. A number that names no hunter is only written (the load repairs it).</summary>
+    public static void SelectOwned(GameSaveData data, int hunter)
+    {
+        data.selectedHunterData = hunter;
+        if (hunter is < 0 or >= 30 || hunter % 10 >= GameSaveData.HunterTierSize)
+        {
+            return;
+        }
+
+        int[] tier = (hunter / 10) switch { 0 => data.hunterLegendsData, 1 => data.hunterMythsData, _ => data.hunterElitesData };
+        tier[hunter % 10] = 1;
+        data.legendsOwnedData = data.hunterLegendsData.Sum();
+        data.mythsOwnedData = data.hunterMythsData.Sum();
+        data.elitesOwnedData = data.hunterElitesData.Sum();
+    }
+
     public void Click(UiButton button) => Runner.Click(button);
 
     public void Click(SceneObject buttonObject) => Runner.Click(buttonObject.GetComponent<UiButton>()!);

@@ -4,7 +4,7 @@ using Shadestep.Platform;
 
 namespace Shadestep.Desktop;
 
-/// <summary>Opens the sound device, or falls back to silence and says so once.</summary>
+/// <summary>The sound device: opened, or silence said once; its upkeep each frame; closed with the window.</summary>
 internal static class AudioDevice
 {
     public const string SilentNotice = "No sound device could be opened, so the game runs silent.";
@@ -27,4 +27,10 @@ internal static class AudioDevice
             return new SilentAudioBackend();
         }
     }
+
+    /// <summary>Once a frame: the device backend gives back the voices of sounds that have played out.</summary>
+    public static void AfterFrame(IAudioBackend audio) => (audio as MonoGameAudioBackend)?.Collect();
+
+    /// <summary>Lets go of the device's voices when the window closes.</summary>
+    public static void Close(IAudioBackend audio) => (audio as IDisposable)?.Dispose();
 }

@@ -100,14 +100,16 @@ internal static class CommandLine
                     : (o with { DataDir = value }, null);
 
             case "--seed":
-                return int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int seed)
-                    ? (o with { Seed = seed }, null)
-                    : (o, $"--seed needs a whole number, not '{value}'.");
+            {
+                (int? seed, string? error) = WholeNumber(name, value, int.MinValue, "a whole number");
+                return seed is { } s ? (o with { Seed = s }, null) : (o, error);
+            }
 
             case "--frames":
-                return int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int frames) && frames >= 1
-                    ? (o with { Frames = frames }, null)
-                    : (o, $"--frames needs a whole number of at least 1, not '{value}'.");
+            {
+                (int? frames, string? error) = WholeNumber(name, value, 1, "a whole number of at least 1");
+                return frames is { } f ? (o with { Frames = f }, null) : (o, error);
+            }
 
             case "--screenshot":
                 if (!value.EndsWith(".png", StringComparison.OrdinalIgnoreCase) || Path.GetFileNameWithoutExtension(value).Length == 0)
@@ -138,6 +140,24 @@ internal static class CommandLine
             default:
                 return (o, $"unknown option '{name}'.");
         }
+    }
+
+    // A number that is whole but too large for the game is told apart from one that is no number at all.
+    private static (int? Value, string? Error) WholeNumber(string name, string value, int min, string wanted)
+    {
+        if (!System.Numerics.BigInteger.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var number))
+        {
+            return (null, $"{name} needs {wanted}, not '{value}'.");
+        }
+
+        if (number < min || number > int.MaxValue)
+        {
+            return (null, min == int.MinValue || number >= min
+                ? $"{name} {value} is out of range: it takes a whole number from {min} to {int.MaxValue}."
+                : $"{name} needs {wanted}, not '{value}'.");
+        }
+
+        return ((int)number, null);
     }
 
     private static (int Width, int Height)? ParseSize(string value)

@@ -16,10 +16,18 @@ internal static class HostScenes
     private static (Scene? Scene, string? Error) BuildGame(HostOptions options, SpritePainter painter, SoundSynth synth, TextWriter errors)
     {
         DataFolders folders = DataFolders.Resolve(options.DataDir);
+        if (folders.Problem is not null)
+        {
+            errors.WriteLine($"shadestep: {folders.Problem}.");
+        }
+
         try
         {
-            Directory.CreateDirectory(folders.DataDir);
-            Directory.CreateDirectory(folders.ConfigDir);
+            if (folders is { DataDir: { } data, ConfigDir: { } config })
+            {
+                Directory.CreateDirectory(data);
+                Directory.CreateDirectory(config);
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -20,6 +20,7 @@ internal sealed class ShadestepWindow : Microsoft.Xna.Framework.Game
     private readonly GraphicsDeviceManager _graphics;
     private readonly HostOptions _options;
     private readonly TextWriter _errors;
+    private readonly HostDiagnostics _diagnostics;
     private readonly FocusGate _focus = new();
     private readonly PointerFeed _pointer = new();
     private readonly Stopwatch _clock = Stopwatch.StartNew();
@@ -37,7 +38,6 @@ internal sealed class ShadestepWindow : Microsoft.Xna.Framework.Game
     private bool _f11WasDown;
     private bool _resizing;
     private bool _screenshotTaken;
-    private bool _timingReported;
     private (int Width, int Height) _windowedSize;
     private volatile bool _quitAsked;
 
@@ -45,6 +45,7 @@ internal sealed class ShadestepWindow : Microsoft.Xna.Framework.Game
     {
         _options = options;
         _errors = errors;
+        _diagnostics = new HostDiagnostics(errors);
         _graphics = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = options.WindowWidth,
@@ -192,7 +193,7 @@ internal sealed class ShadestepWindow : Microsoft.Xna.Framework.Game
         _scene.RunFrame(delta);
         EndPicture();
         _frames++;
-        (_audio as MonoGameAudioBackend)?.Collect();
+        AudioDevice.AfterFrame(_audio);
 
         if (_options.Frames is { } limit && _frames >= limit)
         {
@@ -204,16 +205,7 @@ internal sealed class ShadestepWindow : Microsoft.Xna.Framework.Game
     protected override void EndDraw()
     {
         base.EndDraw();
-        if (_frames == 1 && !_timingReported)
-        {
-            _timingReported = true;
-            if (Environment.GetEnvironmentVariable("SHADESTEP_STARTUP_TIMING") == "1")
-            {
-                TimeSpan since = DateTime.Now - Process.GetCurrentProcess().StartTime;
-                _errors.WriteLine($"first frame drawn {since.TotalMilliseconds:F0} ms after start " +
-                    $"({_picture?.SampleCount ?? 0}x multisampling, {_renderer?.DrawCalls ?? 0} draw calls)");
-            }
-        }
+        _diagnostics.FrameDrawn(_frames, _picture, _renderer);
     }
 
     protected override void OnExiting(object sender, ExitingEventArgs args)
@@ -232,7 +224,7 @@ internal sealed class ShadestepWindow : Microsoft.Xna.Framework.Game
 
     protected override void UnloadContent()
     {
-        (_audio as IDisposable)?.Dispose();
+        AudioDevice.Close(_audio);
         _picture?.Dispose();
         _renderer?.Dispose();
         _fonts?.Dispose();

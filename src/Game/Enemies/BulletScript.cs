@@ -15,6 +15,7 @@ public sealed class BulletScript : Behaviour
 
     public EnemyControllerScript enemyControllerScript = null!;
     public PlayerScript playerScript = null!;
+    public MissionProgressScript missionProgressScript = null!;
     public Vector2 dir;
     public float bulletSpeed;
 
@@ -25,6 +26,7 @@ public sealed class BulletScript : Behaviour
         // would not find it.
         SceneObject controller = Scene.FindWithTag(Tags.GameController)!;
         enemyControllerScript = controller.GetComponent<EnemyControllerScript>()!;
+        missionProgressScript = controller.GetComponent<MissionProgressScript>()!;
         playerScript = controller.GetComponent<GameControllerScript>()!.playerScript;
     }
 
@@ -50,6 +52,7 @@ public sealed class BulletScript : Behaviour
         {
             Vector3 p = SceneObject.Position;
             enemyControllerScript.EnemyShootMiss(new Vector2(p.X, p.Y));
+            missionProgressScript.DodgeBullets();
             SceneObject.SetActive(false);
         }
     }

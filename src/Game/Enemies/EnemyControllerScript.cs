@@ -21,6 +21,7 @@ public sealed class EnemyControllerScript : Behaviour
 
     public GameControllerScript gameControllerScript = null!;
     public GameSaveScript gameSaveScript = null!;
+    public MissionProgressScript missionProgressScript = null!;
     public SceneObject enemyPrefab = null!;
     public SceneObject enemyTargetPrefab = null!;
     public List<SceneObject> enemyList = new();
@@ -64,31 +65,14 @@ public sealed class EnemyControllerScript : Behaviour
     {
         for (int n = 0; n < amount; n++)
         {
-            int i = FirstInactive(enemyList);
-            SceneObject enemy;
-            SceneObject marker;
-            if (i >= 0)
-            {
-                enemy = enemyList[i];
-                marker = enemyTargetList[i];
-                enemy.SetActive(true);
-                marker.SetActive(true);
-            }
-            else
-            {
-                enemy = Scene.Instantiate(enemyPrefab);
-                enemy.Name = "enemy" + enemyList.Count;
-                marker = Scene.Instantiate(enemyTargetPrefab);
-                marker.Name = "enemyTarget" + enemyTargetList.Count;
-                enemyList.Add(enemy);
-                enemyTargetList.Add(marker);
-            }
-
+            // A guard and its marker share their index: both lists activate and put away in step.
+            SceneObject enemy = Pool.Take(enemyList, enemyPrefab, namePrefix: "enemy");
+            SceneObject marker = Pool.Take(enemyTargetList, enemyTargetPrefab, namePrefix: "enemyTarget");
             Body(enemy).enemyTargetPos = marker;
         }
     }
 
-    public void SpawnSoundWave(Vector2 pos) => Take(soundWaveList, soundWavePrefab, pos, Quaternion.Identity);
+    public void SpawnSoundWave(Vector2 pos) => Pool.Take(soundWaveList, soundWavePrefab, new Vector3(pos, 0f), Quaternion.Identity);
 
     public void BulletLightSpeed(bool lightSpeed) => bulletSpeed = lightSpeed ? bulletSpeedSlow : bulletSpeedDefault;
 
@@ -101,12 +85,16 @@ public sealed class EnemyControllerScript : Behaviour
                 Body(enemyList[i]).NearbyEnemyDefeated(pos, false);
             }
         }
+
+        missionProgressScript.StealthWave(-1);
     }
 
     public void EnemyDefeated(string enemyName)
     {
         enemyDefeatedAmount += 1;
         enemyCountText.Text = enemyDefeatedAmount + "/" + enemySpawnAmount;
+        missionProgressScript.EliminateEnemies();
+        missionProgressScript.DefeatEnemyTimed(false);
         if (enemyDefeatedAmount >= enemySpawnAmount)
         {
             gameControllerScript.WaveComplete(enemySpawnAmount);
@@ -133,22 +121,22 @@ public sealed class EnemyControllerScript : Behaviour
             }
         }
 
-        Take(gemSpriteList, gemSpritePrefab, p, null);
+        Pool.Take(gemSpriteList, gemSpritePrefab, new Vector3(p, 0f));
         EnemyAlertResetSound();
     }
 
     public void EnemyShootMiss(Vector2 pos)
     {
-        Take(bulletParticleList, bulletParticlePrefab, pos, null);
+        Pool.Take(bulletParticleList, bulletParticlePrefab, new Vector3(pos, 0f));
         int ax = Random.RangeInclusive(-30, 30);
         int ay = Random.RangeInclusive(-30, 30);
         int az = Random.RangeInclusive(-10, 10);
         float dx = Random.Range(-0.15f, 0.15f);
         float dy = Random.Range(-0.15f, 0.15f);
-        Take(missShotList, MissShotPrefab, pos + new Vector2(dx, dy), Maths.FromEuler(ax, ay, az));
+        Pool.Take(missShotList, MissShotPrefab, new Vector3(pos + new Vector2(dx, dy), 0f), Maths.FromEuler(ax, ay, az));
     }
 
-    public void EnemyShootBullet(Vector2 pos) => Take(bulletList, bulletPrefab, pos, null);
+    public void EnemyShootBullet(Vector2 pos) => Pool.Take(bulletList, bulletPrefab, new Vector3(pos, 0f));
 
     public void EnemyAlertRedSound()
     {
@@ -178,17 +166,17 @@ public sealed class EnemyControllerScript : Behaviour
 
     public void WaveEnd()
     {
-        Trim(bulletList, BulletsKept);
-        Trim(bulletParticleList, BulletParticlesKept);
-        Trim(missShotList, MissShotsKept);
-        Trim(soundWaveList, SoundWavesKept);
-        Trim(gemSpriteList, GemSpritesKept);
+        Pool.Trim(bulletList, BulletsKept);
+        Pool.Trim(bulletParticleList, BulletParticlesKept);
+        Pool.Trim(missShotList, MissShotsKept);
+        Pool.Trim(soundWaveList, SoundWavesKept);
+        Pool.Trim(gemSpriteList, GemSpritesKept);
 
-        DeactivateAll(bulletList);
-        DeactivateAll(bulletParticleList);
-        DeactivateAll(missShotList);
-        DeactivateAll(soundWaveList);
-        DeactivateAll(gemSpriteList);
+        Pool.DeactivateAll(bulletList);
+        Pool.DeactivateAll(bulletParticleList);
+        Pool.DeactivateAll(missShotList);
+        Pool.DeactivateAll(soundWaveList);
+        Pool.DeactivateAll(gemSpriteList);
 
         for (int i = 0; i < enemyList.Count; i++)
         {
@@ -210,59 +198,4 @@ public sealed class EnemyControllerScript : Behaviour
     }
 
     private static EnemyScript Body(SceneObject enemy) => enemy.GetChild(EnemyRoot.Body).GetComponent<EnemyScript>()!;
-
-    private static int FirstInactive(List<SceneObject> list)
-    {
-        for (int i = 0; i < list.Count; i++)
-        {
-            if (!list[i].ActiveInHierarchy)
-            {
-                return i;
-            }
-        }
-
-        return -1;
-    }
-
-    /// <summary>The first free instance of a pool, placed and then activated; a new one when all are busy.</summary>
-    private void Take(List<SceneObject> pool, SceneObject template, Vector2 pos, Quaternion? rotation)
-    {
-        int i = FirstInactive(pool);
-        if (i >= 0)
-        {
-            SceneObject obj = pool[i];
-            obj.Position = new Vector3(pos, 0f);
-            if (rotation is { } r)
-            {
-                obj.Rotation = r;
-            }
-
-            obj.SetActive(true);
-            return;
-        }
-
-        // A template is stored active, so the copy goes live where it is put.
-        pool.Add(Scene.Instantiate(template, new Vector3(pos, 0f), rotation ?? template.Rotation));
-    }
-
-    private void Trim(List<SceneObject> pool, int keep)
-    {
-        while (pool.Count > keep)
-        {
-            SceneObject oldest = pool[0];
-            pool.RemoveAt(0);
-            Scene.Destroy(oldest);
-        }
-    }
-
-    private static void DeactivateAll(List<SceneObject> pool)
-    {
-        for (int i = 0; i < pool.Count; i++)
-        {
-            if (pool[i].ActiveInHierarchy)
-            {
-                pool[i].SetActive(false);
-            }
-        }
-    }
 }

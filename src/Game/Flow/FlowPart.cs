@@ -38,6 +38,7 @@ public static class FlowPart
             bonusGemsText = end.BonusGemsText,
             defeatGemsText = end.DefeatGemsText,
             waveText = world.Menu.WaveText,
+            notSavingText = world.Menu.NotSavingText,
             heartSprite = kit.Art.Heart,
             playerSpawnParticles = BuildSpawnEffect(kit.Scene),
         });
@@ -49,6 +50,8 @@ public static class FlowPart
         flow.mapScript = world.Maps;
         flow.playerScript = world.PlayerScript;
         flow.enemyControllerScript = world.Enemies;
+        flow.missionsScript = world.Missions;
+        flow.missionProgressScript = world.MissionProgress;
         flow.player = world.Player;
         flow.playerTarget = world.PlayerTarget;
     }

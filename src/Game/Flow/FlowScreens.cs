@@ -18,6 +18,9 @@ internal static class FlowScreens
 
         UiText wave = ui.Text(panel, "waveText", UiFactory.At(540, 1560, 900, 150), "Floor 1", 120, Palette.Text);
         ui.Text(panel, "tagline", UiFactory.At(540, 1460, 900, 60), "slip past the light", 40, Palette.TextDim);
+        // Shown only when progress cannot be saved this session, so the player knows before playing.
+        UiText notSaving = ui.Text(panel, "notSavingText", UiFactory.At(540, 1385, 960, 90), "", 30, Palette.Warning);
+        notSaving.SceneObject.SetActive(false);
 
         // The hunter figure stands in the middle; the settings button sits in the top corner.
         SceneObject hunter = ui.Group(panel, "hunterSlot", UiFactory.At(540, 1130, 420, 420));
@@ -38,7 +41,7 @@ internal static class FlowScreens
             missions[i].GetComponent<UiImage>()!.BlocksTouches = false;
         }
 
-        return new MenuScreen(canvas, panel, wave, start, unlock, hunter, settings, missions);
+        return new MenuScreen(canvas, panel, wave, start, unlock, hunter, settings, missions, notSaving);
     }
 
     public static PlayScreen BuildPlay(UiFactory ui)

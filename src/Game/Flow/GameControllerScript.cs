@@ -13,8 +13,13 @@ public sealed class GameControllerScript : Behaviour
     public MapScript mapScript = null!;
     public PlayerScript playerScript = null!;
     public EnemyControllerScript enemyControllerScript = null!;
+<<<<<<< HEAD
     public AdsScript adsScript = null!;
     public SettingsScript settingsScript = null!;
+=======
+    public MissionsScript missionsScript = null!;
+    public MissionProgressScript missionProgressScript = null!;
+>>>>>>> main
 
     // Screens and panels.
     public SceneObject menuCanvas = null!;
@@ -38,6 +43,7 @@ public sealed class GameControllerScript : Behaviour
     public UiText bonusGemsText = null!;
     public UiText defeatGemsText = null!;
     public UiText waveText = null!;
+    public UiText notSavingText = null!;
 
     public Sprite? heartSprite;
 
@@ -61,10 +67,22 @@ public sealed class GameControllerScript : Behaviour
         continueButton.GetComponent<UiButton>()!.AddListener(WaveContinue);
         bonusGemsAdButton.GetComponent<UiButton>()!.AddListener(() => adsScript.ShowRewardedAd(2));
         waveText.Text = "Floor " + gameSaveScript.wave;
+        TellWhyNotSaving();
+    }
+
+    // Said once, on the first menu: a player who cannot be saved should know before playing.
+    private void TellWhyNotSaving()
+    {
+        if (gameSaveScript.NotSavingReason is { } reason)
+        {
+            notSavingText.Text = "Progress is not being saved:\n" + reason;
+            notSavingText.SceneObject.SetActive(true);
+        }
     }
 
     private void WaveStart()
     {
+        notSavingText.SceneObject.SetActive(false);
         player.SetActive(true);
         playerTarget.SetActive(true);
         PlaySpawnEffect();
@@ -100,9 +118,12 @@ public sealed class GameControllerScript : Behaviour
         bonusGemsText.Text = "+" + bonusGemsEarned;
         gemsEarnedText.SceneObject.GetChild(GemsEarnedText.BonusTotal).GetComponent<UiText>()!.Text = "+" + bonusGemsEarned;
 
-        gameSaveScript.gems += gemsEarned;
+        gameSaveScript.gems = Saturating.Add(gameSaveScript.gems, gemsEarned);
+        missionProgressScript.WavesComplete();
+        missionProgressScript.StealthWave(1);
+        missionProgressScript.RunMeters(-1);
         mapScript.MapUpdate();
-        gameSaveScript.wave += 1;
+        gameSaveScript.wave = Saturating.Add(gameSaveScript.wave, 1);
         gameSaveScript.SaveGameData();
         waveText.Text = "Floor " + gameSaveScript.wave;
     }
@@ -113,7 +134,7 @@ public sealed class GameControllerScript : Behaviour
         gemsEarnedText.SceneObject.GetChild(GemsEarnedText.Strike).SetActive(true);
         gemsEarnedText.SceneObject.GetChild(GemsEarnedText.BonusTotal).SetActive(true);
         bonusGemsEarned -= gemsEarned;
-        gameSaveScript.gems += bonusGemsEarned;
+        gameSaveScript.gems = Saturating.Add(gameSaveScript.gems, bonusGemsEarned);
         gameSaveScript.SaveGameData();
     }
 
@@ -124,6 +145,9 @@ public sealed class GameControllerScript : Behaviour
         menuCanvas.SetActive(true);
         gameCanvas.SetActive(false);
         gameOverPanel.SetActive(false);
+        missionProgressScript.StealthWave(0);
+        missionProgressScript.DefeatEnemyTimed(true);
+        missionsScript.UpdateMissions();
         mapScript.LoadMap();
         enemyControllerScript.WaveEnd();
         settingsScript.RatePanelCheck();
@@ -172,9 +196,9 @@ public sealed class GameControllerScript : Behaviour
         continuePanel.SetActive(false);
         completePanel.SetActive(false);
         defeatPanel.SetActive(true);
-        int consolation = gameSaveScript.wave + 15;
+        int consolation = Saturating.Add(gameSaveScript.wave, 15);
         defeatGemsText.Text = "+" + consolation;
-        gameSaveScript.gems += consolation;
+        gameSaveScript.gems = Saturating.Add(gameSaveScript.gems, consolation);
         gameSaveScript.SaveGameData();
     }
 

@@ -11,6 +11,7 @@ public sealed class PlayerScript : Behaviour
 {
     public GameSaveScript gameSaveScript = null!;
     public GameControllerScript gameControllerScript = null!;
+    public MissionProgressScript missionProgressScript = null!;
     public PathAgent playerAiPath = null!;
     public LineRenderer playerLineRenderer = null!;
     public Animator playerAnimator = null!;
@@ -50,6 +51,7 @@ public sealed class PlayerScript : Behaviour
             playerLineRenderer.Clear();
             playerAnimator.SetTrigger("NoMove");
             legsAnimator.SetTrigger("NoMove");
+            missionProgressScript.RunMeters(0);
             legsAnim = false;
             return;
         }
@@ -63,6 +65,7 @@ public sealed class PlayerScript : Behaviour
 
         playerAnimator.SetTrigger("Movement");
         legsAnimator.SetTrigger("Movement");
+        missionProgressScript.RunMeters(1);
         legsAnim = true;
     }
 
@@ -71,6 +74,8 @@ public sealed class PlayerScript : Behaviour
         health -= 1;
         if (health <= 0)
         {
+            // The run in progress counts toward a distance mission; a standing hunter adds none.
+            missionProgressScript.RunMeters(legsAnim ? -1 : -2);
             gameControllerScript.WaveLost();
             return;
         }

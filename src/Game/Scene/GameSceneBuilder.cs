@@ -14,15 +14,18 @@ public static class GameSceneBuilder
         var world = new GameWorld(scene);
         var kit = new SceneKit(scene, setup);
 
+        // Flow builds first: its menu and play screen hold the slots other subsystems build their UI in.
         FlowPart.Build(world, kit);
         MapsPart.Build(world, kit);
         PlayerPart.Build(world, kit);
         EnemiesPart.Build(world, kit);
+        ProgressionPart.Build(world, kit);
 
         FlowPart.Wire(world);
         MapsPart.Wire(world);
         PlayerPart.Wire(world);
         EnemiesPart.Wire(world);
+        ProgressionPart.Wire(world);
         return world;
     }
 }

@@ -41,6 +41,10 @@ public sealed class GameWorld
     public EnemyControllerScript Enemies { get; set; } = null!;
     public EnemyTemplates EnemyTemplates { get; set; } = null!;
 
+    // Progression.
+    public MissionsScript Missions { get; set; } = null!;
+    public MissionProgressScript MissionProgress { get; set; } = null!;
+
     // Services.
     public SettingsStore SettingsStore { get; set; } = null!;
     public SettingsScript Settings { get; set; } = null!;

@@ -33,6 +33,9 @@ public abstract class Behaviour : Component
 
     internal bool Started => _started;
 
+    /// <summary>Whether <see cref="Awake"/> has run: references a behaviour takes at creation are only there after it.</summary>
+    public bool HasAwoken => _awoken;
+
     protected virtual void Awake()
     {
     }

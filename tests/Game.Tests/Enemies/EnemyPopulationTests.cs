@@ -212,7 +212,9 @@ public class EnemyPopulationTests
         Assert.Equal("1/2", game.World.Play.EnemyCountText.Text);
         Assert.Equal(1, pop.enemyDefeatedAmount);
         Assert.All(pop.bulletList, b => Assert.False(b.ActiveSelf));
-        Assert.Contains(pop.enemyList[0].Position.XY(), game.World.Maps.MapPos());
+        // Placed at a map point on activation; it may already have taken its first step from there.
+        Vector2 at = pop.enemyList[0].Position.XY();
+        Assert.Contains(game.World.Maps.MapPos(), p => Vector2.Distance(p, at) < 0.1f);
     }
 
     [Fact]

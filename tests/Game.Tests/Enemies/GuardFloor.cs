@@ -24,10 +24,6 @@ internal static class GuardFloor
 
     public static Vector2 Where(this EnemyScript guard) => guard.SceneObject.Position.XY();
 
-    /// <summary>
-    /// Switches the guard's view off, so its sight flags are the test's to set: the view's own
-    /// check would otherwise clear them every 0.1 s, since no hunter body stands in this scene.
-    /// </summary>
     /// <summary>Turns off the hunter's touch, so a guard that chases it can never fall to it (nor its bullets hit).</summary>
     public static TestGame Untouchable(this TestGame game)
     {
@@ -35,6 +31,10 @@ internal static class GuardFloor
         return game;
     }
 
+    /// <summary>
+    /// Switches the guard's view off, so its sight flags are the test's to set: the view's own
+    /// check would otherwise clear them every 0.1 s while the hunter is out of its sight.
+    /// </summary>
     public static EnemyScript Blind(this EnemyScript guard)
     {
         guard.View().Enabled = false;

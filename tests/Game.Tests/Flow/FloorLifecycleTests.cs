@@ -5,7 +5,7 @@ namespace Shadestep.Game.Tests;
 public class FloorLifecycleTests
 {
     [Fact]
-    public void A_first_start_shows_floor_1_with_fresh_progress_and_writes_nothing()
+    public void A_first_start_shows_floor_1_with_fresh_progress_and_writes_it_once_with_the_drawn_missions()
     {
         using var game = new TestGame();
         Assert.Equal("Floor 1", game.World.Menu.WaveText.Text);
@@ -13,7 +13,12 @@ public class FloorLifecycleTests
         Assert.Equal(new[] { 1, 0, 0, 0, 0, 0 }, game.Save.hunterLegends);
         Assert.True(game.World.Menu.Canvas.ActiveSelf);
         Assert.False(game.World.Play.Canvas.ActiveSelf);
-        Assert.False(File.Exists(game.SavePath));
+
+        // Loading wrote nothing; the missions' set-up made the first save, of fresh progress.
+        GameSaveData file = game.ReadFile();
+        Assert.Equal((1, 0, 0, 0), (file.waveData, file.mapNoData, file.gemsData, file.selectedHunterData));
+        Assert.Equal(new[] { 1, 0, 0, 0, 0, 0 }, file.hunterLegendsData);
+        Assert.Equal((game.Save.mission1, game.Save.mission3, 0, 0), (file.mission1Data, file.mission3Data, file.stats1Data, file.stats3Data));
     }
 
     [Fact]

@@ -14,35 +14,9 @@ public class FloorPlayTests
         game.StartFloor();
         Assert.Equal("0/1", game.World.Play.EnemyCountText.Text);
         SceneObject guard = game.GuardBody(0);
-        EnemyScript guardScript = game.Guard(0);
         game.Runner.Step(5);
 
-        bool tapped = false;
-        int highestAlert = -1;
-        for (int frame = 0; frame < 60 * 90 && guard.ActiveInHierarchy; frame++)
-        {
-            highestAlert = Math.Max(highestAlert, guardScript.alertLevel);
-            Vector2 g = guard.Position.XY();
-            Vector2 back = guard.Up.XY();
-            Vector2 toHunter = game.HunterAt() - g;
-            if (!tapped && toHunter.Length() < 1.4f && Vector2.Dot(toHunter, back) > 0.5f * toHunter.Length())
-            {
-                // Close behind it: touch the guard itself and the hunter closes in.
-                game.Runner.HoldWorld(g);
-                game.Runner.Step();
-                game.Runner.Release();
-                tapped = true;
-                continue;
-            }
-
-            if (!tapped)
-            {
-                game.Runner.HoldWorld(g + back * 1.1f);
-            }
-
-            game.Runner.Step();
-        }
-
+        (bool tapped, int highestAlert) = game.SneakUpBehindGuard0AndTapIt();
         Assert.True(tapped, "the hunter got behind the guard");
         Assert.False(guard.ActiveInHierarchy);
         Assert.True(highestAlert < 2, "the guard never raised the alarm");
@@ -65,7 +39,8 @@ public class FloorPlayTests
     [Fact]
     public void Standing_in_a_guards_cone_loses_the_floor_the_continue_is_taken_and_the_second_loss_is_a_defeat()
     {
-        using var game = new TestGame();
+        // A seed whose guard patrols away from the hunter's first steps rather than into its touch.
+        using var game = new TestGame(seed: 2);
         EndOfFloorScreen end = game.World.EndOfFloor;
         game.StartFloor();
         game.Runner.Step(5);

@@ -33,6 +33,42 @@ internal static class HunterPlay
     public static bool RunUntilStopped(this TestGame game, int maxFrames = 900) =>
         game.Runner.RunUntil(() => game.Agent().reachedEndOfPath && !game.Hunter().legsAnim, maxFrames);
 
+    /// <summary>
+    /// Follows guard 0 from behind and, once close at its back, touches it so the hunter closes in;
+    /// whether the touch was made and the highest alert the guard reached on the way.
+    /// </summary>
+    public static (bool Tapped, int HighestAlert) SneakUpBehindGuard0AndTapIt(this TestGame game)
+    {
+        SceneObject guard = game.GuardBody(0);
+        EnemyScript guardScript = game.Guard(0);
+        bool tapped = false;
+        int highestAlert = -1;
+        for (int frame = 0; frame < 60 * 90 && guard.ActiveInHierarchy; frame++)
+        {
+            highestAlert = Math.Max(highestAlert, guardScript.alertLevel);
+            Vector2 g = guard.Position.XY();
+            Vector2 back = guard.Up.XY();
+            Vector2 toHunter = game.HunterAt() - g;
+            if (!tapped && toHunter.Length() < 1.4f && Vector2.Dot(toHunter, back) > 0.5f * toHunter.Length())
+            {
+                game.Runner.HoldWorld(g);
+                game.Runner.Step();
+                game.Runner.Release();
+                tapped = true;
+                continue;
+            }
+
+            if (!tapped)
+            {
+                game.Runner.HoldWorld(g + back * 1.1f);
+            }
+
+            game.Runner.Step();
+        }
+
+        return (tapped, highestAlert);
+    }
+
     /// <summary>A collider standing on the floor with a tag, for things this floor has not built (orbs, portals).</summary>
     public static SceneObject TaggedCollider(this TestGame game, string tag, Vector2 at, float radius = 0.3f, int layer = 0)
     {

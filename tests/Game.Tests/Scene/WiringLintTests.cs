@@ -1,0 +1,111 @@
+using System.Numerics;
+using System.Reflection;
+using Shadestep.Platform;
+
+namespace Shadestep.Game.Tests;
+
+/// <summary>
+/// Every reference a behaviour holds must be set: by its subsystem's Build or Wire, or taken by
+/// the behaviour itself when it wakes. A reference that may stay empty says so with a nullable type.
+/// </summary>
+public class WiringLintTests
+{
+    [Fact]
+    public void No_behaviour_of_the_built_and_played_scene_holds_an_unset_reference()
+    {
+        string dataDir = Directory.CreateTempSubdirectory("shadestep-lint-").FullName;
+        try
+        {
+            var scene = new Scene(1, new RecordingAudioBackend());
+            GameWorld world = GameSceneBuilder.Build(scene, new GameSetup(DataFolders.Resolve(dataDir), ContentRoot.Find()) { Errors = TextWriter.Null });
+            Assert.Empty(UnsetWorldSlots(world));
+            List<string> unsetAtBuild = Unset(scene).Select(u => u.Name).Distinct().ToList();
+
+            Exception? crash = Record.Exception(() => Play(scene, world));
+            Assert.True(crash is null, $"The scene broke while playing: {crash?.Message}\nUnset when built: {string.Join(", ", unsetAtBuild)}");
+
+            // Once played, every kind of behaviour has woken somewhere. A sleeping one (a template,
+            // an object never shown) may lack only what its awake fellows have taken for themselves.
+            List<UnsetField> unset = Unset(scene);
+            var takenAtWake = unset.Where(u => !u.Owner.HasAwoken).Select(u => u.Name)
+                .Where(name => AwakeHolders(scene, name) > 0).ToHashSet();
+            List<string> faults = unset.Select(u => u.Name).Where(name => !takenAtWake.Contains(name)).Distinct().Order().ToList();
+            Assert.True(faults.Count == 0, "References left unset: " + string.Join(", ", faults));
+        }
+        finally
+        {
+            Directory.Delete(dataDir, recursive: true);
+        }
+    }
+
+    private sealed record UnsetField(Behaviour Owner, string Name);
+
+    private static readonly NullabilityInfoContext Nullability = new();
+
+    /// <summary>
+    /// Starts a floor and has every pool make one of its things, so each kind of behaviour wakes.
+    /// A subsystem whose things only appear in play (a portal pair, say) adds the call that makes one.
+    /// </summary>
+    private static void Play(Scene scene, GameWorld world)
+    {
+        var runner = new HeadlessRunner(scene);
+        runner.Step();
+        runner.Click(world.Menu.StartButton);
+        runner.Step();
+        Vector2 spot = world.Player.Position.XY() + new Vector2(0f, 3f);
+        world.Enemies.EnemyShootBullet(spot);
+        world.Enemies.EnemyShootMiss(spot);
+        world.Enemies.SpawnSoundWave(spot);
+        runner.RunSeconds(1f);
+    }
+
+    private static List<UnsetField> Unset(Scene scene)
+    {
+        var unset = new List<UnsetField>();
+        foreach (Behaviour b in Behaviours(scene))
+        {
+            foreach (FieldInfo f in References(b.GetType()))
+            {
+                if (f.GetValue(b) is null)
+                {
+                    unset.Add(new UnsetField(b, $"{b.GetType().Name}.{f.Name}"));
+                }
+            }
+        }
+
+        return unset;
+    }
+
+    private static int AwakeHolders(Scene scene, string name) =>
+        Behaviours(scene).Count(b => b.HasAwoken && References(b.GetType()).Any(f => $"{b.GetType().Name}.{f.Name}" == name && f.GetValue(b) is not null));
+
+    /// <summary>Public reference fields not declared nullable: the ones that must never be empty.</summary>
+    private static IEnumerable<FieldInfo> References(Type type) =>
+        type.GetFields(BindingFlags.Public | BindingFlags.Instance)
+            .Where(f => !f.FieldType.IsValueType && Nullability.Create(f).ReadState == NullabilityState.NotNull);
+
+    private static IEnumerable<Behaviour> Behaviours(Scene scene)
+    {
+        var stack = new Stack<SceneObject>(scene.Roots);
+        while (stack.Count > 0)
+        {
+            SceneObject o = stack.Pop();
+            foreach (Component c in o.Components)
+            {
+                if (c is Behaviour b)
+                {
+                    yield return b;
+                }
+            }
+
+            foreach (SceneObject child in o.Children)
+            {
+                stack.Push(child);
+            }
+        }
+    }
+
+    /// <summary>The world's slots each subsystem's Build fills.</summary>
+    private static IEnumerable<string> UnsetWorldSlots(GameWorld world) =>
+        typeof(GameWorld).GetProperties().Where(p => p.GetValue(world) is null).Select(p => "GameWorld." + p.Name);
+}
