@@ -24,6 +24,7 @@ public static partial class ServicesPart
         ads.audioScript = world.Audio;
         ads.missionsScript = world.Missions;
         world.Controller.adsScript = ads;
+        world.Missions.adsScript = ads;
     }
 
     private static void BuildVideoOverlay(GameWorld world, SceneKit kit)
