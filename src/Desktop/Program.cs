@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Microsoft.Xna.Framework.Graphics;
 
 namespace Shadestep.Desktop;
@@ -65,6 +66,12 @@ internal static class Program
                 e.Cancel = true;
                 running.AskToQuit();
             };
+            // A terminate signal (a logout, or a script ending the run) does the same.
+            using PosixSignalRegistration terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, c =>
+            {
+                c.Cancel = true;
+                running.AskToQuit();
+            });
             window.Run();
             return window.ExitCode;
         }

@@ -18,7 +18,9 @@ internal static class CommandLine
           --screenshot FILE.png   save the last frame as a PNG before quitting
           --window WxH            initial window size, e.g. 540x960
           --fullscreen            start full screen (F11 toggles)
-          --scene NAME            game (the default) or drawables (one of every drawable, for looking)
+          --mute                  every sound silent for this run; the music switch stays as stored
+          --scene NAME            game (the default), drawables (one of every drawable)
+                                  or hunters (all eighteen hunters), for looking
           --taps LIST             scripted presses instead of the mouse: x,y@frame[+frames];...
                                   in 1080x1920 canvas units, origin bottom left
           --help                  show this and quit
@@ -51,7 +53,7 @@ internal static class CommandLine
             }
 
             bool takesValue = name is "--data-dir" or "--seed" or "--frames" or "--screenshot" or "--window" or "--scene" or "--taps";
-            bool isFlag = name is "--fullscreen" or "--help";
+            bool isFlag = name is "--fullscreen" or "--mute" or "--help";
             if (!takesValue && !isFlag)
             {
                 return (null, $"unknown option '{name}'.");
@@ -64,7 +66,12 @@ internal static class CommandLine
                     return (null, $"{name} takes no value.");
                 }
 
-                options = name == "--help" ? options with { ShowHelp = true } : options with { FullScreen = true };
+                options = name switch
+                {
+                    "--help" => options with { ShowHelp = true },
+                    "--mute" => options with { Mute = true },
+                    _ => options with { FullScreen = true },
+                };
                 continue;
             }
 
@@ -128,9 +135,9 @@ internal static class CommandLine
                     : (o, $"--window needs a size like 540x960 (each side {MinWindowSide} to {MaxWindowSide}), not '{value}'.");
 
             case "--scene":
-                return value is HostOptions.GameScene or HostOptions.DrawablesScene
+                return value is HostOptions.GameScene or HostOptions.DrawablesScene or HostOptions.HuntersScene
                     ? (o with { SceneName = value }, null)
-                    : (o, $"--scene is '{HostOptions.GameScene}' or '{HostOptions.DrawablesScene}', not '{value}'.");
+                    : (o, $"--scene is '{HostOptions.GameScene}', '{HostOptions.DrawablesScene}' or '{HostOptions.HuntersScene}', not '{value}'.");
 
             case "--taps":
                 return ScriptedTap.ParseList(value) is { } taps

@@ -6,7 +6,7 @@ namespace Shadestep.Game;
 /// <summary>Builds the menu, the in-game screen and the end-of-floor overlay.</summary>
 internal static class FlowScreens
 {
-    public static MenuScreen BuildMenu(UiFactory ui, GameArt art, Sprite hunterFigure)
+    public static MenuScreen BuildMenu(UiFactory ui, GameArt art)
     {
         SceneObject canvas = ui.Canvas("menuCanvas", 10);
         // The level shows dimly behind the menu; the backdrop keeps the texts readable over it.
@@ -22,13 +22,8 @@ internal static class FlowScreens
         UiText notSaving = ui.Text(panel, "notSavingText", UiFactory.At(540, 1385, 960, 90), "", 30, Palette.Warning);
         notSaving.SceneObject.SetActive(false);
 
-        // The hunter figure stands in the middle; the settings button sits in the top corner.
+        // The hunter button stands in the middle; the settings button sits in the top corner.
         SceneObject hunter = ui.Group(panel, "hunterSlot", UiFactory.At(540, 1130, 420, 420));
-        SceneObject halo = ui.Panel(hunter, "halo", UiFactory.Centred(0, 0, 360, 360), Palette.Primary.WithAlpha(0.16f), art.SoftDot);
-        halo.GetComponent<UiImage>()!.BlocksTouches = false;
-        SceneObject figure = ui.Panel(hunter, "figure", UiFactory.Centred(0, 0, 260, 260), Color.White, hunterFigure);
-        figure.GetComponent<UiImage>()!.BlocksTouches = false;
-        figure.GetComponent<UiImage>()!.PreserveAspect = true;
         SceneObject settings = ui.Group(panel, "settingsSlot", UiFactory.At(980, 1660, 140, 140));
 
         UiButton start = ui.Button(panel, "startButton", UiFactory.At(540, 760, 680, 220), Palette.Success, "START", 96);

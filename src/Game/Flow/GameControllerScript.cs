@@ -13,13 +13,13 @@ public sealed class GameControllerScript : Behaviour
     public MapScript mapScript = null!;
     public PlayerScript playerScript = null!;
     public EnemyControllerScript enemyControllerScript = null!;
-<<<<<<< HEAD
-    public AdsScript adsScript = null!;
-    public SettingsScript settingsScript = null!;
-=======
+    public AudioScript audioScript = null!;
+    public LightSpeedScript lightSpeedScript = null!;
+    public HuntersScript huntersScript = null!;
     public MissionsScript missionsScript = null!;
     public MissionProgressScript missionProgressScript = null!;
->>>>>>> main
+    public AdsScript adsScript = null!;
+    public SettingsScript settingsScript = null!;
 
     // Screens and panels.
     public SceneObject menuCanvas = null!;
@@ -82,11 +82,13 @@ public sealed class GameControllerScript : Behaviour
 
     private void WaveStart()
     {
+        StartSounds();
         notSavingText.SceneObject.SetActive(false);
         player.SetActive(true);
         playerTarget.SetActive(true);
         PlaySpawnEffect();
         enemyControllerScript.WaveStart();
+        lightSpeedScript.WaveStart();
         canContinue = true;
         menuCanvas.SetActive(false);
         gameCanvas.SetActive(true);
@@ -95,6 +97,7 @@ public sealed class GameControllerScript : Behaviour
 
     public void WaveComplete(int enemiesDefeated)
     {
+        audioScript.MenuMusic(true);
         playerScript.PlayerReset();
         player.SetActive(false);
         playerTarget.SetActive(false);
@@ -138,7 +141,12 @@ public sealed class GameControllerScript : Behaviour
         gameSaveScript.SaveGameData();
     }
 
-    private void WaveCompleteNext() => WaveEnd();
+    private void WaveCompleteNext()
+    {
+        audioScript.ButtonClick();
+        WaveEnd();
+        huntersScript.GemsCollectAnimation(4);
+    }
 
     private void WaveEnd()
     {
@@ -150,11 +158,13 @@ public sealed class GameControllerScript : Behaviour
         missionsScript.UpdateMissions();
         mapScript.LoadMap();
         enemyControllerScript.WaveEnd();
+        lightSpeedScript.WaveEnd();
         settingsScript.RatePanelCheck();
     }
 
     public void WaveLost()
     {
+        audioScript.MenuMusic(true);
         playerScript.PlayerReset();
         player.SetActive(false);
         playerTarget.SetActive(false);
@@ -179,6 +189,7 @@ public sealed class GameControllerScript : Behaviour
 
     private void WaveContinue()
     {
+        StartSounds();
         enemyControllerScript.WaveEnd();
         enemyControllerScript.WaveContinue();
         mapScript.ResetPlayerPos();
@@ -188,7 +199,20 @@ public sealed class GameControllerScript : Behaviour
         gameOverPanel.SetActive(false);
     }
 
-    private void WaveLostSkip() => WaveDefeat();
+    private void WaveLostSkip()
+    {
+        audioScript.ButtonClick();
+        WaveDefeat();
+    }
+
+    // The music goes quiet for the floor (the first alarm brings the chase). It also stops the
+    // effects, so the button's click comes after it, or the start and continue buttons would be
+    // the only silent ones.
+    private void StartSounds()
+    {
+        audioScript.MenuMusic(false);
+        audioScript.ButtonClick();
+    }
 
     private void WaveDefeat()
     {

@@ -11,6 +11,7 @@ public sealed class PlayerScript : Behaviour
 {
     public GameSaveScript gameSaveScript = null!;
     public GameControllerScript gameControllerScript = null!;
+    public AudioScript audioScript = null!;
     public MissionProgressScript missionProgressScript = null!;
     public PathAgent playerAiPath = null!;
     public LineRenderer playerLineRenderer = null!;
@@ -51,6 +52,7 @@ public sealed class PlayerScript : Behaviour
             playerLineRenderer.Clear();
             playerAnimator.SetTrigger("NoMove");
             legsAnimator.SetTrigger("NoMove");
+            audioScript.PlayerSteps(false);
             missionProgressScript.RunMeters(0);
             legsAnim = false;
             return;
@@ -65,12 +67,14 @@ public sealed class PlayerScript : Behaviour
 
         playerAnimator.SetTrigger("Movement");
         legsAnimator.SetTrigger("Movement");
+        audioScript.PlayerSteps(true);
         missionProgressScript.RunMeters(1);
         legsAnim = true;
     }
 
     public void PlayerHit()
     {
+        audioScript.PlayerHit();
         health -= 1;
         if (health <= 0)
         {

@@ -13,6 +13,8 @@ public sealed class MissionsScript : Behaviour
     private const int FirstLargeTextMission3 = 5;
 
     public GameSaveScript gameSaveScript = null!;
+    public HuntersScript huntersScript = null!;
+    public AudioScript audioScript = null!;
     public AdsScript adsScript = null!;
 
     // The slot objects; their image and button are taken at start-up.
@@ -227,20 +229,24 @@ public sealed class MissionsScript : Behaviour
                 save.gems = Saturating.Add(save.gems, reward1[save.mission1]);
                 NewMission1();
                 mission1Button.Interactable = false;
+                huntersScript.GemsCollectAnimation(1);
                 break;
             case 2 when save.mission2Complete:
                 save.gems = Saturating.Add(save.gems, reward2);
                 save.mission2Complete = false;
                 ShowInProgress(mission2Image, reward2Color, reward2Text);
                 Mission2AdLoading();
+                huntersScript.GemsCollectAnimation(2);
                 break;
             case 2:
+                audioScript.ButtonClick();
                 adsScript.ShowRewardedAd(1);
                 break;
             case 3:
                 save.gems = Saturating.Add(save.gems, reward3[save.mission3]);
                 NewMission3();
                 mission3Button.Interactable = false;
+                huntersScript.GemsCollectAnimation(3);
                 break;
         }
 

@@ -44,6 +44,8 @@ public static partial class ProgressionPart
     private static void WireMissions(GameWorld world)
     {
         world.Missions.gameSaveScript = world.Save;
+        world.Missions.huntersScript = world.Hunters;
+        world.Missions.audioScript = world.Audio;
         world.MissionProgress.gameSaveScript = world.Save;
         world.MissionProgress.playerAiPath = world.PlayerScript.playerAiPath;
     }

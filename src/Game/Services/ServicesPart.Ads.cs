@@ -74,7 +74,9 @@ public static partial class ServicesPart
 
     private static Sprite[] VideoCardFigures(SceneKit kit)
     {
+        // One of each tier: the first legend, a myth and an elite.
         var hunters = new HunterArt(kit.Painter);
-        return [hunters.Body];
+        int[] picks = [HunterCatalogue.RosterIndex(0), HunterCatalogue.RosterIndex(13), HunterCatalogue.RosterIndex(24)];
+        return Array.ConvertAll(picks, i => hunters.Figures[i]);
     }
 }

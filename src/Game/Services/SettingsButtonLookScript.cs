@@ -28,7 +28,7 @@ public sealed class SettingsButtonLookScript : Behaviour
 
     protected override void Awake() => _size = iconRect.Size;
 
-    protected internal override void LateUpdate()
+    protected override void LateUpdate()
     {
         bool open = settingsButtonAnimator.State == OpenState;
         float t = MathF.Min(1f, settingsButtonAnimator.StateTime / PopSeconds);

@@ -30,7 +30,7 @@ public sealed class VideoOverlayScript : Behaviour
         _rest = Array.ConvertAll(_rects, r => r.Offset);
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         bool showing = service.IsShowing;
         if (overlay.ActiveSelf != showing)
