@@ -54,7 +54,11 @@ public static partial class ServicesPart
 
         SceneObject play = ui.Panel(card.SceneObject, "play", UiFactory.Centred(0, -300, 150, 150), Palette.Primary, art.Play);
         play.GetComponent<UiImage>()!.BlocksTouches = false;
-        UiText countdown = ui.Text(card.SceneObject, "countdownText", UiFactory.Centred(0, -480, 800, 100), "Reward in 5", 64, Palette.Warning);
+        UiText countdown = ui.Text(card.SceneObject, "countdownText", UiFactory.Centred(0, -450, 800, 100), "Reward in 5", 64, Palette.Warning);
+        ui.Panel(card.SceneObject, "progressBack", UiFactory.Centred(0, -560, 700, 24), Palette.PanelDark).GetComponent<UiImage>()!.BlocksTouches = false;
+        UiImage progress = ui.Panel(card.SceneObject, "progress", UiFactory.Centred(0, -560, 700, 24), Palette.Warning).GetComponent<UiImage>()!;
+        progress.BlocksTouches = false;
+        progress.FillAmount = 0f;
 
         UiButton close = ui.Button(overlay, "closeButton", new UiRect().At(new(1, 1), new(130, 130), new(-40, -40), new(1, 1)), Palette.PanelDark, "", 0);
         Icon(ui, close.SceneObject, art.Close, 70, Palette.Text);
@@ -66,6 +70,7 @@ public static partial class ServicesPart
             service = world.AdService,
             overlay = overlay,
             countdownText = countdown,
+            progressBar = progress,
             closeButton = close,
             cardButton = card,
             figures = figures,

@@ -12,6 +12,7 @@ public sealed class VideoOverlayScript : Behaviour
     public LocalRewardedVideoService service = null!;
     public SceneObject overlay = null!;
     public UiText countdownText = null!;
+    public UiImage progressBar = null!;
     public UiButton closeButton = null!;
     public UiButton cardButton = null!;
 
@@ -53,6 +54,7 @@ public sealed class VideoOverlayScript : Behaviour
         }
 
         float t = service.VideoSeconds - service.SecondsLeft;
+        progressBar.FillAmount = service.VideoSeconds > 0f ? t / service.VideoSeconds : 1f;
         for (int i = 0; i < _rects.Length; i++)
         {
             float bob = MathF.Max(0f, MathF.Sin(t * 5f - i * 0.9f)) * 36f;
