@@ -92,7 +92,6 @@ public sealed class EnemyControllerScript : Behaviour
 
     public void EnemyDefeated(string enemyName)
     {
-        audioScript.EnemyDefeated();
         enemyDefeatedAmount += 1;
         enemyCountText.Text = enemyDefeatedAmount + "/" + enemySpawnAmount;
         missionProgressScript.EliminateEnemies();
@@ -101,6 +100,9 @@ public sealed class EnemyControllerScript : Behaviour
         {
             gameControllerScript.WaveComplete(enemySpawnAmount);
         }
+
+        // After the win, which stops the floor's effects: the last guard's fall is heard too.
+        audioScript.EnemyDefeated();
 
         Vector2 p = Vector2.Zero;
         for (int i = 0; i < enemyList.Count; i++)

@@ -74,18 +74,21 @@ public sealed class PlayerScript : Behaviour
 
     public void PlayerHit()
     {
-        audioScript.PlayerHit();
         health -= 1;
         if (health <= 0)
         {
             // The run in progress counts toward a distance mission; a standing hunter adds none.
             missionProgressScript.RunMeters(legsAnim ? -1 : -2);
             gameControllerScript.WaveLost();
-            return;
+        }
+        else
+        {
+            float g = playerSprite.Color.G;
+            playerSprite.Color = new Color(1f, g - healthDecrease, g - healthDecrease, 1f);
         }
 
-        float g = playerSprite.Color.G;
-        playerSprite.Color = new Color(1f, g - healthDecrease, g - healthDecrease, 1f);
+        // Last: a loss stops the floor's effects, and the fatal hit should still be heard.
+        audioScript.PlayerHit();
     }
 
     public void PlayerReset()

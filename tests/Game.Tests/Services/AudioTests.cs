@@ -34,31 +34,40 @@ public sealed class AudioTests
         Assert.Equal(new[] { audio.buttonClickClip.Name }, game.Audio.OneShotsSounding(audio.effectsAudioSource));
     }
 
-    [Fact]
-    public void A_won_or_lost_floor_brings_back_the_menu_tune_and_stops_footsteps_and_effects()
+    [Theory]
+    [InlineData("last guard falls")]
+    [InlineData("fatal hit")]
+    [InlineData("health runs out")]
+    public void A_floor_that_ends_brings_back_the_menu_tune_and_cuts_the_floors_sounds_but_not_the_one_that_ended_it(string end)
     {
-        foreach (bool won in new[] { true, false })
+        using var game = new TestGame();
+        AudioScript audio = game.World.Audio;
+        game.StartFloor();
+        audio.PlayerSteps(true);
+        audio.EnemyShoot();
+        string[] heard;
+        switch (end)
         {
-            using var game = new TestGame();
-            AudioScript audio = game.World.Audio;
-            game.StartFloor();
-            audio.PlayerSteps(true);
-            audio.PlayerHit();
-            if (won)
-            {
+            case "last guard falls":
                 game.World.Enemies.EnemyDefeated("enemy0");
-            }
-            else
-            {
+                heard = new[] { audio.enemyDefeatedClip.Name, audio.collectGemsClip.Name };
+                break;
+            case "fatal hit":
+                game.Hunter().health = 1;
+                game.Hunter().PlayerHit();
+                heard = new[] { audio.playerHitClip.Name };
+                break;
+            default:
                 game.World.Controller.WaveLost();
-            }
-
-            Assert.Same(audio.menuClip, audio.musicAudioSource.Clip);
-            Assert.True(audio.musicAudioSource.IsPlaying);
-            Assert.False(audio.playerAudioSource.IsPlaying);
-            Assert.Empty(game.Audio.OneShotsSounding(audio.effectsAudioSource));
-            Assert.Equal(2, game.Audio.Count("play", MenuTune.Name));
+                heard = Array.Empty<string>();
+                break;
         }
+
+        Assert.Same(audio.menuClip, audio.musicAudioSource.Clip);
+        Assert.True(audio.musicAudioSource.IsPlaying);
+        Assert.False(audio.playerAudioSource.IsPlaying);
+        Assert.Equal(heard, game.Audio.OneShotsSounding(audio.effectsAudioSource));
+        Assert.Equal(2, game.Audio.Count("play", MenuTune.Name));
     }
 
     [Fact]
