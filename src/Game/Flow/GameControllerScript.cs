@@ -13,9 +13,13 @@ public sealed class GameControllerScript : Behaviour
     public MapScript mapScript = null!;
     public PlayerScript playerScript = null!;
     public EnemyControllerScript enemyControllerScript = null!;
+    public AudioScript audioScript = null!;
+    public LightSpeedScript lightSpeedScript = null!;
     public HuntersScript huntersScript = null!;
     public MissionsScript missionsScript = null!;
     public MissionProgressScript missionProgressScript = null!;
+    public AdsScript adsScript = null!;
+    public SettingsScript settingsScript = null!;
 
     // Screens and panels.
     public SceneObject menuCanvas = null!;
@@ -61,6 +65,7 @@ public sealed class GameControllerScript : Behaviour
         defeatNextButton.AddListener(WaveCompleteNext);
         skipButton.GetComponent<UiButton>()!.AddListener(WaveLostSkip);
         continueButton.GetComponent<UiButton>()!.AddListener(WaveContinue);
+        bonusGemsAdButton.GetComponent<UiButton>()!.AddListener(() => adsScript.ShowRewardedAd(2));
         waveText.Text = "Floor " + gameSaveScript.wave;
         TellWhyNotSaving();
     }
@@ -77,11 +82,13 @@ public sealed class GameControllerScript : Behaviour
 
     private void WaveStart()
     {
+        StartSounds();
         notSavingText.SceneObject.SetActive(false);
         player.SetActive(true);
         playerTarget.SetActive(true);
         PlaySpawnEffect();
         enemyControllerScript.WaveStart();
+        lightSpeedScript.WaveStart();
         canContinue = true;
         menuCanvas.SetActive(false);
         gameCanvas.SetActive(true);
@@ -90,6 +97,7 @@ public sealed class GameControllerScript : Behaviour
 
     public void WaveComplete(int enemiesDefeated)
     {
+        audioScript.MenuMusic(true);
         playerScript.PlayerReset();
         player.SetActive(false);
         playerTarget.SetActive(false);
@@ -135,6 +143,7 @@ public sealed class GameControllerScript : Behaviour
 
     private void WaveCompleteNext()
     {
+        audioScript.ButtonClick();
         WaveEnd();
         huntersScript.GemsCollectAnimation(4);
     }
@@ -149,10 +158,13 @@ public sealed class GameControllerScript : Behaviour
         missionsScript.UpdateMissions();
         mapScript.LoadMap();
         enemyControllerScript.WaveEnd();
+        lightSpeedScript.WaveEnd();
+        settingsScript.RatePanelCheck();
     }
 
     public void WaveLost()
     {
+        audioScript.MenuMusic(true);
         playerScript.PlayerReset();
         player.SetActive(false);
         playerTarget.SetActive(false);
@@ -177,6 +189,7 @@ public sealed class GameControllerScript : Behaviour
 
     private void WaveContinue()
     {
+        StartSounds();
         enemyControllerScript.WaveEnd();
         enemyControllerScript.WaveContinue();
         mapScript.ResetPlayerPos();
@@ -186,7 +199,20 @@ public sealed class GameControllerScript : Behaviour
         gameOverPanel.SetActive(false);
     }
 
-    private void WaveLostSkip() => WaveDefeat();
+    private void WaveLostSkip()
+    {
+        audioScript.ButtonClick();
+        WaveDefeat();
+    }
+
+    // The music goes quiet for the floor (the first alarm brings the chase). It also stops the
+    // effects, so the button's click comes after it, or the start and continue buttons would be
+    // the only silent ones.
+    private void StartSounds()
+    {
+        audioScript.MenuMusic(false);
+        audioScript.ButtonClick();
+    }
 
     private void WaveDefeat()
     {
@@ -207,7 +233,5 @@ public sealed class GameControllerScript : Behaviour
         playerSpawnParticles.GetChild(SpawnEffect.Sparks).SetActive(true);
     }
 
-    // No rewarded-video service exists yet, so no video is ever ready: the bonus button stays locked
-    // and has no handler until that service binds one.
-    private static bool RewardedAdReady() => false;
+    private bool RewardedAdReady() => adsScript.RewardedAdReady();
 }
