@@ -1,12 +1,19 @@
+using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Input;
 using Shadestep.Platform;
 using XnaKeys = Microsoft.Xna.Framework.Input.Keys;
 
 namespace Shadestep.Desktop;
 
-/// <summary>Hands the keyboard and the first connected game pad to the scene's controls; nothing while the window is in the background.</summary>
-internal static class ControlsReader
+/// <summary>
+/// Hands the keyboard and the first connected game pad to the scene's controls; nothing while the
+/// window is in the background. A key that went down and up again between two frames still
+/// counts as held for one frame, so a quick tap is never lost.
+/// </summary>
+internal sealed class ControlsReader
 {
+    private readonly HashSet<XnaKeys> _downSinceLastFrame = new();
+
     private static readonly (Key Key, XnaKeys A, XnaKeys B)[] KeyMap =
     [
         (Key.Up, XnaKeys.Up, XnaKeys.Up),
@@ -25,10 +32,14 @@ internal static class ControlsReader
         (Key.P, XnaKeys.P, XnaKeys.P),
     ];
 
-    public static void Feed(Controls controls, bool windowActive)
+    /// <summary>The window's key-down event, which sees every press however short.</summary>
+    public void KeyWentDown(object? sender, InputKeyEventArgs e) => _downSinceLastFrame.Add(e.Key);
+
+    public void Feed(Controls controls, bool windowActive)
     {
         if (!windowActive)
         {
+            _downSinceLastFrame.Clear();
             controls.Keys.ReleaseAll();
             controls.Pad.ReleaseAll();
             return;
@@ -37,8 +48,10 @@ internal static class ControlsReader
         KeyboardState keys = Keyboard.GetState();
         foreach ((Key key, XnaKeys a, XnaKeys b) in KeyMap)
         {
-            controls.Keys.Feed(key, keys.IsKeyDown(a) || keys.IsKeyDown(b));
+            controls.Keys.Feed(key, keys.IsKeyDown(a) || keys.IsKeyDown(b) || _downSinceLastFrame.Contains(a) || _downSinceLastFrame.Contains(b));
         }
+
+        _downSinceLastFrame.Clear();
 
         FeedPad(controls.Pad);
     }

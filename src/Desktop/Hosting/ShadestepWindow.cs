@@ -23,6 +23,7 @@ internal sealed class ShadestepWindow : Microsoft.Xna.Framework.Game
     private readonly HostDiagnostics _diagnostics;
     private readonly FocusGate _focus = new();
     private readonly PointerFeed _pointer = new();
+    private readonly ControlsReader _controls = new();
     private readonly Stopwatch _clock = Stopwatch.StartNew();
     private readonly SpritePainter _painter = new();
     private readonly SoundSynth _synth = new();
@@ -71,6 +72,7 @@ internal sealed class ShadestepWindow : Microsoft.Xna.Framework.Game
         Window.Title = "Shadestep";
         Window.AllowUserResizing = true;
         Window.ClientSizeChanged += OnClientSizeChanged;
+        Window.KeyDown += _controls.KeyWentDown;
     }
 
     /// <summary>Asks the window to close at its next frame, from any thread (Ctrl+C in the terminal).</summary>
@@ -142,7 +144,7 @@ internal sealed class ShadestepWindow : Microsoft.Xna.Framework.Game
             _pointer.Feed(_scene.Pointer, _viewport, held, x, y);
         }
 
-        ControlsReader.Feed(_scene.Controls, active);
+        _controls.Feed(_scene.Controls, active);
         // The one pause: the game's own (Escape) and the background's share the scene's freeze, sound included.
         _scene.SetInBackground(_focus.Paused);
         if (_scene.QuitRequested)
