@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Microsoft.Xna.Framework.Graphics;
 
 namespace Shadestep.Desktop;
@@ -25,7 +26,31 @@ internal static class Program
             return Ok;
         }
 
+        if (NoDisplay(Environment.GetEnvironmentVariable) is { } noDisplay)
+        {
+            Console.Error.WriteLine(noDisplay);
+            return Failed;
+        }
+
         return Run(options);
+    }
+
+    /// <summary>
+    /// The sentence to say when there is no display at all, or null. Without one SDL quietly falls
+    /// back to drawing off screen and the run "succeeds" with a broken picture; a driver chosen on
+    /// purpose (SDL_VIDEODRIVER=offscreen) is the player's call.
+    /// </summary>
+    internal static string? NoDisplay(Func<string, string?> env)
+    {
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD())
+        {
+            return null;
+        }
+
+        string[] anyOf = ["DISPLAY", "WAYLAND_DISPLAY", "SDL_VIDEODRIVER", "SDL_VIDEO_DRIVER"];
+        return anyOf.Any(name => !string.IsNullOrWhiteSpace(env(name)))
+            ? null
+            : "Shadestep needs a display: start it in a desktop session (DISPLAY or WAYLAND_DISPLAY set), or choose an SDL video driver on purpose with SDL_VIDEODRIVER.";
     }
 
     private static int Run(HostOptions options)
@@ -41,6 +66,12 @@ internal static class Program
                 e.Cancel = true;
                 running.AskToQuit();
             };
+            // A terminate signal (a logout, or a script ending the run) does the same.
+            using PosixSignalRegistration terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, c =>
+            {
+                c.Cancel = true;
+                running.AskToQuit();
+            });
             window.Run();
             return window.ExitCode;
         }

@@ -5,7 +5,7 @@ namespace Shadestep.Game.Tests;
 /// <summary>The real game scene, headless: a temporary data folder, a seeded generator, 60 Hz frames.</summary>
 public sealed class TestGame : IDisposable
 {
-    public TestGame(int seed = 1, string? dataDir = null, Action<GameSaveData>? progress = null)
+    public TestGame(int seed = 1, string? dataDir = null, Action<GameSaveData>? progress = null, Action<SettingsStore>? settings = null, Action<GameWorld>? setUp = null)
     {
         DataDir = dataDir ?? Directory.CreateTempSubdirectory("shadestep-game-").FullName;
         _ownsDir = dataDir is null;
@@ -16,13 +16,25 @@ public sealed class TestGame : IDisposable
             new ProgressFileStore(TextWriter.Null).Save(Path.Combine(DataDir, "GameSave.dat"), data);
         }
 
-        Audio = new RecordingAudioBackend();
+        if (settings is not null)
+        {
+            var store = new SettingsStore(Path.Combine(DataDir, "settings.json"), TextWriter.Null);
+            settings(store);
+            store.Save();
+        }
+
+        // The recorder hears one-shots end by the scene's own clock.
+        Audio = new RecordingAudioBackend(() => Scene!.Clock.RealTime);
         Scene = new Scene(seed, Audio);
         Errors = new StringWriter();
-        World = GameSceneBuilder.Build(Scene, new GameSetup(DataFolders.Resolve(DataDir), ContentRoot.Find()) { Errors = Errors });
+        World = GameSceneBuilder.Build(Scene, new GameSetup(DataFolders.Resolve(DataDir), ContentRoot.Find()) { Errors = Errors, Synth = Sounds, UrlOpener = Links });
+        setUp?.Invoke(World);
         Runner = new HeadlessRunner(Scene);
         Runner.Step();
     }
+
+    // Clips are the same in every game; synthesising the tunes once spares every test their cost.
+    private static readonly SoundSynth Sounds = new();
 
     private readonly bool _ownsDir;
 
@@ -32,12 +44,33 @@ public sealed class TestGame : IDisposable
     public HeadlessRunner Runner { get; }
     public RecordingAudioBackend Audio { get; }
     public StringWriter Errors { get; }
+    public RecordingUrlOpener Links { get; } = new();
+    public string SettingsPath => Path.Combine(DataDir, "settings.json");
+
+    /// <summary>The settings as a fresh run would read them from the file.</summary>
+    public SettingsStore ReadSettings() => new(SettingsPath, TextWriter.Null);
 
     public GameSaveScript Save => World.Save;
     public GameControllerScript Controller => World.Controller;
     public string SavePath => Path.Combine(DataDir, "GameSave.dat");
 
     public GameSaveData ReadFile() => new ProgressFileStore(TextWriter.Null).Load(SavePath);
+
+    /// <summary>Progress that owns <paramref name="hunter"/> and plays it, as after buying it. A number that names no hunter is only written (the load repairs it).</summary>
+    public static void SelectOwned(GameSaveData data, int hunter)
+    {
+        data.selectedHunterData = hunter;
+        if (hunter is < 0 or >= 30 || hunter % 10 >= GameSaveData.HunterTierSize)
+        {
+            return;
+        }
+
+        int[] tier = (hunter / 10) switch { 0 => data.hunterLegendsData, 1 => data.hunterMythsData, _ => data.hunterElitesData };
+        tier[hunter % 10] = 1;
+        data.legendsOwnedData = data.hunterLegendsData.Sum();
+        data.mythsOwnedData = data.hunterMythsData.Sum();
+        data.elitesOwnedData = data.hunterElitesData.Sum();
+    }
 
     public void Click(UiButton button) => Runner.Click(button);
 

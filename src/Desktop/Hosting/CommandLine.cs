@@ -18,7 +18,11 @@ internal static class CommandLine
           --screenshot FILE.png   save the last frame as a PNG before quitting
           --window WxH            initial window size, e.g. 540x960
           --fullscreen            start full screen (F11 toggles)
-          --scene NAME            game (the default) or drawables (one of every drawable, for looking)
+          --mute                  every sound silent for this run; the music switch stays as stored
+          --scene NAME            game (the default), drawables (one of every drawable)
+                                  or hunters (all eighteen hunters), for looking
+          --msaa N                multisampling: 0 (off), 2, 4, 8 or 16 samples; by default 4 on a
+                                  graphics card and off on a software renderer
           --taps LIST             scripted presses instead of the mouse: x,y@frame[+frames];...
                                   in 1080x1920 canvas units, origin bottom left
           --help                  show this and quit
@@ -50,8 +54,8 @@ internal static class CommandLine
                 return (null, $"{name} is given twice.");
             }
 
-            bool takesValue = name is "--data-dir" or "--seed" or "--frames" or "--screenshot" or "--window" or "--scene" or "--taps";
-            bool isFlag = name is "--fullscreen" or "--help";
+            bool takesValue = name is "--data-dir" or "--seed" or "--frames" or "--screenshot" or "--window" or "--scene" or "--taps" or "--msaa";
+            bool isFlag = name is "--fullscreen" or "--mute" or "--help";
             if (!takesValue && !isFlag)
             {
                 return (null, $"unknown option '{name}'.");
@@ -64,7 +68,12 @@ internal static class CommandLine
                     return (null, $"{name} takes no value.");
                 }
 
-                options = name == "--help" ? options with { ShowHelp = true } : options with { FullScreen = true };
+                options = name switch
+                {
+                    "--help" => options with { ShowHelp = true },
+                    "--mute" => options with { Mute = true },
+                    _ => options with { FullScreen = true },
+                };
                 continue;
             }
 
@@ -100,14 +109,16 @@ internal static class CommandLine
                     : (o with { DataDir = value }, null);
 
             case "--seed":
-                return int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int seed)
-                    ? (o with { Seed = seed }, null)
-                    : (o, $"--seed needs a whole number, not '{value}'.");
+            {
+                (int? seed, string? error) = WholeNumber(name, value, int.MinValue, "a whole number");
+                return seed is { } s ? (o with { Seed = s }, null) : (o, error);
+            }
 
             case "--frames":
-                return int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int frames) && frames >= 1
-                    ? (o with { Frames = frames }, null)
-                    : (o, $"--frames needs a whole number of at least 1, not '{value}'.");
+            {
+                (int? frames, string? error) = WholeNumber(name, value, 1, "a whole number of at least 1");
+                return frames is { } f ? (o with { Frames = f }, null) : (o, error);
+            }
 
             case "--screenshot":
                 if (!value.EndsWith(".png", StringComparison.OrdinalIgnoreCase) || Path.GetFileNameWithoutExtension(value).Length == 0)
@@ -126,9 +137,14 @@ internal static class CommandLine
                     : (o, $"--window needs a size like 540x960 (each side {MinWindowSide} to {MaxWindowSide}), not '{value}'.");
 
             case "--scene":
-                return value is HostOptions.GameScene or HostOptions.DrawablesScene
+                return value is HostOptions.GameScene or HostOptions.DrawablesScene or HostOptions.HuntersScene
                     ? (o with { SceneName = value }, null)
-                    : (o, $"--scene is '{HostOptions.GameScene}' or '{HostOptions.DrawablesScene}', not '{value}'.");
+                    : (o, $"--scene is '{HostOptions.GameScene}', '{HostOptions.DrawablesScene}' or '{HostOptions.HuntersScene}', not '{value}'.");
+
+            case "--msaa":
+                return int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int samples) && AntiAliasing.Choices.Contains(samples)
+                    ? (o with { Msaa = samples }, null)
+                    : (o, $"--msaa needs 0, 2, 4, 8 or 16 samples, not '{value}'.");
 
             case "--taps":
                 return ScriptedTap.ParseList(value) is { } taps
@@ -138,6 +154,24 @@ internal static class CommandLine
             default:
                 return (o, $"unknown option '{name}'.");
         }
+    }
+
+    // A number that is whole but too large for the game is told apart from one that is no number at all.
+    private static (int? Value, string? Error) WholeNumber(string name, string value, int min, string wanted)
+    {
+        if (!System.Numerics.BigInteger.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var number))
+        {
+            return (null, $"{name} needs {wanted}, not '{value}'.");
+        }
+
+        if (number < min || number > int.MaxValue)
+        {
+            return (null, min == int.MinValue || number >= min
+                ? $"{name} {value} is out of range: it takes a whole number from {min} to {int.MaxValue}."
+                : $"{name} needs {wanted}, not '{value}'.");
+        }
+
+        return ((int)number, null);
     }
 
     private static (int Width, int Height)? ParseSize(string value)

@@ -10,16 +10,25 @@ internal static class HostScenes
         options.SceneName switch
         {
             HostOptions.DrawablesScene => (DrawablesScene.Build(options.Seed, painter, synth), null),
+            HostOptions.HuntersScene => (HuntersScene.Build(options.Seed, painter), null),
             _ => BuildGame(options, painter, synth, errors),
         };
 
     private static (Scene? Scene, string? Error) BuildGame(HostOptions options, SpritePainter painter, SoundSynth synth, TextWriter errors)
     {
         DataFolders folders = DataFolders.Resolve(options.DataDir);
+        if (folders.Problem is not null)
+        {
+            errors.WriteLine($"shadestep: {folders.Problem}.");
+        }
+
         try
         {
-            Directory.CreateDirectory(folders.DataDir);
-            Directory.CreateDirectory(folders.ConfigDir);
+            if (folders is { DataDir: { } data, ConfigDir: { } config })
+            {
+                Directory.CreateDirectory(data);
+                Directory.CreateDirectory(config);
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -30,7 +39,11 @@ internal static class HostScenes
         var scene = new Scene(options.Seed);
         try
         {
-            GameSceneBuilder.Build(scene, new GameSetup(folders, ContentRoot.Find()) { Painter = painter, Synth = synth, Errors = errors });
+            GameWorld world = GameSceneBuilder.Build(scene, new GameSetup(folders, ContentRoot.Find()) { Painter = painter, Synth = synth, Errors = errors });
+            if (options.Mute)
+            {
+                world.Audio.Mute(true);
+            }
         }
         catch (MapFormatException e)
         {

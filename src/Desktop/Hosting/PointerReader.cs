@@ -18,6 +18,8 @@ internal static class PointerReader
         }
 
         MouseState mouse = Mouse.GetState();
-        return (mouse.LeftButton == ButtonState.Pressed, mouse.X, mouse.Y);
+        // MonoGame's own position freezes at the press while the button is held; a drag must steer.
+        (int x, int y) = SdlPointerPosition.Read() ?? (mouse.X, mouse.Y);
+        return (mouse.LeftButton == ButtonState.Pressed, x, y);
     }
 }

@@ -28,11 +28,20 @@ internal static class Screenshot
         using SKData png = image.Encode(SKEncodedImageFormat.Png, 100);
         string full = Path.GetFullPath(path);
         string temp = full + ".part";
-        using (FileStream file = File.Create(temp))
+        try
         {
-            png.SaveTo(file);
-        }
+            using (FileStream file = File.Create(temp))
+            {
+                png.SaveTo(file);
+            }
 
-        File.Move(temp, full, overwrite: true);
+            File.Move(temp, full, overwrite: true);
+        }
+        catch
+        {
+            // A half-written picture is no picture: leave nothing behind.
+            File.Delete(temp);
+            throw;
+        }
     }
 }

@@ -10,8 +10,9 @@ namespace Shadestep.Desktop;
 /// <summary>
 /// The game's window: builds the chosen scene, feeds it the pointer, runs one engine frame per
 /// drawn frame into a 9:16 viewport (pillarboxed), and pauses the scene while the window is in
-/// the background (a paused scene still draws and works its screens). With --frames the clock steps 1/60 s a frame, focus or not, so runs are
-/// reproducible and always end.
+/// the background (a paused scene still draws and works its screens). With --frames the clock
+/// steps 1/60 s a frame, focus or not, at 60 frames a second of the wall clock, so runs are
+/// reproducible, sound as they play, and always end.
 /// </summary>
 internal sealed class ShadestepWindow : Microsoft.Xna.Framework.Game
 {
@@ -37,6 +38,7 @@ internal sealed class ShadestepWindow : Microsoft.Xna.Framework.Game
     private double _lastFrameAt;
     private bool _f11WasDown;
     private bool _resizing;
+    private bool _fullScreen;
     private bool _screenshotTaken;
     private (int Width, int Height) _windowedSize;
     private volatile bool _quitAsked;
@@ -56,16 +58,14 @@ internal sealed class ShadestepWindow : Microsoft.Xna.Framework.Game
             GraphicsProfile = GraphicsProfile.Reach,
         };
         _windowedSize = (options.WindowWidth, options.WindowHeight);
-        if (options.FullScreen)
-        {
-            EnterFullScreenSize();
-            _graphics.IsFullScreen = true;
-        }
 
         IsFixedTimeStep = false;
         if (options.Frames is not null)
         {
             InactiveSleepTime = TimeSpan.Zero;
+            // A scripted run keeps to the wall clock too, so what it plays sounds as it would in play.
+            IsFixedTimeStep = true;
+            TargetElapsedTime = TimeSpan.FromSeconds(FixedFrame);
         }
 
         IsMouseVisible = true;
@@ -83,6 +83,15 @@ internal sealed class ShadestepWindow : Microsoft.Xna.Framework.Game
 
     /// <summary>Whether a graphics device was made; a failure before that means there is no usable OpenGL.</summary>
     public bool DeviceReady { get; private set; }
+
+    protected override void Initialize()
+    {
+        base.Initialize();
+        if (_options.FullScreen)
+        {
+            SetFullScreen(true);
+        }
+    }
 
     protected override void LoadContent()
     {
@@ -104,7 +113,7 @@ internal sealed class ShadestepWindow : Microsoft.Xna.Framework.Game
 
         _scene.Audio = _audio;
         _renderer = new SceneRenderer(GraphicsDevice, _fonts, _painter);
-        _picture = new PictureTarget(GraphicsDevice);
+        _picture = new PictureTarget(GraphicsDevice, AntiAliasing.Samples(GlRenderer.Name(), _options.Msaa));
         _scene.Renderer = _renderer;
         _scene.Load();
     }
@@ -130,6 +139,7 @@ internal sealed class ShadestepWindow : Microsoft.Xna.Framework.Game
 
         _f11WasDown = f11;
 
+        FollowWindowSize();
         _viewport = CurrentViewport();
         (bool down, int x, int y) = PointerReader.Read();
         // A scripted run (--frames) keeps going in the background, or it might never end.
@@ -271,57 +281,64 @@ internal sealed class ShadestepWindow : Microsoft.Xna.Framework.Game
         _picture!.End(new Viewport(0, 0, pp.BackBufferWidth, pp.BackBufferHeight), new Viewport(_viewport.X, _viewport.Y, _viewport.Width, _viewport.Height));
     }
 
-    private void ToggleFullScreen()
+    private void ToggleFullScreen() => SetFullScreen(!_fullScreen);
+
+    // Full screen is a borderless window the size of the display. A real full-screen request
+    // depends on a window manager: without one the window keeps its size while SDL and MonoGame
+    // report the display's, and the picture is laid out for pixels the window does not have.
+    private void SetFullScreen(bool on)
     {
-        if (_graphics.IsFullScreen)
+        if (on == _fullScreen)
         {
-            _graphics.IsFullScreen = false;
-            _graphics.PreferredBackBufferWidth = _windowedSize.Width;
-            _graphics.PreferredBackBufferHeight = _windowedSize.Height;
+            return;
         }
-        else
+
+        if (on)
         {
             PresentationParameters pp = GraphicsDevice.PresentationParameters;
             _windowedSize = (pp.BackBufferWidth, pp.BackBufferHeight);
-            EnterFullScreenSize();
-            _graphics.IsFullScreen = true;
+            DisplayMode mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+            Window.IsBorderless = true;
+            Resize(mode.Width, mode.Height);
+            Window.Position = Point.Zero;
+        }
+        else
+        {
+            Window.IsBorderless = false;
+            Resize(_windowedSize.Width, _windowedSize.Height);
+            DisplayMode mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+            Window.Position = new Point(Math.Max(0, (mode.Width - _windowedSize.Width) / 2), Math.Max(0, (mode.Height - _windowedSize.Height) / 2));
         }
 
+        _fullScreen = on;
+        FollowWindowSize();
+    }
+
+    private void Resize(int width, int height)
+    {
         _resizing = true;
+        _graphics.PreferredBackBufferWidth = width;
+        _graphics.PreferredBackBufferHeight = height;
         _graphics.ApplyChanges();
         _resizing = false;
     }
 
-    private void EnterFullScreenSize()
+    // The window manager has the last word on the window's size: lay out for what the window has.
+    private void FollowWindowSize()
     {
-        DisplayMode mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
-        _graphics.PreferredBackBufferWidth = mode.Width;
-        _graphics.PreferredBackBufferHeight = mode.Height;
+        Rectangle bounds = Window.ClientBounds;
+        PresentationParameters pp = GraphicsDevice.PresentationParameters;
+        if (bounds.Width > 0 && bounds.Height > 0 && (bounds.Width != pp.BackBufferWidth || bounds.Height != pp.BackBufferHeight))
+        {
+            Resize(bounds.Width, bounds.Height);
+        }
     }
 
     private void OnClientSizeChanged(object? sender, EventArgs e)
     {
-        if (_resizing)
+        if (!_resizing)
         {
-            return;
+            FollowWindowSize();
         }
-
-        Rectangle bounds = Window.ClientBounds;
-        if (bounds.Width <= 0 || bounds.Height <= 0)
-        {
-            return;
-        }
-
-        PresentationParameters pp = GraphicsDevice.PresentationParameters;
-        if (bounds.Width == pp.BackBufferWidth && bounds.Height == pp.BackBufferHeight)
-        {
-            return;
-        }
-
-        _resizing = true;
-        _graphics.PreferredBackBufferWidth = bounds.Width;
-        _graphics.PreferredBackBufferHeight = bounds.Height;
-        _graphics.ApplyChanges();
-        _resizing = false;
     }
 }

@@ -4,87 +4,87 @@ using Shadestep.Platform;
 namespace Shadestep.Game;
 
 /// <summary>
-/// The hunter's pictures and its marks on the floor, painted once at load: the first hunter's
-/// hooded body and its feet, the hit glow and the target circle. Drawn seen from
-/// above with the front at the bottom of the picture, since the body's down axis is where it runs.
+/// The hunters' pictures and their marks on the floor, painted once at load: each of the eighteen
+/// hunters' body (seen from above, front at the bottom of the picture, since the body's down axis
+/// is where it runs), its menu figure and its roster tile; the three leg looks; the hit glow and
+/// the target circle.
 /// </summary>
 public sealed class HunterArt
 {
     private const float PixelsPerUnit = 256f;
 
+    /// <summary>World size of a body; the hunter's trigger sits a little inside it.</summary>
+    public const float BodySize = 0.62f;
+
     public HunterArt(SpritePainter painter)
     {
-        Body = Paint(painter, "hunter0.body", 0.62f, DrawBody);
-        Leg = Paint(painter, "hunter0.leg", 0.2f, DrawLeg);
-        HitGlow = Paint(painter, "hunter.hitGlow", 0.9f, DrawHitGlow);
-        TargetCircle = Paint(painter, "target.circle", 1.1f, DrawTargetCircle);
+        var bodies = new Sprite[HunterLooks.Count];
+        var figures = new Sprite[HunterLooks.Count];
+        var tiles = new Sprite[HunterLooks.Count];
+        for (int i = 0; i < HunterLooks.Count; i++)
+        {
+            HunterLook look = HunterLooks.All[i];
+            bodies[i] = Paint(painter, $"hunter{i}.body", BodySize, c => HunterBodyPainter.Draw(c, look));
+            figures[i] = PaintUi(painter, $"hunter{i}.figure", c => HunterFigurePainter.Draw(c, look));
+            tiles[i] = PaintUi(painter, $"hunter{i}.tile", c => HunterFigurePainter.DrawTile(c, look));
+        }
+
+        Bodies = bodies;
+        Figures = figures;
+        Tiles = tiles;
+        Legs = new[]
+        {
+            Paint(painter, "hunter.leg.boot", 0.2f, DrawBoot),
+            Paint(painter, "hunter.leg.paw", 0.2f, DrawPaw),
+            Paint(painter, "hunter.leg.hoof", 0.2f, DrawHoof),
+        };
+        HitGlow = Paint(painter, "hunter.hitGlow", 0.9f, (c, s) => DrawHitGlow(c, s));
+        TargetCircle = Paint(painter, "target.circle", 1.1f, (c, s) => DrawTargetCircle(c, s));
     }
 
-    public Sprite Body { get; }
-    public Sprite Leg { get; }
+    /// <summary>In-game bodies, by roster index.</summary>
+    public IReadOnlyList<Sprite> Bodies { get; }
+
+    /// <summary>Menu figures, by roster index.</summary>
+    public IReadOnlyList<Sprite> Figures { get; }
+
+    /// <summary>Roster tiles (a card with the figure on it), by roster index.</summary>
+    public IReadOnlyList<Sprite> Tiles { get; }
+
+    /// <summary>Boots, paws and hooves.</summary>
+    public IReadOnlyList<Sprite> Legs { get; }
+
     public Sprite HitGlow { get; }
     public Sprite TargetCircle { get; }
 
-    // The first hunter: a light, hooded legend. Light colours let the damage tint read clearly.
-    private static readonly SKColor Cloak = new(0xE9, 0xEE, 0xF6);
-    private static readonly SKColor CloakShade = new(0xB7, 0xC3, 0xD6);
-    private static readonly SKColor Hood = new(0x7F, 0xB2, 0xF0);
-    private static readonly SKColor HoodDark = new(0x4A, 0x78, 0xB8);
-    private static readonly SKColor Face = new(0xFF, 0xE3, 0xC8);
-    private static readonly SKColor Eye = new(0x1B, 0x22, 0x30);
-    private static readonly SKColor Boot = new(0xA0, 0x7C, 0x5A);
-
-    private static void DrawBody(SKCanvas c, float s)
+    private static void DrawBoot(SKCanvas c)
     {
-        float r = s * 0.5f;
-        using var fill = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Fill };
-        using var line = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = s * 0.03f };
-
-        // Shoulders and cloak: wider than deep, as a figure seen from above.
-        using (SKPaint cloak = Ink.Fill(Cloak).WithShadow(0f, s * 0.03f, s * 0.03f, new SKColor(0, 0, 0, 110)))
-        {
-            c.DrawOval(r, r * 1.02f, r * 0.9f, r * 0.7f, cloak);
-        }
-
-        line.Color = CloakShade;
-        c.DrawOval(r, r * 1.02f, r * 0.88f, r * 0.68f, line);
-
-        // Hands held forward at the sides.
-        fill.Color = Face;
-        c.DrawCircle(r * 0.24f, r * 1.3f, r * 0.14f, fill);
-        c.DrawCircle(r * 1.76f, r * 1.3f, r * 0.14f, fill);
-
-        // The hood: a round head drawn back to a point behind it (the top of the picture).
-        using (var hood = new SKPath())
-        {
-            hood.MoveTo(r, r * 0.1f);
-            hood.CubicTo(r * 1.2f, r * 0.4f, r * 1.62f, r * 0.62f, r * 1.58f, r * 1.08f);
-            hood.CubicTo(r * 1.55f, r * 1.52f, r * 1.25f, r * 1.7f, r, r * 1.7f);
-            hood.CubicTo(r * 0.75f, r * 1.7f, r * 0.45f, r * 1.52f, r * 0.42f, r * 1.08f);
-            hood.CubicTo(r * 0.38f, r * 0.62f, r * 0.8f, r * 0.4f, r, r * 0.1f);
-            hood.Close();
-            fill.Color = Hood;
-            c.DrawPath(hood, fill);
-            line.Color = HoodDark;
-            c.DrawPath(hood, line);
-        }
-
-        // A seam down the back of the hood.
-        line.Color = HoodDark;
-        c.DrawLine(r, r * 0.3f, r, r * 0.95f, line);
-
-        // The face opening at the front, with two eyes looking the way it runs.
-        fill.Color = Face;
-        c.DrawOval(r, r * 1.36f, r * 0.34f, r * 0.24f, fill);
-        fill.Color = Eye;
-        c.DrawCircle(r * 0.86f, r * 1.4f, s * 0.03f, fill);
-        c.DrawCircle(r * 1.14f, r * 1.4f, s * 0.03f, fill);
+        using SKPaint fill = Ink.Fill(HunterSketch.Boot);
+        c.DrawRoundRect(new SKRect(20f, 5f, 80f, 95f), 30f, 30f, fill);
     }
 
-    private static void DrawLeg(SKCanvas c, float s)
+    // Soft paws with pink pads at the toes, for the rabbit.
+    private static void DrawPaw(SKCanvas c)
     {
-        using var fill = new SKPaint { IsAntialias = true, Color = Boot };
-        c.DrawRoundRect(new SKRect(s * 0.2f, s * 0.05f, s * 0.8f, s * 0.95f), s * 0.3f, s * 0.3f, fill);
+        using SKPaint fur = Ink.Fill(new SKColor(0xF4, 0xF1, 0xEC));
+        c.DrawRoundRect(new SKRect(16f, 6f, 84f, 96f), 32f, 32f, fur);
+        using SKPaint edge = Ink.Stroke(new SKColor(0xBF, 0xB8, 0xAE), 4f);
+        c.DrawRoundRect(new SKRect(18f, 8f, 82f, 94f), 30f, 30f, edge);
+        using SKPaint pad = Ink.Fill(new SKColor(0xFF, 0x9B, 0xB3));
+        c.DrawCircle(35f, 78f, 8f, pad);
+        c.DrawCircle(50f, 83f, 8f, pad);
+        c.DrawCircle(65f, 78f, 8f, pad);
+    }
+
+    // Dark cloven hooves, for the goat.
+    private static void DrawHoof(SKCanvas c)
+    {
+        using SKPaint hoof = Ink.Fill(new SKColor(0x3A, 0x2E, 0x2A));
+        c.DrawRoundRect(new SKRect(20f, 6f, 80f, 96f), 26f, 26f, hoof);
+        using SKPaint split = Ink.Stroke(new SKColor(0x8A, 0x76, 0x6C), 6f);
+        c.DrawLine(50f, 58f, 50f, 94f, split);
+        using SKPaint fur = Ink.Fill(new SKColor(0xB2, 0x3A, 0x48));
+        c.DrawRoundRect(new SKRect(16f, 4f, 84f, 30f), 12f, 12f, fur);
     }
 
     private static void DrawHitGlow(SKCanvas c, float s)
@@ -129,5 +129,15 @@ public sealed class HunterArt
     {
         SpriteFormat format = SpriteFormat.Square(name, worldSize, PixelsPerUnit);
         return painter.Paint(format, c => draw(c, format.Width));
+    }
+
+    private static Sprite Paint(SpritePainter painter, string name, float worldSize, Action<SKCanvas> drawOnGrid) =>
+        Paint(painter, name, worldSize, (c, s) => HunterSketch.OnGrid(c, s, drawOnGrid));
+
+    // Menu pictures: 256 pixels square, sharp at the menu's largest figure.
+    private static Sprite PaintUi(SpritePainter painter, string name, Action<SKCanvas> drawOnGrid)
+    {
+        SpriteFormat format = SpriteFormat.Square(name, 2.56f, 100f);
+        return painter.Paint(format, c => HunterSketch.OnGrid(c, format.Width, drawOnGrid));
     }
 }

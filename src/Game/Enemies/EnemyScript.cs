@@ -37,6 +37,10 @@ public sealed class EnemyScript : Behaviour
     public float detectionDistance = 4f;
     public int alertLevel;
 
+    // An alarm from outside lasts until the alert cycle has seen it. The view's 0.1 s check clears
+    // its flag anew, and for a guard made this floor it runs before the cycle within a frame.
+    private bool _alarmHeard;
+
     protected override void Awake()
     {
         // The hunter comes through the controller, as for bullets: a tag search misses it while it is inactive.
@@ -60,6 +64,7 @@ public sealed class EnemyScript : Behaviour
         playerShootingRange = false;
         animRunning = false;
         playerSighted = false;
+        _alarmHeard = false;
         gunFireLight.Enabled = false;
         fieldOfViewScript.targetVisible = false;
         fieldOfViewScript.targetShootingRange = false;
@@ -86,7 +91,7 @@ public sealed class EnemyScript : Behaviour
     {
         if (!playerSighted)
         {
-            fieldOfViewScript.targetVisible = true;
+            HearAlarm();
         }
     }
 
@@ -96,8 +101,14 @@ public sealed class EnemyScript : Behaviour
         float reach = enemyDefeated ? detectionDistance : detectionDistance / 2f;
         if (Vector2.Distance(SceneObject.Position.XY(), pos) < reach && !playerSighted && alertLevel != -1)
         {
-            fieldOfViewScript.targetVisible = true;
+            HearAlarm();
         }
+    }
+
+    private void HearAlarm()
+    {
+        fieldOfViewScript.targetVisible = true;
+        _alarmHeard = true;
     }
 
     private IEnumerator LoadOnEnable()
@@ -122,11 +133,12 @@ public sealed class EnemyScript : Behaviour
     {
         while (true)
         {
-            while (!fieldOfViewScript.targetVisible || playerSighted)
+            while (!(fieldOfViewScript.targetVisible || _alarmHeard) || playerSighted)
             {
                 yield return null;
             }
 
+            _alarmHeard = false;
             playerSighted = true;
             AlertRed();
             enemyControllerScript.EnemyNearbyAlert(SceneObject.Position.XY());

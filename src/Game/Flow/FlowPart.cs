@@ -13,9 +13,9 @@ public static class FlowPart
         SceneObject hub = world.GameController;
         world.Save = hub.AddComponent(new GameSaveScript { dataFolder = kit.Setup.Folders.DataDir, store = new ProgressFileStore(kit.Setup.Errors) });
 
-        // The painter keeps sprites by name, so these are the very pictures the hunter and the guards' gems use.
-        world.Menu = FlowScreens.BuildMenu(kit.Ui, kit.Art, new HunterArt(kit.Painter).Body);
+        world.Menu = FlowScreens.BuildMenu(kit.Ui, kit.Art);
         world.Play = FlowScreens.BuildPlay(kit.Ui);
+        // The painter keeps sprites by name, so the payout gem is the very picture the guards leave.
         world.EndOfFloor = FlowScreens.BuildEndOfFloor(kit.Ui, EnemyArt.Paint(kit.Painter).Gem);
 
         EndOfFloorScreen end = world.EndOfFloor;
@@ -39,6 +39,7 @@ public static class FlowPart
             bonusGemsText = end.BonusGemsText,
             defeatGemsText = end.DefeatGemsText,
             waveText = world.Menu.WaveText,
+            notSavingText = world.Menu.NotSavingText,
             heartSprite = kit.Art.Heart,
             playerSpawnParticles = BuildSpawnEffect(kit.Scene),
         });
@@ -50,8 +51,10 @@ public static class FlowPart
         flow.mapScript = world.Maps;
         flow.playerScript = world.PlayerScript;
         flow.enemyControllerScript = world.Enemies;
+        flow.audioScript = world.Audio;
         flow.missionsScript = world.Missions;
         flow.missionProgressScript = world.MissionProgress;
+        flow.huntersScript = world.Hunters;
         flow.player = world.Player;
         flow.playerTarget = world.PlayerTarget;
         world.FirstRunHint.playerScript = world.PlayerScript;

@@ -6,7 +6,7 @@ namespace Shadestep.Game;
 /// <summary>Builds the menu, the in-game screen and the end-of-floor overlay.</summary>
 internal static class FlowScreens
 {
-    public static MenuScreen BuildMenu(UiFactory ui, GameArt art, Sprite hunterFigure)
+    public static MenuScreen BuildMenu(UiFactory ui, GameArt art)
     {
         SceneObject canvas = ui.Canvas("menuCanvas", 10);
         // The level shows dimly behind the menu; the backdrop keeps the texts readable over it.
@@ -18,14 +18,12 @@ internal static class FlowScreens
 
         UiText wave = ui.Text(panel, "waveText", UiFactory.At(540, 1560, 900, 150), "Floor 1", 120, Palette.Text);
         ui.Text(panel, "tagline", UiFactory.At(540, 1460, 900, 60), "slip past the light", 40, Palette.TextDim);
+        // Shown only when progress cannot be saved this session, so the player knows before playing.
+        UiText notSaving = ui.Text(panel, "notSavingText", UiFactory.At(540, 1385, 960, 90), "", 30, Palette.Warning);
+        notSaving.SceneObject.SetActive(false);
 
-        // The hunter figure stands in the middle; the settings button sits in the top corner.
+        // The hunter button stands in the middle; the settings button sits in the top corner.
         SceneObject hunter = ui.Group(panel, "hunterSlot", UiFactory.At(540, 1130, 420, 420));
-        SceneObject halo = ui.Panel(hunter, "halo", UiFactory.Centred(0, 0, 360, 360), Palette.Primary.WithAlpha(0.16f), art.SoftDot);
-        halo.GetComponent<UiImage>()!.BlocksTouches = false;
-        SceneObject figure = ui.Panel(hunter, "figure", UiFactory.Centred(0, 0, 260, 260), Color.White, hunterFigure);
-        figure.GetComponent<UiImage>()!.BlocksTouches = false;
-        figure.GetComponent<UiImage>()!.PreserveAspect = true;
         SceneObject settings = ui.Group(panel, "settingsSlot", UiFactory.At(980, 1660, 140, 140));
 
         UiButton start = ui.Button(panel, "startButton", UiFactory.At(540, 760, 680, 220), Palette.Success, "START", 96);
@@ -38,7 +36,7 @@ internal static class FlowScreens
             missions[i].GetComponent<UiImage>()!.BlocksTouches = false;
         }
 
-        return new MenuScreen(canvas, panel, wave, start, unlock, hunter, settings, missions);
+        return new MenuScreen(canvas, panel, wave, start, unlock, hunter, settings, missions, notSaving);
     }
 
     public static PlayScreen BuildPlay(UiFactory ui)

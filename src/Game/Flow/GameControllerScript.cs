@@ -13,8 +13,13 @@ public sealed class GameControllerScript : Behaviour
     public MapScript mapScript = null!;
     public PlayerScript playerScript = null!;
     public EnemyControllerScript enemyControllerScript = null!;
+    public AudioScript audioScript = null!;
+    public LightSpeedScript lightSpeedScript = null!;
+    public HuntersScript huntersScript = null!;
     public MissionsScript missionsScript = null!;
     public MissionProgressScript missionProgressScript = null!;
+    public AdsScript adsScript = null!;
+    public SettingsScript settingsScript = null!;
 
     // Screens and panels.
     public SceneObject menuCanvas = null!;
@@ -38,6 +43,7 @@ public sealed class GameControllerScript : Behaviour
     public UiText bonusGemsText = null!;
     public UiText defeatGemsText = null!;
     public UiText waveText = null!;
+    public UiText notSavingText = null!;
 
     public Sprite? heartSprite;
 
@@ -59,15 +65,30 @@ public sealed class GameControllerScript : Behaviour
         defeatNextButton.AddListener(WaveCompleteNext);
         skipButton.GetComponent<UiButton>()!.AddListener(WaveLostSkip);
         continueButton.GetComponent<UiButton>()!.AddListener(WaveContinue);
+        bonusGemsAdButton.GetComponent<UiButton>()!.AddListener(() => adsScript.ShowRewardedAd(2));
         waveText.Text = "Floor " + gameSaveScript.wave;
+        TellWhyNotSaving();
+    }
+
+    // Said once, on the first menu: a player who cannot be saved should know before playing.
+    private void TellWhyNotSaving()
+    {
+        if (gameSaveScript.NotSavingReason is { } reason)
+        {
+            notSavingText.Text = "Progress is not being saved:\n" + reason;
+            notSavingText.SceneObject.SetActive(true);
+        }
     }
 
     private void WaveStart()
     {
+        StartSounds();
+        notSavingText.SceneObject.SetActive(false);
         player.SetActive(true);
         playerTarget.SetActive(true);
         PlaySpawnEffect();
         enemyControllerScript.WaveStart();
+        lightSpeedScript.WaveStart();
         canContinue = true;
         menuCanvas.SetActive(false);
         gameCanvas.SetActive(true);
@@ -76,6 +97,7 @@ public sealed class GameControllerScript : Behaviour
 
     public void WaveComplete(int enemiesDefeated)
     {
+        audioScript.MenuMusic(true);
         playerScript.PlayerReset();
         player.SetActive(false);
         playerTarget.SetActive(false);
@@ -99,12 +121,12 @@ public sealed class GameControllerScript : Behaviour
         bonusGemsText.Text = "+" + bonusGemsEarned;
         gemsEarnedText.SceneObject.GetChild(GemsEarnedText.BonusTotal).GetComponent<UiText>()!.Text = "+" + bonusGemsEarned;
 
-        gameSaveScript.gems += gemsEarned;
+        gameSaveScript.gems = Saturating.Add(gameSaveScript.gems, gemsEarned);
         missionProgressScript.WavesComplete();
         missionProgressScript.StealthWave(1);
         missionProgressScript.RunMeters(-1);
         mapScript.MapUpdate();
-        gameSaveScript.wave += 1;
+        gameSaveScript.wave = Saturating.Add(gameSaveScript.wave, 1);
         gameSaveScript.SaveGameData();
         waveText.Text = "Floor " + gameSaveScript.wave;
     }
@@ -115,11 +137,16 @@ public sealed class GameControllerScript : Behaviour
         gemsEarnedText.SceneObject.GetChild(GemsEarnedText.Strike).SetActive(true);
         gemsEarnedText.SceneObject.GetChild(GemsEarnedText.BonusTotal).SetActive(true);
         bonusGemsEarned -= gemsEarned;
-        gameSaveScript.gems += bonusGemsEarned;
+        gameSaveScript.gems = Saturating.Add(gameSaveScript.gems, bonusGemsEarned);
         gameSaveScript.SaveGameData();
     }
 
-    private void WaveCompleteNext() => WaveEnd();
+    private void WaveCompleteNext()
+    {
+        audioScript.ButtonClick();
+        WaveEnd();
+        huntersScript.GemsCollectAnimation(4);
+    }
 
     private void WaveEnd()
     {
@@ -131,10 +158,13 @@ public sealed class GameControllerScript : Behaviour
         missionsScript.UpdateMissions();
         mapScript.LoadMap();
         enemyControllerScript.WaveEnd();
+        lightSpeedScript.WaveEnd();
+        settingsScript.RatePanelCheck();
     }
 
     public void WaveLost()
     {
+        audioScript.MenuMusic(true);
         playerScript.PlayerReset();
         player.SetActive(false);
         playerTarget.SetActive(false);
@@ -159,6 +189,7 @@ public sealed class GameControllerScript : Behaviour
 
     private void WaveContinue()
     {
+        StartSounds();
         enemyControllerScript.WaveEnd();
         enemyControllerScript.WaveContinue();
         mapScript.ResetPlayerPos();
@@ -168,7 +199,20 @@ public sealed class GameControllerScript : Behaviour
         gameOverPanel.SetActive(false);
     }
 
-    private void WaveLostSkip() => WaveDefeat();
+    private void WaveLostSkip()
+    {
+        audioScript.ButtonClick();
+        WaveDefeat();
+    }
+
+    // The music goes quiet for the floor (the first alarm brings the chase). It also stops the
+    // effects, so the button's click comes after it, or the start and continue buttons would be
+    // the only silent ones.
+    private void StartSounds()
+    {
+        audioScript.MenuMusic(false);
+        audioScript.ButtonClick();
+    }
 
     private void WaveDefeat()
     {
@@ -176,9 +220,9 @@ public sealed class GameControllerScript : Behaviour
         continuePanel.SetActive(false);
         completePanel.SetActive(false);
         defeatPanel.SetActive(true);
-        int consolation = gameSaveScript.wave + 15;
+        int consolation = Saturating.Add(gameSaveScript.wave, 15);
         defeatGemsText.Text = "+" + consolation;
-        gameSaveScript.gems += consolation;
+        gameSaveScript.gems = Saturating.Add(gameSaveScript.gems, consolation);
         gameSaveScript.SaveGameData();
     }
 
@@ -189,7 +233,5 @@ public sealed class GameControllerScript : Behaviour
         playerSpawnParticles.GetChild(SpawnEffect.Sparks).SetActive(true);
     }
 
-    // No rewarded-video service exists yet, so no video is ever ready: the bonus button stays locked
-    // and has no handler until that service binds one.
-    private static bool RewardedAdReady() => false;
+    private bool RewardedAdReady() => adsScript.RewardedAdReady();
 }

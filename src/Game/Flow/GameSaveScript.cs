@@ -28,14 +28,27 @@ public sealed class GameSaveScript : Behaviour
     public int[] hunterMyths = Array.Empty<int>();
     public int[] hunterElites = Array.Empty<int>();
 
-    /// <summary>Where the progress file lives; set by the scene from the data folder.</summary>
-    public string dataFolder = ".";
+    /// <summary>Where the progress file lives; set by the scene from the data folder. Null when there is none: play goes on without saving.</summary>
+    public string? dataFolder;
 
     public ProgressFileStore store = new();
 
     public string SavePath => dataFolder + "/GameSave.dat";
 
-    public void LoadGameData() => CopyFrom(store.Load(SavePath));
+    /// <summary>Why progress is not being saved this session, for the menu to tell the player; null while it is.</summary>
+    public string? NotSavingReason => store.NotSavingReason;
+
+    public void LoadGameData()
+    {
+        if (dataFolder is null)
+        {
+            store.StopSaving("there is no folder to save it in");
+            CopyFrom(GameSaveData.Fresh());
+            return;
+        }
+
+        CopyFrom(store.Load(SavePath));
+    }
 
     public void SaveGameData()
     {
@@ -61,7 +74,10 @@ public sealed class GameSaveScript : Behaviour
             hunterMythsData = hunterMyths,
             hunterElitesData = hunterElites,
         };
-        store.Save(SavePath, data);
+        if (dataFolder is not null)
+        {
+            store.Save(SavePath, data);
+        }
     }
 
     private void CopyFrom(GameSaveData d)

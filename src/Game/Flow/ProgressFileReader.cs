@@ -6,33 +6,23 @@ namespace Shadestep.Game;
 /// <summary>
 /// Reads GameSave.dat with the safe NRBF decoder. The record is found by its class name and its
 /// members by name, so files written under another library name load too; anything else about
-/// the shape must be exactly what the game writes. Never throws on bad input: a refused file
-/// comes back with the reason.
+/// the shape must be exactly what the game writes. Never throws on bad content: a refused file
+/// comes back with the reason. Values are taken as they are; <see cref="ProgressRepair"/> judges them.
 /// </summary>
 public static class ProgressFileReader
 {
     /// <summary>A real progress file is under a kilobyte; anything past this is not one.</summary>
     public const int MaxFileBytes = 64 * 1024;
 
-    // Ranges the map catalogue relies on: ten maps, three zones.
-    private const int MapCount = 10;
-    private const int ZoneCount = 3;
-
-    /// <summary>Reads from <paramref name="input"/>, taking at most one byte past the size limit.</summary>
+    /// <summary>
+    /// Reads from <paramref name="input"/>, taking at most one byte past the size limit. An error
+    /// of the stream itself is thrown: that says nothing about the content.
+    /// </summary>
     public static ProgressFileReadResult Read(Stream input)
     {
         ArgumentNullException.ThrowIfNull(input);
         byte[] buffer = new byte[MaxFileBytes + 1];
-        int length;
-        try
-        {
-            length = input.ReadAtLeast(buffer, buffer.Length, throwOnEndOfStream: false);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
-        {
-            return ProgressFileReadResult.Refused($"it could not be read ({e.Message})");
-        }
-
+        int length = input.ReadAtLeast(buffer, buffer.Length, throwOnEndOfStream: false);
         return Read(buffer.AsSpan(0, length));
     }
 
@@ -172,16 +162,6 @@ public static class ProgressFileReader
             hunterMythsData = Array(nameof(GameSaveData.hunterMythsData)),
             hunterElitesData = Array(nameof(GameSaveData.hunterElitesData)),
         };
-
-        if (problem is null && data.mapNoData is < 0 or >= MapCount)
-        {
-            problem = $"mapNoData is {data.mapNoData}, outside 0..{MapCount - 1}";
-        }
-
-        if (problem is null && data.mapZoneNoData is < 0 or >= ZoneCount)
-        {
-            problem = $"mapZoneNoData is {data.mapZoneNoData}, outside 0..{ZoneCount - 1}";
-        }
 
         return problem is null ? ProgressFileReadResult.Read(data) : ProgressFileReadResult.Refused(problem);
     }

@@ -3,15 +3,17 @@ using Shadestep.Platform;
 namespace Shadestep.Game;
 
 /// <summary>
-/// Loads and saves GameSave.dat. A missing file means a first start; a file that cannot be read
-/// is moved aside to GameSave.dat.unreadable, never deleted, and play starts fresh. Saves are
-/// atomic; a failed save is said once on the error channel, the game goes on, and the next save
-/// simply tries again.
+/// Loads and saves GameSave.dat. A missing file means a first start. Content that cannot be read
+/// is moved aside under a dated name and play starts fresh; readable content with values no
+/// play can produce is repaired, the original copied aside. A file that cannot be opened at all
+/// is left exactly where it is and saving stops for the session, so the player's real progress
+/// is never written over. Saves are atomic; a failed save is said once, and the next one tries again.
 /// </summary>
 public sealed class ProgressFileStore
 {
     public const string FileName = "GameSave.dat";
-    public const string UnreadableSuffix = ".unreadable";
+    public const string UnreadableLabel = "unreadable";
+    public const string BeforeRepairLabel = "before-repair";
 
     private readonly TextWriter _errors;
     private bool _lastSaveFailed;
@@ -21,40 +23,86 @@ public sealed class ProgressFileStore
         _errors = errors ?? Console.Error;
     }
 
-    /// <summary>The progress in the file at <paramref name="path"/>, or fresh progress. Never writes progress; a refused file is only moved aside.</summary>
+    /// <summary>Why progress is not being saved this session, in words for the player; null while it is.</summary>
+    public string? NotSavingReason { get; private set; }
+
+    /// <summary>Stops every later save for the session, saying why once; <paramref name="where"/> goes only to the error channel.</summary>
+    public void StopSaving(string reason, string? where = null)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(reason);
+        if (NotSavingReason is not null)
+        {
+            return;
+        }
+
+        NotSavingReason = reason;
+        Say(where is null
+            ? $"Progress is not being saved this session: {reason}."
+            : $"Progress is not being saved this session: {reason}; {where} is left as it is.");
+    }
+
+    /// <summary>The progress in the file at <paramref name="path"/>, or fresh progress.</summary>
     public GameSaveData Load(string path)
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
-        if (!File.Exists(path))
+        AtomicFile.RemoveLeftovers(path);
+
+        OpenedFile opened = RegularFile.OpenRead(path);
+        if (opened.Missing)
         {
             return GameSaveData.Fresh();
         }
 
         ProgressFileReadResult result;
-        try
+        string? openProblem = opened.Problem;
+        using (FileStream? stream = opened.Stream)
         {
-            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
-            result = ProgressFileReader.Read(stream);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            result = ProgressFileReadResult.Refused($"it could not be opened ({e.Message})");
+            result = ProgressFileReadResult.Refused("it was not read");
+            if (stream is not null)
+            {
+                try
+                {
+                    result = ProgressFileReader.Read(stream);
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    openProblem = e.Message;
+                }
+            }
         }
 
-        if (result.IsRead)
+        if (openProblem is not null)
         {
-            return result.Data;
+            StopSaving($"{FileName} cannot be opened ({openProblem})", path);
+            return GameSaveData.Fresh();
         }
 
-        SetAside(path, result.Problem);
-        return GameSaveData.Fresh();
+        if (!result.IsRead)
+        {
+            MoveAside(path, result.Problem);
+            return GameSaveData.Fresh();
+        }
+
+        GameSaveData data = result.Data;
+        List<string> changes = ProgressRepair.Repair(data);
+        if (changes.Count > 0)
+        {
+            KeepOriginalAndRewrite(path, data, changes);
+        }
+
+        return data;
     }
 
-    /// <summary>Writes <paramref name="data"/> whole to <paramref name="path"/>; false when that failed.</summary>
+    /// <summary>Writes <paramref name="data"/> whole to <paramref name="path"/>; false when that failed or saving is stopped.</summary>
     public bool Save(string path, GameSaveData data)
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
         ArgumentNullException.ThrowIfNull(data);
+        if (NotSavingReason is not null)
+        {
+            return false;
+        }
+
         try
         {
             AtomicFile.WriteAllBytes(path, ProgressFileWriter.Write(data));
@@ -78,17 +126,36 @@ public sealed class ProgressFileStore
     // Exception texts can hold line breaks; the channel gets one line per event.
     private void Say(string message) => _errors.WriteLine(message.ReplaceLineEndings(" "));
 
-    private void SetAside(string path, string problem)
+    private void MoveAside(string path, string problem)
     {
-        string aside = path + UnreadableSuffix;
         try
         {
-            File.Move(path, aside, overwrite: true);
+            string aside = SetAside.Move(path, UnreadableLabel);
             Say($"Progress file {path} was not read: {problem}. Moved it to {aside} and started from fresh progress.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Say($"Progress file {path} was not read: {problem}. It could not be moved aside ({e.Message}); started from fresh progress, and the next save replaces it.");
+            Say($"Progress file {path} was not read: {problem}.");
+            StopSaving($"the unreadable {FileName} could not be set aside ({e.Message})", path);
         }
+    }
+
+    // The repaired progress goes to the file at once, so the copy aside is made only once.
+    private void KeepOriginalAndRewrite(string path, GameSaveData repaired, List<string> changes)
+    {
+        string aside;
+        try
+        {
+            aside = SetAside.Copy(path, BeforeRepairLabel);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Say($"Progress file {path} held values no play can produce; repaired {string.Join(", ", changes)}.");
+            StopSaving($"the original of the repaired {FileName} could not be kept aside ({e.Message})", path);
+            return;
+        }
+
+        Say($"Progress file {path} held values no play can produce; repaired {string.Join(", ", changes)}. The original is kept as {aside}.");
+        Save(path, repaired);
     }
 }

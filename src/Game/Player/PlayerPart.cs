@@ -37,7 +37,7 @@ public static class PlayerPart
         // Children in the order HunterRoot, HunterBody and HunterLegs name them.
         SceneObject body = scene.CreateObject("body", player);
         body.Layer = Layers.Hunter;
-        var bodySprite = body.AddComponent(new SpriteRenderer { Sprite = art.Body, SortingOrder = Layers.HunterBody });
+        var bodySprite = body.AddComponent(new SpriteRenderer { Sprite = art.Bodies[0], SortingOrder = Layers.HunterBody });
         body.AddComponent(new CircleCollider { Radius = BodyRadius, IsTrigger = true });
         Animator bodyAnimator = WalkingLegsScript.MakeAnimator(body);
         body.AddComponent(new PlayerRotationScript { playerAiPath = agent });
@@ -45,9 +45,9 @@ public static class PlayerPart
         SceneObject legs = scene.CreateObject("legs", body);
         Animator legsAnimator = WalkingLegsScript.MakeAnimator(legs);
         SceneObject right = scene.CreateObject("rightLeg", legs);
-        right.AddComponent(new SpriteRenderer { Sprite = art.Leg, SortingOrder = Layers.HunterBody - 1 });
+        right.AddComponent(new SpriteRenderer { Sprite = art.Legs[0], SortingOrder = Layers.HunterBody - 1 });
         SceneObject left = scene.CreateObject("leftLeg", legs);
-        left.AddComponent(new SpriteRenderer { Sprite = art.Leg, SortingOrder = Layers.HunterBody - 1, FlipX = true });
+        left.AddComponent(new SpriteRenderer { Sprite = art.Legs[0], SortingOrder = Layers.HunterBody - 1, FlipX = true });
         legs.AddComponent(new WalkingLegsScript { legsAnimator = legsAnimator, leftFoot = left, rightFoot = right, stride = 0.16f, swingsPerSecond = 3.2f });
 
         var playerScript = player.AddComponent(new PlayerScript
@@ -76,6 +76,7 @@ public static class PlayerPart
     {
         world.PlayerScript.gameSaveScript = world.Save;
         world.PlayerScript.gameControllerScript = world.Controller;
+        world.PlayerScript.audioScript = world.Audio;
         world.PlayerScript.missionProgressScript = world.MissionProgress;
         world.Player.GetChild(HunterRoot.Body).GetComponent<PlayerRotationScript>()!.enemyControllerScript = world.Enemies;
         world.PlayerTarget.GetComponent<ActionKeyScript>()!.enemyControllerScript = world.Enemies;

@@ -5,11 +5,12 @@ namespace Shadestep.Game;
 
 /// <summary>
 /// The hunter's body: faces where it runs, sways gently while it stands, and turns its trigger
-/// contacts into play (a touched guard falls).
+/// contacts into play: a touched guard falls, a touched orb is collected, standing in a portal drives it.
 /// </summary>
 public sealed class PlayerRotationScript : Behaviour
 {
     public PathAgent playerAiPath = null!;
+    public LightSpeedScript lightSpeedScript = null!;
     public EnemyControllerScript enemyControllerScript = null!;
 
     public bool minusZ;
@@ -60,9 +61,31 @@ public sealed class PlayerRotationScript : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
+        if (other.Tag == Tags.Orb)
+        {
+            lightSpeedScript.OrbCollected(other.SceneObject);
+            return;
+        }
+
         if (other.Tag == Tags.Enemy)
         {
             enemyControllerScript.EnemyDefeated(other.SceneObject.Parent!.Name);
+        }
+    }
+
+    protected override void OnTriggerStay(Collider other)
+    {
+        if (other.Tag == Tags.Portal)
+        {
+            lightSpeedScript.PlayerNearPortal(other.SceneObject);
+        }
+    }
+
+    protected override void OnTriggerExit(Collider other)
+    {
+        if (other.Tag == Tags.Portal)
+        {
+            lightSpeedScript.PlayerLeftPortal();
         }
     }
 

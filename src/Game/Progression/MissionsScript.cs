@@ -13,6 +13,9 @@ public sealed class MissionsScript : Behaviour
     private const int FirstLargeTextMission3 = 5;
 
     public GameSaveScript gameSaveScript = null!;
+    public HuntersScript huntersScript = null!;
+    public AudioScript audioScript = null!;
+    public AdsScript adsScript = null!;
 
     // The slot objects; their image and button are taken at start-up.
     public SceneObject mission1 = null!;
@@ -223,24 +226,27 @@ public sealed class MissionsScript : Behaviour
         switch (x)
         {
             case 1:
-                save.gems += reward1[save.mission1];
+                save.gems = Saturating.Add(save.gems, reward1[save.mission1]);
                 NewMission1();
                 mission1Button.Interactable = false;
+                huntersScript.GemsCollectAnimation(1);
                 break;
             case 2 when save.mission2Complete:
-                save.gems += reward2;
+                save.gems = Saturating.Add(save.gems, reward2);
                 save.mission2Complete = false;
                 ShowInProgress(mission2Image, reward2Color, reward2Text);
                 Mission2AdLoading();
+                huntersScript.GemsCollectAnimation(2);
                 break;
             case 2:
-                // The video that completes this slot comes with the rewarded-video service; until
-                // it exists no video is ever ready, so the slot's button stays locked (see below).
+                audioScript.ButtonClick();
+                adsScript.ShowRewardedAd(1);
                 break;
             case 3:
-                save.gems += reward3[save.mission3];
+                save.gems = Saturating.Add(save.gems, reward3[save.mission3]);
                 NewMission3();
                 mission3Button.Interactable = false;
+                huntersScript.GemsCollectAnimation(3);
                 break;
         }
 
@@ -272,8 +278,7 @@ public sealed class MissionsScript : Behaviour
         mission2Loading.SetActive(!ready);
     }
 
-    // No rewarded-video service exists yet, so no video is ever ready.
-    private static bool RewardedAdReady() => false;
+    private bool RewardedAdReady() => adsScript.rewardedAdReady;
 
     private void ShowInProgress(UiImage image, UiImage badge, UiText reward)
     {

@@ -5,7 +5,7 @@ namespace Shadestep.Game;
 /// <summary>The three mission slots in the room the menu keeps for them, and the counters on the game controller.</summary>
 public static partial class ProgressionPart
 {
-    private const float SlotTextSize = 38f;
+    private const float SlotTextSize = 44f;
 
     private static void BuildMissions(GameWorld world, SceneKit kit)
     {
@@ -21,8 +21,8 @@ public static partial class ProgressionPart
 
         // Slot 1: text, progress, reward.
         missions.mission1 = SlotButton(ui, keptSlots[0], "mission1");
-        missions.mission1Text = ui.Text(missions.mission1, "mission1Text", UiFactory.Centred(0, 72, 270, 110), "", SlotTextSize, Palette.Text);
-        missions.progress1Text = ui.Text(missions.mission1, "progress1Text", UiFactory.Centred(0, -8, 270, 64), "", 54, Palette.Text);
+        missions.mission1Text = ui.Text(missions.mission1, "mission1Text", UiFactory.Centred(0, 82, 276, 116), "", SlotTextSize, Palette.Text);
+        missions.progress1Text = ui.Text(missions.mission1, "progress1Text", UiFactory.Centred(0, -22, 270, 60), "", 60, Palette.Text);
         (missions.reward1Color, missions.reward1Text) = RewardRow(ui, missions.mission1, "reward1", gem);
 
         // Slot 2: the ad mission, a video and its loading ring.
@@ -35,8 +35,8 @@ public static partial class ProgressionPart
 
         // Slot 3: two layouts, text with progress or one large text.
         missions.mission3 = SlotButton(ui, keptSlots[2], "mission3");
-        missions.mission3Text = ui.Text(missions.mission3, "mission3Text", UiFactory.Centred(0, 72, 270, 110), "", SlotTextSize, Palette.Text);
-        missions.progress3Text = ui.Text(missions.mission3, "progress3Text", UiFactory.Centred(0, -8, 270, 64), "", 54, Palette.Text);
+        missions.mission3Text = ui.Text(missions.mission3, "mission3Text", UiFactory.Centred(0, 82, 276, 116), "", SlotTextSize, Palette.Text);
+        missions.progress3Text = ui.Text(missions.mission3, "progress3Text", UiFactory.Centred(0, -22, 270, 60), "", 60, Palette.Text);
         missions.mission3LargeText = ui.Text(missions.mission3, "mission3LargeText", UiFactory.Centred(0, 38, 276, 190), "", SlotTextSize, Palette.Text);
         (missions.reward3Color, missions.reward3Text) = RewardRow(ui, missions.mission3, "reward3", gem);
     }
@@ -44,6 +44,8 @@ public static partial class ProgressionPart
     private static void WireMissions(GameWorld world)
     {
         world.Missions.gameSaveScript = world.Save;
+        world.Missions.huntersScript = world.Hunters;
+        world.Missions.audioScript = world.Audio;
         world.MissionProgress.gameSaveScript = world.Save;
         world.MissionProgress.playerAiPath = world.PlayerScript.playerAiPath;
     }

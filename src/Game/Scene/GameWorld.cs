@@ -43,7 +43,22 @@ public sealed class GameWorld
     public EnemyControllerScript Enemies { get; set; } = null!;
     public EnemyTemplates EnemyTemplates { get; set; } = null!;
 
+    // Light speed.
+    public LightSpeedScript LightSpeed { get; set; } = null!;
+    public LightSpeedScreen LightSpeedScreen { get; set; } = null!;
+
+    // Services.
+    public AudioScript Audio { get; set; } = null!;
+
     // Progression.
     public MissionsScript Missions { get; set; } = null!;
     public MissionProgressScript MissionProgress { get; set; } = null!;
+    public HuntersScript Hunters { get; set; } = null!;
+
+    // Services.
+    public SettingsStore SettingsStore { get; set; } = null!;
+    public SettingsScript Settings { get; set; } = null!;
+    public AdsScript Ads { get; set; } = null!;
+    public LocalRewardedVideoService AdService { get; set; } = null!;
+    public VideoOverlayScript VideoOverlay { get; set; } = null!;
 }

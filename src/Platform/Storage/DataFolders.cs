@@ -1,15 +1,20 @@
 namespace Shadestep.Platform;
 
-/// <summary>Where the progress (data folder) and the settings (config folder) live.</summary>
-public sealed record DataFolders(string DataDir, string ConfigDir)
+/// <summary>
+/// Where the progress (data folder) and the settings (config folder) live. Both are absolute or
+/// both are null, with <see cref="Problem"/> saying why there is nowhere to save: the game never
+/// writes relative to the folder it was started from.
+/// </summary>
+public sealed record DataFolders(string? DataDir, string? ConfigDir, string? Problem = null)
 {
     private const string AppFolder = "shadestep";
 
     /// <summary>
     /// With an override both live there. On Linux the XDG folders (else ~/.local/share and
-    /// ~/.config); elsewhere the platform's application-data folder holds both.
+    /// ~/.config, home from HOME or else the system's user record); elsewhere the platform's
+    /// application-data folder holds both.
     /// </summary>
-    public static DataFolders Resolve(string? overrideDir = null, Func<string, string?>? env = null)
+    public static DataFolders Resolve(string? overrideDir = null, Func<string, string?>? env = null, Func<string?>? userRecordHome = null)
     {
         env ??= Environment.GetEnvironmentVariable;
         if (!string.IsNullOrWhiteSpace(overrideDir))
@@ -20,16 +25,32 @@ public sealed record DataFolders(string DataDir, string ConfigDir)
 
         if (OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD())
         {
-            string home = env("HOME") is { Length: > 0 } h ? h : Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-            string data = Absolute(env("XDG_DATA_HOME")) ?? Path.Combine(home, ".local", "share");
-            string config = Absolute(env("XDG_CONFIG_HOME")) ?? Path.Combine(home, ".config");
+            userRecordHome ??= OperatingSystem.IsLinux() ? UnixCalls.HomeFromUserRecord : () => Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+            string? data = Absolute(env("XDG_DATA_HOME"));
+            string? config = Absolute(env("XDG_CONFIG_HOME"));
+            if (data is null || config is null)
+            {
+                string? home = Absolute(env("HOME")) ?? Absolute(userRecordHome());
+                if (home is null)
+                {
+                    return Nowhere("neither HOME nor the system's user record names an absolute home folder");
+                }
+
+                data ??= Path.Combine(home, ".local", "share");
+                config ??= Path.Combine(home, ".config");
+            }
+
             return new DataFolders(Path.Combine(data, AppFolder), Path.Combine(config, AppFolder));
         }
 
-        string appData = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData), "Shadestep");
-        return new DataFolders(appData, appData);
+        string appData = Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData);
+        return Absolute(appData) is null
+            ? Nowhere("the system names no application-data folder")
+            : new DataFolders(Path.Combine(appData, "Shadestep"), Path.Combine(appData, "Shadestep"));
     }
 
-    // The XDG rules say a relative path in these variables is invalid and must be ignored.
-    private static string? Absolute(string? path) => !string.IsNullOrEmpty(path) && Path.IsPathRooted(path) ? path : null;
+    private static DataFolders Nowhere(string why) => new(null, null, $"there is no folder to save in: {why}");
+
+    // The XDG rules say a relative path in these variables is invalid and must be ignored; so is a relative home.
+    private static string? Absolute(string? path) => !string.IsNullOrEmpty(path) && Path.IsPathFullyQualified(path) ? path : null;
 }

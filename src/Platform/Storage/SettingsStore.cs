@@ -20,6 +20,16 @@ public sealed class SettingsStore
         Load();
     }
 
+    private SettingsStore(string reason, TextWriter? errors, bool _)
+    {
+        FilePath = "";
+        _errors = errors ?? Console.Error;
+        NotSavingReason = reason;
+    }
+
+    /// <summary>Settings held for this session only, when there is no folder to keep them in.</summary>
+    public static SettingsStore Unsaved(string reason, TextWriter? errors = null) => new(reason, errors, false);
+
     public string FilePath { get; }
 
     public int GetInt(string key, int defaultValue = 0) => _values.TryGetValue(key, out int v) ? v : defaultValue;
@@ -28,9 +38,17 @@ public sealed class SettingsStore
 
     public bool HasKey(string key) => _values.ContainsKey(key);
 
+    /// <summary>Why the settings are not being saved this session, or null while they are.</summary>
+    public string? NotSavingReason { get; private set; }
+
     /// <summary>Writes every setting; a failure is reported once and the next save tries again.</summary>
     public bool Save()
     {
+        if (NotSavingReason is not null)
+        {
+            return false;
+        }
+
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
@@ -54,44 +72,60 @@ public sealed class SettingsStore
 
     private void Load()
     {
-        if (!File.Exists(FilePath))
+        AtomicFile.RemoveLeftovers(FilePath);
+        byte[] content;
+        OpenedFile opened = RegularFile.OpenRead(FilePath);
+        if (opened.Missing)
         {
+            return;
+        }
+
+        try
+        {
+            using FileStream? stream = opened.Stream;
+            content = stream is null ? [] : ReadBounded(stream);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            opened = opened with { Problem = e.Message };
+            content = [];
+        }
+
+        if (opened.Problem is not null)
+        {
+            // Not the content's fault: leave the file alone and never write over it this session.
+            NotSavingReason = $"the settings file {FilePath} cannot be opened ({opened.Problem})";
+            _errors.WriteLine($"shadestep: {NotSavingReason}; the defaults are used and settings are not saved.");
             return;
         }
 
         string? problem = null;
         try
         {
-            var info = new FileInfo(FilePath);
-            if (info.Length > MaxFileBytes)
+            // Editors on some systems start UTF-8 files with a byte-order mark; JSON readers refuse it.
+            ReadOnlySpan<byte> json = content.AsSpan();
+            if (json.StartsWith(Utf8Bom))
+            {
+                json = json[Utf8Bom.Length..];
+            }
+
+            if (content.Length > MaxFileBytes)
             {
                 problem = "it is too large";
             }
+            else if (JsonSerializer.Deserialize(json, SettingsJson.Default.DictionaryStringInt32) is { } read)
+            {
+                foreach ((string k, int v) in read)
+                {
+                    _values[k] = v;
+                }
+            }
             else
             {
-                Dictionary<string, int>? read = JsonSerializer.Deserialize(File.ReadAllBytes(FilePath), SettingsJson.Default.DictionaryStringInt32);
-                if (read is null)
-                {
-                    problem = "it holds no settings";
-                }
-                else
-                {
-                    foreach ((string k, int v) in read)
-                    {
-                        _values[k] = v;
-                    }
-                }
+                problem = "it holds no settings";
             }
         }
         catch (JsonException e)
-        {
-            problem = e.Message;
-        }
-        catch (IOException e)
-        {
-            problem = e.Message;
-        }
-        catch (UnauthorizedAccessException e)
         {
             problem = e.Message;
         }
@@ -99,21 +133,31 @@ public sealed class SettingsStore
         if (problem is not null)
         {
             _values.Clear();
-            SetAside(problem);
+            MoveAside(problem);
         }
     }
 
-    private void SetAside(string problem)
+    private static ReadOnlySpan<byte> Utf8Bom => [0xEF, 0xBB, 0xBF];
+
+    // One byte past the limit is enough to know a file is too large.
+    private static byte[] ReadBounded(Stream stream)
     {
-        string aside = FilePath + ".unreadable";
+        byte[] buffer = new byte[MaxFileBytes + 1];
+        int length = stream.ReadAtLeast(buffer, buffer.Length, throwOnEndOfStream: false);
+        return buffer[..length];
+    }
+
+    private void MoveAside(string problem)
+    {
         try
         {
-            File.Move(FilePath, aside, overwrite: true);
+            string aside = SetAside.Move(FilePath, "unreadable");
             _errors.WriteLine($"shadestep: the settings file could not be read ({problem}); it was moved to {aside} and the defaults are used.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _errors.WriteLine($"shadestep: the settings file could not be read ({problem}) nor set aside ({e.Message}); the defaults are used.");
+            NotSavingReason = $"the unreadable settings file {FilePath} could not be set aside ({e.Message})";
+            _errors.WriteLine($"shadestep: the settings file could not be read ({problem}) nor set aside ({e.Message}); the defaults are used and settings are not saved.");
         }
     }
 }

@@ -46,6 +46,17 @@ public sealed class UiRect : Component
         return this;
     }
 
+    /// <summary>Where the pivot sits on the canvas. Setting it moves the element there by shifting its offset.</summary>
+    public Vector2 CanvasPosition
+    {
+        get
+        {
+            Rect r = CanvasRect;
+            return new Vector2(r.X + r.Width * Pivot.X, r.Y + r.Height * Pivot.Y);
+        }
+        set => Offset += value - CanvasPosition;
+    }
+
     /// <summary>The rectangle in canvas units, from the parents' rectangles down.</summary>
     public Rect CanvasRect
     {

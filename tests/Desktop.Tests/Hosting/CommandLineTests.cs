@@ -7,6 +7,10 @@ public sealed class CommandLineTests
     [InlineData("--seed needs a value", "--seed")]
     [InlineData("--seed needs a value", "--seed", "--fullscreen")]
     [InlineData("--seed needs a whole number", "--seed", "abc")]
+    [InlineData("--seed needs a whole number", "--seed", "1e3")]
+    [InlineData("--seed 99999999999 is out of range: it takes a whole number from -2147483648 to 2147483647", "--seed", "99999999999")]
+    [InlineData("--seed -2147483649 is out of range", "--seed", "-2147483649")]
+    [InlineData("--frames 2147483648 is out of range: it takes a whole number from 1 to 2147483647", "--frames", "2147483648")]
     [InlineData("--frames needs a whole number of at least 1", "--frames", "0")]
     [InlineData("--frames needs a whole number of at least 1", "--frames", "-3")]
     [InlineData("--frames needs a whole number of at least 1", "--frames", "2.5")]
@@ -16,7 +20,7 @@ public sealed class CommandLineTests
     [InlineData("--screenshot needs a file name ending in .png", "--screenshot", "shot.jpg")]
     [InlineData("--screenshot needs a file name ending in .png", "--screenshot", ".png")]
     [InlineData("does not exist", "--screenshot", "/no/such/folder/shot.png")]
-    [InlineData("--scene is 'game' or 'drawables'", "--scene", "menu")]
+    [InlineData("--scene is 'game', 'drawables' or 'hunters'", "--scene", "menu")]
     [InlineData("--data-dir needs a folder name", "--data-dir", " ")]
     [InlineData("--fullscreen takes no value", "--fullscreen=yes")]
     [InlineData("--seed is given twice", "--seed", "1", "--seed", "2")]
@@ -26,6 +30,9 @@ public sealed class CommandLineTests
     [InlineData("--taps needs presses like", "--taps", "540,760@3+0")]
     [InlineData("--taps needs presses like", "--taps", "2000,760@3")]
     [InlineData("--taps needs presses like", "--taps", ";")]
+    [InlineData("--msaa needs 0, 2, 4, 8 or 16 samples", "--msaa", "3")]
+    [InlineData("--msaa needs 0, 2, 4, 8 or 16 samples", "--msaa", "32")]
+    [InlineData("--msaa needs 0, 2, 4, 8 or 16 samples", "--msaa", "-4")]
     public void A_bad_command_line_is_refused_with_what_is_wrong(string expected, params string[] args)
     {
         (HostOptions? options, string? error) = CommandLine.Parse(args);
@@ -62,7 +69,7 @@ public sealed class CommandLineTests
         (HostOptions? options, string? error) = CommandLine.Parse(new[]
         {
             "--data-dir", "/tmp/save", "--seed=-7", "--frames", "120", "--screenshot", shot,
-            "--window=800X600", "--fullscreen", "--scene", "drawables",
+            "--window=800X600", "--fullscreen", "--mute", "--scene", "drawables", "--msaa", "0",
         });
         Assert.Null(error);
         Assert.Equal(new HostOptions
@@ -74,7 +81,9 @@ public sealed class CommandLineTests
             WindowWidth = 800,
             WindowHeight = 600,
             FullScreen = true,
+            Mute = true,
             SceneName = HostOptions.DrawablesScene,
+            Msaa = 0,
         }, options);
     }
 
@@ -84,7 +93,7 @@ public sealed class CommandLineTests
         (HostOptions? options, string? error) = CommandLine.Parse(new[] { "--help" });
         Assert.Null(error);
         Assert.True(options!.ShowHelp);
-        foreach (string option in new[] { "--data-dir", "--seed", "--frames", "--screenshot", "--window", "--fullscreen", "--scene", "--help" })
+        foreach (string option in new[] { "--data-dir", "--seed", "--frames", "--screenshot", "--window", "--fullscreen", "--mute", "--scene", "--msaa", "--help" })
         {
             Assert.Contains(option, CommandLine.Usage, StringComparison.Ordinal);
         }

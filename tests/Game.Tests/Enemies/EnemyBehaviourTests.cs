@@ -107,6 +107,42 @@ public class EnemyBehaviourTests
         Assert.True(game.Enemies().alerted);
     }
 
+    public static TheoryData<int, int> EveryPhaseOfTheViewCheck()
+    {
+        var cases = new TheoryData<int, int>();
+        foreach (int heard in new[] { 0, 2 })
+        {
+            for (int frames = 0; frames < 6; frames++)
+            {
+                cases.Add(frames, heard);
+            }
+        }
+
+        return cases;
+    }
+
+    // Guards made this floor start their alert cycle a frame after their view: whichever frame the
+    // view's 0.1 s check falls in, an alarm raised meanwhile (by a wave, or by a neighbour passing
+    // it on, both ways along the row) must still be taken up.
+    [Theory]
+    [MemberData(nameof(EveryPhaseOfTheViewCheck))]
+    public void A_cluster_of_new_guards_with_open_eyes_takes_up_a_sound_wave_whenever_it_comes(int framesBefore, int heard)
+    {
+        using TestGame game = GuardFloor.Start(6).Untouchable();
+        EnemyScript[] guards = { game.Guard(0), game.Guard(1), game.Guard(2) };
+        Vector2 hunter = game.World.Player.Position.XY();
+        for (int i = 0; i < 3; i++)
+        {
+            guards[i].StandAt(new Vector2(3f + 1.5f * i, 5f));
+        }
+
+        Assert.All(guards, g => Assert.True(Vector2.Distance(hunter, g.Where()) > FieldOfViewScript.ShootingRange, "the hunter stays out of sight"));
+        game.Runner.Step(framesBefore);
+        Assert.All(guards, g => Assert.True(g.View().Enabled && g.alertLevel == 0));
+        guards[heard].SoundWaveAlert();
+        Assert.True(game.Runner.RunUntil(() => guards.All(g => g.alertLevel == 2), 30), $"levels {string.Join(", ", guards.Select(g => g.alertLevel))}");
+    }
+
     [Fact]
     public void Without_the_middle_guard_the_far_one_stays_calm()
     {

@@ -17,7 +17,7 @@ public class ProgressFileReaderTests
     }
 
     [Fact]
-    public void Any_single_damaged_byte_is_refused_or_read_within_range_and_never_throws()
+    public void Any_single_damaged_byte_is_refused_or_read_whole_and_never_throws()
     {
         for (int at = 0; at < Good.Length; at++)
         {
@@ -31,8 +31,6 @@ public class ProgressFileReaderTests
                 if (result.IsRead)
                 {
                     GameSaveData data = result.Data;
-                    Assert.InRange(data.mapNoData, 0, 9);
-                    Assert.InRange(data.mapZoneNoData, 0, 2);
                     Assert.All([data.hunterLegendsData, data.hunterMythsData, data.hunterElitesData], a => Assert.Equal(6, a.Length));
                 }
                 else
@@ -67,12 +65,11 @@ public class ProgressFileReaderTests
     }
 
     [Fact]
-    public void A_stream_that_fails_to_read_is_refused_with_the_error()
+    public void A_stream_that_fails_to_read_throws_its_error_which_says_nothing_about_the_content()
     {
-        ProgressFileReadResult result = ProgressFileReader.Read(new FailingStream());
+        IOException e = Assert.Throws<IOException>(() => ProgressFileReader.Read(new FailingStream()));
 
-        Assert.False(result.IsRead);
-        Assert.Contains("disk went away", result.Problem, StringComparison.Ordinal);
+        Assert.Contains("disk went away", e.Message, StringComparison.Ordinal);
     }
 
     /// <summary>Zero bytes for ever; counts what was read.</summary>

@@ -15,7 +15,7 @@ public sealed class ProgressFileStoreTests : IDisposable
     }
 
     private string SavePath => Path.Combine(_folder, ProgressFileStore.FileName);
-    private string AsidePath => SavePath + ProgressFileStore.UnreadableSuffix;
+    private string[] Asides(string label) => Directory.GetFiles(_folder, $"{ProgressFileStore.FileName}.{label}-*");
     private string[] ErrorLines => _errors.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries);
 
     public void Dispose()
@@ -40,17 +40,10 @@ public sealed class ProgressFileStoreTests : IDisposable
     private static GameSaveData RoundTripData(string name) => name switch
     {
         "fresh" => GameSaveData.Fresh(),
-        "negative counters" => With(d => { d.mission1Data = -1; d.stats3Data = -1; d.stats1Data = 7; }),
+        "negative counters" => With(d => { d.mission1Data = -1; d.mission3Data = 5; d.stats3Data = -1; }),
         "mission 2 complete" => With(d => d.mission2CompleteData = true),
-        // Distinct values everywhere, so a swapped or dropped field cannot pass; map and zone at the top of their ranges.
-        "every field its own value" => new GameSaveData
-        {
-            waveData = 137, mapNoData = 9, mapZoneNoData = 2, mapUseCountData = 3, gemsData = 123456,
-            nextHunterCostData = 1000, nextEliteHunterCostData = 3000, selectedHunterData = 24,
-            mission1Data = 11, mission3Data = 12, stats1Data = 13, stats3Data = int.MinValue,
-            legendsOwnedData = 6, mythsOwnedData = 5, elitesOwnedData = 4, mission2CompleteData = true,
-            hunterLegendsData = [1, 1, 1, 1, 1, 1], hunterMythsData = [1, 1, 1, 0, 1, 1], hunterElitesData = [0, 1, 0, 1, 1, int.MaxValue],
-        },
+        // Distinct values wherever play allows, so a swapped or dropped field cannot pass; map and zone at the top of their ranges.
+        "every field its own value" => Playable(),
         _ => throw new ArgumentOutOfRangeException(nameof(name)),
     };
 
@@ -78,7 +71,8 @@ public sealed class ProgressFileStoreTests : IDisposable
         File.WriteAllBytes(SavePath, ProgressFileBytes.ReplaceString(ProgressFileBytes.Of(saved), ProgressFileWriter.LibraryName, libraryName));
 
         AssertSameValues(saved, _store.Load(SavePath));
-        Assert.False(File.Exists(AsidePath));
+        Assert.Empty(Asides(ProgressFileStore.UnreadableLabel));
+        Assert.Empty(Asides(ProgressFileStore.BeforeRepairLabel));
     }
 
     [Fact]
@@ -126,10 +120,6 @@ public sealed class ProgressFileStoreTests : IDisposable
         ["array of 5"] = (() => ProgressFileBytes.With(d => d.hunterLegendsData = [1, 0, 0, 0, 0]), "hunterLegendsData has 5 entries"),
         ["array of 7"] = (() => ProgressFileBytes.With(d => d.hunterMythsData = new int[7]), "hunterMythsData has 7 entries"),
         ["empty array"] = (() => ProgressFileBytes.With(d => d.hunterElitesData = []), "hunterElitesData has 0 entries"),
-        ["map 10"] = (() => ProgressFileBytes.With(d => d.mapNoData = 10), "mapNoData is 10"),
-        ["map -1"] = (() => ProgressFileBytes.With(d => d.mapNoData = -1), "mapNoData is -1"),
-        ["zone 3"] = (() => ProgressFileBytes.With(d => d.mapZoneNoData = 3), "mapZoneNoData is 3"),
-        ["zone -1"] = (() => ProgressFileBytes.With(d => d.mapZoneNoData = -1), "mapZoneNoData is -1"),
     };
 
     public static TheoryData<string> BadFileNames => [.. BadFiles.Keys];
@@ -141,16 +131,36 @@ public sealed class ProgressFileStoreTests : IDisposable
         (Func<byte[]> make, string reason) = BadFiles[name];
         byte[] bad = make();
         File.WriteAllBytes(SavePath, bad);
-        File.WriteAllText(AsidePath, "an older unreadable file");
 
         GameSaveData data = _store.Load(SavePath);
 
         AssertSameValues(GameSaveData.Fresh(), data);
         Assert.False(File.Exists(SavePath));
-        Assert.Equal(bad, File.ReadAllBytes(AsidePath));
+        string aside = Assert.Single(Asides(ProgressFileStore.UnreadableLabel));
+        Assert.Equal(bad, File.ReadAllBytes(aside));
         string line = Assert.Single(ErrorLines);
         Assert.Contains(reason, line, StringComparison.Ordinal);
-        Assert.Contains(AsidePath, line, StringComparison.Ordinal);
+        Assert.Contains(aside, line, StringComparison.Ordinal);
+        Assert.Null(_store.NotSavingReason);
+    }
+
+    [Fact]
+    public void Every_unreadable_file_keeps_its_own_copy_and_none_replaces_an_earlier_one()
+    {
+        byte[][] bad = [[1], [2, 2], [3, 3, 3]];
+        foreach (byte[] content in bad)
+        {
+            File.WriteAllBytes(SavePath, content);
+            new ProgressFileStore(_errors).Load(SavePath);
+        }
+
+        // Three loads within one second: the dated names still differ.
+        string[] asides = Asides(ProgressFileStore.UnreadableLabel);
+        Assert.Equal(3, asides.Length);
+        Assert.Equal(
+            bad.Select(b => b.Length).Order(),
+            asides.Select(a => File.ReadAllBytes(a)).Select(b => b.Length).Order());
+        Assert.All(asides, a => Assert.Matches(@"\.unreadable-\d{8}-\d{6}(-\d+)?$", a));
     }
 
     [Fact]
@@ -162,7 +172,7 @@ public sealed class ProgressFileStoreTests : IDisposable
         Assert.True(_store.Save(SavePath, data));
 
         Assert.Equal(ProgressFileBytes.Fresh(), File.ReadAllBytes(SavePath));
-        Assert.Equal([1, 2, 3], File.ReadAllBytes(AsidePath));
+        Assert.Equal([1, 2, 3], File.ReadAllBytes(Assert.Single(Asides(ProgressFileStore.UnreadableLabel))));
     }
 
     [Fact]
@@ -200,6 +210,16 @@ public sealed class ProgressFileStoreTests : IDisposable
         Assert.Single(ErrorLines);
     }
 
+    /// <summary>Progress a long game could reach, with a different value in nearly every field.</summary>
+    internal static GameSaveData Playable() => new()
+    {
+        waveData = 137, mapNoData = 9, mapZoneNoData = 2, mapUseCountData = 3, gemsData = 123456,
+        nextHunterCostData = 1100, nextEliteHunterCostData = 2100, selectedHunterData = 24,
+        mission1Data = 10, mission3Data = 5, stats1Data = 13, stats3Data = -1,
+        legendsOwnedData = 6, mythsOwnedData = 5, elitesOwnedData = 3, mission2CompleteData = true,
+        hunterLegendsData = [1, 1, 1, 1, 1, 1], hunterMythsData = [1, 1, 1, 0, 1, 1], hunterElitesData = [0, 1, 0, 1, 1, 0],
+    };
+
     private static GameSaveData With(Action<GameSaveData> change)
     {
         GameSaveData data = GameSaveData.Fresh();
@@ -221,7 +241,7 @@ public sealed class ProgressFileStoreTests : IDisposable
         return bytes;
     }
 
-    private static void AssertSameValues(GameSaveData expected, GameSaveData actual)
+    internal static void AssertSameValues(GameSaveData expected, GameSaveData actual)
     {
         foreach (FieldInfo field in typeof(GameSaveData).GetFields(BindingFlags.Public | BindingFlags.Instance))
         {

@@ -19,7 +19,7 @@ public class PlayerHealthTests
     [MemberData(nameof(Hunters))]
     public void Each_hit_reddens_the_hunter_until_the_last_one_loses_the_floor(int hunter, int health, float speed, float step)
     {
-        using var game = new TestGame(progress: p => p.selectedHunterData = hunter);
+        using var game = new TestGame(progress: p => TestGame.SelectOwned(p, hunter));
         game.StartFloor();
         PlayerScript player = game.Hunter();
         Assert.Equal(health, player.health);

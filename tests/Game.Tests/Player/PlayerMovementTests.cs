@@ -80,7 +80,7 @@ public class PlayerMovementTests
     [Fact]
     public void The_hunter_runs_at_its_speed()
     {
-        using var game = new TestGame(progress: p => p.selectedHunterData = 21);
+        using var game = new TestGame(progress: p => TestGame.SelectOwned(p, 21));
         game.StartFloor();
         Vector2 start = game.HunterAt();
         // Along the open bottom lane of map 0, away from the side wall.

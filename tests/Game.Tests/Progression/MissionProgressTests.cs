@@ -305,7 +305,8 @@ public class MissionProgressTests
     [InlineData(0)] // eliminate enemies
     public void A_floor_won_by_play_counts_once_for_the_floors_the_defeat_and_the_unseen_missions(int mission3)
     {
-        using TestGame game = MissionSlots.WithMissions(0, 0, mission3, 0);
+        // A seed whose guard is not bumped into while the hunter works its way behind it.
+        using TestGame game = MissionSlots.WithMissions(0, 0, mission3, 0, seed: 2);
         game.StartFloor();
         game.Runner.Step(5);
         (bool tapped, int highestAlert) = game.SneakUpBehindGuard0AndTapIt();

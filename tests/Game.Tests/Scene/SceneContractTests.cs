@@ -15,6 +15,7 @@ public class SceneContractTests
         ("GameController", "the hub", w => [w.GameController]),
         ("Player", "the hunter", w => [w.Player]),
         ("Enemy", "every guard's body", w => w.Enemies.enemyList.Select(e => e.GetChild(EnemyRoot.Body))),
+        ("Orb", "every orb of the floor", w => w.LightSpeed.orbList),
     ];
 
     /// <summary>What anything carrying a tag must have, wherever it stands (orbs and portals as soon as they exist).</summary>
@@ -51,6 +52,16 @@ public class SceneContractTests
         ("gems earned text", w => w.EndOfFloor.GemsEarnedText.SceneObject, GemsEarnedText.BonusTotal, "bonusTotal", typeof(UiText)),
         ("bonus gems button", w => w.EndOfFloor.BonusGemsAdButton, BonusGemsAdButton.NoVideo, "noVideo", typeof(UiText)),
         ("continue button", w => w.EndOfFloor.ContinueButton, ContinueButton.VideoBadge, "videoBadge", typeof(UiImage)),
+        ("violet portal", w => w.LightSpeed.portalPrefabs[0], PortalChild.Ready, "ready", typeof(ParticleEffect)),
+        ("violet portal", w => w.LightSpeed.portalPrefabs[0], PortalChild.Charge, "charge", typeof(EffectHideScript)),
+        ("amber portal", w => w.LightSpeed.portalPrefabs[1], PortalChild.Ready, "ready", typeof(ParticleEffect)),
+        ("amber portal", w => w.LightSpeed.portalPrefabs[1], PortalChild.Charge, "charge", typeof(EffectHideScript)),
+        ("ghost", w => w.LightSpeed.ghostPrefab, GhostRoot.Body, "body", typeof(SpriteRenderer)),
+        ("ghost body", w => w.LightSpeed.ghostPrefab.GetChild(GhostRoot.Body), HunterLegs.Right, "rightLeg", typeof(SpriteRenderer)),
+        ("ghost body", w => w.LightSpeed.ghostPrefab.GetChild(GhostRoot.Body), HunterLegs.Left, "leftLeg", typeof(SpriteRenderer)),
+        ("hunter button", w => w.Hunters.HunterButton.SceneObject, HunterButtonChild.Halo, "halo", typeof(UiImage)),
+        ("hunter button", w => w.Hunters.HunterButton.SceneObject, HunterButtonChild.Hint, "hint", typeof(UiText)),
+        ("hunter button", w => w.Hunters.HunterButton.SceneObject, HunterButtonChild.Figure, "menuHunter0", typeof(UiImage)),
     ];
 
     [Fact]

@@ -42,4 +42,39 @@ public sealed class AtomicFileTests : IDisposable
 
         Assert.Empty(Directory.GetFileSystemEntries(_folder));
     }
+
+    [Fact]
+    public void A_link_keeps_being_a_link_and_its_target_gets_the_bytes()
+    {
+        string target = Path.Combine(_folder, "real", "settings.json");
+        Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+        File.WriteAllText(target, "old");
+        string link = Path.Combine(_folder, "settings.json");
+        File.CreateSymbolicLink(link, target);
+        string chained = Path.Combine(_folder, "chained.json");
+        File.CreateSymbolicLink(chained, link);
+
+        AtomicFile.WriteAllBytes(chained, "new"u8);
+
+        Assert.Equal(link, new FileInfo(chained).LinkTarget);
+        Assert.Equal(target, new FileInfo(link).LinkTarget);
+        Assert.Equal("new", File.ReadAllText(target));
+        Assert.Equal([target], Directory.GetFileSystemEntries(Path.GetDirectoryName(target)!));
+    }
+
+    [Fact]
+    public void Leftovers_of_our_own_pattern_are_removed_and_nothing_else()
+    {
+        string path = Path.Combine(_folder, "settings.json");
+        string[] leftovers = [$"{path}.{Path.GetRandomFileName()}.tmp", $"{path}.{Path.GetRandomFileName()}.tmp"];
+        string[] others = [$"{path}.backup.tmp", $"{path}.ABCDEFGH.XYZ.tmp", Path.Combine(_folder, $"other.{Path.GetRandomFileName()}.tmp"), path];
+        foreach (string f in leftovers.Concat(others))
+        {
+            File.WriteAllText(f, "x");
+        }
+
+        Assert.Equal(2, AtomicFile.RemoveLeftovers(path));
+
+        Assert.Equal(others.Order(StringComparer.Ordinal), Directory.GetFiles(_folder).Order(StringComparer.Ordinal));
+    }
 }

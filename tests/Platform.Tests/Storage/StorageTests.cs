@@ -1,4 +1,5 @@
 using Shadestep.Platform;
+using Shadestep.Tests;
 
 namespace Shadestep.Platform.Tests;
 
@@ -38,12 +39,75 @@ public sealed class StorageTests : IDisposable
         var store = new SettingsStore(path, errors);
         Assert.Equal(5, store.GetInt("RateApp", 5));
         Assert.False(File.Exists(path));
-        Assert.Equal(content, File.ReadAllText(path + ".unreadable"));
+        Assert.Equal(content, File.ReadAllText(Assert.Single(Directory.GetFiles(_dir, "settings.json.unreadable-*"))));
         Assert.Contains("could not be read", errors.ToString());
 
         store.SetInt("RateApp", 3);
         Assert.True(store.Save());
         Assert.Equal(3, new SettingsStore(path).GetInt("RateApp", 5));
+    }
+
+    [Fact]
+    public void A_settings_file_that_starts_with_a_byte_order_mark_is_read()
+    {
+        string path = Path.Combine(_dir, "settings.json");
+        File.WriteAllBytes(path, [0xEF, 0xBB, 0xBF, .. "{\"MusicOn\": 0, \"RateApp\": -1}"u8]);
+        var errors = new StringWriter();
+
+        var store = new SettingsStore(path, errors);
+
+        Assert.Equal((0, -1), (store.GetInt("MusicOn", 1), store.GetInt("RateApp", 5)));
+        Assert.Empty(errors.ToString());
+        Assert.Equal([path], Directory.GetFiles(_dir));
+    }
+
+    [Fact]
+    public void Each_unreadable_settings_file_is_kept_under_its_own_name()
+    {
+        string path = Path.Combine(_dir, "settings.json");
+        foreach (string content in new[] { "{ first", "{ second", "{ third" })
+        {
+            File.WriteAllText(path, content);
+            _ = new SettingsStore(path, TextWriter.Null);
+        }
+
+        string[] kept = Directory.GetFiles(_dir, "settings.json.unreadable-*").Select(File.ReadAllText).Order().ToArray();
+        Assert.Equal(["{ first", "{ second", "{ third"], kept);
+    }
+
+    // Each: how a settings file that cannot be opened is made, or why this run cannot make it.
+    public static TheoryData<string> UnopenableSettings => ["folder", "fifo", "mode 000"];
+
+    [SkippableTheory]
+    [MemberData(nameof(UnopenableSettings))]
+    public async Task A_settings_file_that_cannot_be_opened_is_left_alone_never_hangs_and_is_not_written_over(string kind)
+    {
+        string path = Path.Combine(_dir, "settings.json");
+        switch (kind)
+        {
+            case "folder":
+                Directory.CreateDirectory(path);
+                break;
+            case "fifo":
+                Skip.If(OddFiles.CannotMakeFifo is not null, OddFiles.CannotMakeFifo);
+                OddFiles.MakeFifo(path);
+                break;
+            default:
+                Skip.If(OddFiles.CannotMakeUnreadable is not null, OddFiles.CannotMakeUnreadable);
+                File.WriteAllText(path, "{\"MusicOn\": 0}");
+                OddFiles.MakeUnreadable(path);
+                break;
+        }
+
+        var errors = new StringWriter();
+        SettingsStore store = await Task.Run(() => new SettingsStore(path, errors)).WaitAsync(TimeSpan.FromSeconds(10));
+        store.SetInt("MusicOn", 1);
+
+        Assert.False(store.Save());
+        Assert.NotNull(store.NotSavingReason);
+        Assert.Equal([path], Directory.GetFileSystemEntries(_dir));
+        Assert.Single(errors.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        OddFiles.MakeReadableAgain(_dir);
     }
 
     [Fact]
@@ -89,5 +153,48 @@ public sealed class StorageTests : IDisposable
         DataFolders o = DataFolders.Resolve(_dir);
         Assert.Equal(o.DataDir, o.ConfigDir);
         Assert.Equal(Path.GetFullPath(_dir), o.DataDir);
+    }
+
+    [SkippableTheory]
+    [InlineData(null, "/home/record", "/home/record/.local/share/shadestep")]
+    [InlineData("", "/home/record", "/home/record/.local/share/shadestep")]
+    [InlineData("relative/home", "/home/record", "/home/record/.local/share/shadestep")]
+    [InlineData("/home/env", "/home/record", "/home/env/.local/share/shadestep")]
+    [InlineData(null, null, null)]
+    [InlineData(null, "relative", null)]
+    [InlineData("relative/home", "", null)]
+    public void Without_a_usable_HOME_the_user_record_names_the_home_and_without_either_nothing_is_relative(string? home, string? record, string? expectedData)
+    {
+        Skip.IfNot(OperatingSystem.IsLinux(), "the home folder rules are the Linux ones");
+        var env = new Dictionary<string, string?> { ["HOME"] = home };
+
+        DataFolders f = DataFolders.Resolve(null, k => env.GetValueOrDefault(k), () => record);
+
+        Assert.Equal(expectedData, f.DataDir);
+        if (expectedData is null)
+        {
+            Assert.Null(f.ConfigDir);
+            Assert.Contains("no folder to save in", f.Problem, StringComparison.Ordinal);
+        }
+        else
+        {
+            Assert.Null(f.Problem);
+            Assert.True(Path.IsPathFullyQualified(f.ConfigDir!));
+        }
+    }
+
+    [SkippableFact]
+    public void The_user_record_lookup_finds_the_same_home_as_the_system_does()
+    {
+        Skip.IfNot(OperatingSystem.IsLinux(), "the user record is read on Linux");
+        var start = new System.Diagnostics.ProcessStartInfo("getent") { RedirectStandardOutput = true };
+        start.ArgumentList.Add("passwd");
+        start.ArgumentList.Add(Environment.UserName);
+        using var getent = System.Diagnostics.Process.Start(start)!;
+        string line = getent.StandardOutput.ReadToEnd().Trim();
+        getent.WaitForExit();
+        Skip.If(getent.ExitCode != 0, "this user has no record for getent to show");
+
+        Assert.Equal(line.Split(':')[5], UnixCalls.HomeFromUserRecord());
     }
 }

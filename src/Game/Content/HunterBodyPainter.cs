@@ -1,0 +1,339 @@
+using SkiaSharp;
+using static Shadestep.Game.HunterSketch;
+
+namespace Shadestep.Game;
+
+/// <summary>
+/// A hunter's in-game body seen from above, on the 100-unit grid, front at the bottom: shoulders
+/// and cloak, hands at the sides, the head with the tier's hood, mask or helmet, and the hunter's
+/// own feature drawn big enough to read at play size.
+/// </summary>
+internal static class HunterBodyPainter
+{
+    public static void Draw(SKCanvas c, HunterLook look)
+    {
+        SKColor cloakEdge = HunterLook.Shade(look.Cloak, 0.78f);
+        using (SKPaint cloak = Ink.Fill(look.Cloak).WithShadow(0f, 3f, 3f, new SKColor(0, 0, 0, 110)))
+        {
+            c.DrawOval(50f, 52f, 43f, 33f, cloak);
+        }
+
+        using (SKPaint edge = Ink.Stroke(cloakEdge, 2.4f))
+        {
+            c.DrawOval(50f, 52f, 41.5f, 31.5f, edge);
+        }
+
+        SKColor hand = look.Tier switch
+        {
+            HunterTier.Legend => look.Skin,
+            HunterTier.Myth => look.Main,
+            _ => HunterLook.Shade(look.Main, 0.85f),
+        };
+        Mirrored(c, k => Oval(k, 13f, 65f, 7f, 7f, hand, HunterLook.Shade(hand, 0.75f), 1.4f));
+
+        switch (look.Tier)
+        {
+            case HunterTier.Legend:
+                Legend(c, look);
+                break;
+            case HunterTier.Myth:
+                Myth(c, look);
+                break;
+            default:
+                Elite(c, look);
+                break;
+        }
+    }
+
+    private static void Legend(SKCanvas c, HunterLook look)
+    {
+        SKColor dark = HunterLook.Shade(look.Main, 0.62f);
+        if (look.Feature == HunterFeature.Scarf)
+        {
+            // The scarf's tail streams back over the cloak, behind the hood.
+            using SKPaint tail = Ink.Stroke(look.Accent, 10f);
+            using var path = new SKPath();
+            path.MoveTo(58f, 62f);
+            path.CubicTo(74f, 44f, 60f, 24f, 78f, 6f);
+            c.DrawPath(path, tail);
+            Line(c, 73f, 5f, 70f, 0.5f, look.Accent, 2.5f);
+            Line(c, 80f, 8f, 84f, 3f, look.Accent, 2.5f);
+        }
+        else if (look.Feature == HunterFeature.Quiver)
+        {
+            c.Save();
+            c.Translate(68f, 36f);
+            c.RotateDegrees(32f);
+            using (SKPath quiver = new())
+            {
+                quiver.AddRoundRect(new SKRect(-8f, -30f, 8f, 20f), 5f, 5f);
+                Shape(c, quiver, look.Accent, HunterLook.Shade(look.Accent, 0.65f), 2f);
+            }
+
+            // Fletchings poking out of the top.
+            foreach (float x in new[] { -4.5f, 0f, 4.5f })
+            {
+                using SKPath f = Polygon(x - 3f, -29f, x, -40f, x + 3f, -29f);
+                Shape(c, f, SKColors.White, HunterLook.Shade(look.Accent, 0.6f), 1.2f);
+            }
+
+            c.Restore();
+        }
+
+        using (SKPath hood = HoodFromAbove(look.Feature == HunterFeature.TwinTips))
+        {
+            Shape(c, hood, look.Main, dark, 2.4f);
+        }
+
+        switch (look.Feature)
+        {
+            case HunterFeature.Seam:
+                Line(c, 50f, 16f, 50f, 48f, dark, 2.4f);
+                break;
+            case HunterFeature.TwinTips:
+                Mirrored(c, k => Oval(k, 30f, 8f, 6f, 6f, look.Accent, HunterLook.Shade(look.Accent, 0.6f)));
+                break;
+            case HunterFeature.Tassel:
+                Line(c, 50f, 12f, 50f, 6f, dark, 2.4f);
+                Oval(c, 50f, 8f, 9f, 9f, look.Accent, HunterLook.Shade(look.Accent, 0.65f), 2f);
+                break;
+            case HunterFeature.Feather:
+                TurnedOval(c, 66f, 28f, 6.5f, 23f, 24f, look.Accent, HunterLook.Shade(look.Accent, 0.62f));
+                Line(c, 60f, 48f, 72f, 8f, HunterLook.Shade(look.Accent, 0.55f), 1.6f);
+                break;
+        }
+
+        // The face opening at the front, with two eyes looking the way it runs.
+        Oval(c, 50f, 68f, 17f, 12f, look.Skin);
+        Oval(c, 43f, 70f, 3f, 3f, Eye);
+        Oval(c, 57f, 70f, 3f, 3f, Eye);
+    }
+
+    private static SKPath HoodFromAbove(bool twinTips)
+    {
+        var hood = new SKPath();
+        if (twinTips)
+        {
+            hood.MoveTo(50f, 26f);
+            hood.QuadTo(58f, 14f, 70f, 5f);
+            hood.QuadTo(79f, 26f, 79f, 54f);
+        }
+        else
+        {
+            hood.MoveTo(50f, 5f);
+            hood.CubicTo(60f, 20f, 81f, 31f, 79f, 54f);
+        }
+
+        hood.CubicTo(77.5f, 76f, 62.5f, 85f, 50f, 85f);
+        hood.CubicTo(37.5f, 85f, 22.5f, 76f, 21f, 54f);
+        if (twinTips)
+        {
+            hood.QuadTo(21f, 26f, 30f, 5f);
+            hood.QuadTo(42f, 14f, 50f, 26f);
+        }
+        else
+        {
+            hood.CubicTo(19f, 31f, 40f, 20f, 50f, 5f);
+        }
+
+        hood.Close();
+        return hood;
+    }
+
+    private static void Myth(SKCanvas c, HunterLook look)
+    {
+        SKColor dark = HunterLook.Shade(look.Main, 0.6f);
+        SKColor accentDark = HunterLook.Shade(look.Accent, 0.62f);
+
+        // Ears sit at the rim of the head, so they go down first.
+        switch (look.Feature)
+        {
+            case HunterFeature.FoxEars:
+                Mirrored(c, k =>
+                {
+                    using SKPath ear = Polygon(28f, 46f, 16f, 16f, 46f, 32f);
+                    Shape(k, ear, look.Main, dark, 2f);
+                    using SKPath tip = Polygon(21f, 27f, 16f, 16f, 28f, 22f);
+                    Shape(k, tip, look.Accent);
+                });
+                break;
+            case HunterFeature.CatEars:
+                Mirrored(c, k =>
+                {
+                    using SKPath ear = Polygon(29f, 44f, 25f, 24f, 43f, 32f);
+                    Shape(k, ear, look.Main, dark, 2f);
+                    using SKPath inner = Polygon(31f, 40f, 28f, 28f, 39f, 33f);
+                    Shape(k, inner, look.Accent);
+                });
+                break;
+            case HunterFeature.RabbitEars:
+                Mirrored(c, k =>
+                {
+                    TurnedOval(k, 40f, 18f, 7.5f, 19f, -12f, look.Main, dark);
+                    TurnedOval(k, 40f, 18f, 3.6f, 14f, -12f, look.Accent);
+                });
+                break;
+        }
+
+        Oval(c, 50f, 52f, 25f, 25f, look.Main, dark, 2.4f);
+
+        switch (look.Feature)
+        {
+            case HunterFeature.BullHorns:
+                Mirrored(c, k =>
+                {
+                    using var horn = new SKPath();
+                    horn.MoveTo(32f, 48f);
+                    horn.QuadTo(10f, 46f, 4f, 26f);
+                    horn.QuadTo(16f, 38f, 33f, 39f);
+                    horn.Close();
+                    Shape(k, horn, look.Accent, accentDark, 2f);
+                });
+                break;
+            case HunterFeature.GoatHorns:
+                Mirrored(c, k =>
+                {
+                    using SKPaint horn = Ink.Stroke(look.Accent, 7f);
+                    k.DrawArc(new SKRect(16f, 28f, 38f, 50f), 150f, 280f, false, horn);
+                    using SKPaint ridge = Ink.Stroke(accentDark, 1.4f);
+                    k.DrawArc(new SKRect(16f, 28f, 38f, 50f), 150f, 280f, false, ridge);
+                });
+                break;
+            case HunterFeature.Antlers:
+                Mirrored(c, k =>
+                {
+                    using SKPaint a = Ink.Stroke(look.Accent, 4.5f);
+                    using var beam = new SKPath();
+                    beam.MoveTo(40f, 40f);
+                    beam.QuadTo(30f, 28f, 22f, 6f);
+                    k.DrawPath(beam, a);
+                    k.DrawLine(29f, 24f, 14f, 22f, a);
+                    k.DrawLine(25f, 15f, 33f, 5f, a);
+                });
+                break;
+        }
+
+        // The mask across the eyes at the front, lit by the eyes inside it.
+        using (var mask = new SKPath())
+        {
+            mask.AddRoundRect(new SKRect(31f, 60f, 69f, 72f), 6f, 6f);
+            Shape(c, mask, HunterLook.Shade(look.Main, 0.38f));
+        }
+
+        Oval(c, 42f, 66f, 4f, 2.8f, MythEye);
+        Oval(c, 58f, 66f, 4f, 2.8f, MythEye);
+        Oval(c, 50f, 75f, 6.5f, 3.5f, HunterLook.Tint(look.Main, 0.45f));
+    }
+
+    private static void Elite(SKCanvas c, HunterLook look)
+    {
+        SKColor dark = HunterLook.Shade(look.Main, 0.55f);
+        if (look.Feature == HunterFeature.Pauldrons)
+        {
+            Mirrored(c, k =>
+            {
+                using SKPaint plate = Metal(look.Main, 24f, 52f, 16f);
+                k.DrawOval(24f, 52f, 17f, 14f, plate);
+                using SKPaint edge = Ink.Stroke(dark, 2f);
+                k.DrawOval(24f, 52f, 17f, 14f, edge);
+                Oval(k, 17f, 52f, 2.6f, 2.6f, look.Accent);
+            });
+        }
+
+        if (look.Feature == HunterFeature.Halo)
+        {
+            using SKPaint glow = GlowStroke(look.Accent, 9f, 3f, 150);
+            c.DrawCircle(50f, 50f, 33f, glow);
+        }
+
+        using (SKPaint helmet = Metal(look.Main, 50f, 52f, 25f))
+        {
+            c.DrawCircle(50f, 52f, 25f, helmet);
+        }
+
+        using (SKPaint rim = Ink.Stroke(dark, 2.4f))
+        {
+            c.DrawCircle(50f, 52f, 25f, rim);
+        }
+
+        switch (look.Feature)
+        {
+            case HunterFeature.Crest:
+                using (var crest = new SKPath())
+                {
+                    crest.AddRoundRect(new SKRect(44f, 8f, 56f, 62f), 6f, 6f);
+                    Shape(c, crest, look.Accent, HunterLook.Shade(look.Accent, 0.6f), 2f);
+                }
+
+                for (float y = 16f; y < 58f; y += 9f)
+                {
+                    Line(c, 46f, y, 54f, y, HunterLook.Shade(look.Accent, 0.7f), 1.4f);
+                }
+
+                break;
+            case HunterFeature.Antenna:
+                Line(c, 58f, 44f, 80f, 8f, dark, 3f);
+                using (SKPaint glow = GlowFill(look.Accent, 3f, 200))
+                {
+                    c.DrawCircle(80f, 8f, 8f, glow);
+                }
+
+                Oval(c, 80f, 8f, 4.5f, 4.5f, look.Accent);
+                break;
+            case HunterFeature.Wings:
+                Mirrored(c, k =>
+                {
+                    for (int i = 0; i < 3; i++)
+                    {
+                        k.Save();
+                        k.Translate(30f, 46f);
+                        k.RotateDegrees(-95f + i * 24f);
+                        Oval(k, 0f, -13f, 4f, 13f, look.Accent, HunterLook.Shade(look.Accent, 0.65f), 1.4f);
+                        k.Restore();
+                    }
+                });
+                break;
+            case HunterFeature.Crown:
+                using (SKPaint band = Ink.Stroke(look.Accent, 5f))
+                {
+                    c.DrawCircle(50f, 50f, 13f, band);
+                }
+
+                for (int i = 0; i < 6; i++)
+                {
+                    c.Save();
+                    c.Translate(50f, 50f);
+                    c.RotateDegrees(i * 60f + 30f);
+                    using SKPath point = Polygon(-4.5f, -14f, 0f, -23f, 4.5f, -14f);
+                    Shape(c, point, look.Accent, HunterLook.Shade(look.Accent, 0.6f), 1.2f);
+                    c.Restore();
+                }
+
+                break;
+            case HunterFeature.Halo:
+                using (SKPaint ring = Ink.Stroke(look.Accent, 3.5f))
+                {
+                    c.DrawCircle(50f, 50f, 33f, ring);
+                }
+
+                break;
+        }
+
+        // The visor wraps the front of the helmet and glows in the hunter's accent.
+        var arc = new SKRect(31f, 33f, 69f, 71f);
+        using (SKPaint glow = GlowStroke(look.Accent, 10f, 3f, 170))
+        {
+            c.DrawArc(arc, 35f, 110f, false, glow);
+        }
+
+        using (SKPaint visor = Ink.Stroke(look.Accent, 5f))
+        {
+            c.DrawArc(arc, 35f, 110f, false, visor);
+        }
+
+        using (SKPaint core = Ink.Stroke(HunterLook.Tint(look.Accent, 0.7f), 1.6f))
+        {
+            c.DrawArc(arc, 45f, 90f, false, core);
+        }
+    }
+}

@@ -1,0 +1,107 @@
+using SkiaSharp;
+
+namespace Shadestep.Game;
+
+/// <summary>
+/// Small drawing moves shared by the hunters' pictures. Every picture is drawn on a 100 × 100
+/// grid (the canvas is scaled first), so one drawing serves every size it is painted at.
+/// </summary>
+internal static class HunterSketch
+{
+    public const float Grid = 100f;
+
+    public static readonly SKColor Eye = new(0x1B, 0x22, 0x30);
+    public static readonly SKColor MythEye = new(0xFF, 0xE6, 0x6D);
+    public static readonly SKColor Boot = new(0xA0, 0x7C, 0x5A);
+
+    /// <summary>Scales the canvas so that <paramref name="draw"/> works on the 100-unit grid.</summary>
+    public static void OnGrid(SKCanvas c, float pixels, Action<SKCanvas> draw)
+    {
+        c.Save();
+        c.Scale(pixels / Grid);
+        draw(c);
+        c.Restore();
+    }
+
+    /// <summary>Draws <paramref name="half"/> as the left side and again mirrored as the right.</summary>
+    public static void Mirrored(SKCanvas c, Action<SKCanvas> half)
+    {
+        half(c);
+        c.Save();
+        c.Translate(Grid, 0f);
+        c.Scale(-1f, 1f);
+        half(c);
+        c.Restore();
+    }
+
+    public static void Oval(SKCanvas c, float cx, float cy, float rx, float ry, SKColor fill, SKColor? outline = null, float width = 1.6f)
+    {
+        using SKPaint f = Ink.Fill(fill);
+        c.DrawOval(cx, cy, rx, ry, f);
+        if (outline is { } o)
+        {
+            using SKPaint s = Ink.Stroke(o, width);
+            c.DrawOval(cx, cy, rx, ry, s);
+        }
+    }
+
+    /// <summary>An oval turned by <paramref name="degrees"/> about its centre (feathers, ears).</summary>
+    public static void TurnedOval(SKCanvas c, float cx, float cy, float rx, float ry, float degrees, SKColor fill, SKColor? outline = null)
+    {
+        c.Save();
+        c.Translate(cx, cy);
+        c.RotateDegrees(degrees);
+        Oval(c, 0f, 0f, rx, ry, fill, outline);
+        c.Restore();
+    }
+
+    public static void Shape(SKCanvas c, SKPath path, SKColor fill, SKColor? outline = null, float width = 1.6f)
+    {
+        using SKPaint f = Ink.Fill(fill);
+        c.DrawPath(path, f);
+        if (outline is { } o)
+        {
+            using SKPaint s = Ink.Stroke(o, width);
+            c.DrawPath(path, s);
+        }
+    }
+
+    public static SKPath Polygon(params float[] xy)
+    {
+        var p = new SKPath();
+        p.MoveTo(xy[0], xy[1]);
+        for (int i = 2; i < xy.Length; i += 2)
+        {
+            p.LineTo(xy[i], xy[i + 1]);
+        }
+
+        p.Close();
+        return p;
+    }
+
+    public static void Line(SKCanvas c, float x0, float y0, float x1, float y1, SKColor colour, float width)
+    {
+        using SKPaint s = Ink.Stroke(colour, width);
+        c.DrawLine(x0, y0, x1, y1, s);
+    }
+
+    /// <summary>A soft light behind a shape: the glow of a visor, an eye, a halo.</summary>
+    public static SKPaint GlowStroke(SKColor colour, float width, float blur, byte alpha)
+    {
+        SKPaint p = Ink.Stroke(colour.WithAlpha(alpha), width);
+        p.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, blur);
+        return p;
+    }
+
+    public static SKPaint GlowFill(SKColor colour, float blur, byte alpha)
+    {
+        SKPaint p = Ink.Fill(colour.WithAlpha(alpha));
+        p.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, blur);
+        return p;
+    }
+
+    /// <summary>Polished metal: light from the top left.</summary>
+    public static SKPaint Metal(SKColor main, float cx, float cy, float r) =>
+        Ink.Glow(new SKPoint(cx - r * 0.35f, cy - r * 0.4f), r * 1.5f,
+            new[] { HunterLook.Tint(main, 0.55f), main, HunterLook.Shade(main, 0.68f) }, new[] { 0f, 0.45f, 1f });
+}

@@ -1,0 +1,51 @@
+using Shadestep.Platform;
+
+namespace Shadestep.Game;
+
+/// <summary>
+/// The look of the "HunterAlert" flag: while it is true the balance text beats gently and warms to
+/// the warning colour, saying an unlock is affordable; while it is false the text stands still.
+/// </summary>
+public sealed class HunterAlertPulseScript : Behaviour
+{
+    public Animator animator = null!;
+    public UiText text = null!;
+    public Color alertColour;
+    public float beatsPerSecond = 1.4f;
+    public float grow = 0.12f;
+
+    private float _restSize;
+    private Color _restColour;
+    private float _phase;
+
+    /// <summary>How far into a beat the text is, 0 while still.</summary>
+    public float Beat { get; private set; }
+
+    protected override void Awake()
+    {
+        _restSize = text.FontSize;
+        _restColour = text.Color;
+    }
+
+    protected override void Update()
+    {
+        if (!animator.GetBool(HuntersScript.AlertFlag))
+        {
+            if (Beat != 0f)
+            {
+                Beat = 0f;
+                _phase = 0f;
+                text.FontSize = _restSize;
+                text.Color = _restColour;
+            }
+
+            return;
+        }
+
+        _phase = (_phase + Time.DeltaTime * beatsPerSecond) % 1f;
+        // A quick swell and a slower fall reads as a heartbeat rather than a wobble.
+        Beat = MathF.Sin(_phase * MathF.PI) * MathF.Sin(_phase * MathF.PI);
+        text.FontSize = _restSize * (1f + grow * Beat);
+        text.Color = Color.Lerp(_restColour, alertColour, 0.35f + 0.65f * Beat);
+    }
+}

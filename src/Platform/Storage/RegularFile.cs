@@ -1,0 +1,69 @@
+using Microsoft.Win32.SafeHandles;
+
+namespace Shadestep.Platform;
+
+/// <summary>What opening a file for reading gave: a stream, nothing there, or why it cannot be opened.</summary>
+public sealed record OpenedFile(FileStream? Stream, string? Problem)
+{
+    /// <summary>Nothing (or a link to nothing) is at the path: a first start.</summary>
+    public bool Missing => Stream is null && Problem is null;
+}
+
+/// <summary>
+/// Opens only regular files, and never waits: a FIFO, a device or a folder where a file should
+/// be would otherwise hang start-up or be read as garbage.
+/// </summary>
+public static class RegularFile
+{
+    public static OpenedFile OpenRead(string path)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(path);
+        return OperatingSystem.IsLinux() ? OpenOnLinux(path) : OpenElsewhere(path);
+    }
+
+    private static OpenedFile OpenOnLinux(string path)
+    {
+        (SafeFileHandle? handle, int error) = UnixCalls.OpenForReading(path);
+        if (handle is null)
+        {
+            return error == UnixCalls.NoSuchFile ? new OpenedFile(null, null) : new OpenedFile(null, UnixCalls.Describe(error));
+        }
+
+        (int type, int typeError) = UnixCalls.TypeOf(handle);
+        string? problem = type switch
+        {
+            UnixCalls.RegularType => null,
+            UnixCalls.DirectoryType => "it is a folder, not a file",
+            -1 => UnixCalls.Describe(typeError),
+            _ => "it is not a regular file (a pipe, device or socket)",
+        };
+        if (problem is not null)
+        {
+            handle.Dispose();
+            return new OpenedFile(null, problem);
+        }
+
+        return new OpenedFile(new FileStream(handle, FileAccess.Read, bufferSize: 0), null);
+    }
+
+    private static OpenedFile OpenElsewhere(string path)
+    {
+        if (Directory.Exists(path))
+        {
+            return new OpenedFile(null, "it is a folder, not a file");
+        }
+
+        try
+        {
+            return new OpenedFile(new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 0), null);
+        }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
+            return new OpenedFile(null, null);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return new OpenedFile(null, e.Message);
+        }
+    }
+}

@@ -1,0 +1,103 @@
+using System.Runtime.InteropServices;
+
+namespace Shadestep.Platform;
+
+/// <summary>
+/// The few libc calls .NET does not offer: opening without blocking, asking what kind of file a
+/// handle is, and the user record's home folder. Linux only; the layouts used are the kernel's
+/// and glibc's, the same on every architecture we ship.
+/// </summary>
+internal static class UnixCalls
+{
+    private const int ReadOnly = 0;
+    private const int NonBlocking = 0x800;
+    private const int CloseOnExec = 0x80000;
+    private const int EmptyPath = 0x1000;
+    private const uint TypeMask = 0x1;
+    private const int StatxSize = 256;
+    private const int StatxModeOffset = 28;
+    private const int PasswdDirOffset = 32;
+
+    public const int NoSuchFile = 2;
+
+    public const int TypeBits = 0xF000;
+    public const int RegularType = 0x8000;
+    public const int DirectoryType = 0x4000;
+
+    /// <summary>A read-only handle that never waits for a writer (a FIFO opens at once), or the error number.</summary>
+    public static (Microsoft.Win32.SafeHandles.SafeFileHandle? Handle, int Error) OpenForReading(string path)
+    {
+        int fd = open(NullTerminated(path), ReadOnly | NonBlocking | CloseOnExec);
+        if (fd < 0)
+        {
+            return (null, Marshal.GetLastPInvokeError());
+        }
+
+        return (new Microsoft.Win32.SafeHandles.SafeFileHandle(fd, ownsHandle: true), 0);
+    }
+
+    /// <summary>The file type bits of an open handle (see the Type constants), or -1 with the error number.</summary>
+    public static (int Type, int Error) TypeOf(Microsoft.Win32.SafeHandles.SafeFileHandle handle)
+    {
+        byte[] buffer = new byte[StatxSize];
+        bool added = false;
+        try
+        {
+            handle.DangerousAddRef(ref added);
+            if (statx((int)handle.DangerousGetHandle(), [0], EmptyPath, TypeMask, buffer) != 0)
+            {
+                return (-1, Marshal.GetLastPInvokeError());
+            }
+        }
+        finally
+        {
+            if (added)
+            {
+                handle.DangerousRelease();
+            }
+        }
+
+        return (BitConverter.ToUInt16(buffer, StatxModeOffset) & TypeBits, 0);
+    }
+
+    /// <summary>The home folder of the user running the game, from the system's user record; null when it has none.</summary>
+    public static string? HomeFromUserRecord()
+    {
+        const int RecordSize = 64;
+        IntPtr record = Marshal.AllocHGlobal(RecordSize);
+        int size = 16 * 1024;
+        IntPtr strings = Marshal.AllocHGlobal(size);
+        try
+        {
+            int error = getpwuid_r(getuid(), record, strings, (nuint)size, out IntPtr found);
+            if (error != 0 || found == IntPtr.Zero)
+            {
+                return null;
+            }
+
+            IntPtr dir = Marshal.ReadIntPtr(record, PasswdDirOffset);
+            return dir == IntPtr.Zero ? null : Marshal.PtrToStringUTF8(dir);
+        }
+        finally
+        {
+            Marshal.FreeHGlobal(strings);
+            Marshal.FreeHGlobal(record);
+        }
+    }
+
+    public static string Describe(int error) => Marshal.GetPInvokeErrorMessage(error);
+
+    private static byte[] NullTerminated(string text) => [.. System.Text.Encoding.UTF8.GetBytes(text), 0];
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int open(byte[] path, int flags);
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int statx(int dirfd, byte[] path, int flags, uint mask, byte[] buffer);
+
+    [DllImport("libc")]
+    private static extern uint getuid();
+
+    [DllImport("libc")]
+    private static extern int getpwuid_r(uint uid, IntPtr record, IntPtr strings, nuint size, out IntPtr found);
+}

@@ -1,0 +1,180 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace Shadestep.Desktop.Tests;
+
+/// <summary>
+/// The game's window running on its own clock, driven by xdotool as a hand on the mouse would be,
+/// and ended with a terminate signal (which saves the asked-for screenshot on the way out).
+/// </summary>
+public sealed class LiveWindow : IDisposable
+{
+    private readonly Process _process;
+    private readonly string _display;
+    private readonly Task<string> _stderr;
+
+    private LiveWindow(Process process, string display, string windowId)
+    {
+        _process = process;
+        _display = display;
+        WindowId = windowId;
+        _stderr = process.StandardError.ReadToEndAsync();
+    }
+
+    public string WindowId { get; }
+
+    /// <summary>Why a live window cannot be driven here, or null.</summary>
+    public static string? SkipReason(WindowRuns runs) =>
+        runs.SkipReason ?? (FindOnPath("xdotool") is null ? "xdotool is not installed, so the window is not driven (apt-get install xdotool, or run .ci/run)." : null);
+
+    public static LiveWindow Start(WindowRuns runs, IEnumerable<string> args)
+    {
+        string dir = AppContext.BaseDirectory;
+        var start = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardError = true,
+            RedirectStandardOutput = true,
+            UseShellExecute = false,
+            WorkingDirectory = dir,
+        };
+        start.ArgumentList.Add(Path.Combine(dir, "Shadestep.Desktop.dll"));
+        foreach (string a in args)
+        {
+            start.ArgumentList.Add(a);
+        }
+
+        start.Environment["DISPLAY"] = runs.Display;
+        start.Environment.Remove("WAYLAND_DISPLAY");
+        start.Environment["SDL_VIDEODRIVER"] = "x11";
+        start.Environment["ALSOFT_DRIVERS"] = "null";
+        // Software GL would otherwise take every core of a shared machine for an unpaced window.
+        start.Environment["LP_NUM_THREADS"] = "1";
+        Process process = Process.Start(start) ?? throw new InvalidOperationException("The game's executable did not start.");
+        process.StandardOutput.ReadToEndAsync();
+
+        var clock = Stopwatch.StartNew();
+        string? id = null;
+        while (id is null && clock.Elapsed < TimeSpan.FromSeconds(30) && !process.HasExited)
+        {
+            (int code, string output) = Xdotool(runs.Display!, "search", "--pid", process.Id.ToString(CultureInfo.InvariantCulture));
+            id = code == 0 ? output.Split('\n', StringSplitOptions.RemoveEmptyEntries).LastOrDefault() : null;
+            if (id is null)
+            {
+                Thread.Sleep(100);
+            }
+        }
+
+        if (id is null)
+        {
+            string errors = process.HasExited ? process.StandardError.ReadToEnd() : "";
+            if (!process.HasExited)
+            {
+                process.Kill(entireProcessTree: true);
+            }
+
+            throw new InvalidOperationException($"The game's window never showed. {errors}");
+        }
+
+        return new LiveWindow(process, runs.Display!, id);
+    }
+
+    /// <summary>Moves the pointer to a point of the window, in window pixels from its top left.</summary>
+    public void MoveTo(int x, int y) => Do("mousemove", "--window", WindowId, Num(x), Num(y));
+
+    public void Press() => Do("mousedown", "1");
+
+    public void Release() => Do("mouseup", "1");
+
+    /// <summary>A key held for a few frames, by its X name ("F11").</summary>
+    public void Key(string name)
+    {
+        Do("keydown", "--window", WindowId, name);
+        Thread.Sleep(150);
+        Do("keyup", "--window", WindowId, name);
+    }
+
+    /// <summary>The window's size on the X server, whatever the game believes it to be.</summary>
+    public (int Width, int Height) Size()
+    {
+        (int code, string output) = Xdotool(_display, "getwindowgeometry", "--shell", WindowId);
+        Dictionary<string, string> values = output.Split('\n', StringSplitOptions.RemoveEmptyEntries)
+            .Select(l => l.Split('=', 2)).Where(p => p.Length == 2).ToDictionary(p => p[0], p => p[1]);
+        return code == 0 && values.TryGetValue("WIDTH", out string? w) && values.TryGetValue("HEIGHT", out string? h)
+            ? (int.Parse(w, CultureInfo.InvariantCulture), int.Parse(h, CultureInfo.InvariantCulture))
+            : throw new InvalidOperationException($"xdotool could not measure the window: {output}");
+    }
+
+    /// <summary>A click slow enough that the window sees the button down for a few frames.</summary>
+    public void Click(int x, int y)
+    {
+        MoveTo(x, y);
+        Thread.Sleep(100);
+        Press();
+        Thread.Sleep(150);
+        Release();
+    }
+
+    /// <summary>Asks the game to quit as a logout would, and waits for it; its exit code and errors.</summary>
+    public (int ExitCode, string Errors) Stop()
+    {
+        using (Process kill = Process.Start("kill", ["-TERM", _process.Id.ToString(CultureInfo.InvariantCulture)]))
+        {
+            kill.WaitForExit();
+        }
+
+        if (!_process.WaitForExit(TimeSpan.FromSeconds(20)))
+        {
+            _process.Kill(entireProcessTree: true);
+            throw new TimeoutException("The game did not quit on a terminate signal.");
+        }
+
+        return (_process.ExitCode, _stderr.Result);
+    }
+
+    public void Dispose()
+    {
+        if (!_process.HasExited)
+        {
+            _process.Kill(entireProcessTree: true);
+            _process.WaitForExit();
+        }
+
+        _process.Dispose();
+    }
+
+    private void Do(params string[] args)
+    {
+        (int code, string output) = Xdotool(_display, args);
+        if (code != 0)
+        {
+            throw new InvalidOperationException($"xdotool {string.Join(' ', args)} failed: {output}");
+        }
+    }
+
+    private static (int Code, string Output) Xdotool(string display, params string[] args)
+    {
+        var start = new ProcessStartInfo("xdotool")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        foreach (string a in args)
+        {
+            start.ArgumentList.Add(a);
+        }
+
+        start.Environment["DISPLAY"] = display;
+        using Process p = Process.Start(start)!;
+        Task<string> err = p.StandardError.ReadToEndAsync();
+        string output = p.StandardOutput.ReadToEnd();
+        p.WaitForExit();
+        return (p.ExitCode, output + err.Result);
+    }
+
+    private static string Num(int v) => v.ToString(CultureInfo.InvariantCulture);
+
+    private static string? FindOnPath(string name) =>
+        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator)
+            .Where(d => d.Length > 0).Select(d => Path.Combine(d, name)).FirstOrDefault(File.Exists);
+}

@@ -1,0 +1,262 @@
+using System.Numerics;
+using Shadestep.Platform;
+
+namespace Shadestep.Game.Tests;
+
+public class GemPayoutTests
+{
+    private static List<SceneObject> Holders(TestGame game) =>
+        game.Hunters().menuPanel.Children.Where(c => c.Name == "gemHolder").ToList();
+
+    private static Vector2 CanvasAt(SceneObject o) => o.GetComponent<UiRect>()!.CanvasPosition;
+
+    [Fact]
+    public void Leaving_a_won_floor_flies_the_gems_from_the_start_button_into_the_bar_and_counts_up()
+    {
+        using var game = new TestGame();
+        HuntersScript h = game.Hunters();
+        game.StartFloor();
+        game.Controller.WaveComplete(5);
+        game.Click(game.World.EndOfFloor.NextButton);
+        Assert.True(game.World.Menu.Canvas.ActiveSelf);
+
+        SceneObject holder = Assert.Single(Holders(game));
+        Assert.Same(holder, h.tempGemHolder);
+        Assert.Equal(CanvasAt(game.World.Menu.StartButton.SceneObject), CanvasAt(holder));
+        Assert.Equal(ProgressionPart.GemsPerPayout, holder.Children.Count(c => c.ActiveSelf));
+
+        // The pause: the bar still shows the old balance under the counting text.
+        Assert.Equal("<[+_+]> / 500", h.hunterUnlockText.Text);
+        Assert.Equal(0f, h.hunterUnlockSlider.Value);
+        game.Runner.RunSeconds(1.0f);
+        Assert.Equal("<[+_+]> / 500", h.hunterUnlockText.Text);
+        Assert.Equal(0f, h.hunterUnlockSlider.Value);
+
+        // Then ten a frame up to the 150 paid.
+        game.Runner.RunSeconds(0.25f);
+        float counted = h.hunterUnlockSlider.Value;
+        Assert.InRange(counted, 10f, 140f);
+        Assert.Equal(0f, counted % 10f);
+        Assert.True(game.Runner.RunUntil(() => h.hunterUnlockText.Text == "150 / 500", 60));
+        Assert.Equal(150f, h.hunterUnlockSlider.Value);
+
+        // Every icon lands in the bar, and the spent holder leaves the menu.
+        Vector2 bar = h.hunterUnlockRect.CanvasPosition;
+        Vector2 closest = holder.Children.Select(CanvasAt).MinBy(p => Vector2.Distance(p, bar));
+        Assert.True(game.Runner.RunUntil(() => holder.IsDestroyed, 600));
+        Assert.Empty(Holders(game));
+        Assert.Empty(h.FlyingHolders);
+        Assert.True(Vector2.Distance(closest, bar) < Vector2.Distance(CanvasAt(game.World.Menu.StartButton.SceneObject), bar));
+    }
+
+    [Fact]
+    public void An_icon_scatters_then_flies_and_is_hidden_within_half_a_unit_of_the_bar()
+    {
+        using var game = new TestGame();
+        HuntersScript h = game.Hunters();
+        h.GemsCollectAnimation(4);
+        SceneObject icon = h.tempGemHolder!.GetChild(0);
+        Vector2 start = CanvasAt(icon);
+        Vector2 bar = h.hunterUnlockRect.CanvasPosition;
+        Vector2 last = start;
+        var steps = new List<float>();
+        while (icon.ActiveSelf && steps.Count < 600)
+        {
+            game.Runner.Step();
+            Vector2 now = CanvasAt(icon);
+            steps.Add(Vector2.Distance(now, last));
+            last = now;
+        }
+
+        Assert.False(icon.ActiveSelf);
+        Assert.True(Vector2.Distance(last, bar) <= 0.5f + 1e-3f);
+        // Scatter at 150..199 units a second, flight at 500..549, each step one 60 Hz frame.
+        Assert.InRange(steps.Where(s => s > 0f).Min(), 0f, 199f / 60f + 1e-3f);
+        Assert.InRange(steps.Max(), 500f / 60f - 1e-3f, 549f / 60f + 1e-3f);
+    }
+
+    [Fact]
+    public void A_payout_past_the_price_counts_to_the_price_only_then_shows_the_whole_balance()
+    {
+        using var game = new TestGame(progress: p => p.gemsData = 450);
+        HuntersScript h = game.Hunters();
+        game.Save.gems = 900;
+        h.GemsCollectAnimation(1);
+        var drawn = new DrawnValues(h);
+        game.Scene.Renderer = drawn;
+        game.Runner.RunUntil(() => !h.hunterUnlockText.Text.StartsWith(HuntersScript.CountingText, StringComparison.Ordinal), 300);
+
+        // What the player saw counting: up to the last step below the price, never past it.
+        Assert.Equal(490f, drawn.Counting.Max());
+        Assert.Equal("900 / 500", h.hunterUnlockText.Text);
+        Assert.Equal(500f, h.hunterUnlockSlider.Value);
+        Assert.True(game.MainAlert());
+    }
+
+    [Fact]
+    public void A_full_bar_does_no_counting_and_refreshes_after_the_pause()
+    {
+        using var game = new TestGame(progress: p => p.gemsData = 600);
+        HuntersScript h = game.Hunters();
+        game.Save.gems = 700;
+        h.GemsCollectAnimation(2);
+        int frames = 0;
+        while (h.hunterUnlockText.Text.StartsWith(HuntersScript.CountingText, StringComparison.Ordinal))
+        {
+            game.Runner.Step();
+            frames++;
+        }
+
+        Assert.InRange(frames, 72, 73);
+        Assert.Equal("700 / 500", h.hunterUnlockText.Text);
+    }
+
+    [Fact]
+    public void The_last_step_may_overshoot_by_up_to_nine_for_one_frame_then_the_balance_is_exact()
+    {
+        using var game = new TestGame(progress: p =>
+        {
+            p.gemsData = 495;
+            p.nextHunterCostData = 800;
+        });
+        HuntersScript h = game.Hunters();
+        Assert.Equal(495f, h.hunterUnlockSlider.Value);
+        game.Save.gems = 500;
+        h.GemsCollectAnimation(3);
+        var drawn = new DrawnValues(h);
+        game.Scene.Renderer = drawn;
+        game.Runner.RunUntil(() => !h.hunterUnlockText.Text.StartsWith(HuntersScript.CountingText, StringComparison.Ordinal), 300);
+
+        Assert.Equal(505f, drawn.Counting[^1]);
+        Assert.Equal(1, drawn.Counting.Count(v => v > 500f));
+        Assert.Equal("500 / 800", h.hunterUnlockText.Text);
+        Assert.Equal(500f, h.hunterUnlockSlider.Value);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(0)]
+    public void A_payout_starts_at_its_mission_slot_or_at_the_start_button(int missionNo)
+    {
+        using var game = new TestGame();
+        HuntersScript h = game.Hunters();
+        SceneObject from = missionNo switch { 1 => h.reward1, 2 => h.reward2, 3 => h.reward3, _ => h.startGame };
+        h.GemsCollectAnimation(missionNo);
+        Assert.Equal(CanvasAt(from), CanvasAt(h.tempGemHolder!));
+        Assert.Same(h.menuPanel, h.tempGemHolder!.Parent);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    public void Collecting_a_mission_flies_its_reward_from_the_slots_badge(int slot)
+    {
+        using var game = new TestGame(progress: p =>
+        {
+            (p.mission1Data, p.stats1Data) = (0, 3);
+            (p.mission3Data, p.stats3Data) = (3, 1);
+        });
+        HuntersScript h = game.Hunters();
+        MissionsScript m = game.World.Missions;
+        game.Click(slot == 1 ? m.mission1 : m.mission3);
+        Assert.Equal(slot == 1 ? 200 : 100, game.Save.gems);
+        Assert.Equal(CanvasAt(slot == 1 ? m.reward1Color.SceneObject : m.reward3Color.SceneObject), CanvasAt(h.tempGemHolder!));
+        Assert.Single(Holders(game));
+        Assert.True(game.Runner.RunUntil(() => h.hunterUnlockText.Text == $"{game.Save.gems} / 500", 300));
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(3)]
+    public void A_holder_with_n_icons_flies_n_and_one_with_none_only_counts(int icons)
+    {
+        using var game = new TestGame(progress: p => p.gemsData = 100);
+        HuntersScript h = game.Hunters();
+        SceneObject template = game.Scene.CreateTemplate("gemHolder");
+        template.AddComponent(new UiRect());
+        for (int i = 0; i < icons; i++)
+        {
+            SceneObject icon = game.Scene.CreateObject("gem", template);
+            icon.AddComponent(new UiRect());
+            icon.SetActive(false);
+        }
+
+        h.gemHolderPrefab = template;
+        game.Save.gems = 300;
+        h.GemsCollectAnimation(4);
+        Assert.Equal(icons, h.tempGemHolder!.Children.Count(c => c.ActiveSelf));
+        Assert.Equal(icons > 0 ? 1 : 0, Holders(game).Count);
+        Assert.True(game.Runner.RunUntil(() => h.hunterUnlockText.Text == "300 / 500" && Holders(game).Count == 0, 900));
+    }
+
+    [Fact]
+    public void Overlapping_payouts_each_fly_and_the_last_refresh_shows_the_final_balance()
+    {
+        using var game = new TestGame();
+        HuntersScript h = game.Hunters();
+        game.Save.gems = 120;
+        h.GemsCollectAnimation(4);
+        game.Runner.RunSeconds(0.5f);
+        game.Save.gems = 380;
+        h.GemsCollectAnimation(1);
+        Assert.Equal(2, Holders(game).Count);
+        Assert.True(game.Runner.RunUntil(() => Holders(game).Count == 0, 900));
+        game.Runner.RunSeconds(1.5f);
+        Assert.Equal("380 / 500", h.hunterUnlockText.Text);
+        Assert.Equal(380f, h.hunterUnlockSlider.Value);
+    }
+
+    [Fact]
+    public void Starting_a_floor_mid_payout_takes_its_icons_off_the_menu_and_the_next_payout_still_counts()
+    {
+        using var game = new TestGame();
+        HuntersScript h = game.Hunters();
+        game.Save.gems = 200;
+        h.GemsCollectAnimation(4);
+        game.Runner.Step(10);
+        game.StartFloor();
+        Assert.Empty(Holders(game));
+        Assert.Equal("200 / 500", h.hunterUnlockText.Text);
+
+        game.Controller.WaveComplete(2);
+        game.Click(game.World.EndOfFloor.NextButton);
+        Assert.Equal("<[+_+]> / 500", h.hunterUnlockText.Text);
+        Assert.Equal(200f, h.hunterUnlockSlider.Value);
+        Assert.True(game.Runner.RunUntil(() => h.hunterUnlockText.Text == "260 / 500", 300));
+    }
+
+    [Fact]
+    public void A_long_session_of_payouts_leaves_no_holders_behind()
+    {
+        using var game = new TestGame();
+        HuntersScript h = game.Hunters();
+        int children = h.menuPanel.ChildCount;
+        for (int i = 0; i < 12; i++)
+        {
+            game.Save.gems += 40;
+            h.GemsCollectAnimation(1 + i % 4);
+            game.Runner.Step(17);
+        }
+
+        Assert.True(game.Runner.RunUntil(() => h.menuPanel.ChildCount == children, 900));
+        Assert.Empty(h.FlyingHolders);
+    }
+
+    /// <summary>The main bar's value in every drawn frame of a count-up: what the player sees, not what is left after the frame.</summary>
+    private sealed class DrawnValues(HuntersScript hunters) : ISceneRenderer
+    {
+        public List<float> Counting { get; } = new();
+
+        public void Draw(Scene scene)
+        {
+            if (hunters.hunterUnlockText.Text.StartsWith(HuntersScript.CountingText, StringComparison.Ordinal))
+            {
+                Counting.Add(hunters.hunterUnlockSlider.Value);
+            }
+        }
+    }
+}
