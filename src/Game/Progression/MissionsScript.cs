@@ -240,7 +240,7 @@ public sealed class MissionsScript : Behaviour
             case 2:
                 audioScript.ButtonClick();
                 // The video that completes this slot comes with the rewarded-video service; until
-                // it exists no video is ever ready, so the slot's button stays locked (see below).
+                // it exists no video is ever ready, so the slot's button stays locked (Mission2AdLoading).
                 break;
             case 3:
                 save.gems = Saturating.Add(save.gems, reward3[save.mission3]);

@@ -199,6 +199,16 @@ public class MissionsTests
     {
         using var game = new TestGame(progress: p => p.gemsData = 5);
         MissionsScript m = game.Missions();
+
+        // Pressed before any video was watched, the slot clicks (asking for a video) and pays nothing.
+        string click = game.World.Audio.buttonClickClip.Name;
+        int clicks = game.Audio.Count("oneshot", click);
+        m.CollectReward(2);
+        Assert.Equal(clicks + 1, game.Audio.Count("oneshot", click));
+        Assert.Equal(5, game.Save.gems);
+        game.AssertInProgress(2);
+        Assert.Empty(game.World.Hunters.FlyingHolders);
+
         m.Mission2Complete();
         game.AssertComplete(2);
         Assert.False(m.mission2Loading.ActiveSelf);
