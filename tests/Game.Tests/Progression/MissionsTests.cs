@@ -200,11 +200,13 @@ public class MissionsTests
         using var game = new TestGame(progress: p => p.gemsData = 5);
         MissionsScript m = game.Missions();
 
-        // Pressed before any video was watched, the slot clicks (asking for a video) and pays nothing.
+        // Pressed before a video was watched, the slot asks for one for the mission and pays nothing yet.
         string click = game.World.Audio.buttonClickClip.Name;
         int clicks = game.Audio.Count("oneshot", click);
+        game.World.Ads.rewardChoice = 0;
         m.CollectReward(2);
-        Assert.Equal(clicks + 1, game.Audio.Count("oneshot", click));
+        Assert.Equal(1, game.World.Ads.rewardChoice);
+        Assert.True(game.Audio.Count("oneshot", click) > clicks);
         Assert.Equal(5, game.Save.gems);
         game.AssertInProgress(2);
         Assert.Empty(game.World.Hunters.FlyingHolders);
