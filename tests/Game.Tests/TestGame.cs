@@ -16,13 +16,17 @@ public sealed class TestGame : IDisposable
             new ProgressFileStore(TextWriter.Null).Save(Path.Combine(DataDir, "GameSave.dat"), data);
         }
 
-        Audio = new RecordingAudioBackend();
+        // The recorder hears one-shots end by the scene's own clock.
+        Audio = new RecordingAudioBackend(() => Scene!.Clock.RealTime);
         Scene = new Scene(seed, Audio);
         Errors = new StringWriter();
-        World = GameSceneBuilder.Build(Scene, new GameSetup(DataFolders.Resolve(DataDir), ContentRoot.Find()) { Errors = Errors });
+        World = GameSceneBuilder.Build(Scene, new GameSetup(DataFolders.Resolve(DataDir), ContentRoot.Find()) { Errors = Errors, Synth = Sounds });
         Runner = new HeadlessRunner(Scene);
         Runner.Step();
     }
+
+    // Clips are the same in every game; synthesising the tunes once spares every test their cost.
+    private static readonly SoundSynth Sounds = new();
 
     private readonly bool _ownsDir;
 

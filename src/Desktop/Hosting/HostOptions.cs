@@ -17,6 +17,9 @@ internal sealed record HostOptions
     public int WindowWidth { get; init; } = 540;
     public int WindowHeight { get; init; } = 960;
     public bool FullScreen { get; init; }
+
+    /// <summary>The game's sound runs muted, as the music switch would have it.</summary>
+    public bool Mute { get; init; }
     public string SceneName { get; init; } = GameScene;
     public bool ShowHelp { get; init; }
 

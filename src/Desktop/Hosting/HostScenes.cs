@@ -39,7 +39,11 @@ internal static class HostScenes
         var scene = new Scene(options.Seed);
         try
         {
-            GameSceneBuilder.Build(scene, new GameSetup(folders, ContentRoot.Find()) { Painter = painter, Synth = synth, Errors = errors });
+            GameWorld world = GameSceneBuilder.Build(scene, new GameSetup(folders, ContentRoot.Find()) { Painter = painter, Synth = synth, Errors = errors });
+            if (options.Mute)
+            {
+                world.Audio.Mute(true);
+            }
         }
         catch (MapFormatException e)
         {

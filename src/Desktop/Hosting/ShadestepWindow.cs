@@ -10,8 +10,8 @@ namespace Shadestep.Desktop;
 /// <summary>
 /// The game's window: builds the chosen scene, feeds it the pointer, runs one engine frame per
 /// drawn frame into a 9:16 viewport (pillarboxed), and pauses clock and sound while the window
-/// is in the background. With --frames the clock steps 1/60 s a frame, focus or not, so runs are
-/// reproducible and always end.
+/// is in the background. With --frames the clock steps 1/60 s a frame, focus or not, at 60 frames
+/// a second of the wall clock, so runs are reproducible, sound as they play, and always end.
 /// </summary>
 internal sealed class ShadestepWindow : Microsoft.Xna.Framework.Game
 {
@@ -62,6 +62,9 @@ internal sealed class ShadestepWindow : Microsoft.Xna.Framework.Game
         if (options.Frames is not null)
         {
             InactiveSleepTime = TimeSpan.Zero;
+            // A scripted run keeps to the wall clock too, so what it plays sounds as it would in play.
+            IsFixedTimeStep = true;
+            TargetElapsedTime = TimeSpan.FromSeconds(FixedFrame);
         }
 
         IsMouseVisible = true;

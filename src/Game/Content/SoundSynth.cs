@@ -4,7 +4,8 @@ namespace Shadestep.Game;
 
 /// <summary>
 /// Synthesises sounds into 16-bit clips at load. Each name is made once; asking again returns the
-/// same clip. The mix goes through a soft limiter, so no clip ever clips.
+/// same clip. The mix goes through a soft limiter, so no clip ever clips. Clips may be made on
+/// several threads at once (the long tunes are made side by side at load).
 /// </summary>
 public sealed class SoundSynth
 {
@@ -19,9 +20,24 @@ public sealed class SoundSynth
     }
 
     public int SampleRate { get; }
-    public int Count => _cache.Count;
+    public int Count
+    {
+        get
+        {
+            lock (_cache)
+            {
+                return _cache.Count;
+            }
+        }
+    }
 
-    public bool TryGet(string name, out AudioClip clip) => _cache.TryGetValue(name, out clip!);
+    public bool TryGet(string name, out AudioClip clip)
+    {
+        lock (_cache)
+        {
+            return _cache.TryGetValue(name, out clip!);
+        }
+    }
 
     /// <summary>A clip <paramref name="length"/> seconds long; voices that run past the end are cut there.</summary>
     public AudioClip Make(string name, float length, Action<ClipBuilder> compose) => Make(name, length, seamless: false, compose);
@@ -32,7 +48,7 @@ public sealed class SoundSynth
     private AudioClip Make(string name, float length, bool seamless, Action<ClipBuilder> compose)
     {
         ArgumentNullException.ThrowIfNull(compose);
-        if (_cache.TryGetValue(name, out AudioClip? cached))
+        if (TryGet(name, out AudioClip cached))
         {
             return cached;
         }
@@ -47,9 +63,18 @@ public sealed class SoundSynth
             pcm[i] = (short)Math.Clamp((int)MathF.Round(mix[i] * short.MaxValue), -short.MaxValue, short.MaxValue);
         }
 
-        var clip = new AudioClip(name, pcm, SampleRate);
-        _cache.Add(name, clip);
-        return clip;
+        lock (_cache)
+        {
+            // Two threads asking for one name at once: the first clip made is the one kept.
+            if (_cache.TryGetValue(name, out AudioClip? first))
+            {
+                return first;
+            }
+
+            var clip = new AudioClip(name, pcm, SampleRate);
+            _cache.Add(name, clip);
+            return clip;
+        }
     }
 
     // FNV-1a of the name: every clip has its own noise, the same on every run.

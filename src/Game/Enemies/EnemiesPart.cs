@@ -56,6 +56,7 @@ public static class EnemiesPart
         EnemyControllerScript population = world.Enemies;
         population.gameControllerScript = world.Controller;
         population.gameSaveScript = world.Save;
+        population.audioScript = world.Audio;
         population.missionProgressScript = world.MissionProgress;
         population.enemyCountText = world.Play.EnemyCountText;
     }

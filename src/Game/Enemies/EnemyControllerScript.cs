@@ -21,6 +21,7 @@ public sealed class EnemyControllerScript : Behaviour
 
     public GameControllerScript gameControllerScript = null!;
     public GameSaveScript gameSaveScript = null!;
+    public AudioScript audioScript = null!;
     public MissionProgressScript missionProgressScript = null!;
     public SceneObject enemyPrefab = null!;
     public SceneObject enemyTargetPrefab = null!;
@@ -100,6 +101,9 @@ public sealed class EnemyControllerScript : Behaviour
             gameControllerScript.WaveComplete(enemySpawnAmount);
         }
 
+        // After the win, which stops the floor's effects: the last guard's fall is heard too.
+        audioScript.EnemyDefeated();
+
         Vector2 p = Vector2.Zero;
         for (int i = 0; i < enemyList.Count; i++)
         {
@@ -127,6 +131,7 @@ public sealed class EnemyControllerScript : Behaviour
 
     public void EnemyShootMiss(Vector2 pos)
     {
+        audioScript.EnemyMiss();
         Pool.Take(bulletParticleList, bulletParticlePrefab, new Vector3(pos, 0f));
         int ax = Random.RangeInclusive(-30, 30);
         int ay = Random.RangeInclusive(-30, 30);
@@ -136,12 +141,18 @@ public sealed class EnemyControllerScript : Behaviour
         Pool.Take(missShotList, MissShotPrefab, new Vector3(pos + new Vector2(dx, dy), 0f), Maths.FromEuler(ax, ay, az));
     }
 
-    public void EnemyShootBullet(Vector2 pos) => Pool.Take(bulletList, bulletPrefab, new Vector3(pos, 0f));
+    public void EnemyShootBullet(Vector2 pos)
+    {
+        audioScript.EnemyShoot();
+        Pool.Take(bulletList, bulletPrefab, new Vector3(pos, 0f));
+    }
 
     public void EnemyAlertRedSound()
     {
+        audioScript.EnemyAlert();
         if (!alerted)
         {
+            audioScript.EnemyChase(true);
             alerted = true;
         }
     }
@@ -161,6 +172,7 @@ public sealed class EnemyControllerScript : Behaviour
             }
         }
 
+        audioScript.EnemyChase(false);
         alerted = false;
     }
 

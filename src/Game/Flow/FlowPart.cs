@@ -50,6 +50,7 @@ public static class FlowPart
         flow.mapScript = world.Maps;
         flow.playerScript = world.PlayerScript;
         flow.enemyControllerScript = world.Enemies;
+        flow.audioScript = world.Audio;
         flow.missionsScript = world.Missions;
         flow.missionProgressScript = world.MissionProgress;
         flow.huntersScript = world.Hunters;

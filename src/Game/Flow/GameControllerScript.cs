@@ -13,6 +13,7 @@ public sealed class GameControllerScript : Behaviour
     public MapScript mapScript = null!;
     public PlayerScript playerScript = null!;
     public EnemyControllerScript enemyControllerScript = null!;
+    public AudioScript audioScript = null!;
     public LightSpeedScript lightSpeedScript = null!;
     public HuntersScript huntersScript = null!;
     public MissionsScript missionsScript = null!;
@@ -78,6 +79,7 @@ public sealed class GameControllerScript : Behaviour
 
     private void WaveStart()
     {
+        StartSounds();
         notSavingText.SceneObject.SetActive(false);
         player.SetActive(true);
         playerTarget.SetActive(true);
@@ -92,6 +94,7 @@ public sealed class GameControllerScript : Behaviour
 
     public void WaveComplete(int enemiesDefeated)
     {
+        audioScript.MenuMusic(true);
         playerScript.PlayerReset();
         player.SetActive(false);
         playerTarget.SetActive(false);
@@ -137,6 +140,7 @@ public sealed class GameControllerScript : Behaviour
 
     private void WaveCompleteNext()
     {
+        audioScript.ButtonClick();
         WaveEnd();
         huntersScript.GemsCollectAnimation(4);
     }
@@ -156,6 +160,7 @@ public sealed class GameControllerScript : Behaviour
 
     public void WaveLost()
     {
+        audioScript.MenuMusic(true);
         playerScript.PlayerReset();
         player.SetActive(false);
         playerTarget.SetActive(false);
@@ -180,6 +185,7 @@ public sealed class GameControllerScript : Behaviour
 
     private void WaveContinue()
     {
+        StartSounds();
         enemyControllerScript.WaveEnd();
         enemyControllerScript.WaveContinue();
         mapScript.ResetPlayerPos();
@@ -189,7 +195,20 @@ public sealed class GameControllerScript : Behaviour
         gameOverPanel.SetActive(false);
     }
 
-    private void WaveLostSkip() => WaveDefeat();
+    private void WaveLostSkip()
+    {
+        audioScript.ButtonClick();
+        WaveDefeat();
+    }
+
+    // The music goes quiet for the floor (the first alarm brings the chase). It also stops the
+    // effects, so the button's click comes after it, or the start and continue buttons would be
+    // the only silent ones.
+    private void StartSounds()
+    {
+        audioScript.MenuMusic(false);
+        audioScript.ButtonClick();
+    }
 
     private void WaveDefeat()
     {

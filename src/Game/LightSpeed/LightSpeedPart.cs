@@ -58,6 +58,7 @@ public static class LightSpeedPart
         light.playerTargetScript = world.PlayerTarget.GetComponent<PlayerTargetScript>()!;
         light.enemyControllerScript = world.Enemies;
         light.missionProgressScript = world.MissionProgress;
+        light.audioScript = world.Audio;
         light.player = world.Player;
         // The trail rides along with the hunter and hides with it.
         light.lightSpeedTrail.SetParent(world.Player);

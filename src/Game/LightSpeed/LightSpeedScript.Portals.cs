@@ -92,6 +92,7 @@ public sealed partial class LightSpeedScript
 
         if (playerNearPortal && PairExists)
         {
+            audioScript.PortalActivate();
             SceneObject d = portal == portalActiveList[0] ? portalActiveList[1] : portalActiveList[0];
             Vector2 p = d.Position.XY() + d.GetComponent<BoxCollider>()!.Offset;
             playerTargetScript.TeleportPlayer(p);

@@ -25,6 +25,7 @@ public sealed partial class LightSpeedScript : Behaviour
     public PlayerTargetScript playerTargetScript = null!;
     public EnemyControllerScript enemyControllerScript = null!;
     public MissionProgressScript missionProgressScript = null!;
+    public AudioScript audioScript = null!;
     public Animator lightSpeedAnimator = null!;
     public UiImage lightSpeed1 = null!;
     public UiImage lightSpeed2 = null!;
@@ -110,6 +111,7 @@ public sealed partial class LightSpeedScript : Behaviour
 
             enemyControllerScript.BulletLightSpeed(true);
             missionProgressScript.UseLightSpeed();
+            audioScript.LightSpeed(true);
         }
 
         if (portalActiveList.Count == 0 && Random.Range(0, 2) == 0)
@@ -142,6 +144,7 @@ public sealed partial class LightSpeedScript : Behaviour
         enemyControllerScript.BulletLightSpeed(false);
         lightSpeedActive = false;
         lightSpeedTrail.SetActive(false);
+        audioScript.LightSpeed(false);
     }
 
     private IEnumerator CreateGhost()

@@ -72,6 +72,7 @@ public static class PlayerPart
     {
         world.PlayerScript.gameSaveScript = world.Save;
         world.PlayerScript.gameControllerScript = world.Controller;
+        world.PlayerScript.audioScript = world.Audio;
         world.PlayerScript.missionProgressScript = world.MissionProgress;
         world.Player.GetChild(HunterRoot.Body).GetComponent<PlayerRotationScript>()!.enemyControllerScript = world.Enemies;
     }

@@ -11,6 +11,7 @@ public sealed class PlayerScript : Behaviour
 {
     public GameSaveScript gameSaveScript = null!;
     public GameControllerScript gameControllerScript = null!;
+    public AudioScript audioScript = null!;
     public MissionProgressScript missionProgressScript = null!;
     public PathAgent playerAiPath = null!;
     public LineRenderer playerLineRenderer = null!;
@@ -51,6 +52,7 @@ public sealed class PlayerScript : Behaviour
             playerLineRenderer.Clear();
             playerAnimator.SetTrigger("NoMove");
             legsAnimator.SetTrigger("NoMove");
+            audioScript.PlayerSteps(false);
             missionProgressScript.RunMeters(0);
             legsAnim = false;
             return;
@@ -65,6 +67,7 @@ public sealed class PlayerScript : Behaviour
 
         playerAnimator.SetTrigger("Movement");
         legsAnimator.SetTrigger("Movement");
+        audioScript.PlayerSteps(true);
         missionProgressScript.RunMeters(1);
         legsAnim = true;
     }
@@ -77,11 +80,15 @@ public sealed class PlayerScript : Behaviour
             // The run in progress counts toward a distance mission; a standing hunter adds none.
             missionProgressScript.RunMeters(legsAnim ? -1 : -2);
             gameControllerScript.WaveLost();
-            return;
+        }
+        else
+        {
+            float g = playerSprite.Color.G;
+            playerSprite.Color = new Color(1f, g - healthDecrease, g - healthDecrease, 1f);
         }
 
-        float g = playerSprite.Color.G;
-        playerSprite.Color = new Color(1f, g - healthDecrease, g - healthDecrease, 1f);
+        // Last: a loss stops the floor's effects, and the fatal hit should still be heard.
+        audioScript.PlayerHit();
     }
 
     public void PlayerReset()

@@ -33,6 +33,7 @@ public sealed partial class HuntersScript
 
     public void GemsCollectAnimation(int missionNo)
     {
+        audioScript.CollectGems();
         SceneObject from = missionNo switch
         {
             3 => reward3,

@@ -21,6 +21,7 @@ public sealed partial class HuntersScript : Behaviour
     public const int SharedPriceCap = 1400;
 
     public GameSaveScript gameSaveScript = null!;
+    public AudioScript audioScript = null!;
 
     public SceneObject hunterUnlock = null!;
     public UiText hunterUnlockText = null!;
@@ -114,6 +115,7 @@ public sealed partial class HuntersScript : Behaviour
 
     public void HunterPanelOpen()
     {
+        audioScript.ButtonClick();
         hunterPanel.SetActive(true);
         int tier = TierOf(gameSaveScript.selectedHunter);
         ShowTier(tier);
@@ -122,12 +124,14 @@ public sealed partial class HuntersScript : Behaviour
 
     public void HunterPanelClose()
     {
+        audioScript.ButtonClick();
         hunterPanel.SetActive(false);
         HunterAnimAlert(0);
     }
 
     public void MythLegendsToggle(int x)
     {
+        audioScript.ButtonClick();
         int tier = x is 0 or 1 ? x : 2;
         ShowTier(tier);
         HunterAnimAlert(tier + 1);
@@ -142,6 +146,7 @@ public sealed partial class HuntersScript : Behaviour
 
     public void SelectNewHunter(int y)
     {
+        audioScript.ButtonClick();
         PaintTile(gameSaveScript.selectedHunter, Color.White, interactable: true);
         gameSaveScript.selectedHunter = y;
         gameSaveScript.SaveGameData();
@@ -173,6 +178,7 @@ public sealed partial class HuntersScript : Behaviour
     /// <summary>Buys a random unowned hunter of a tier at its price, raises the price and refreshes the bars; returns its position.</summary>
     private int Unlock(int[] owned, ref int ownedCount, ref int price, bool capped)
     {
+        audioScript.CollectGems();
         _unowned.Clear();
         for (int i = 0; i < owned.Length; i++)
         {

@@ -14,6 +14,7 @@ public sealed class MissionsScript : Behaviour
 
     public GameSaveScript gameSaveScript = null!;
     public HuntersScript huntersScript = null!;
+    public AudioScript audioScript = null!;
 
     // The slot objects; their image and button are taken at start-up.
     public SceneObject mission1 = null!;
@@ -237,6 +238,7 @@ public sealed class MissionsScript : Behaviour
                 huntersScript.GemsCollectAnimation(2);
                 break;
             case 2:
+                audioScript.ButtonClick();
                 // The video that completes this slot comes with the rewarded-video service; until
                 // it exists no video is ever ready, so the slot's button stays locked (see below).
                 break;

@@ -107,6 +107,7 @@ public static partial class ProgressionPart
     {
         HuntersScript hunters = world.Hunters;
         hunters.gameSaveScript = world.Save;
+        hunters.audioScript = world.Audio;
         SceneObject body = world.Player.GetChild(HunterRoot.Body);
         SceneObject legs = body.GetChild(HunterBody.Legs);
         hunters.playerSprite = body.GetComponent<SpriteRenderer>()!;

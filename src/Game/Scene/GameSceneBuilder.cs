@@ -19,6 +19,7 @@ public static class GameSceneBuilder
         MapsPart.Build(world, kit);
         PlayerPart.Build(world, kit);
         EnemiesPart.Build(world, kit);
+        ServicesPart.Build(world, kit);
         LightSpeedPart.Build(world, kit);
         ProgressionPart.Build(world, kit);
 
@@ -26,6 +27,7 @@ public static class GameSceneBuilder
         MapsPart.Wire(world);
         PlayerPart.Wire(world);
         EnemiesPart.Wire(world);
+        ServicesPart.Wire(world);
         LightSpeedPart.Wire(world);
         ProgressionPart.Wire(world);
         return world;

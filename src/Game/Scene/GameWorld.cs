@@ -45,6 +45,9 @@ public sealed class GameWorld
     public LightSpeedScript LightSpeed { get; set; } = null!;
     public LightSpeedScreen LightSpeedScreen { get; set; } = null!;
 
+    // Services.
+    public AudioScript Audio { get; set; } = null!;
+
     // Progression.
     public MissionsScript Missions { get; set; } = null!;
     public MissionProgressScript MissionProgress { get; set; } = null!;

@@ -66,7 +66,7 @@ public sealed class CommandLineTests
         (HostOptions? options, string? error) = CommandLine.Parse(new[]
         {
             "--data-dir", "/tmp/save", "--seed=-7", "--frames", "120", "--screenshot", shot,
-            "--window=800X600", "--fullscreen", "--scene", "drawables",
+            "--window=800X600", "--fullscreen", "--mute", "--scene", "drawables",
         });
         Assert.Null(error);
         Assert.Equal(new HostOptions
@@ -78,6 +78,7 @@ public sealed class CommandLineTests
             WindowWidth = 800,
             WindowHeight = 600,
             FullScreen = true,
+            Mute = true,
             SceneName = HostOptions.DrawablesScene,
         }, options);
     }
@@ -88,7 +89,7 @@ public sealed class CommandLineTests
         (HostOptions? options, string? error) = CommandLine.Parse(new[] { "--help" });
         Assert.Null(error);
         Assert.True(options!.ShowHelp);
-        foreach (string option in new[] { "--data-dir", "--seed", "--frames", "--screenshot", "--window", "--fullscreen", "--scene", "--help" })
+        foreach (string option in new[] { "--data-dir", "--seed", "--frames", "--screenshot", "--window", "--fullscreen", "--mute", "--scene", "--help" })
         {
             Assert.Contains(option, CommandLine.Usage, StringComparison.Ordinal);
         }

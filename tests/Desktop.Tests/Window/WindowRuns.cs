@@ -14,6 +14,8 @@ public sealed class WindowRuns : IDisposable
     private readonly Lazy<Shot> _landscape;
     private readonly Lazy<ProcessResult> _noSoundDevice;
     private readonly Lazy<(ProcessResult Result, string Wave)> _recorded;
+    private readonly Lazy<(ProcessResult Result, string Wave)> _gameHeard;
+    private readonly Lazy<(ProcessResult Result, string Wave)> _gameMuted;
 
     public WindowRuns()
     {
@@ -21,6 +23,8 @@ public sealed class WindowRuns : IDisposable
         _landscape = new(() => Fixture("landscape", 960, 540));
         _noSoundDevice = new(() => Run(new[] { "--scene", "drawables", "--frames", "10" }, audioDriver: "none"));
         _recorded = new(Record);
+        _gameHeard = new(() => RecordGame("game", muted: false));
+        _gameMuted = new(() => RecordGame("muted", muted: true));
     }
 
     public string? SkipReason => _x.SkipReason;
@@ -43,6 +47,12 @@ public sealed class WindowRuns : IDisposable
     /// <summary>The fixture with OpenAL's wave driver, which writes what the device was given to a file.</summary>
     public (ProcessResult Result, string Wave) Recorded => _recorded.Value;
 
+    /// <summary>The game itself, recorded: the menu, then a floor started and run about on (see <see cref="GamePlay"/>).</summary>
+    public (ProcessResult Result, string Wave) GameHeard => _gameHeard.Value;
+
+    /// <summary>The same play with every sound muted.</summary>
+    public (ProcessResult Result, string Wave) GameMuted => _gameMuted.Value;
+
     public ProcessResult Run(IEnumerable<string> args, string audioDriver, string? audioConfig = null) =>
         DesktopProcess.Run(args, new Dictionary<string, string?>
         {
@@ -53,14 +63,31 @@ public sealed class WindowRuns : IDisposable
             ["ALSOFT_CONF"] = audioConfig,
         });
 
-    private (ProcessResult, string) Record()
+    private (ProcessResult, string) Record() =>
+        RecordWave("heard", new[] { "--scene", "drawables", "--frames", FixtureFrames.ToString(System.Globalization.CultureInfo.InvariantCulture) });
+
+    private (ProcessResult, string) RecordGame(string name, bool muted)
     {
-        string wave = Path.Combine(_folder, "heard.wav");
-        string config = Path.Combine(_folder, "alsoft.conf");
+        var args = new List<string>
+        {
+            "--frames", GamePlay.Frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--seed", "3",
+            "--data-dir", Path.Combine(_folder, name + "-data"), "--taps", GamePlay.Taps,
+        };
+        if (muted)
+        {
+            args.Add("--mute");
+        }
+
+        return RecordWave(name, args);
+    }
+
+    // OpenAL's wave driver writes what the device was given to a file, at the pace of the wall clock.
+    private (ProcessResult, string) RecordWave(string name, IEnumerable<string> args)
+    {
+        string wave = Path.Combine(_folder, name + ".wav");
+        string config = Path.Combine(_folder, name + "-alsoft.conf");
         File.WriteAllText(config, $"[general]\ndrivers = wave\n[wave]\nfile = {wave}\n");
-        ProcessResult result = Run(new[] { "--scene", "drawables", "--frames", FixtureFrames.ToString(System.Globalization.CultureInfo.InvariantCulture) },
-            audioDriver: "wave", audioConfig: config);
-        return (result, wave);
+        return (Run(args, audioDriver: "wave", audioConfig: config), wave);
     }
 
     private Shot Fixture(string name, int width, int height)
@@ -87,4 +114,18 @@ public sealed record Shot(ProcessResult Result, Picture? Picture);
 public sealed class WindowCollection : ICollectionFixture<WindowRuns>
 {
     public const string Name = "window";
+}
+
+/// <summary>
+/// The scripted play the game recordings follow, at 60 frames a second: the menu until the start
+/// button is pressed, then taps above and below the hunter (the camera keeps it at the centre),
+/// so it runs one way and then the other.
+/// </summary>
+public static class GamePlay
+{
+    public const int StartFrame = 150;
+    public const int Frames = 420;
+    public const string Taps = "540,760@150;540,1500@200+4;300,420@300+4";
+
+    public static double Seconds(int frame) => frame / 60.0;
 }

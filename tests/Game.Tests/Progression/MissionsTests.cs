@@ -211,6 +211,8 @@ public class MissionsTests
 
         game.ClickSlot(2);
         Assert.Equal(305, game.Save.gems);
+        SceneObject flying = Assert.Single(game.World.Hunters.FlyingHolders);
+        Assert.Equal(m.reward2Color.SceneObject.GetComponent<UiRect>()!.CanvasPosition, flying.GetComponent<UiRect>()!.CanvasPosition);
         Assert.False(game.Save.mission2Complete);
         game.AssertInProgress(2);
         Assert.False(m.mission2Button.Interactable);

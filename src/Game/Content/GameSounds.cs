@@ -1,0 +1,39 @@
+using Shadestep.Platform;
+
+namespace Shadestep.Game;
+
+/// <summary>Every sound of the game, synthesised once at load.</summary>
+public sealed class GameSounds
+{
+    private GameSounds(SoundSynth synth)
+    {
+        // The two tunes are most of the work; made side by side they cost the start-up half as much.
+        Task<AudioClip> chase = Task.Run(() => ChaseTune.Make(synth));
+        Menu = MenuTune.Make(synth);
+        Chase = chase.GetAwaiter().GetResult();
+
+        ButtonClick = BasicSounds.Click(synth);
+        CollectGems = EffectSounds.Gems(synth);
+        EnemyDefeated = EffectSounds.EnemyDefeated(synth);
+        PortalActivate = EffectSounds.PortalActivate(synth);
+        PlayerHit = EffectSounds.PlayerHit(synth);
+        EnemyMiss = EffectSounds.EnemyMiss(synth);
+        EnemyShoot = EffectSounds.EnemyShoot(synth);
+        EnemyAlert = EffectSounds.EnemyAlert(synth);
+        Footsteps = EffectSounds.Footsteps(synth);
+    }
+
+    public AudioClip Menu { get; }
+    public AudioClip Chase { get; }
+    public AudioClip ButtonClick { get; }
+    public AudioClip CollectGems { get; }
+    public AudioClip EnemyDefeated { get; }
+    public AudioClip PortalActivate { get; }
+    public AudioClip PlayerHit { get; }
+    public AudioClip EnemyMiss { get; }
+    public AudioClip EnemyShoot { get; }
+    public AudioClip EnemyAlert { get; }
+    public AudioClip Footsteps { get; }
+
+    public static GameSounds Make(SoundSynth synth) => new(synth);
+}

@@ -1,0 +1,50 @@
+namespace Shadestep.Desktop.Tests;
+
+/// <summary>
+/// What the game gives the sound device, recorded by OpenAL's wave driver: the menu tune, then
+/// a floor where the music rests and the hunter's footsteps and the effects sound, and the same
+/// play muted.
+/// </summary>
+[Collection(WindowCollection.Name)]
+public sealed class GameSoundTests
+{
+    private readonly WindowRuns _runs;
+
+    public GameSoundTests(WindowRuns runs) => _runs = runs;
+
+    [SkippableFact]
+    public void The_menu_tune_and_the_floors_effects_are_heard_and_nothing_clips()
+    {
+        Skip.If(_runs.SkipReason is not null, _runs.SkipReason);
+        Recording heard = Heard(_runs.GameHeard);
+
+        // The menu tune starts with the first frame: the recording's first sound.
+        double onset = heard.FirstSound(0.001f) ?? throw new Xunit.Sdk.XunitException("the game made no sound at all");
+        double start = onset + GamePlay.Seconds(GamePlay.StartFrame);
+        (float menuPeak, float menuRms) = heard.Measure(onset + 0.2, start - 0.2);
+        Assert.InRange(menuRms, 0.02f, 0.3f);
+
+        // On the floor the music waits for an alarm: what is heard as the hunter runs is its footsteps.
+        (float floorPeak, _) = heard.Measure(start + 0.8, start + 2.8);
+        Assert.True(floorPeak > 0.02f, $"the floor was silent (peak {floorPeak})");
+
+        Assert.True(heard.Measure(0, heard.Seconds).Peak < 0.99f, "the sound reached full scale");
+        Assert.True(menuPeak < 0.6f, $"the menu tune peaks at {menuPeak}");
+    }
+
+    [SkippableFact]
+    public void Muted_the_same_play_is_silent_from_start_to_end()
+    {
+        Skip.If(_runs.SkipReason is not null, _runs.SkipReason);
+        Recording muted = Heard(_runs.GameMuted);
+        Assert.True(muted.Seconds > GamePlay.Seconds(GamePlay.Frames) * 0.9, $"only {muted.Seconds:F1} s were recorded");
+        Assert.Equal(0f, muted.Measure(0, muted.Seconds).Peak);
+    }
+
+    private static Recording Heard((ProcessResult Result, string Wave) run)
+    {
+        Assert.True(run.Result.ExitCode == 0, run.Result.StandardError);
+        Assert.True(File.Exists(run.Wave), $"the wave driver wrote nothing: {run.Result.StandardError}");
+        return WaveFile.Read(run.Wave);
+    }
+}
