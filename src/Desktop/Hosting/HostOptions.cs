@@ -23,6 +23,9 @@ internal sealed record HostOptions
     public string SceneName { get; init; } = GameScene;
     public bool ShowHelp { get; init; }
 
+    /// <summary>Multisampling of the picture; null picks it by the GL renderer.</summary>
+    public int? Msaa { get; init; }
+
     /// <summary>Scripted presses that replace the mouse for the run; null uses the real pointer.</summary>
     public IReadOnlyList<ScriptedTap>? Taps { get; init; }
 }
