@@ -20,6 +20,16 @@ public sealed class SettingsStore
         Load();
     }
 
+    private SettingsStore(string reason, TextWriter? errors, bool _)
+    {
+        FilePath = "";
+        _errors = errors ?? Console.Error;
+        NotSavingReason = reason;
+    }
+
+    /// <summary>Settings held for this session only, when there is no folder to keep them in.</summary>
+    public static SettingsStore Unsaved(string reason, TextWriter? errors = null) => new(reason, errors, false);
+
     public string FilePath { get; }
 
     public int GetInt(string key, int defaultValue = 0) => _values.TryGetValue(key, out int v) ? v : defaultValue;
