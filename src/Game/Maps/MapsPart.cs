@@ -26,7 +26,7 @@ public static class MapsPart
 
         world.MainCamera = scene.CreateObject("Main Camera");
         world.MainCamera.Position = new Vector3(7f, 11.5f, -10f);
-        scene.MainCamera = world.MainCamera.AddComponent(new Camera { OrthographicSize = 7f, Background = Color.FromHex("#11151C") });
+        scene.MainCamera = world.MainCamera.AddComponent(new Camera { OrthographicSize = CameraScript.ViewHalfHeight, Background = Color.FromHex("#11151C") });
         world.MainCamera.AddComponent(new CameraScript { camera = scene.MainCamera });
     }
 

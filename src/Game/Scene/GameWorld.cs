@@ -40,6 +40,7 @@ public sealed class GameWorld
     // Enemies.
     public EnemyControllerScript Enemies { get; set; } = null!;
     public EnemyTemplates EnemyTemplates { get; set; } = null!;
+    public GuardArrowsScript GuardArrows { get; set; } = null!;
 
     // Light speed.
     public LightSpeedScript LightSpeed { get; set; } = null!;
