@@ -19,6 +19,9 @@ public static class EnemiesPart
 
     public const float BodyRadius = 0.3f;
 
+    /// <summary>Degrees per second a walking guard turns: a quarter turn in about a sixth of a second.</summary>
+    public const float GuardTurnRate = 540f;
+
     /// <summary>World units of line height per font point of the alert mark: "!" at size 10 stands a unit tall, to read at a glance.</summary>
     public const float MarkCharacterSize = 0.1f;
 
@@ -76,9 +79,11 @@ public static class EnemiesPart
     {
         SceneObject root = scene.CreateTemplate("enemy");
         root.AddComponent(new DestinationSetter());
-        root.AddComponent(new PathAgent { maxSpeed = 1f });
+        PathAgent agent = root.AddComponent(new PathAgent { maxSpeed = 1f, turnRate = GuardTurnRate });
 
         SceneObject body = scene.CreateObject("body", root);
+        // The heading eases from where the body faces, so a guard setting off turns over a few frames.
+        agent.facing = body;
         body.Tag = Tags.Enemy;
         body.Layer = Layers.Enemy;
         body.AddComponent(new CircleCollider { Radius = BodyRadius, IsTrigger = true });
