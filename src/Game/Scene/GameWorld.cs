@@ -36,6 +36,7 @@ public sealed class GameWorld
     public SceneObject Player { get; set; } = null!;
     public PlayerScript PlayerScript { get; set; } = null!;
     public SceneObject PlayerTarget { get; set; } = null!;
+    public HealthPipsScript HealthPips { get; set; } = null!;
 
     // Enemies.
     public EnemyControllerScript Enemies { get; set; } = null!;
