@@ -133,7 +133,7 @@ internal static class CommandLine
 
             case "--window":
                 return ParseSize(value) is { } size
-                    ? (o with { WindowWidth = size.Width, WindowHeight = size.Height }, null)
+                    ? (o with { WindowWidth = size.Width, WindowHeight = size.Height, WindowSizeGiven = true }, null)
                     : (o, $"--window needs a size like 540x960 (each side {MinWindowSide} to {MaxWindowSide}), not '{value}'.");
 
             case "--scene":

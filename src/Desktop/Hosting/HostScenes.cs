@@ -6,15 +6,15 @@ namespace Shadestep.Desktop;
 /// <summary>Builds the scene the command line chose. The painter and the synthesiser keep what they make for the scene's life.</summary>
 internal static class HostScenes
 {
-    public static (Scene? Scene, string? Error) Build(HostOptions options, SpritePainter painter, SoundSynth synth, TextWriter errors) =>
+    public static (Scene? Scene, string? Error) Build(HostOptions options, SpritePainter painter, SoundSynth synth, SettingsStore? settings, TextWriter errors) =>
         options.SceneName switch
         {
             HostOptions.DrawablesScene => (DrawablesScene.Build(options.Seed, painter, synth), null),
             HostOptions.HuntersScene => (HuntersScene.Build(options.Seed, painter), null),
-            _ => BuildGame(options, painter, synth, errors),
+            _ => BuildGame(options, painter, synth, settings, errors),
         };
 
-    private static (Scene? Scene, string? Error) BuildGame(HostOptions options, SpritePainter painter, SoundSynth synth, TextWriter errors)
+    private static (Scene? Scene, string? Error) BuildGame(HostOptions options, SpritePainter painter, SoundSynth synth, SettingsStore? settings, TextWriter errors)
     {
         DataFolders folders = DataFolders.Resolve(options.DataDir);
         if (folders.Problem is not null)
@@ -39,7 +39,7 @@ internal static class HostScenes
         var scene = new Scene(options.Seed);
         try
         {
-            GameWorld world = GameSceneBuilder.Build(scene, new GameSetup(folders, ContentRoot.Find()) { Painter = painter, Synth = synth, Errors = errors });
+            GameWorld world = GameSceneBuilder.Build(scene, new GameSetup(folders, ContentRoot.Find()) { Painter = painter, Synth = synth, Errors = errors, Settings = settings });
             if (options.Mute)
             {
                 world.Audio.Mute(true);

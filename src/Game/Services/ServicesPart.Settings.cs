@@ -59,9 +59,7 @@ public static partial class ServicesPart
 
         GameSetup setup = kit.Setup;
         LinkSettings links = LinkSettings.Load(setup.ContentRoot, setup.Errors);
-        world.SettingsStore = setup.Settings ?? (setup.Folders.ConfigDir is { } config
-            ? new SettingsStore(Path.Combine(config, "settings.json"), setup.Errors)
-            : SettingsStore.Unsaved(setup.Folders.Problem ?? "there is no folder for the settings", setup.Errors));
+        world.SettingsStore = setup.Settings ?? SettingsStore.For(setup.Folders, setup.Errors);
         world.Settings = slot.AddComponent(new SettingsScript
         {
             settingsStore = world.SettingsStore,

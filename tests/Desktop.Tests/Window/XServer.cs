@@ -3,7 +3,7 @@ using System.Diagnostics;
 namespace Shadestep.Desktop.Tests;
 
 /// <summary>
-/// A private Xvfb display for the window tests, started on a free display number and stopped
+/// A private Xvfb display for the window tests, started on a display number it picks itself and stopped
 /// with the tests. Where Xvfb is missing or will not start, <see cref="SkipReason"/> says why.
 /// </summary>
 public sealed class XServer : IDisposable
@@ -19,39 +19,30 @@ public sealed class XServer : IDisposable
             return;
         }
 
-        for (int display = 91; display < 160 && _process is null; display++)
+        // Xvfb picks a free display itself and says which once it is ready: stale locks left by
+        // servers that died (a shared machine collects them) never make the tests skip.
+        var start = new ProcessStartInfo(xvfb)
         {
-            if (File.Exists($"/tmp/.X{display}-lock") || File.Exists($"/tmp/.X11-unix/X{display}"))
-            {
-                continue;
-            }
+            UseShellExecute = false,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        foreach (string a in new[] { "-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" })
+        {
+            start.ArgumentList.Add(a);
+        }
 
-            var start = new ProcessStartInfo(xvfb)
-            {
-                UseShellExecute = false,
-                RedirectStandardOutput = true,
-                RedirectStandardError = true,
-            };
-            foreach (string a in new[] { $":{display}", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" })
-            {
-                start.ArgumentList.Add(a);
-            }
-
-            var p = Process.Start(start);
-            if (p is null)
-            {
-                continue;
-            }
-
-            p.BeginOutputReadLine();
+        Process? p = Process.Start(start);
+        if (p is not null)
+        {
             p.BeginErrorReadLine();
-            var clock = Stopwatch.StartNew();
-            while (!p.HasExited && !File.Exists($"/tmp/.X11-unix/X{display}") && clock.Elapsed < TimeSpan.FromSeconds(10))
+            Task<string?> line = p.StandardOutput.ReadLineAsync();
+            if (line.Wait(TimeSpan.FromSeconds(10)) && int.TryParse(line.Result, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int display))
             {
-                Thread.Sleep(20);
+                _process = p;
+                Display = $":{display}";
             }
-
-            if (p.HasExited || !File.Exists($"/tmp/.X11-unix/X{display}"))
+            else
             {
                 if (!p.HasExited)
                 {
@@ -59,16 +50,12 @@ public sealed class XServer : IDisposable
                 }
 
                 p.Dispose();
-                continue; // another server took the number first
             }
-
-            _process = p;
-            Display = $":{display}";
         }
 
         if (_process is null)
         {
-            SkipReason = "Xvfb would not start on any free display, so the window tests are skipped.";
+            SkipReason = "Xvfb would not start, so the window tests are skipped.";
         }
     }
 
