@@ -189,7 +189,7 @@ public static class LightSpeedPart
         SceneObject edges = ui.Canvas("lightSpeedEdges", 9);
         UiImage vignette = edges.AddComponent(new UiImage { Sprite = art.Vignette, Color = LightSpeedArt.OrbColour.WithAlpha(0f), BlocksTouches = false });
 
-        SceneObject group = ui.Panel(holder, "lightSpeedBars", UiFactory.At(420, 80, 820, 130), Palette.Panel.WithAlpha(0.8f));
+        SceneObject group = ui.Panel(holder, "lightSpeedBars", UiFactory.At(420, 80, 820, 130), Palette.Panel.WithAlpha(0.55f));
         group.GetComponent<UiImage>()!.BlocksTouches = false;
         UiImage bolt = Image(ui, group, "bolt", UiFactory.At(60, 65, 100, 100), art.Bolt, Color.White);
         bolt.PreserveAspect = true;
