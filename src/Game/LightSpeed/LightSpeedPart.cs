@@ -20,7 +20,7 @@ public static class LightSpeedPart
     public static readonly Vector3 ReadyAt = -LightSpeedScript.MirroredReadyAt;
     public static readonly Vector3 ChargeAt = -LightSpeedScript.MirroredChargeAt;
 
-    /// <summary>Feet of a ghost, either side of its body, as the hunter's stand when it is still.</summary>
+    /// <summary>A ghost's feet stand either side of its body, where the hunter's stand when it is still.</summary>
     public const float GhostFootSpread = 0.12f;
 
     public static void Build(GameWorld world, SceneKit kit)
@@ -114,7 +114,7 @@ public static class LightSpeedPart
             StartSize = 0.46f,
             EndSize = 0.06f,
             StartColor = LightSpeedArt.OrbColour.WithAlpha(0.5f),
-            EndColor = Color.FromHex("#54A0FF").WithAlpha(0f),
+            EndColor = Palette.Primary.WithAlpha(0f),
             Drag = 0f,
             SortingOrder = Layers.HunterBody - 2,
         });
