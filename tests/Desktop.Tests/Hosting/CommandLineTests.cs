@@ -80,6 +80,7 @@ public sealed class CommandLineTests
             ScreenshotPath = shot,
             WindowWidth = 800,
             WindowHeight = 600,
+            WindowSizeGiven = true,
             FullScreen = true,
             Mute = true,
             SceneName = HostOptions.DrawablesScene,
