@@ -6,7 +6,8 @@ namespace Shadestep.Benchmarks;
 
 /// <summary>
 /// The guards on the real scene, headless at 60 Hz: one guard's view (its sight test and its cone,
-/// awake and dozing) and a whole frame of a floor with the full 20 guards patrolling.
+/// awake and dozing; its cone rebuilt and kept) and a whole frame of a floor with the full 20
+/// guards patrolling.
 /// </summary>
 [MemoryDiagnoser]
 public class EnemyBenchmarks
@@ -68,6 +69,24 @@ public class EnemyBenchmarks
         view.viewAngle = 360f;
         view.viewRadius = 0.6f;
         return Look();
+    }
+
+    /// <summary>The busiest awake cone made again from its rays, as on a frame its guard moves or turns.</summary>
+    [Benchmark]
+    public int GuardConeRebuilt()
+    {
+        Awake(view);
+        view.DrawFieldOfView();
+        return view.viewMesh.VertexCount;
+    }
+
+    /// <summary>The same cone on a frame its guard stands still: last frame's mesh is kept.</summary>
+    [Benchmark]
+    public int GuardConeKept()
+    {
+        Awake(view);
+        view.RefreshFieldOfView();
+        return view.viewMesh.VertexCount;
     }
 
     [Benchmark]

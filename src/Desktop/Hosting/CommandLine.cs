@@ -18,9 +18,10 @@ internal static class CommandLine
           --screenshot FILE.png   save the last frame as a PNG before quitting
           --window WxH            initial window size, e.g. 540x960
           --fullscreen            start full screen (F11 toggles)
-          --mute                  every sound silent for this run; the music switch stays as stored
           --scene NAME            game (the default), drawables (one of every drawable)
                                   or hunters (all eighteen hunters), for looking
+          --msaa N                multisampling: 0 (off), 2, 4, 8 or 16 samples; by default 4 on a
+                                  graphics card and off on a software renderer
           --taps LIST             scripted presses instead of the mouse: x,y@frame[+frames];...
                                   in 1080x1920 canvas units, origin bottom left
           --help                  show this and quit
@@ -52,8 +53,8 @@ internal static class CommandLine
                 return (null, $"{name} is given twice.");
             }
 
-            bool takesValue = name is "--data-dir" or "--seed" or "--frames" or "--screenshot" or "--window" or "--scene" or "--taps";
-            bool isFlag = name is "--fullscreen" or "--mute" or "--help";
+            bool takesValue = name is "--data-dir" or "--seed" or "--frames" or "--screenshot" or "--window" or "--scene" or "--taps" or "--msaa";
+            bool isFlag = name is "--fullscreen" or "--help";
             if (!takesValue && !isFlag)
             {
                 return (null, $"unknown option '{name}'.");
@@ -66,12 +67,7 @@ internal static class CommandLine
                     return (null, $"{name} takes no value.");
                 }
 
-                options = name switch
-                {
-                    "--help" => options with { ShowHelp = true },
-                    "--mute" => options with { Mute = true },
-                    _ => options with { FullScreen = true },
-                };
+                options = name == "--help" ? options with { ShowHelp = true } : options with { FullScreen = true };
                 continue;
             }
 
@@ -138,6 +134,11 @@ internal static class CommandLine
                 return value is HostOptions.GameScene or HostOptions.DrawablesScene or HostOptions.HuntersScene
                     ? (o with { SceneName = value }, null)
                     : (o, $"--scene is '{HostOptions.GameScene}', '{HostOptions.DrawablesScene}' or '{HostOptions.HuntersScene}', not '{value}'.");
+
+            case "--msaa":
+                return int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int samples) && AntiAliasing.Choices.Contains(samples)
+                    ? (o with { Msaa = samples }, null)
+                    : (o, $"--msaa needs 0, 2, 4, 8 or 16 samples, not '{value}'.");
 
             case "--taps":
                 return ScriptedTap.ParseList(value) is { } taps

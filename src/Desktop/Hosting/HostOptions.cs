@@ -17,11 +17,11 @@ internal sealed record HostOptions
     public int WindowWidth { get; init; } = 540;
     public int WindowHeight { get; init; } = 960;
     public bool FullScreen { get; init; }
-
-    /// <summary>The game's sound runs muted, as the music switch would have it.</summary>
-    public bool Mute { get; init; }
     public string SceneName { get; init; } = GameScene;
     public bool ShowHelp { get; init; }
+
+    /// <summary>Multisampling of the picture; null picks it by the GL renderer.</summary>
+    public int? Msaa { get; init; }
 
     /// <summary>Scripted presses that replace the mouse for the run; null uses the real pointer.</summary>
     public IReadOnlyList<ScriptedTap>? Taps { get; init; }

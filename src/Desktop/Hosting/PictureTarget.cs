@@ -4,21 +4,21 @@ using Microsoft.Xna.Framework.Graphics;
 namespace Shadestep.Desktop;
 
 /// <summary>
-/// The game's picture is drawn into a multisampled target of the viewport's size, then copied
-/// into the window. Asking the target (not the window) for samples means a driver without them
-/// just gives fewer, where a window that asked for them might not open at all.
+/// The game's picture is drawn into a target of the viewport's size, multisampled as asked, then
+/// copied into the window. Asking the target (not the window) for samples means a driver without
+/// them just gives fewer, where a window that asked for them might not open at all.
 /// </summary>
 internal sealed class PictureTarget : IDisposable
 {
-    public const int Samples = 4;
-
+    private readonly int _samples;
     private readonly GraphicsDevice _device;
     private readonly SpriteBatch _copy;
     private RenderTarget2D? _target;
 
-    public PictureTarget(GraphicsDevice device)
+    public PictureTarget(GraphicsDevice device, int samples)
     {
         _device = device;
+        _samples = samples;
         _copy = new SpriteBatch(device);
     }
 
@@ -29,7 +29,7 @@ internal sealed class PictureTarget : IDisposable
         if (_target is null || _target.Width != width || _target.Height != height)
         {
             _target?.Dispose();
-            _target = new RenderTarget2D(_device, width, height, false, SurfaceFormat.Color, DepthFormat.None, Samples, RenderTargetUsage.DiscardContents);
+            _target = new RenderTarget2D(_device, width, height, false, SurfaceFormat.Color, DepthFormat.None, _samples, RenderTargetUsage.DiscardContents);
         }
 
         _device.SetRenderTarget(_target);

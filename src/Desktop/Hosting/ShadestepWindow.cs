@@ -111,7 +111,7 @@ internal sealed class ShadestepWindow : Microsoft.Xna.Framework.Game
 
         _scene.Audio = _audio;
         _renderer = new SceneRenderer(GraphicsDevice, _fonts, _painter);
-        _picture = new PictureTarget(GraphicsDevice);
+        _picture = new PictureTarget(GraphicsDevice, AntiAliasing.Samples(GlRenderer.Name(), _options.Msaa));
         _scene.Renderer = _renderer;
         _scene.Load();
     }

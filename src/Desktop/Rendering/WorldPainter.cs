@@ -17,6 +17,9 @@ internal sealed class WorldPainter
     private readonly TextPainter _text;
     private readonly Texture2D _softDot;
     private readonly List<Entry> _entries = new();
+    private readonly FanPainter _fan;
+    private XnaVector2[] _fanPoints = new XnaVector2[64];
+    private XnaColor[] _fanColours = new XnaColor[64];
 
     public WorldPainter(DrawBatch batch, TextureStore textures, LinePainter lines, TextPainter text, Texture2D softDot)
     {
@@ -25,6 +28,7 @@ internal sealed class WorldPainter
         _lines = lines;
         _text = text;
         _softDot = softDot;
+        _fan = new FanPainter(batch);
     }
 
     public void Draw(Scene scene, in WorldView view)
@@ -142,18 +146,21 @@ internal sealed class WorldPainter
             reach = MathF.Max(reach, Flat(v - centre));
         }
 
-        int first = _batch.Reserve(_batch.White, vertices.Length, triangles.Length);
-        foreach (System.Numerics.Vector3 v in vertices)
+        if (_fanPoints.Length < vertices.Length)
         {
-            float t = reach > 0f ? Flat(v - centre) / reach : 0f;
-            XnaVector2 p = view.ToPixel(basis.ToWorld(v.X, v.Y));
-            _batch.Vertex(p.X, p.Y, Colours.Premultiplied(Platform.Color.Lerp(material.Centre, material.Rim, t)), 0.5f, 0.5f);
+            _fanPoints = new XnaVector2[vertices.Length * 2];
+            _fanColours = new XnaColor[vertices.Length * 2];
         }
 
-        foreach (int index in triangles)
+        for (int i = 0; i < vertices.Length; i++)
         {
-            _batch.Index(first + index);
+            System.Numerics.Vector3 v = vertices[i];
+            float t = reach > 0f ? Flat(v - centre) / reach : 0f;
+            _fanPoints[i] = view.ToPixel(basis.ToWorld(v.X, v.Y));
+            _fanColours[i] = Colours.Premultiplied(Platform.Color.Lerp(material.Centre, material.Rim, t));
         }
+
+        _fan.Draw(_fanPoints.AsSpan(0, vertices.Length), _fanColours.AsSpan(0, vertices.Length), triangles);
     }
 
     private static float Flat(System.Numerics.Vector3 d) => MathF.Sqrt(d.X * d.X + d.Y * d.Y);

@@ -8,7 +8,8 @@ namespace Shadestep.Game;
 /// A guard's eyes and the lit cone that shows them. Every 0.1 s it tests whether the hunter is in
 /// the cone and not behind a wall, and whether it is within shooting range; every frame it rebuilds
 /// the cone as a fan whose rim stops at the walls, refined where a ray passes a wall's corner.
-/// World angles here run from +y, clockwise.
+/// The walls stand still, so a cone whose eye, reach and opening are as they were keeps last
+/// frame's mesh. World angles here run from +y, clockwise.
 /// </summary>
 public sealed class FieldOfViewScript : Behaviour
 {
@@ -28,8 +29,10 @@ public sealed class FieldOfViewScript : Behaviour
     public bool targetVisible;
     public bool targetShootingRange;
 
-    // PERF: the cone is rebuilt every frame for every guard; these buffers only ever grow.
+    // PERF: a cone is rebuilt on any frame its guard moves or turns; these buffers only ever grow.
     private List<Vector3> _viewPoints = new();
+    private ConeInputs _drawnFrom;
+    private bool _drawn;
     private Vector3[] _vertices = Array.Empty<Vector3>();
     private int[] _triangles = Array.Empty<int>();
 
@@ -73,7 +76,16 @@ public sealed class FieldOfViewScript : Behaviour
 
     protected override void OnEnable() => StartRoutine(FindTargetWithDelay(0.1f));
 
-    protected override void LateUpdate() => DrawFieldOfView();
+    protected override void LateUpdate() => RefreshFieldOfView();
+
+    /// <summary>Rebuilds the cone unless everything it is made from is as it was at the last build.</summary>
+    public void RefreshFieldOfView()
+    {
+        if (!_drawn || !ConeInputs.Of(this).Equals(in _drawnFrom))
+        {
+            DrawFieldOfView();
+        }
+    }
 
     public IEnumerator FindTargetWithDelay(float delay)
     {
@@ -174,6 +186,10 @@ public sealed class FieldOfViewScript : Behaviour
         viewMesh.SetVertices(_vertices.AsSpan(0, vertexCount));
         viewMesh.SetTriangles(_triangles.AsSpan(0, Math.Max(0, triangleCount) * 3));
         viewMesh.RecalculateNormals();
+
+        // Read after the rays: a wall they brought up to date counts as what the cone was made from.
+        _drawnFrom = ConeInputs.Of(this);
+        _drawn = true;
     }
 
     public ViewCastInfo ViewCast(float globalAngle)

@@ -52,4 +52,11 @@ public sealed class GameWorld
     public MissionsScript Missions { get; set; } = null!;
     public MissionProgressScript MissionProgress { get; set; } = null!;
     public HuntersScript Hunters { get; set; } = null!;
+
+    // Services.
+    public SettingsStore SettingsStore { get; set; } = null!;
+    public SettingsScript Settings { get; set; } = null!;
+    public AdsScript Ads { get; set; } = null!;
+    public LocalRewardedVideoService AdService { get; set; } = null!;
+    public VideoOverlayScript VideoOverlay { get; set; } = null!;
 }

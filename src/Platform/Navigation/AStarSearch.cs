@@ -6,10 +6,12 @@ namespace Shadestep.Platform;
 /// Optimal 8-connected A* over one graph, without corner cutting (see <see cref="GridMoves"/>). Every
 /// buffer is made once with the graph and reused, so a search allocates nothing once the queue has
 /// grown to its working size.
-/// PERF: successors are found by jump point search, which walks over the runs of nodes that many
+/// PERF: successors are found by jump point search, which skips over the runs of nodes that many
 /// equally short paths share and queues only the nodes where a path may turn. Costs stay those of
 /// plain A*. Plain A* queued about 3800 nodes for the benchmark's map-wide path and spent most of
-/// its 0.3 ms in the queue; with jumps the path takes under 0.05 ms.
+/// its 0.3 ms in the queue; with jumps the path takes under 0.05 ms. How far each jump runs is
+/// worked out at scan time (<see cref="JumpDistances"/>), so a jump costs the same on open floor
+/// as in a maze.
 /// </summary>
 internal sealed class AStarSearch
 {
@@ -18,6 +20,7 @@ internal sealed class AStarSearch
     private const double TieBreak = 1e-9;
 
     private readonly GridGraph graph;
+    private readonly JumpDistances jumps;
     private readonly float[] cost;
     private readonly int[] parent;
     private readonly bool[] closed;
@@ -28,6 +31,7 @@ internal sealed class AStarSearch
     public AStarSearch(GridGraph graph)
     {
         this.graph = graph;
+        jumps = graph.Jumps;
         int count = graph.Width * graph.Height;
         cost = new float[count];
         parent = new int[count];
@@ -149,7 +153,7 @@ internal sealed class AStarSearch
 
     private void JumpAndRelax(int node, int x, int y, int dx, int dy)
     {
-        int target = Jump(x, y, dx, dy);
+        int target = Jump(node, x, y, dx, dy);
         if (target < 0 || closed[target])
         {
             return;
@@ -169,45 +173,39 @@ internal sealed class AStarSearch
     }
 
     /// <summary>
-    /// Walks from (x, y) in one direction until a node where a path may turn (the goal, a forced
-    /// neighbour, or for a diagonal a straight run that finds one), and returns it; -1 at a dead end.
+    /// The node a jump from (x, y) in one direction stops at: the goal, a node where a path may turn
+    /// (a forced neighbour, or for a diagonal a straight run that finds one), or for a diagonal the
+    /// node level with the goal; -1 at a dead end. Read from the runs worked out at scan time.
     /// </summary>
-    private int Jump(int x, int y, int dx, int dy)
+    private int Jump(int node, int x, int y, int dx, int dy)
     {
-        while (CanStep(x, y, dx, dy))
+        int run = jumps.Of(node, GridMoves.Index(dx, dy));
+        int reach = Math.Abs(run);
+        int toGoalX = goalX - x;
+        int toGoalY = goalY - y;
+        if (dx == 0 || dy == 0)
         {
-            x += dx;
-            y += dy;
-            if (x == goalX && y == goalY)
+            // The goal straight ahead, no farther than the run goes.
+            int ahead = dx != 0
+                ? (toGoalY == 0 && Math.Sign(toGoalX) == dx ? Math.Abs(toGoalX) : 0)
+                : (toGoalX == 0 && Math.Sign(toGoalY) == dy ? Math.Abs(toGoalY) : 0);
+            if (ahead > 0 && ahead <= reach)
             {
-                return graph.IndexOf(x, y);
+                return graph.IndexOf(goalX, goalY);
             }
-
-            if (dx != 0 && dy != 0)
+        }
+        else if (Math.Sign(toGoalX) == dx && Math.Sign(toGoalY) == dy)
+        {
+            // Where the diagonal draws level with the goal a straight run may reach it: stop there
+            // if the diagonal gets that far. A stop that turns out to lead nowhere costs one node.
+            int level = Math.Min(Math.Abs(toGoalX), Math.Abs(toGoalY));
+            if (level <= reach)
             {
-                if (Jump(x, y, dx, 0) >= 0 || Jump(x, y, 0, dy) >= 0)
-                {
-                    return graph.IndexOf(x, y);
-                }
-            }
-            else if (HasForcedNeighbour(x, y, dx, dy))
-            {
-                return graph.IndexOf(x, y);
+                return graph.IndexOf(x + level * dx, y + level * dy);
             }
         }
 
-        return -1;
-    }
-
-    private bool CanStep(int x, int y, int dx, int dy) =>
-        (graph.MovesFrom(graph.IndexOf(x, y)) & GridMoves.Bit(dx, dy)) != 0;
-
-    private bool HasForcedNeighbour(int x, int y, int dx, int dy)
-    {
-        int sideX = dy;
-        int sideY = dx;
-        return (graph.IsWalkable(x + sideX, y + sideY) && !graph.IsWalkable(x + sideX - dx, y + sideY - dy))
-            || (graph.IsWalkable(x - sideX, y - sideY) && !graph.IsWalkable(x - sideX - dx, y - sideY - dy));
+        return run > 0 ? graph.IndexOf(x + run * dx, y + run * dy) : -1;
     }
 
     private float Estimate(int x, int y) => Octile(Math.Abs(x - goalX), Math.Abs(y - goalY));

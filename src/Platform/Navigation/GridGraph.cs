@@ -16,6 +16,7 @@ public sealed class GridGraph
     private readonly byte[] moves;
     private readonly int[] regions;
     private readonly int[] floodStack;
+    private readonly JumpDistances jumps;
     private readonly AStarSearch search;
     private readonly List<GridNode> nodePath;
 
@@ -41,6 +42,7 @@ public sealed class GridGraph
         floodStack = new int[count];
         Array.Fill(walkable, true);
         Array.Fill(regions, 0);
+        jumps = new JumpDistances(this);
         WorkOutMoves();
         search = new AStarSearch(this);
         nodePath = new List<GridNode>(count);
@@ -276,6 +278,9 @@ public sealed class GridGraph
 
     internal bool IsWalkable(int x, int y) => InGrid(x, y) && walkable[IndexOf(x, y)];
 
+    /// <summary>How far the search's jumps run from each node, worked out with the moves.</summary>
+    internal JumpDistances Jumps => jumps;
+
     /// <summary>The allowed steps out of a node, as <see cref="GridMoves"/> bits.</summary>
     internal uint MovesFrom(int index) => moves[index];
 
@@ -363,6 +368,8 @@ public sealed class GridGraph
                 moves[IndexOf(x, y)] = GridMoves.From(this, x, y);
             }
         }
+
+        jumps.WorkOut();
     }
 
     /// <summary>

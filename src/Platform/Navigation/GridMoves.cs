@@ -14,13 +14,13 @@ internal static class GridMoves
     public static ReadOnlySpan<sbyte> StepY => [0, 0, -1, 1, -1, 1, -1, 1];
 
     /// <summary>The bit of the step by (dx, dy), each -1, 0 or 1 and not both 0.</summary>
-    public static uint Bit(int dx, int dy)
-    {
-        int move = dy == 0 ? (dx < 0 ? 0 : 1)
+    public static uint Bit(int dx, int dy) => 1u << Index(dx, dy);
+
+    /// <summary>The number (0 to 7) of the step by (dx, dy), each -1, 0 or 1 and not both 0.</summary>
+    public static int Index(int dx, int dy) =>
+        dy == 0 ? (dx < 0 ? 0 : 1)
             : dx == 0 ? (dy < 0 ? 2 : 3)
             : 4 + (dx > 0 ? 2 : 0) + (dy > 0 ? 1 : 0);
-        return 1u << move;
-    }
 
     /// <summary>
     /// A diagonal step is allowed only when both straight steps beside it are, so a path never clips the

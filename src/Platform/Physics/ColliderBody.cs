@@ -26,6 +26,9 @@ internal sealed class ColliderBody(Collider collider, Body body, Fixture fixture
     /// <summary>A static body still to take its object's pose (objects are often placed right after they are made).</summary>
     public bool PosePending;
 
+    /// <summary>Its place in the world's tree of walls; -1 for moving bodies and while not live.</summary>
+    public int StaticProxy = -1;
+
     public int Layer = -1;
     public AVector2 Position;
     public float Angle;

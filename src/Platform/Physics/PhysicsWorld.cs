@@ -21,6 +21,9 @@ namespace Shadestep.Platform;
 /// ever pushed and a body stays exactly where its object is. For the same reason fixtures are not
 /// Aether sensors: its sensor test allocates on every step of every touching pair, while the solid
 /// contact test does not. Whether a collider is a trigger is our own flag.
+///
+/// The static bodies are also kept in a tree of their own: a query whose layers hold nothing that
+/// moves is answered from it alone, with the same answer the whole world would give.
 /// </summary>
 public sealed class PhysicsWorld
 {
@@ -45,6 +48,7 @@ public sealed class PhysicsWorld
     private readonly Body _contactFinder;
 
     private readonly List<ColliderBody> _moving = new();
+    private readonly StaticColliderTree _statics = new();
     private readonly List<ColliderBody> _pendingStatics = new();
     private readonly Dictionary<long, TriggerContact> _contacts = new();
 
@@ -63,6 +67,9 @@ public sealed class PhysicsWorld
     private int _nextId;
     private int _step;
     private int _movingLayers;
+
+    // Layers any object took since the last step: a moving body may be on one of them now.
+    private int _layersTakenSinceStep;
     private bool _contactSearchNeeded;
 
     // Query state read by the callbacks.
@@ -71,7 +78,7 @@ public sealed class PhysicsWorld
     private bool _queryStaticSolidOnly;
     private ATransform _queryTransform;
     private AVector2 _queryPoint;
-    private Collider? _found;
+    private ColliderBody? _found;
     private AVector2 _foundPoint;
     private AVector2 _foundNormal;
     private float _foundFraction;
@@ -87,6 +94,19 @@ public sealed class PhysicsWorld
     }
 
     internal Scene Scene { get; }
+
+    /// <summary>
+    /// Changes whenever a static collider comes, goes, moves or changes shape, so what was worked
+    /// out from the walls alone can be kept while it stays the same.
+    /// </summary>
+    public int StaticVersion
+    {
+        get
+        {
+            FlushPendingStatics();
+            return _statics.Version;
+        }
+    }
 
     /// <summary>Fixed steps run so far.</summary>
     internal int StepCount => _step;
@@ -119,6 +139,7 @@ public sealed class PhysicsWorld
         body.Body.Enabled = true;
         if (collider.IsStatic)
         {
+            _statics.Place(body);
             MarkPending(body);
         }
         else
@@ -141,6 +162,7 @@ public sealed class PhysicsWorld
 
         body.Live = false;
         body.Body.Enabled = false;
+        _statics.Take(body);
         if (body.MovingIndex >= 0)
         {
             int last = _moving.Count - 1;
@@ -256,6 +278,7 @@ public sealed class PhysicsWorld
         }
 
         _movingLayers = layers;
+        _layersTakenSinceStep = 0;
         if (_contactSearchNeeded)
         {
             _contactSearchNeeded = false;
@@ -528,6 +551,7 @@ public sealed class PhysicsWorld
             body.PosePending = false;
             if (body.Live && WritePose(body, force: false))
             {
+                _statics.Place(body);
                 _contactSearchNeeded = true;
             }
         }
@@ -564,7 +588,14 @@ public sealed class PhysicsWorld
     /// point, distance and surface normal there. A collider the ray starts inside is not hit.
     /// With <paramref name="hitTriggers"/> false only solid colliders count.
     /// </summary>
-    public RaycastHit Raycast(Vector2 origin, Vector2 direction, float distance, int mask = LayerMask.DefaultRaycastLayers, bool hitTriggers = true)
+    public RaycastHit Raycast(Vector2 origin, Vector2 direction, float distance, int mask = LayerMask.DefaultRaycastLayers, bool hitTriggers = true) =>
+        Raycast(origin, direction, distance, mask, hitTriggers, wallsAlone: SeesNothingMoving(mask));
+
+    /// <summary>
+    /// The ray cast through the walls' own tree or through the whole world. Only a mask that sees
+    /// nothing moving may take the walls alone; both then give the same answer.
+    /// </summary>
+    internal RaycastHit Raycast(Vector2 origin, Vector2 direction, float distance, int mask, bool hitTriggers, bool wallsAlone)
     {
         float lengthSquared = direction.LengthSquared();
         if (!(distance > 0f) || !(lengthSquared > 1e-12f) || !float.IsFinite(distance))
@@ -578,19 +609,52 @@ public sealed class PhysicsWorld
         _queryTriggers = hitTriggers;
         _found = null;
         _foundFraction = float.MaxValue;
-        _world.RayCast(_rayCallback, new AVector2(origin.X, origin.Y), new AVector2(end.X, end.Y));
-        Collider? hit = _found;
+        var from = new AVector2(origin.X, origin.Y);
+        var to = new AVector2(end.X, end.Y);
+        if (wallsAlone)
+        {
+            _statics.RayCast(_rayCallback, from, to);
+        }
+        else
+        {
+            _world.RayCast(_rayCallback, from, to);
+        }
+
+        ColliderBody? hit = _found;
         _found = null;
         return hit is null
             ? default
-            : new RaycastHit(hit, new Vector2(_foundPoint.X, _foundPoint.Y), _foundFraction * distance, new Vector2(_foundNormal.X, _foundNormal.Y));
+            : new RaycastHit(hit.Collider, new Vector2(_foundPoint.X, _foundPoint.Y), _foundFraction * distance, new Vector2(_foundNormal.X, _foundNormal.Y));
+    }
+
+    /// <summary>
+    /// No moving body is on the mask's layers, nor can have come onto them since the last step: a
+    /// query on them meets walls only.
+    /// </summary>
+    private bool SeesNothingMoving(int mask) => (mask & (_movingLayers | _layersTakenSinceStep)) == 0;
+
+    /// <summary>
+    /// An object took a layer: until the next step a moving body may be found there, and a wall of
+    /// the object's is now seen by other masks.
+    /// </summary>
+    internal void LayerTaken(SceneObject obj, int layer)
+    {
+        _layersTakenSinceStep |= 1 << layer;
+        IReadOnlyList<Component> components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Collider { Handle: ColliderBody { StaticProxy: >= 0 } })
+            {
+                _statics.Touch();
+            }
+        }
     }
 
     /// <summary>The first collider on the mask's layers overlapping the circle (touching counts, triggers included).</summary>
     public Collider? OverlapCircle(Vector2 centre, float radius, int mask = LayerMask.DefaultRaycastLayers)
     {
         SyncForQuery(mask);
-        return QueryCircle(centre, radius, mask, staticSolidOnly: false);
+        return QueryCircle(centre, radius, mask, staticSolidOnly: false, wallsAlone: false);
     }
 
     /// <summary>The first collider on the mask's layers containing the point (its edge counts, triggers included).</summary>
@@ -602,19 +666,19 @@ public sealed class PhysicsWorld
         _found = null;
         var box = new AABB(_queryPoint, _queryPoint);
         _world.QueryAABB(_pointCallback, ref box);
-        Collider? found = _found;
+        Collider? found = _found?.Collider;
         _found = null;
         return found;
     }
 
-    /// <summary>The first static solid collider (a wall) on the mask's layers overlapping the circle.</summary>
-    internal Collider? OverlapStaticSolid(Vector2 centre, float radius, int mask)
+    /// <summary>A static solid collider (a wall) on the mask's layers overlapping the circle, found among the walls alone.</summary>
+    internal Collider? OverlapStaticSolid(Vector2 centre, float radius, int mask, bool wallsAlone = true)
     {
         FlushPendingStatics();
-        return QueryCircle(centre, radius, mask, staticSolidOnly: true);
+        return QueryCircle(centre, radius, mask, staticSolidOnly: true, wallsAlone);
     }
 
-    private Collider? QueryCircle(Vector2 centre, float radius, int mask, bool staticSolidOnly)
+    private Collider? QueryCircle(Vector2 centre, float radius, int mask, bool staticSolidOnly, bool wallsAlone)
     {
         float r = MathF.Max(radius, MinRadius);
         _queryCircle.Radius = r;
@@ -623,8 +687,16 @@ public sealed class PhysicsWorld
         _queryStaticSolidOnly = staticSolidOnly;
         _found = null;
         var box = new AABB(new AVector2(centre.X - r, centre.Y - r), new AVector2(centre.X + r, centre.Y + r));
-        _world.QueryAABB(_circleCallback, ref box);
-        Collider? found = _found;
+        if (wallsAlone)
+        {
+            _statics.Query(_circleCallback, ref box);
+        }
+        else
+        {
+            _world.QueryAABB(_circleCallback, ref box);
+        }
+
+        Collider? found = _found?.Collider;
         _found = null;
         return found;
     }
@@ -638,15 +710,18 @@ public sealed class PhysicsWorld
             return -1f; // not this one: go on as if it were not there
         }
 
-        if (fraction < _foundFraction)
+        // Of two hits at the same distance the one that came into the world first wins, so the answer does not
+        // hang on the order a tree happens to visit them in.
+        if (fraction < _foundFraction || (fraction == _foundFraction && body.Id < _found!.Id))
         {
-            _found = body.Collider;
+            _found = body;
             _foundPoint = point;
             _foundNormal = normal;
             _foundFraction = fraction;
         }
 
-        return fraction; // only nearer hits from here on
+        // Only hits as near from here on; a hit at the very start still lets the others that tie be seen.
+        return MathF.Max(_foundFraction, float.Epsilon);
     }
 
     private bool OnCircleCandidate(Fixture fixture)
@@ -678,7 +753,7 @@ public sealed class PhysicsWorld
             return true;
         }
 
-        _found = body.Collider;
+        _found = body;
         return false;
     }
 
@@ -689,7 +764,7 @@ public sealed class PhysicsWorld
             return true;
         }
 
-        _found = body.Collider;
+        _found = body;
         return false;
     }
 }

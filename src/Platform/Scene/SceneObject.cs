@@ -37,7 +37,11 @@ public sealed class SceneObject
         {
             ArgumentOutOfRangeException.ThrowIfNegative(value);
             ArgumentOutOfRangeException.ThrowIfGreaterThan(value, 31);
-            _layer = value;
+            if (value != _layer)
+            {
+                _layer = value;
+                Scene.Physics.LayerTaken(this, value);
+            }
         }
     }
 

@@ -30,6 +30,9 @@ public sealed class CommandLineTests
     [InlineData("--taps needs presses like", "--taps", "540,760@3+0")]
     [InlineData("--taps needs presses like", "--taps", "2000,760@3")]
     [InlineData("--taps needs presses like", "--taps", ";")]
+    [InlineData("--msaa needs 0, 2, 4, 8 or 16 samples", "--msaa", "3")]
+    [InlineData("--msaa needs 0, 2, 4, 8 or 16 samples", "--msaa", "32")]
+    [InlineData("--msaa needs 0, 2, 4, 8 or 16 samples", "--msaa", "-4")]
     public void A_bad_command_line_is_refused_with_what_is_wrong(string expected, params string[] args)
     {
         (HostOptions? options, string? error) = CommandLine.Parse(args);
@@ -66,7 +69,7 @@ public sealed class CommandLineTests
         (HostOptions? options, string? error) = CommandLine.Parse(new[]
         {
             "--data-dir", "/tmp/save", "--seed=-7", "--frames", "120", "--screenshot", shot,
-            "--window=800X600", "--fullscreen", "--mute", "--scene", "drawables",
+            "--window=800X600", "--fullscreen", "--scene", "drawables", "--msaa", "0",
         });
         Assert.Null(error);
         Assert.Equal(new HostOptions
@@ -78,8 +81,8 @@ public sealed class CommandLineTests
             WindowWidth = 800,
             WindowHeight = 600,
             FullScreen = true,
-            Mute = true,
             SceneName = HostOptions.DrawablesScene,
+            Msaa = 0,
         }, options);
     }
 
@@ -89,7 +92,7 @@ public sealed class CommandLineTests
         (HostOptions? options, string? error) = CommandLine.Parse(new[] { "--help" });
         Assert.Null(error);
         Assert.True(options!.ShowHelp);
-        foreach (string option in new[] { "--data-dir", "--seed", "--frames", "--screenshot", "--window", "--fullscreen", "--mute", "--scene", "--help" })
+        foreach (string option in new[] { "--data-dir", "--seed", "--frames", "--screenshot", "--window", "--fullscreen", "--scene", "--msaa", "--help" })
         {
             Assert.Contains(option, CommandLine.Usage, StringComparison.Ordinal);
         }

@@ -15,6 +15,9 @@ public class GridPathTests
         { 5, 31, 7, 0.35 },
         { 6, 1, 40, 0.1 },
         { 7, 40, 40, 0.45 },
+        { 8, 60, 45, 0.0 }, // open floor: the jumps run to the frame
+        { 9, 50, 70, 0.04 },
+        { 10, 64, 64, 0.12 },
     };
 
     [Theory]
