@@ -9,9 +9,10 @@ namespace Shadestep.Desktop;
 
 /// <summary>
 /// The game's window: builds the chosen scene, feeds it the pointer, runs one engine frame per
-/// drawn frame into a 9:16 viewport (pillarboxed), and pauses clock and sound while the window
-/// is in the background. With --frames the clock steps 1/60 s a frame, focus or not, at 60 frames
-/// a second of the wall clock, so runs are reproducible, sound as they play, and always end.
+/// drawn frame into a 9:16 viewport (pillarboxed), and pauses the scene while the window is in
+/// the background (a paused scene still draws and works its screens). With --frames the clock
+/// steps 1/60 s a frame, focus or not, at 60 frames a second of the wall clock, so runs are
+/// reproducible, sound as they play, and always end.
 /// </summary>
 internal sealed class ShadestepWindow : Microsoft.Xna.Framework.Game
 {
@@ -23,6 +24,7 @@ internal sealed class ShadestepWindow : Microsoft.Xna.Framework.Game
     private readonly HostDiagnostics _diagnostics;
     private readonly FocusGate _focus = new();
     private readonly PointerFeed _pointer = new();
+    private readonly ControlsReader _controls = new();
     private readonly Stopwatch _clock = Stopwatch.StartNew();
     private readonly SpritePainter _painter = new();
     private readonly SoundSynth _synth = new();
@@ -34,7 +36,6 @@ internal sealed class ShadestepWindow : Microsoft.Xna.Framework.Game
     private PortraitViewport _viewport;
     private long _frames;
     private double _lastFrameAt;
-    private bool _wasPaused;
     private bool _f11WasDown;
     private bool _resizing;
     private bool _fullScreen;
@@ -71,6 +72,7 @@ internal sealed class ShadestepWindow : Microsoft.Xna.Framework.Game
         Window.Title = "Shadestep";
         Window.AllowUserResizing = true;
         Window.ClientSizeChanged += OnClientSizeChanged;
+        Window.KeyDown += _controls.KeyWentDown;
     }
 
     /// <summary>Asks the window to close at its next frame, from any thread (Ctrl+C in the terminal).</summary>
@@ -152,13 +154,12 @@ internal sealed class ShadestepWindow : Microsoft.Xna.Framework.Game
             _pointer.Feed(_scene.Pointer, _viewport, held, x, y);
         }
 
-        bool paused = _focus.Paused;
-        if (paused != _wasPaused)
+        _controls.Feed(_scene.Controls, active);
+        // The one pause: the game's own (Escape) and the background's share the scene's freeze, sound included.
+        _scene.SetInBackground(_focus.Paused);
+        if (_scene.QuitRequested)
         {
-            _audio.SetPaused(paused);
-            // Time spent in the background is not game time.
-            _lastFrameAt = _clock.Elapsed.TotalSeconds;
-            _wasPaused = paused;
+            Exit();
         }
     }
 
@@ -188,14 +189,6 @@ internal sealed class ShadestepWindow : Microsoft.Xna.Framework.Game
         }
 
         BeginPicture();
-        if (_focus.Paused)
-        {
-            // Repaint the frame we stopped on; the scene does not advance.
-            _renderer.Draw(_scene);
-            EndPicture();
-            return;
-        }
-
         double now = _clock.Elapsed.TotalSeconds;
         float delta = _options.Frames is not null ? FixedFrame : _frames == 0 ? 0f : (float)(now - _lastFrameAt);
         _lastFrameAt = now;

@@ -133,7 +133,7 @@ public static class LightSpeedPart
         // PortalChild.Ready: shown while the pair is ready, a glow leaking from the wall behind the portal.
         SceneObject ready = scene.CreateObject("ready", portal);
         ready.LocalPosition = ReadyAt;
-        ready.AddComponent(new SpriteRenderer { Sprite = art.ReadyGlow, Color = colour.WithAlpha(0.6f), SortingOrder = Layers.Portal - 1 });
+        ready.AddComponent(new SpriteRenderer { Sprite = art.ReadyGlow, Color = colour.WithAlpha(0.75f), SortingOrder = Layers.Portal - 1 });
         ready.AddComponent(new ParticleEffect
         {
             Loop = true,

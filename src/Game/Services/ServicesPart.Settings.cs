@@ -40,6 +40,7 @@ public static partial class ServicesPart
         UiButton contact = ui.Button(box, "contactButton", UiFactory.Centred(0, -112, 700, 116), Palette.PanelDark, "Contact us", 48);
         UiButton more = ui.Button(box, "vandrelButton", UiFactory.Centred(0, -246, 700, 116), Palette.PanelDark, "More from us", 48);
         ui.Text(box, "version", UiFactory.Centred(0, -328, 700, 44), "Shadestep", 30, Palette.TextDim);
+        panelCanvas.AddComponent(new UiScreen { PrimaryButton = close, CloseButton = close });
         panelCanvas.SetActive(false);
 
         // The rate prompt covers the menu: it wants an answer.
@@ -52,6 +53,8 @@ public static partial class ServicesPart
         UiButton rate = ui.Button(rateBox, "rateAppButton", UiFactory.Centred(0, -80, 620, 150), Palette.Success, "Rate it", 60);
         UiButton later = ui.Button(rateBox, "laterButton", UiFactory.Centred(-160, -270, 300, 130), Palette.PanelDark, "Later", 50);
         UiButton no = ui.Button(rateBox, "noRateButton", UiFactory.Centred(160, -270, 300, 130), Palette.PanelDark, "No thanks", 50);
+        // Escape asks again later, as closing the prompt would; Enter too, never a store page by surprise.
+        rateCanvas.AddComponent(new UiScreen { PrimaryButton = later, CloseButton = later });
         rateCanvas.SetActive(false);
 
         GameSetup setup = kit.Setup;

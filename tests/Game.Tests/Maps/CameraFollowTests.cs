@@ -27,12 +27,13 @@ public class CameraFollowTests
     public void The_camera_settles_on_the_hunter_or_on_the_frame_edge(float x, float y, string where)
     {
         using var game = new TestGame();
-        CameraScript cam = Camera(game);
         game.World.Player.Position = new Vector3(x, y, 0);
         game.Runner.Step(240);
         Vector3 c = game.World.MainCamera.Position;
-        float ex = where switch { "left" => cam.cameraPosLeft, "rightbottom" => cam.cameraPosRight, _ => x };
-        float ey = where switch { "top" => cam.cameraPosTop, "rightbottom" => cam.cameraPosBot, _ => y };
+        // The frame's own edges, not the script's stored positions: a wrong sign there must show.
+        Vector2 half = game.Scene.MainCamera!.VisibleHalfSize;
+        float ex = where switch { "left" => half.X, "rightbottom" => 14f - half.X, _ => x };
+        float ey = where switch { "top" => 23f - half.Y, "rightbottom" => half.Y, _ => y };
         Assert.Equal(ex, c.X, 0.01f);
         Assert.Equal(ey, c.Y, 0.01f);
         Assert.Equal(-10f, c.Z, 0.01f);
