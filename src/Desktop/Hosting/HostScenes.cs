@@ -16,24 +16,11 @@ internal static class HostScenes
 
     private static (Scene? Scene, string? Error) BuildGame(HostOptions options, SpritePainter painter, SoundSynth synth, TextWriter errors)
     {
-        DataFolders folders = DataFolders.Resolve(options.DataDir);
+        // Without a folder play still works; the progress and the settings say they are not saved.
+        DataFolders folders = DataFolders.Resolve(options.DataDir).Create();
         if (folders.Problem is not null)
         {
             errors.WriteLine($"shadestep: {folders.Problem}.");
-        }
-
-        try
-        {
-            if (folders is { DataDir: { } data, ConfigDir: { } config })
-            {
-                Directory.CreateDirectory(data);
-                Directory.CreateDirectory(config);
-            }
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // Play still works; saves report their own failure and retry.
-            errors.WriteLine($"shadestep: could not create {folders.DataDir}: {e.Message}");
         }
 
         var scene = new Scene(options.Seed);
