@@ -20,9 +20,6 @@ internal sealed record HostOptions
     /// <summary>--window was given: its size wins over the one kept from the last run.</summary>
     public bool WindowSizeGiven { get; init; }
     public bool FullScreen { get; init; }
-
-    /// <summary>The game's sound runs muted, as the music switch would have it.</summary>
-    public bool Mute { get; init; }
     public string SceneName { get; init; } = GameScene;
     public bool ShowHelp { get; init; }
 

@@ -26,11 +26,7 @@ internal static class HostScenes
         var scene = new Scene(options.Seed);
         try
         {
-            GameWorld world = GameSceneBuilder.Build(scene, new GameSetup(folders, ContentRoot.Find()) { Painter = painter, Synth = synth, Errors = errors, Settings = settings });
-            if (options.Mute)
-            {
-                world.Audio.Mute(true);
-            }
+            GameSceneBuilder.Build(scene, new GameSetup(folders, ContentRoot.Find()) { Painter = painter, Synth = synth, Errors = errors, Settings = settings });
         }
         catch (MapFormatException e)
         {

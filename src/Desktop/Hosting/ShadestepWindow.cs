@@ -53,7 +53,7 @@ internal sealed class ShadestepWindow : Microsoft.Xna.Framework.Game
         _errors = errors;
         _diagnostics = new HostDiagnostics(errors);
         // One store for the game's settings and the window's, so neither's save loses the other's.
-        _settings = options.SceneName == HostOptions.GameScene ? SettingsStore.For(DataFolders.Resolve(options.DataDir), errors) : null;
+        _settings = options.SceneName == HostOptions.GameScene ? SettingsStore.For(DataFolders.Resolve(options.DataDir).Create(), errors) : null;
         // A scripted run is for looking and testing: it neither takes nor leaves the player's window.
         _remembersWindow = _settings is not null && options.Frames is null;
         _start = _remembersWindow

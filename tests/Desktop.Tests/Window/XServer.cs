@@ -3,7 +3,7 @@ using System.Diagnostics;
 namespace Shadestep.Desktop.Tests;
 
 /// <summary>
-/// A private Xvfb display for the window tests, started on a display number it picks itself and stopped
+/// A private Xvfb display for the window tests, started on a free display number and stopped
 /// with the tests. Where Xvfb is missing or will not start, <see cref="SkipReason"/> says why.
 /// </summary>
 public sealed class XServer : IDisposable
@@ -19,30 +19,39 @@ public sealed class XServer : IDisposable
             return;
         }
 
-        // Xvfb picks a free display itself and says which once it is ready: stale locks left by
-        // servers that died (a shared machine collects them) never make the tests skip.
-        var start = new ProcessStartInfo(xvfb)
+        for (int display = 91; display < 160 && _process is null; display++)
         {
-            UseShellExecute = false,
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-        };
-        foreach (string a in new[] { "-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" })
-        {
-            start.ArgumentList.Add(a);
-        }
-
-        Process? p = Process.Start(start);
-        if (p is not null)
-        {
-            p.BeginErrorReadLine();
-            Task<string?> line = p.StandardOutput.ReadLineAsync();
-            if (line.Wait(TimeSpan.FromSeconds(10)) && int.TryParse(line.Result, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int display))
+            if (Taken(display))
             {
-                _process = p;
-                Display = $":{display}";
+                continue;
             }
-            else
+
+            var start = new ProcessStartInfo(xvfb)
+            {
+                UseShellExecute = false,
+                RedirectStandardOutput = true,
+                RedirectStandardError = true,
+            };
+            foreach (string a in new[] { $":{display}", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" })
+            {
+                start.ArgumentList.Add(a);
+            }
+
+            var p = Process.Start(start);
+            if (p is null)
+            {
+                continue;
+            }
+
+            p.BeginOutputReadLine();
+            p.BeginErrorReadLine();
+            var clock = Stopwatch.StartNew();
+            while (!p.HasExited && !Serving(display, p.Id) && clock.Elapsed < TimeSpan.FromSeconds(10))
+            {
+                Thread.Sleep(20);
+            }
+
+            if (p.HasExited || !Serving(display, p.Id))
             {
                 if (!p.HasExited)
                 {
@@ -50,12 +59,16 @@ public sealed class XServer : IDisposable
                 }
 
                 p.Dispose();
+                continue; // another server took the number first
             }
+
+            _process = p;
+            Display = $":{display}";
         }
 
         if (_process is null)
         {
-            SkipReason = "Xvfb would not start, so the window tests are skipped.";
+            SkipReason = "Xvfb would not start on any free display, so the window tests are skipped.";
         }
     }
 
@@ -66,11 +79,52 @@ public sealed class XServer : IDisposable
     {
         if (_process is { HasExited: false })
         {
-            _process.Kill();
-            _process.WaitForExit(5000);
+            // Asked to stop, Xvfb removes its lock and socket; killed, it leaves them and the
+            // display number stays taken for every later run.
+            if (Signal(_process.Id, Terminate) != 0 || !_process.WaitForExit(5000))
+            {
+                _process.Kill();
+                _process.WaitForExit(5000);
+            }
         }
 
         _process?.Dispose();
+    }
+
+    private const int Terminate = 15;
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "kill", SetLastError = true)]
+    private static extern int Signal(int pid, int signal);
+
+    // A lock left by a server that is gone does not hold its number: Xvfb clears such a lock itself.
+    private static bool Taken(int display)
+    {
+        string lockFile = $"/tmp/.X{display}-lock";
+        if (!File.Exists(lockFile))
+        {
+            return File.Exists($"/tmp/.X11-unix/X{display}");
+        }
+
+        return LockHolder(lockFile) is not int pid || Signal(pid, 0) == 0;
+    }
+
+    private static bool Serving(int display, int pid) =>
+        File.Exists($"/tmp/.X11-unix/X{display}") && LockHolder($"/tmp/.X{display}-lock") == pid;
+
+    private static int? LockHolder(string lockFile)
+    {
+        try
+        {
+            return int.TryParse(File.ReadAllText(lockFile).Trim(), out int pid) ? pid : null;
+        }
+        catch (IOException)
+        {
+            return null;
+        }
+        catch (UnauthorizedAccessException)
+        {
+            return null;
+        }
     }
 
     private static string? FindOnPath(string name)
