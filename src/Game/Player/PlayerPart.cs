@@ -63,6 +63,10 @@ public static class PlayerPart
         var glow = flash.AddComponent(new SpriteRenderer { Sprite = art.HitGlow, SortingOrder = Layers.HunterBody + 1, Enabled = false });
         flash.AddComponent(new HunterHitFlashScript { playerScript = playerScript, glow = glow });
 
+        var targetScript = target.GetComponent<PlayerTargetScript>()!;
+        target.AddComponent(new KeySteeringScript { playerTargetScript = targetScript, player = player });
+        target.AddComponent(new ActionKeyScript { playerTargetScript = targetScript, player = player });
+
         world.Player = player;
         world.PlayerScript = playerScript;
         world.HealthPips = BuildHealthPips(kit);
@@ -80,6 +84,7 @@ public static class PlayerPart
         // The hearts sit in the room the play screen keeps for them, under the defeat counter.
         world.HealthPips.SceneObject.SetParent(world.Play.HealthSlot);
         world.Player.GetChild(HunterRoot.Body).GetComponent<PlayerRotationScript>()!.enemyControllerScript = world.Enemies;
+        world.PlayerTarget.GetComponent<ActionKeyScript>()!.enemyControllerScript = world.Enemies;
     }
 
     private static HealthPipsScript BuildHealthPips(SceneKit kit)

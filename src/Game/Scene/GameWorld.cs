@@ -27,6 +27,8 @@ public sealed class GameWorld
     public MenuScreen Menu { get; set; } = null!;
     public PlayScreen Play { get; set; } = null!;
     public EndOfFloorScreen EndOfFloor { get; set; } = null!;
+    public PauseScreen Pause { get; set; } = null!;
+    public FirstRunHintScript FirstRunHint { get; set; } = null!;
 
     // Maps.
     public MapScript Maps { get; set; } = null!;

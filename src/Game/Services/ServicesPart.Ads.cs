@@ -63,6 +63,7 @@ public static partial class ServicesPart
         UiButton close = ui.Button(overlay, "closeButton", new UiRect().At(new(1, 1), new(130, 130), new(-40, -40), new(1, 1)), Palette.PanelDark, "", 0);
         Icon(ui, close.SceneObject, art.Close, 70, Palette.Text);
 
+        overlay.AddComponent(new UiScreen { PrimaryButton = close, CloseButton = close });
         // The overlay hides itself, so what shows it lives beside the service.
         overlay.SetActive(false);
         world.VideoOverlay = world.AdService.SceneObject.AddComponent(new VideoOverlayScript
