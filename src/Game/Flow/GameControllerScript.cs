@@ -28,7 +28,7 @@ public sealed class GameControllerScript : Behaviour
     public SceneObject continuePanel = null!;
     public SceneObject completePanel = null!;
     public SceneObject defeatPanel = null!;
-    public SceneObject? settingsPanel;
+    public SceneObject settingsPanel = null!;
 
     // Buttons.
     public UiButton startButton = null!;
@@ -45,7 +45,7 @@ public sealed class GameControllerScript : Behaviour
     public UiText waveText = null!;
     public UiText notSavingText = null!;
 
-    public Sprite? heartSprite;
+    public Sprite heartSprite = null!;
 
     // Play.
     public SceneObject player = null!;
@@ -92,7 +92,7 @@ public sealed class GameControllerScript : Behaviour
         canContinue = true;
         menuCanvas.SetActive(false);
         gameCanvas.SetActive(true);
-        settingsPanel?.SetActive(false);
+        settingsPanel.SetActive(false);
     }
 
     public void WaveComplete(int enemiesDefeated)

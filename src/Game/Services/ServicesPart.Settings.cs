@@ -25,21 +25,21 @@ public static partial class ServicesPart
             iconRect = gear.SceneObject.GetComponent<UiRect>()!,
         });
 
-        // The panel sits between the corner button and START, so both stay free to press.
+        // The panel covers the floor title but stays clear of the corner button and START, so both stay free to press.
         SceneObject panelCanvas = ui.Canvas("settingsPanel", 15);
-        SceneObject box = ui.Panel(panelCanvas, "box", UiFactory.At(540, 1228, 860, 716), Palette.Panel);
-        ui.Text(box, "title", UiFactory.Centred(0, 288, 600, 100), "Settings", 72, Palette.Text);
-        UiButton close = ui.Button(box, "closeButton", UiFactory.Centred(352, 290, 110, 110), Palette.PanelDark, "", 0);
+        SceneObject box = ui.Panel(panelCanvas, "box", UiFactory.At(540, 1262, 740, 780), Palette.Panel);
+        ui.Text(box, "title", UiFactory.Centred(-30, 318, 520, 100), "Settings", 72, Palette.Text);
+        UiButton close = ui.Button(box, "closeButton", UiFactory.Centred(296, 318, 110, 110), Palette.PanelDark, "", 0);
         Icon(ui, close.SceneObject, art.Close, 64, Palette.TextDim);
 
-        UiButton music = ui.Button(box, "musicButton", UiFactory.Centred(-270, 160, 130, 130), Palette.Primary, "", 0);
+        UiButton music = ui.Button(box, "musicButton", UiFactory.Centred(-230, 182, 130, 130), Palette.Primary, "", 0);
         Icon(ui, music.SceneObject, art.Music, 84, Palette.Text);
-        ui.Text(box, "musicLabel", UiFactory.Centred(90, 160, 460, 100), "Music", 56, Palette.Text, TextAlign.Left);
+        ui.Text(box, "musicLabel", UiFactory.Centred(110, 182, 400, 100), "Music", 56, Palette.Text, TextAlign.Left);
 
-        UiButton privacy = ui.Button(box, "privacyButton", UiFactory.Centred(0, 22, 700, 116), Palette.PanelDark, "Privacy policy", 48);
-        UiButton contact = ui.Button(box, "contactButton", UiFactory.Centred(0, -112, 700, 116), Palette.PanelDark, "Contact us", 48);
-        UiButton more = ui.Button(box, "vandrelButton", UiFactory.Centred(0, -246, 700, 116), Palette.PanelDark, "More from us", 48);
-        ui.Text(box, "version", UiFactory.Centred(0, -328, 700, 44), "Shadestep", 30, Palette.TextDim);
+        UiButton privacy = ui.Button(box, "privacyButton", UiFactory.Centred(0, 44, 620, 116), Palette.PanelDark, "Privacy policy", 48);
+        UiButton contact = ui.Button(box, "contactButton", UiFactory.Centred(0, -90, 620, 116), Palette.PanelDark, "Contact us", 48);
+        UiButton more = ui.Button(box, "vandrelButton", UiFactory.Centred(0, -224, 620, 116), Palette.PanelDark, "More from us", 48);
+        ui.Text(box, "version", UiFactory.Centred(0, -334, 620, 44), "Shadestep", 30, Palette.TextDim);
         panelCanvas.AddComponent(new UiScreen { PrimaryButton = close, CloseButton = close });
         panelCanvas.SetActive(false);
 
@@ -59,9 +59,7 @@ public static partial class ServicesPart
 
         GameSetup setup = kit.Setup;
         LinkSettings links = LinkSettings.Load(setup.ContentRoot, setup.Errors);
-        world.SettingsStore = setup.Settings ?? (setup.Folders.ConfigDir is { } config
-            ? new SettingsStore(Path.Combine(config, "settings.json"), setup.Errors)
-            : SettingsStore.Unsaved(setup.Folders.Problem ?? "there is no folder for the settings", setup.Errors));
+        world.SettingsStore = setup.Settings ?? SettingsStore.For(setup.Folders, setup.Errors);
         world.Settings = slot.AddComponent(new SettingsScript
         {
             settingsStore = world.SettingsStore,

@@ -306,9 +306,12 @@ public class OrbAndLightSpeedTests
         LightSpeedScript light = game.Light();
         LightSpeedScreen screen = game.World.LightSpeedScreen;
         game.CollectAnOrb();
+        game.Runner.Step(2);
+        Color pulsing = screen.Bars[0].Color;
         game.Runner.Step(60);
         Assert.Equal(0f, screen.Vignette.Color.A);
         Color calm = screen.Bars[0].Color;
+        Assert.True(pulsing.R > calm.R + 0.3f, "a bar pulses as its orb fills it");
 
         game.CollectAnOrb();
         game.CollectAnOrb();
