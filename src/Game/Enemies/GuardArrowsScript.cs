@@ -19,9 +19,9 @@ public sealed class GuardArrowsScript : Behaviour
     public Camera camera = null!;
     public SceneObject arrowTemplate = null!;
 
-    /// <summary>Room kept free at the screen's edges, in world units: the sides, the counter on top, the bar below.</summary>
+    /// <summary>Room kept free at the screen's edges, in world units: the sides, the counter and hearts on top, the bar below.</summary>
     public float sideInset = 0.4f;
-    public float topInset = 1.7f;
+    public float topInset = 2.3f;
     public float bottomInset = 2.1f;
 
     /// <summary>How far past the box a guard's centre must be before it counts as out of view.</summary>
