@@ -5,7 +5,7 @@ namespace Shadestep.Game.Tests;
 /// <summary>The real game scene, headless: a temporary data folder, a seeded generator, 60 Hz frames.</summary>
 public sealed class TestGame : IDisposable
 {
-    public TestGame(int seed = 1, string? dataDir = null, Action<GameSaveData>? progress = null)
+    public TestGame(int seed = 1, string? dataDir = null, Action<GameSaveData>? progress = null, Action<SettingsStore>? settings = null, Action<GameWorld>? setUp = null)
     {
         DataDir = dataDir ?? Directory.CreateTempSubdirectory("shadestep-game-").FullName;
         _ownsDir = dataDir is null;
@@ -16,11 +16,19 @@ public sealed class TestGame : IDisposable
             new ProgressFileStore(TextWriter.Null).Save(Path.Combine(DataDir, "GameSave.dat"), data);
         }
 
+        if (settings is not null)
+        {
+            var store = new SettingsStore(Path.Combine(DataDir, "settings.json"), TextWriter.Null);
+            settings(store);
+            store.Save();
+        }
+
         // The recorder hears one-shots end by the scene's own clock.
         Audio = new RecordingAudioBackend(() => Scene!.Clock.RealTime);
         Scene = new Scene(seed, Audio);
         Errors = new StringWriter();
-        World = GameSceneBuilder.Build(Scene, new GameSetup(DataFolders.Resolve(DataDir), ContentRoot.Find()) { Errors = Errors, Synth = Sounds });
+        World = GameSceneBuilder.Build(Scene, new GameSetup(DataFolders.Resolve(DataDir), ContentRoot.Find()) { Errors = Errors, Synth = Sounds, UrlOpener = Links });
+        setUp?.Invoke(World);
         Runner = new HeadlessRunner(Scene);
         Runner.Step();
     }
@@ -36,6 +44,11 @@ public sealed class TestGame : IDisposable
     public HeadlessRunner Runner { get; }
     public RecordingAudioBackend Audio { get; }
     public StringWriter Errors { get; }
+    public RecordingUrlOpener Links { get; } = new();
+    public string SettingsPath => Path.Combine(DataDir, "settings.json");
+
+    /// <summary>The settings as a fresh run would read them from the file.</summary>
+    public SettingsStore ReadSettings() => new(SettingsPath, TextWriter.Null);
 
     public GameSaveScript Save => World.Save;
     public GameControllerScript Controller => World.Controller;

@@ -9,9 +9,10 @@ namespace Shadestep.Desktop;
 
 /// <summary>
 /// The game's window: builds the chosen scene, feeds it the pointer, runs one engine frame per
-/// drawn frame into a 9:16 viewport (pillarboxed), and pauses clock and sound while the window
-/// is in the background. With --frames the clock steps 1/60 s a frame, focus or not, at 60 frames
-/// a second of the wall clock, so runs are reproducible, sound as they play, and always end.
+/// drawn frame into a 9:16 viewport (pillarboxed), and pauses the scene while the window is in
+/// the background (a paused scene still draws and works its screens). With --frames the clock
+/// steps 1/60 s a frame, focus or not, at 60 frames a second of the wall clock, so runs are
+/// reproducible, sound as they play, and always end.
 /// </summary>
 internal sealed class ShadestepWindow : Microsoft.Xna.Framework.Game
 {
@@ -23,6 +24,7 @@ internal sealed class ShadestepWindow : Microsoft.Xna.Framework.Game
     private readonly HostDiagnostics _diagnostics;
     private readonly FocusGate _focus = new();
     private readonly PointerFeed _pointer = new();
+    private readonly ControlsReader _controls = new();
     private readonly Stopwatch _clock = Stopwatch.StartNew();
     private readonly SpritePainter _painter = new();
     private readonly SoundSynth _synth = new();
@@ -34,12 +36,15 @@ internal sealed class ShadestepWindow : Microsoft.Xna.Framework.Game
     private PortraitViewport _viewport;
     private long _frames;
     private double _lastFrameAt;
-    private bool _wasPaused;
     private bool _f11WasDown;
     private bool _resizing;
     private bool _fullScreen;
     private bool _screenshotTaken;
     private (int Width, int Height) _windowedSize;
+    private Point? _windowedPosition;
+    private readonly SettingsStore? _settings;
+    private readonly bool _remembersWindow;
+    private readonly WindowStart _start;
     private volatile bool _quitAsked;
 
     public ShadestepWindow(HostOptions options, TextWriter errors)
@@ -47,16 +52,23 @@ internal sealed class ShadestepWindow : Microsoft.Xna.Framework.Game
         _options = options;
         _errors = errors;
         _diagnostics = new HostDiagnostics(errors);
+        // One store for the game's settings and the window's, so neither's save loses the other's.
+        _settings = options.SceneName == HostOptions.GameScene ? SettingsStore.For(DataFolders.Resolve(options.DataDir).Create(), errors) : null;
+        // A scripted run is for looking and testing: it neither takes nor leaves the player's window.
+        _remembersWindow = _settings is not null && options.Frames is null;
+        _start = _remembersWindow
+            ? WindowMemory.Start(options, WindowMemory.Kept(_settings!), SdlScreens.Connected())
+            : WindowMemory.Start(options, null, []);
         _graphics = new GraphicsDeviceManager(this)
         {
-            PreferredBackBufferWidth = options.WindowWidth,
-            PreferredBackBufferHeight = options.WindowHeight,
+            PreferredBackBufferWidth = _start.Width,
+            PreferredBackBufferHeight = _start.Height,
             HardwareModeSwitch = false,
             PreferMultiSampling = false,
             SynchronizeWithVerticalRetrace = true,
             GraphicsProfile = GraphicsProfile.Reach,
         };
-        _windowedSize = (options.WindowWidth, options.WindowHeight);
+        _windowedSize = (_start.Width, _start.Height);
 
         IsFixedTimeStep = false;
         if (options.Frames is not null)
@@ -71,6 +83,7 @@ internal sealed class ShadestepWindow : Microsoft.Xna.Framework.Game
         Window.Title = "Shadestep";
         Window.AllowUserResizing = true;
         Window.ClientSizeChanged += OnClientSizeChanged;
+        Window.KeyDown += _controls.KeyWentDown;
     }
 
     /// <summary>Asks the window to close at its next frame, from any thread (Ctrl+C in the terminal).</summary>
@@ -85,7 +98,12 @@ internal sealed class ShadestepWindow : Microsoft.Xna.Framework.Game
     protected override void Initialize()
     {
         base.Initialize();
-        if (_options.FullScreen)
+        if (_start.Position is { } at)
+        {
+            Window.Position = new Point(at.X, at.Y);
+        }
+
+        if (_start.FullScreen)
         {
             SetFullScreen(true);
         }
@@ -102,7 +120,7 @@ internal sealed class ShadestepWindow : Microsoft.Xna.Framework.Game
         }
 
         _audio = AudioDevice.Open(_errors);
-        (_scene, string? sceneError) = HostScenes.Build(_options, _painter, _synth, _errors);
+        (_scene, string? sceneError) = HostScenes.Build(_options, _painter, _synth, _settings, _errors);
         if (_scene is null)
         {
             Fail(sceneError!);
@@ -152,13 +170,12 @@ internal sealed class ShadestepWindow : Microsoft.Xna.Framework.Game
             _pointer.Feed(_scene.Pointer, _viewport, held, x, y);
         }
 
-        bool paused = _focus.Paused;
-        if (paused != _wasPaused)
+        _controls.Feed(_scene.Controls, active);
+        // The one pause: the game's own (Escape) and the background's share the scene's freeze, sound included.
+        _scene.SetInBackground(_focus.Paused);
+        if (_scene.QuitRequested)
         {
-            _audio.SetPaused(paused);
-            // Time spent in the background is not game time.
-            _lastFrameAt = _clock.Elapsed.TotalSeconds;
-            _wasPaused = paused;
+            Exit();
         }
     }
 
@@ -188,14 +205,6 @@ internal sealed class ShadestepWindow : Microsoft.Xna.Framework.Game
         }
 
         BeginPicture();
-        if (_focus.Paused)
-        {
-            // Repaint the frame we stopped on; the scene does not advance.
-            _renderer.Draw(_scene);
-            EndPicture();
-            return;
-        }
-
         double now = _clock.Elapsed.TotalSeconds;
         float delta = _options.Frames is not null ? FixedFrame : _frames == 0 ? 0f : (float)(now - _lastFrameAt);
         _lastFrameAt = now;
@@ -219,6 +228,8 @@ internal sealed class ShadestepWindow : Microsoft.Xna.Framework.Game
 
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {
+        KeepWindow();
+
         // Closed by hand with a screenshot asked for: draw the last state once more and keep it.
         if (_scene is not null && _renderer is not null && _options.ScreenshotPath is not null && !_screenshotTaken)
         {
@@ -238,6 +249,19 @@ internal sealed class ShadestepWindow : Microsoft.Xna.Framework.Game
         _renderer?.Dispose();
         _fonts?.Dispose();
         base.UnloadContent();
+    }
+
+    // Full screen keeps the windowed place and size it will go back to.
+    private void KeepWindow()
+    {
+        if (!_remembersWindow || !DeviceReady)
+        {
+            return;
+        }
+
+        Point at = _fullScreen ? _windowedPosition ?? Point.Zero : Window.Position;
+        (int w, int h) = _fullScreen ? _windowedSize : (Window.ClientBounds.Width, Window.ClientBounds.Height);
+        WindowMemory.Keep(_settings!, new WindowState(at.X, at.Y, w, h, _fullScreen));
     }
 
     private void Fail(string message)
@@ -308,6 +332,7 @@ internal sealed class ShadestepWindow : Microsoft.Xna.Framework.Game
         {
             PresentationParameters pp = GraphicsDevice.PresentationParameters;
             _windowedSize = (pp.BackBufferWidth, pp.BackBufferHeight);
+            _windowedPosition = Window.Position;
             DisplayMode mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
             Window.IsBorderless = true;
             Resize(mode.Width, mode.Height);
@@ -318,7 +343,8 @@ internal sealed class ShadestepWindow : Microsoft.Xna.Framework.Game
             Window.IsBorderless = false;
             Resize(_windowedSize.Width, _windowedSize.Height);
             DisplayMode mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
-            Window.Position = new Point(Math.Max(0, (mode.Width - _windowedSize.Width) / 2), Math.Max(0, (mode.Height - _windowedSize.Height) / 2));
+            Window.Position = _windowedPosition ?? new Point(Math.Max(0, (mode.Width - _windowedSize.Width) / 2), Math.Max(0, (mode.Height - _windowedSize.Height) / 2));
+            _windowedPosition = null;
         }
 
         _fullScreen = on;

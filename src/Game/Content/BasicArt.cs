@@ -20,6 +20,14 @@ public static class BasicArt
             canvas.DrawRoundRect(new SKRect(0.5f, 0.5f, 127.5f, 127.5f), PanelRadius, PanelRadius, fill);
         });
 
+    /// <summary>A rounded outline that stretches like the panel: the ring round the button the keys have focused.</summary>
+    public static Sprite Outline(SpritePainter painter) =>
+        painter.Paint(SpriteFormat.Sliced("ui.outline", 128, 128, PanelRadius + 12), canvas =>
+        {
+            using SKPaint stroke = Ink.Stroke(Color.White, 10f);
+            canvas.DrawRoundRect(new SKRect(6f, 6f, 122f, 122f), PanelRadius + 6, PanelRadius + 6, stroke);
+        });
+
     /// <summary>A disc one world unit across.</summary>
     public static Sprite Circle(SpritePainter painter) =>
         painter.Paint(SpriteFormat.Square("circle", 1f, 128f), canvas =>

@@ -26,7 +26,7 @@ public sealed class LightSpeedArt
     {
         OrbCore = PaintOrbCore(painter);
         OrbHalo = PaintHalo(painter, "orb.halo", 1.1f);
-        ReadyGlow = PaintHalo(painter, "portal.readyGlow", 2.4f);
+        ReadyGlow = PaintHalo(painter, "portal.readyGlow", 3.4f);
         Spark = BasicArt.SoftDot(painter);
         VioletSwirl = PaintSwirl(painter, "portal.violet", Violet);
         AmberSwirl = PaintSwirl(painter, "portal.amber", Amber);
@@ -168,7 +168,7 @@ public sealed class LightSpeedArt
     private static Sprite PaintPortalIcon(SpritePainter painter) =>
         painter.Paint(SpriteFormat.Square("ui.portals", 1.4f, 100f), canvas =>
         {
-            using SKPaint backing = Ink.Fill(Palette.PanelDark.WithAlpha(0.85f));
+            using SKPaint backing = Ink.Fill(Palette.Panel.WithAlpha(0.55f));
             canvas.DrawRoundRect(new SKRect(2f, 2f, 138f, 138f), 34f, 34f, backing);
             Swirl(canvas, 46f, 70f, Violet);
             Swirl(canvas, 94f, 70f, Amber);
@@ -208,8 +208,8 @@ public sealed class LightSpeedArt
         {
             canvas.Scale(1f, 192f / 108f);
             using SKPaint fill = Ink.Glow(new SKPoint(54f, 54f), 70f,
-                new[] { SKColors.White.WithAlpha(0), SKColors.White.WithAlpha(0), SKColors.White.WithAlpha(120), SKColors.White.WithAlpha(230) },
-                new[] { 0f, 0.5f, 0.82f, 1f });
+                new[] { SKColors.White.WithAlpha(0), SKColors.White.WithAlpha(0), SKColors.White.WithAlpha(90), SKColors.White.WithAlpha(220) },
+                new[] { 0f, 0.6f, 0.86f, 1f });
             canvas.DrawRect(new SKRect(0f, 0f, 108f, 108f), fill);
         });
 }

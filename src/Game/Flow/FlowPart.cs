@@ -19,6 +19,7 @@ public static class FlowPart
         world.EndOfFloor = FlowScreens.BuildEndOfFloor(kit.Ui, EnemyArt.Paint(kit.Painter).Gem);
 
         EndOfFloorScreen end = world.EndOfFloor;
+        BuildKeyScreens(world, kit);
         world.Controller = hub.AddComponent(new GameControllerScript
         {
             gameSaveScript = world.Save,
@@ -56,6 +57,37 @@ public static class FlowPart
         flow.huntersScript = world.Hunters;
         flow.player = world.Player;
         flow.playerTarget = world.PlayerTarget;
+        world.FirstRunHint.playerScript = world.PlayerScript;
+    }
+
+    /// <summary>
+    /// What keys and pads need: each screen's primary button, the ring they move, the pause
+    /// overlay and, on the first floor, the hint that names them.
+    /// </summary>
+    private static void BuildKeyScreens(GameWorld world, SceneKit kit)
+    {
+        EndOfFloorScreen end = world.EndOfFloor;
+        world.Menu.Canvas.AddComponent(new UiScreen { PrimaryButton = world.Menu.StartButton });
+        world.Play.Canvas.AddComponent(new UiScreen());
+        end.ContinuePanel.AddComponent(new UiScreen { PrimaryButton = end.ContinueButton.GetComponent<UiButton>() });
+        end.CompletePanel.AddComponent(new UiScreen { PrimaryButton = end.NextButton });
+        end.DefeatPanel.AddComponent(new UiScreen { PrimaryButton = end.DefeatNextButton });
+        kit.Scene.UiFocus.Ring = FlowOverlays.BuildFocusRing(kit.Ui, BasicArt.Outline(kit.Painter));
+
+        PauseScreen pause = FlowOverlays.BuildPause(kit.Ui);
+        world.Pause = pause;
+        world.GameController.AddComponent(new PauseScript
+        {
+            pauseCanvas = pause.Canvas,
+            quitPanel = pause.QuitPanel,
+            resumeButton = pause.ResumeButton,
+            quitButton = pause.QuitButton,
+            quitConfirmButton = pause.QuitConfirmButton,
+            stayButton = pause.StayButton,
+        });
+
+        SceneObject hint = FlowOverlays.BuildHint(kit.Ui, world.Play.Canvas);
+        world.FirstRunHint = hint.AddComponent(new FirstRunHintScript { gameSaveScript = world.Save });
     }
 
     private static SceneObject BuildSpawnEffect(Scene scene)

@@ -18,6 +18,8 @@ public sealed class GameControllerScript : Behaviour
     public HuntersScript huntersScript = null!;
     public MissionsScript missionsScript = null!;
     public MissionProgressScript missionProgressScript = null!;
+    public AdsScript adsScript = null!;
+    public SettingsScript settingsScript = null!;
 
     // Screens and panels.
     public SceneObject menuCanvas = null!;
@@ -26,7 +28,7 @@ public sealed class GameControllerScript : Behaviour
     public SceneObject continuePanel = null!;
     public SceneObject completePanel = null!;
     public SceneObject defeatPanel = null!;
-    public SceneObject? settingsPanel;
+    public SceneObject settingsPanel = null!;
 
     // Buttons.
     public UiButton startButton = null!;
@@ -43,7 +45,7 @@ public sealed class GameControllerScript : Behaviour
     public UiText waveText = null!;
     public UiText notSavingText = null!;
 
-    public Sprite? heartSprite;
+    public Sprite heartSprite = null!;
 
     // Play.
     public SceneObject player = null!;
@@ -63,6 +65,7 @@ public sealed class GameControllerScript : Behaviour
         defeatNextButton.AddListener(WaveCompleteNext);
         skipButton.GetComponent<UiButton>()!.AddListener(WaveLostSkip);
         continueButton.GetComponent<UiButton>()!.AddListener(WaveContinue);
+        bonusGemsAdButton.GetComponent<UiButton>()!.AddListener(() => adsScript.ShowRewardedAd(2));
         waveText.Text = "Floor " + gameSaveScript.wave;
         TellWhyNotSaving();
     }
@@ -89,7 +92,7 @@ public sealed class GameControllerScript : Behaviour
         canContinue = true;
         menuCanvas.SetActive(false);
         gameCanvas.SetActive(true);
-        settingsPanel?.SetActive(false);
+        settingsPanel.SetActive(false);
     }
 
     public void WaveComplete(int enemiesDefeated)
@@ -156,6 +159,7 @@ public sealed class GameControllerScript : Behaviour
         mapScript.LoadMap();
         enemyControllerScript.WaveEnd();
         lightSpeedScript.WaveEnd();
+        settingsScript.RatePanelCheck();
     }
 
     public void WaveLost()
@@ -229,7 +233,5 @@ public sealed class GameControllerScript : Behaviour
         playerSpawnParticles.GetChild(SpawnEffect.Sparks).SetActive(true);
     }
 
-    // No rewarded-video service exists yet, so no video is ever ready: the bonus button stays locked
-    // and has no handler until that service binds one.
-    private static bool RewardedAdReady() => false;
+    private bool RewardedAdReady() => adsScript.RewardedAdReady();
 }

@@ -14,18 +14,7 @@ public static class ProgressFileReader
     /// <summary>A real progress file is under a kilobyte; anything past this is not one.</summary>
     public const int MaxFileBytes = 64 * 1024;
 
-    /// <summary>
-    /// Reads from <paramref name="input"/>, taking at most one byte past the size limit. An error
-    /// of the stream itself is thrown: that says nothing about the content.
-    /// </summary>
-    public static ProgressFileReadResult Read(Stream input)
-    {
-        ArgumentNullException.ThrowIfNull(input);
-        byte[] buffer = new byte[MaxFileBytes + 1];
-        int length = input.ReadAtLeast(buffer, buffer.Length, throwOnEndOfStream: false);
-        return Read(buffer.AsSpan(0, length));
-    }
-
+    /// <summary>Reads the whole file content; more than <see cref="MaxFileBytes"/> is refused unread.</summary>
     public static ProgressFileReadResult Read(ReadOnlySpan<byte> bytes)
     {
         if (bytes.Length == 0)

@@ -47,36 +47,19 @@ public sealed class ProgressFileStore
         ArgumentException.ThrowIfNullOrEmpty(path);
         AtomicFile.RemoveLeftovers(path);
 
-        OpenedFile opened = RegularFile.OpenRead(path);
-        if (opened.Missing)
+        FileContent file = RegularFile.ReadAtMost(path, ProgressFileReader.MaxFileBytes);
+        if (file.Missing)
         {
             return GameSaveData.Fresh();
         }
 
-        ProgressFileReadResult result;
-        string? openProblem = opened.Problem;
-        using (FileStream? stream = opened.Stream)
+        if (file.Bytes is not { } bytes)
         {
-            result = ProgressFileReadResult.Refused("it was not read");
-            if (stream is not null)
-            {
-                try
-                {
-                    result = ProgressFileReader.Read(stream);
-                }
-                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-                {
-                    openProblem = e.Message;
-                }
-            }
-        }
-
-        if (openProblem is not null)
-        {
-            StopSaving($"{FileName} cannot be opened ({openProblem})", path);
+            StopSaving($"{FileName} cannot be opened ({file.Problem})", path);
             return GameSaveData.Fresh();
         }
 
+        ProgressFileReadResult result = ProgressFileReader.Read(bytes);
         if (!result.IsRead)
         {
             MoveAside(path, result.Problem);

@@ -19,11 +19,11 @@ public static class ProgressRepair
 
     // Prices walk up by one step per unlock: legends and myths from 500 to at most 1400, elites
     // from 1500 by six unlocks at most.
-    public const int PriceStep = 300;
-    public const int FirstHunterPrice = 500;
-    public const int LastHunterPrice = 1400;
-    public const int FirstElitePrice = 1500;
-    public const int LastElitePrice = FirstElitePrice + (GameSaveData.HunterTierSize * PriceStep);
+    private const int PriceStep = HuntersScript.PriceStep;
+    private const int FirstHunterPrice = 500;
+    private const int LastHunterPrice = HuntersScript.SharedPriceCap;
+    private const int FirstElitePrice = 1500;
+    private const int LastElitePrice = FirstElitePrice + (HuntersScript.TierSize * PriceStep);
 
     /// <summary>Repairs <paramref name="d"/> in place; one "member was → now" entry per value changed.</summary>
     public static List<string> Repair(GameSaveData d)

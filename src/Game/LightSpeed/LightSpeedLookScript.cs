@@ -52,11 +52,11 @@ public sealed class LightSpeedLookScript : Behaviour
                 flash = t < FlashSeconds
                     ? 0.5f + 0.5f * MathF.Cos(t * 4f * 2f * MathF.PI)
                     : 0.25f + 0.15f * MathF.Sin(t * 6f);
-                edge = Maths.Clamp01(t / 0.25f) * (0.55f + 0.12f * MathF.Sin(t * 5f));
+                edge = Maths.Clamp01(t / 0.25f) * (0.45f + 0.1f * MathF.Sin(t * 5f));
                 break;
             case UsedState:
                 float k = 1f - Maths.Clamp01(t / FadeSeconds);
-                edge = 0.55f * k;
+                edge = 0.45f * k;
                 dim = MathF.Sin((1f - k) * MathF.PI) * 0.7f;
                 break;
         }

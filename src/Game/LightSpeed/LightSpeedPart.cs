@@ -20,7 +20,7 @@ public static class LightSpeedPart
     public static readonly Vector3 ReadyAt = -LightSpeedScript.MirroredReadyAt;
     public static readonly Vector3 ChargeAt = -LightSpeedScript.MirroredChargeAt;
 
-    /// <summary>Feet of a ghost, either side of its body, as the hunter's stand when it is still.</summary>
+    /// <summary>A ghost's feet stand either side of its body, where the hunter's stand when it is still.</summary>
     public const float GhostFootSpread = 0.12f;
 
     public static void Build(GameWorld world, SceneKit kit)
@@ -114,7 +114,7 @@ public static class LightSpeedPart
             StartSize = 0.46f,
             EndSize = 0.06f,
             StartColor = LightSpeedArt.OrbColour.WithAlpha(0.5f),
-            EndColor = Color.FromHex("#54A0FF").WithAlpha(0f),
+            EndColor = Palette.Primary.WithAlpha(0f),
             Drag = 0f,
             SortingOrder = Layers.HunterBody - 2,
         });
@@ -133,7 +133,7 @@ public static class LightSpeedPart
         // PortalChild.Ready: shown while the pair is ready, a glow leaking from the wall behind the portal.
         SceneObject ready = scene.CreateObject("ready", portal);
         ready.LocalPosition = ReadyAt;
-        ready.AddComponent(new SpriteRenderer { Sprite = art.ReadyGlow, Color = colour.WithAlpha(0.6f), SortingOrder = Layers.Portal - 1 });
+        ready.AddComponent(new SpriteRenderer { Sprite = art.ReadyGlow, Color = colour.WithAlpha(0.75f), SortingOrder = Layers.Portal - 1 });
         ready.AddComponent(new ParticleEffect
         {
             Loop = true,
@@ -189,7 +189,7 @@ public static class LightSpeedPart
         SceneObject edges = ui.Canvas("lightSpeedEdges", 9);
         UiImage vignette = edges.AddComponent(new UiImage { Sprite = art.Vignette, Color = LightSpeedArt.OrbColour.WithAlpha(0f), BlocksTouches = false });
 
-        SceneObject group = ui.Panel(holder, "lightSpeedBars", UiFactory.At(420, 80, 820, 130), Palette.Panel.WithAlpha(0.8f));
+        SceneObject group = ui.Panel(holder, "lightSpeedBars", UiFactory.At(420, 80, 820, 130), Palette.Panel.WithAlpha(0.55f));
         group.GetComponent<UiImage>()!.BlocksTouches = false;
         UiImage bolt = Image(ui, group, "bolt", UiFactory.At(60, 65, 100, 100), art.Bolt, Color.White);
         bolt.PreserveAspect = true;

@@ -52,6 +52,33 @@ public sealed class PlayerTargetScript : Behaviour
         }
     }
 
+    /// <summary>
+    /// Steering by keys or stick: the target goes to a point on open floor, an orb or a portal as
+    /// a drag there would; a guard there is run onto, not chased (that takes a click or the
+    /// action key); a wall keeps the target where it is. Whether the target moved.
+    /// </summary>
+    public bool SteerTo(Vector2 point)
+    {
+        if (Physics.OverlapPoint(point, LayerMask.Of(Layers.Walls)) is not null)
+        {
+            return false;
+        }
+
+        targetPos = point;
+        SceneObject.Position = new Vector3(point, 0f);
+        followEnemy = false;
+        return true;
+    }
+
+    /// <summary>The action key's chase: as a touch on that guard's body, which does not restart the circle for the guard already chased.</summary>
+    public void ChaseGuard(SceneObject guardBody)
+    {
+        if (!followEnemy || guardBody != enemyTransform)
+        {
+            EnemyTargeted(guardBody);
+        }
+    }
+
     public void TeleportPlayer(Vector2 teleportLocation)
     {
         SceneObject.Position = new Vector3(teleportLocation, 0f);

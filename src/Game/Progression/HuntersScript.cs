@@ -194,7 +194,7 @@ public sealed partial class HuntersScript : Behaviour
         gameSaveScript.gems -= price;
         if (!capped || price < SharedPriceCap)
         {
-            price += PriceStep;
+            price = Saturating.Add(price, PriceStep);
         }
 
         GemsBalanceUpdate();

@@ -15,6 +15,7 @@ public sealed class MissionsScript : Behaviour
     public GameSaveScript gameSaveScript = null!;
     public HuntersScript huntersScript = null!;
     public AudioScript audioScript = null!;
+    public AdsScript adsScript = null!;
 
     // The slot objects; their image and button are taken at start-up.
     public SceneObject mission1 = null!;
@@ -239,8 +240,7 @@ public sealed class MissionsScript : Behaviour
                 break;
             case 2:
                 audioScript.ButtonClick();
-                // The video that completes this slot comes with the rewarded-video service; until
-                // it exists no video is ever ready, so the slot's button stays locked (see below).
+                adsScript.ShowRewardedAd(1);
                 break;
             case 3:
                 save.gems = Saturating.Add(save.gems, reward3[save.mission3]);
@@ -278,8 +278,7 @@ public sealed class MissionsScript : Behaviour
         mission2Loading.SetActive(!ready);
     }
 
-    // No rewarded-video service exists yet, so no video is ever ready.
-    private static bool RewardedAdReady() => false;
+    private bool RewardedAdReady() => adsScript.rewardedAdReady;
 
     private void ShowInProgress(UiImage image, UiImage badge, UiText reward)
     {

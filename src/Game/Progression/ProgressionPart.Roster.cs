@@ -45,6 +45,7 @@ public static partial class ProgressionPart
         SceneObject card = ui.Panel(panel, "card", UiFactory.Centred(0, -40, 1000, 1560), Palette.Panel);
         ui.Text(card, "title", UiFactory.Centred(0, 680, 700, 110), "HUNTERS", 84, Palette.Text);
         UiButton close = ui.Button(card, "closeHunterButton", UiFactory.Centred(400, 680, 130, 130), Palette.PanelDark, "X", 64);
+        panel.AddComponent(new UiScreen { PrimaryButton = close, CloseButton = close });
 
         var tabs = new UiButton[3];
         var tiers = new TierPanel[3];

@@ -11,4 +11,10 @@ public sealed record GameSetup(DataFolders Folders, string ContentRoot)
     public SpritePainter Painter { get; init; } = new();
 
     public SoundSynth Synth { get; init; } = new();
+
+    /// <summary>The small integer settings; null opens settings.json in the config folder.</summary>
+    public SettingsStore? Settings { get; init; }
+
+    /// <summary>Where the settings panel's links go; tests record them instead of opening a browser.</summary>
+    public IUrlOpener UrlOpener { get; init; } = new SystemUrlOpener();
 }

@@ -27,6 +27,8 @@ public sealed class GameWorld
     public MenuScreen Menu { get; set; } = null!;
     public PlayScreen Play { get; set; } = null!;
     public EndOfFloorScreen EndOfFloor { get; set; } = null!;
+    public PauseScreen Pause { get; set; } = null!;
+    public FirstRunHintScript FirstRunHint { get; set; } = null!;
 
     // Maps.
     public MapScript Maps { get; set; } = null!;
@@ -36,10 +38,12 @@ public sealed class GameWorld
     public SceneObject Player { get; set; } = null!;
     public PlayerScript PlayerScript { get; set; } = null!;
     public SceneObject PlayerTarget { get; set; } = null!;
+    public HealthPipsScript HealthPips { get; set; } = null!;
 
     // Enemies.
     public EnemyControllerScript Enemies { get; set; } = null!;
     public EnemyTemplates EnemyTemplates { get; set; } = null!;
+    public GuardArrowsScript GuardArrows { get; set; } = null!;
 
     // Light speed.
     public LightSpeedScript LightSpeed { get; set; } = null!;
@@ -52,4 +56,11 @@ public sealed class GameWorld
     public MissionsScript Missions { get; set; } = null!;
     public MissionProgressScript MissionProgress { get; set; } = null!;
     public HuntersScript Hunters { get; set; } = null!;
+
+    // Services.
+    public SettingsStore SettingsStore { get; set; } = null!;
+    public SettingsScript Settings { get; set; } = null!;
+    public AdsScript Ads { get; set; } = null!;
+    public LocalRewardedVideoService AdService { get; set; } = null!;
+    public VideoOverlayScript VideoOverlay { get; set; } = null!;
 }

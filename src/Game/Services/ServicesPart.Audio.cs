@@ -33,6 +33,5 @@ public static partial class ServicesPart
             playerAudioSource = footsteps,
             effectsAudioSource = effects,
         });
-        audio.AddComponent(new MenuMusicAtStartScript { audioScript = world.Audio });
     }
 }

@@ -1,15 +1,18 @@
 namespace Shadestep.Game;
 
-/// <summary>The services around play: the sound (and, as they come, the settings and the rewarded videos).</summary>
+/// <summary>The services around play: the sound, the settings corner and the rewarded videos.</summary>
 public static partial class ServicesPart
 {
     public static void Build(GameWorld world, SceneKit kit)
     {
         BuildAudio(world, kit);
+        BuildSettings(world, kit);
+        BuildAds(world, kit);
     }
 
     public static void Wire(GameWorld world)
     {
-        // The sound reaches into no other Part; the Parts that call it take it from the world.
+        WireSettings(world);
+        WireAds(world);
     }
 }

@@ -56,6 +56,35 @@ public sealed class HeadlessRunner
 
     public void Release() => Scene.Pointer.Feed(false);
 
+    /// <summary>Holds keys from the next frame on, until <see cref="ReleaseKeys"/>.</summary>
+    public void HoldKeys(params Key[] keys)
+    {
+        foreach (Key k in keys)
+        {
+            Scene.Controls.Keys.Feed(k, true);
+        }
+    }
+
+    public void ReleaseKeys() => Scene.Controls.Keys.ReleaseAll();
+
+    /// <summary>A key tapped: down for one frame, up for the next (a held Shift stays held).</summary>
+    public void PressKey(Key key)
+    {
+        Scene.Controls.Keys.Feed(key, true);
+        Step();
+        Scene.Controls.Keys.Feed(key, false);
+        Step();
+    }
+
+    /// <summary>A pad button tapped: down for one frame, up for the next.</summary>
+    public void PressPad(PadButton button)
+    {
+        Scene.Controls.Pad.Feed(button, true);
+        Step();
+        Scene.Controls.Pad.Feed(button, false);
+        Step();
+    }
+
     /// <summary>Presses and releases a button at its centre, one frame each, as a tap does.</summary>
     public void Click(UiButton button)
     {

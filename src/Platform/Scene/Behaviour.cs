@@ -85,6 +85,7 @@ public abstract class Behaviour : Component
     protected GameClock Time => Scene.Clock;
     protected SharedRandom Random => Scene.Random;
     protected Pointer Input => Scene.Pointer;
+    protected Controls Controls => Scene.Controls;
     protected PhysicsWorld Physics => Scene.Physics;
 
     /// <summary>Starts a timed routine; its first step runs before this call returns.</summary>

@@ -13,6 +13,7 @@ public sealed class Scene
     private readonly List<Behaviour> _lateUpdates = new();
     private readonly List<Behaviour> _pendingStarts = new();
     private readonly List<Canvas> _canvases = new();
+    private readonly List<UiScreen> _screens = new();
     private Behaviour[] _frameBuffer = new Behaviour[64];
 
     public Scene(int? seed = null, IAudioBackend? audio = null)
@@ -26,6 +27,12 @@ public sealed class Scene
     public GameClock Clock { get; } = new();
     public SharedRandom Random { get; }
     public Pointer Pointer { get; } = new();
+
+    /// <summary>The keyboard and the first game pad, read as the game's controls.</summary>
+    public Controls Controls { get; } = new();
+
+    /// <summary>Which button the keys have focused on the top-most screen, and the ring drawn round it.</summary>
+    public UiFocus UiFocus { get; } = new();
     public PhysicsWorld Physics { get; }
     public IAudioBackend Audio { get; set; }
 
@@ -46,6 +53,51 @@ public sealed class Scene
     public bool IsLoaded { get; private set; }
     public IReadOnlyList<SceneObject> Roots => _roots;
     public IReadOnlyList<Canvas> Canvases => _canvases;
+    public IReadOnlyList<UiScreen> Screens => _screens;
+
+    // ---- pause and quit ----
+
+    private bool _pausedByGame;
+    private bool _inBackground;
+
+    /// <summary>
+    /// Frozen: frames only read input, work the screens and draw; the clock, physics, updates and
+    /// routines stand still and the sound is paused. The game pauses itself, or the window does
+    /// while it is in the background.
+    /// </summary>
+    public bool IsPaused => _pausedByGame || _inBackground;
+
+    /// <summary>A pause began, whoever asked for it: the game shows that it is paused.</summary>
+    public event Action? PauseBegan;
+
+    /// <summary>The game asked to leave; the window closes at the end of the frame.</summary>
+    public bool QuitRequested { get; private set; }
+
+    public void Pause() => SetPause(true, _inBackground);
+
+    public void Resume() => SetPause(false, _inBackground);
+
+    /// <summary>The window lost (true) or regained (false) the focus. Coming back lifts only this cause.</summary>
+    public void SetInBackground(bool inBackground) => SetPause(_pausedByGame, inBackground);
+
+    public void Quit() => QuitRequested = true;
+
+    private void SetPause(bool byGame, bool inBackground)
+    {
+        bool was = IsPaused;
+        _pausedByGame = byGame;
+        _inBackground = inBackground;
+        if (was == IsPaused)
+        {
+            return;
+        }
+
+        Audio.SetPaused(IsPaused);
+        if (IsPaused)
+        {
+            PauseBegan?.Invoke();
+        }
+    }
 
     // ---- objects ----
 
@@ -221,11 +273,18 @@ public sealed class Scene
     public void RunFrame(float realDeltaSeconds)
     {
         Load();
+        if (IsPaused)
+        {
+            // Time spent paused is neither game time nor real time: nothing that waits may move on.
+            SampleInput();
+            Renderer?.Draw(this);
+            return;
+        }
+
         Clock.Advance(realDeltaSeconds);
 
         // 1. input
-        Pointer.Sample();
-        UiInput.Process(this);
+        SampleInput();
 
         // 2. physics
         Physics.Advance(Clock.DeltaTime);
@@ -264,6 +323,14 @@ public sealed class Scene
         // 8. routines waiting for the end of the frame
         Routines.RunEndOfFramePhase();
         Array.Clear(_frameBuffer, 0, Math.Min(_frameBuffer.Length, Math.Max(_updates.Count, _lateUpdates.Count)));
+    }
+
+    private void SampleInput()
+    {
+        Pointer.Sample();
+        Controls.Sample();
+        UiInput.Process(this);
+        UiFocus.Process(this);
     }
 
     private void RunStarts()
@@ -328,4 +395,8 @@ public sealed class Scene
     internal void AddCanvas(Canvas canvas) => _canvases.Add(canvas);
 
     internal void RemoveCanvas(Canvas canvas) => _canvases.Remove(canvas);
+
+    internal void AddScreen(UiScreen screen) => _screens.Add(screen);
+
+    internal void RemoveScreen(UiScreen screen) => _screens.Remove(screen);
 }

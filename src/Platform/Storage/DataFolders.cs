@@ -49,6 +49,26 @@ public sealed record DataFolders(string? DataDir, string? ConfigDir, string? Pro
             : new DataFolders(Path.Combine(appData, "Shadestep"), Path.Combine(appData, "Shadestep"));
     }
 
+    /// <summary>These folders, made where missing; when they cannot be made there is nowhere to save.</summary>
+    public DataFolders Create()
+    {
+        if (DataDir is null || ConfigDir is null)
+        {
+            return this;
+        }
+
+        try
+        {
+            Directory.CreateDirectory(DataDir);
+            Directory.CreateDirectory(ConfigDir);
+            return this;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return Nowhere($"{DataDir} cannot be made ({e.Message.TrimEnd('.')})");
+        }
+    }
+
     private static DataFolders Nowhere(string why) => new(null, null, $"there is no folder to save in: {why}");
 
     // The XDG rules say a relative path in these variables is invalid and must be ignored; so is a relative home.

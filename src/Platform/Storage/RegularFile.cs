@@ -2,10 +2,16 @@ using Microsoft.Win32.SafeHandles;
 
 namespace Shadestep.Platform;
 
-/// <summary>What opening a file for reading gave: a stream, nothing there, or why it cannot be opened.</summary>
-public sealed record OpenedFile(FileStream? Stream, string? Problem)
+/// <summary>What reading a file gave: its bytes, nothing there, or why it cannot be opened or read.</summary>
+public sealed record FileContent(byte[]? Bytes, string? Problem)
 {
     /// <summary>Nothing (or a link to nothing) is at the path: a first start.</summary>
+    public bool Missing => Bytes is null && Problem is null;
+}
+
+/// <summary>What opening a file for reading gave: a stream, nothing there, or why it cannot be opened.</summary>
+internal sealed record OpenedFile(FileStream? Stream, string? Problem)
+{
     public bool Missing => Stream is null && Problem is null;
 }
 
@@ -15,7 +21,35 @@ public sealed record OpenedFile(FileStream? Stream, string? Problem)
 /// </summary>
 public static class RegularFile
 {
-    public static OpenedFile OpenRead(string path)
+    /// <summary>
+    /// Up to one byte past <paramref name="maxBytes"/> of the file, so a caller can tell a file
+    /// that is too large. An error of the disk is a problem of the file, never of its content.
+    /// </summary>
+    public static FileContent ReadAtMost(string path, int maxBytes)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(maxBytes);
+        OpenedFile opened = OpenRead(path);
+        if (opened.Stream is not { } stream)
+        {
+            return new FileContent(null, opened.Problem);
+        }
+
+        using (stream)
+        {
+            try
+            {
+                byte[] buffer = new byte[maxBytes + 1];
+                int length = stream.ReadAtLeast(buffer, buffer.Length, throwOnEndOfStream: false);
+                return new FileContent(buffer[..length], null);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                return new FileContent(null, e.Message);
+            }
+        }
+    }
+
+    internal static OpenedFile OpenRead(string path)
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
         return OperatingSystem.IsLinux() ? OpenOnLinux(path) : OpenElsewhere(path);

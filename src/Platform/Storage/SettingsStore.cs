@@ -20,6 +20,22 @@ public sealed class SettingsStore
         Load();
     }
 
+    private SettingsStore(string reason, TextWriter? errors, bool _)
+    {
+        FilePath = "";
+        _errors = errors ?? Console.Error;
+        NotSavingReason = reason;
+    }
+
+    /// <summary>The game's settings file in the folders' config folder; held for the session only when there is none.</summary>
+    public static SettingsStore For(DataFolders folders, TextWriter? errors = null) =>
+        folders.ConfigDir is { } config
+            ? new SettingsStore(Path.Combine(config, "settings.json"), errors)
+            : Unsaved(folders.Problem ?? "there is no folder for the settings", errors);
+
+    /// <summary>Settings held for this session only, when there is no folder to keep them in.</summary>
+    public static SettingsStore Unsaved(string reason, TextWriter? errors = null) => new(reason, errors, false);
+
     public string FilePath { get; }
 
     public int GetInt(string key, int defaultValue = 0) => _values.TryGetValue(key, out int v) ? v : defaultValue;
@@ -63,28 +79,16 @@ public sealed class SettingsStore
     private void Load()
     {
         AtomicFile.RemoveLeftovers(FilePath);
-        byte[] content;
-        OpenedFile opened = RegularFile.OpenRead(FilePath);
-        if (opened.Missing)
+        FileContent file = RegularFile.ReadAtMost(FilePath, MaxFileBytes);
+        if (file.Missing)
         {
             return;
         }
 
-        try
-        {
-            using FileStream? stream = opened.Stream;
-            content = stream is null ? [] : ReadBounded(stream);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            opened = opened with { Problem = e.Message };
-            content = [];
-        }
-
-        if (opened.Problem is not null)
+        if (file.Bytes is not { } content)
         {
             // Not the content's fault: leave the file alone and never write over it this session.
-            NotSavingReason = $"the settings file {FilePath} cannot be opened ({opened.Problem})";
+            NotSavingReason = $"the settings file {FilePath} cannot be opened ({file.Problem})";
             _errors.WriteLine($"shadestep: {NotSavingReason}; the defaults are used and settings are not saved.");
             return;
         }
@@ -128,14 +132,6 @@ public sealed class SettingsStore
     }
 
     private static ReadOnlySpan<byte> Utf8Bom => [0xEF, 0xBB, 0xBF];
-
-    // One byte past the limit is enough to know a file is too large.
-    private static byte[] ReadBounded(Stream stream)
-    {
-        byte[] buffer = new byte[MaxFileBytes + 1];
-        int length = stream.ReadAtLeast(buffer, buffer.Length, throwOnEndOfStream: false);
-        return buffer[..length];
-    }
 
     private void MoveAside(string problem)
     {

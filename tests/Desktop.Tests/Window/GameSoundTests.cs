@@ -2,8 +2,8 @@ namespace Shadestep.Desktop.Tests;
 
 /// <summary>
 /// What the game gives the sound device, recorded by OpenAL's wave driver: the menu tune, then
-/// a floor where the music rests and the hunter's footsteps and the effects sound, and the same
-/// play muted.
+/// a floor where the music rests and the hunter's footsteps sound; and the same play with the
+/// music switch stored off, which mutes everything while it all runs on.
 /// </summary>
 [Collection(WindowCollection.Name)]
 public sealed class GameSoundTests
@@ -33,7 +33,7 @@ public sealed class GameSoundTests
     }
 
     [SkippableFact]
-    public void Muted_the_same_play_is_silent_from_start_to_end()
+    public void With_the_music_switch_off_the_same_play_is_silent_from_start_to_end()
     {
         Skip.If(_runs.SkipReason is not null, _runs.SkipReason);
         Recording muted = Heard(_runs.GameMuted);

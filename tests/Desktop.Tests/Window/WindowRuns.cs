@@ -50,7 +50,7 @@ public sealed class WindowRuns : IDisposable
     /// <summary>The game itself, recorded: the menu, then a floor started and run about on (see <see cref="GamePlay"/>).</summary>
     public (ProcessResult Result, string Wave) GameHeard => _gameHeard.Value;
 
-    /// <summary>The same play with every sound muted.</summary>
+    /// <summary>The same play with the music switch stored off.</summary>
     public (ProcessResult Result, string Wave) GameMuted => _gameMuted.Value;
 
     public ProcessResult Run(IEnumerable<string> args, string audioDriver, string? audioConfig = null) =>
@@ -68,17 +68,18 @@ public sealed class WindowRuns : IDisposable
 
     private (ProcessResult, string) RecordGame(string name, bool muted)
     {
-        var args = new List<string>
-        {
-            "--frames", GamePlay.Frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--seed", "3",
-            "--data-dir", Path.Combine(_folder, name + "-data"), "--taps", GamePlay.Taps,
-        };
+        string data = Directory.CreateDirectory(Path.Combine(_folder, name + "-data")).FullName;
         if (muted)
         {
-            args.Add("--mute");
+            // The music switch stored off, as the settings panel leaves it: the game starts muted.
+            File.WriteAllText(Path.Combine(data, "settings.json"), "{\"MusicOn\":0}");
         }
 
-        return RecordWave(name, args);
+        return RecordWave(name, new[]
+        {
+            "--frames", GamePlay.Frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--seed", "3",
+            "--data-dir", data, "--taps", GamePlay.Taps,
+        });
     }
 
     // OpenAL's wave driver writes what the device was given to a file, at the pace of the wall clock.

@@ -32,7 +32,7 @@ public sealed class SpritePainterTests
     }
 
     [Fact]
-    public void The_spec_sets_size_pivot_scale_and_border()
+    public void A_sprite_format_sets_size_pivot_scale_and_border()
     {
         Sprite s = new SpritePainter().Paint(SpriteFormat.Square("unit", 0.5f, 64f) with { PivotY = 0f }, _ => { });
         Assert.Equal((32, 32, 64f, 0.5f, 0f), (s.Width, s.Height, s.PixelsPerUnit, s.PivotX, s.PivotY));

@@ -102,7 +102,7 @@ public class EnemyBehaviourTests
         }
 
         Assert.True(game.StepWhile(() => guards[0].View().targetVisible = true, () => guards.All(g => g.alertLevel == 2), 10));
-        Assert.All(guards, g => Assert.Equal(("!", Red), (g.alertText.Text, g.alertText.Color)));
+        Assert.All(guards, g => Assert.Equal(("!", Red, true), (g.alertText.Text, g.alertText.Color, g.alert.ActiveSelf)));
         Assert.All(guards, g => Assert.Same(game.World.Player, g.enemyAiDestination.target));
         Assert.True(game.Enemies().alerted);
     }
@@ -167,18 +167,32 @@ public class EnemyBehaviourTests
         Assert.True(game.StepWhile(SeesHunter, () => guard.alertLevel == 1, 400));
         Assert.InRange(game.Scene.Clock.Time - alarmedAt, 2f - 0.02f, 5f + 0.05f);
         Assert.Equal(("?", Yellow, 10), (guard.alertText.Text, guard.alertText.Color, guard.alertText.FontSize));
+        Assert.True(guard.alert.ActiveSelf, "the ? is shown");
         Assert.Equal(guard.speedAlertYellow, guard.enemyAiPath.maxSpeed);
         Assert.Same(guard.enemyTargetPos, guard.enemyAiDestination.target);
 
-        // The hunter is in sight all along, yet the search runs to its end at level 1.
+        // The hunter is in sight all along, yet the search runs to its end at level 1, and ends
+        // with a look around on the spot.
         int searchFrames = 0;
+        float turned = 0f;
+        float lastAngle = BodyAngle(guard);
         Assert.True(game.StepWhile(() =>
         {
             Assert.Equal(1, guard.alertLevel);
             searchFrames++;
             SeesHunter();
-        }, () => !guard.playerSighted, 3000));
+        }, () =>
+        {
+            if (guard.enemyAiPath.reachedEndOfPath)
+            {
+                turned += MathF.Abs(AngleStep(lastAngle, BodyAngle(guard)));
+            }
+
+            lastAngle = BodyAngle(guard);
+            return !guard.playerSighted;
+        }, 3000));
         Assert.True(searchFrames > 60, "the search walks to the last seen point and looks around");
+        Assert.InRange(turned, 110f, 280f);
         Assert.Equal(0, guard.alertLevel);
         Assert.False(guard.alert.ActiveSelf);
 
@@ -317,5 +331,98 @@ public class EnemyBehaviourTests
         game.Runner.Step(30);
         Assert.Equal(0f, left.LocalPosition.Y, 2);
         Assert.Equal("Idle", guard.legsAnimator.State);
+    }
+    [Fact]
+    public void A_stance_that_ends_while_the_guard_still_chases_gives_it_back_its_chase_speed()
+    {
+        using TestGame game = GuardFloor.Start(1, seed: 5).Untouchable();
+        EnemyScript guard = game.Guard(0).Blind();
+        Assert.True(game.StepWhile(() => guard.View().targetVisible = true, () => guard.alertLevel == 2, 10));
+        Assert.True(game.StepWhile(() => guard.View().targetShootingRange = true, () => guard.playerShootingRange, 10));
+        game.Runner.Step(10);
+        Assert.Equal(0.01f, guard.enemyAiPath.maxSpeed);
+
+        guard.View().targetShootingRange = false;
+        Assert.True(game.StepWhile(() => { }, () => !guard.playerShootingRange, 60));
+        game.Runner.Step();
+        Assert.Equal(2, guard.alertLevel);
+        Assert.Equal(guard.speedAlertRed, guard.enemyAiPath.maxSpeed);
+        Assert.True(guard.animRunning);
+    }
+
+    [Fact]
+    public void A_guard_that_dozed_as_its_floor_ended_comes_back_next_floor_with_its_awake_cone()
+    {
+        using TestGame game = GuardFloor.Start(100, seed: 11);
+        int dozer = game.RunUntilOneDozes(60 * 60);
+        Assert.True(dozer >= 0);
+        EndOfFloorScreen end = game.World.EndOfFloor;
+        game.Controller.WaveLost();
+        game.Click(end.SkipButton);
+        game.Click(end.DefeatNextButton);
+        game.Click(game.World.Menu.StartButton);
+
+        EnemyScript guard = game.Guard(dozer);
+        Assert.True(guard.SceneObject.ActiveInHierarchy);
+        Assert.Equal((0, 2.8f, 40f), (guard.alertLevel, guard.View().viewRadius, guard.View().viewAngle));
+        Assert.Same(guard.flashLight, guard.fieldOfViewMesh.Material);
+        Assert.False(guard.alert.ActiveSelf);
+    }
+
+    // Two minutes of ten patrolling guards with their eyes shut: they face where they walk, about
+    // one arrival in five ends in a doze, and the others in a look around on the spot.
+    [Fact]
+    public void Patrolling_guards_face_their_path_doze_one_arrival_in_five_and_look_around_otherwise()
+    {
+        using TestGame game = GuardFloor.Start(100, seed: 8).Untouchable();
+        EnemyScript[] guards = Enumerable.Range(0, game.Enemies().enemyList.Count).Select(i => game.Guard(i).Blind()).ToArray();
+        int arrivals = 0;
+        int dozes = 0;
+        int facingChecks = 0;
+        float lookedAround = 0f;
+        bool[] walking = guards.Select(g => g.animRunning).ToArray();
+        int[] level = guards.Select(g => g.alertLevel).ToArray();
+        float[] angle = guards.Select(BodyAngle).ToArray();
+        for (int frame = 0; frame < 2 * 60 * 60; frame++)
+        {
+            game.Runner.Step();
+            for (int i = 0; i < guards.Length; i++)
+            {
+                EnemyScript g = guards[i];
+                Assert.NotEqual(2, g.alertLevel);
+                arrivals += walking[i] && !g.animRunning ? 1 : 0;
+                dozes += level[i] == 0 && g.alertLevel == -1 ? 1 : 0;
+                Vector2 v = g.enemyAiPath.desiredVelocity.XY();
+                if (!g.enemyAiPath.reachedEndOfPath && v.Length() > 0.5f)
+                {
+                    facingChecks++;
+                    Vector2 down = -g.SceneObject.Up.XY();
+                    Assert.True(Vector2.Dot(Vector2.Normalize(down), Vector2.Normalize(v)) > 0.999f, $"guard {i} faces {down} but walks {v}");
+                }
+
+                if (!g.animRunning && g.alertLevel == 0 && g.enemyAiPath.reachedEndOfPath)
+                {
+                    lookedAround += MathF.Abs(AngleStep(angle[i], BodyAngle(g)));
+                }
+
+                walking[i] = g.animRunning;
+                level[i] = g.alertLevel;
+                angle[i] = BodyAngle(g);
+            }
+        }
+
+        Assert.True(arrivals >= 40, $"only {arrivals} arrivals");
+        Assert.InRange(dozes / (float)arrivals, 0.08f, 0.4f);
+        Assert.True(facingChecks > 1000);
+        Assert.True(lookedAround / arrivals > 40f, $"{lookedAround:0} degrees of looking around over {arrivals} arrivals");
+    }
+
+    private static float BodyAngle(EnemyScript guard) => guard.SceneObject.EulerAngles.Z;
+
+    // The turn between two angles in degrees, the short way round.
+    private static float AngleStep(float from, float to)
+    {
+        float d = (to - from) % 360f;
+        return d > 180f ? d - 360f : d < -180f ? d + 360f : d;
     }
 }

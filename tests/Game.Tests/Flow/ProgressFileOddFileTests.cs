@@ -90,6 +90,37 @@ public sealed class ProgressFileOddFileTests : IDisposable
         Assert.Single(ErrorLines);
     }
 
+    [SkippableFact]
+    public void An_unreadable_file_that_cannot_be_set_aside_is_left_alone_and_saving_stops_for_the_session()
+    {
+        string folder = Path.Combine(_folder, "locked");
+        Directory.CreateDirectory(folder);
+        string path = Path.Combine(folder, ProgressFileStore.FileName);
+        byte[] garbage = [0x42, 0x13, 0x37, 0x00, 0xFF, 0x10];
+        File.WriteAllBytes(path, garbage);
+        string? skip = OddFiles.LockFolder(folder);
+        Skip.If(skip is not null, skip);
+        try
+        {
+            var store = new ProgressFileStore(_errors);
+            GameSaveData data = store.Load(path);
+
+            ProgressFileStoreTests.AssertSameValues(GameSaveData.Fresh(), data);
+            Assert.Contains("could not be set aside", store.NotSavingReason, StringComparison.Ordinal);
+            Assert.Equal(2, ErrorLines.Length);
+            Assert.Contains("was not read", ErrorLines[0], StringComparison.Ordinal);
+            Assert.Contains("not being saved", ErrorLines[1], StringComparison.Ordinal);
+            data.waveData = 2;
+            Assert.False(store.Save(path, data));
+            Assert.Equal(garbage, File.ReadAllBytes(path));
+            Assert.Equal([path], Directory.GetFileSystemEntries(folder));
+        }
+        finally
+        {
+            OddFiles.UnlockFolder(folder);
+        }
+    }
+
     [Fact]
     public void A_game_started_on_a_folder_named_GameSave_dat_plays_on_and_never_writes_over_it()
     {

@@ -42,71 +42,13 @@ public class ProgressFileReaderTests
     }
 
     [Fact]
-    public void An_endless_stream_is_refused_after_reading_just_past_the_limit()
-    {
-        using var endless = new EndlessStream();
-
-        ProgressFileReadResult result = ProgressFileReader.Read(endless);
-
-        Assert.False(result.IsRead);
-        Assert.Contains("larger than 64 KiB", result.Problem, StringComparison.Ordinal);
-        Assert.Equal(ProgressFileReader.MaxFileBytes + 1, endless.Position);
-    }
-
-    [Fact]
     public void A_file_of_exactly_the_limit_is_not_refused_for_its_size()
     {
         byte[] atLimit = [.. Good, .. new byte[ProgressFileReader.MaxFileBytes - Good.Length]];
 
-        ProgressFileReadResult result = ProgressFileReader.Read(new MemoryStream(atLimit));
+        ProgressFileReadResult result = ProgressFileReader.Read(atLimit);
 
         // Refused, but for the padding after the message end, not for the size.
         Assert.Contains("after the end", result.Problem, StringComparison.Ordinal);
-    }
-
-    [Fact]
-    public void A_stream_that_fails_to_read_throws_its_error_which_says_nothing_about_the_content()
-    {
-        IOException e = Assert.Throws<IOException>(() => ProgressFileReader.Read(new FailingStream()));
-
-        Assert.Contains("disk went away", e.Message, StringComparison.Ordinal);
-    }
-
-    /// <summary>Zero bytes for ever; counts what was read.</summary>
-    private sealed class EndlessStream : Stream
-    {
-        private long _position;
-
-        public override bool CanRead => true;
-        public override bool CanSeek => false;
-        public override bool CanWrite => false;
-        public override long Length => throw new NotSupportedException();
-        public override long Position { get => _position; set => throw new NotSupportedException(); }
-
-        public override int Read(byte[] buffer, int offset, int count)
-        {
-            Array.Clear(buffer, offset, count);
-            _position += count;
-            return count;
-        }
-
-        public override void Flush() { }
-        public override long Seek(long offset, SeekOrigin origin) => throw new NotSupportedException();
-        public override void SetLength(long value) => throw new NotSupportedException();
-        public override void Write(byte[] buffer, int offset, int count) => throw new NotSupportedException();
-    }
-
-    private sealed class FailingStream : Stream
-    {
-        public override bool CanRead => true;
-        public override bool CanSeek => false;
-        public override bool CanWrite => false;
-        public override long Length => throw new NotSupportedException();
-        public override long Position { get => 0; set => throw new NotSupportedException(); }
-        public override int Read(byte[] buffer, int offset, int count) => throw new IOException("disk went away");
-        public override void Flush() { }
-        public override long Seek(long offset, SeekOrigin origin) => throw new NotSupportedException();
-        public override void SetLength(long value) => throw new NotSupportedException();
-        public override void Write(byte[] buffer, int offset, int count) => throw new NotSupportedException();
     }
 }

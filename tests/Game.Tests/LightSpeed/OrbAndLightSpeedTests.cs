@@ -299,6 +299,63 @@ public class OrbAndLightSpeedTests
         Assert.InRange((goneAt - endedAt) * Frame, 0.5f - Frame, 1f + Frame);
     }
 
+    [Fact]
+    public void Light_speed_reads_at_a_glance_flashing_bars_a_glowing_edge_a_trail_fading_ghosts_and_a_fade_at_the_end()
+    {
+        using TestGame game = LightSpeedFloor.StartQuiet();
+        LightSpeedScript light = game.Light();
+        LightSpeedScreen screen = game.World.LightSpeedScreen;
+        game.CollectAnOrb();
+        game.Runner.Step(2);
+        Color pulsing = screen.Bars[0].Color;
+        game.Runner.Step(60);
+        Assert.Equal(0f, screen.Vignette.Color.A);
+        Color calm = screen.Bars[0].Color;
+        Assert.True(pulsing.R > calm.R + 0.3f, "a bar pulses as its orb fills it");
+
+        game.CollectAnOrb();
+        game.CollectAnOrb();
+        float brightest = 0f;
+        for (int i = 0; i < 30; i++)
+        {
+            // Walking, so the trail streams out behind.
+            game.StandAt(game.HunterAt() + new Vector2(0.02f, 0f));
+            game.Runner.Step();
+            brightest = MathF.Max(brightest, screen.Bars[0].Color.G - calm.G + screen.Bars[0].Color.R - calm.R);
+        }
+
+        Assert.True(brightest > 0.3f, "the bars flash");
+        Assert.True(screen.Vignette.Color.A > 0.25f, "the screen's edges glow");
+        Assert.True(light.lightSpeedTrail.GetComponent<ParticleEffect>()!.Count > 10, "the trail streams");
+
+        game.Runner.RunSeconds(1.5f);
+        List<SceneObject> ghosts = game.Ghosts();
+        float Alpha(SceneObject g) => g.GetChild(GhostRoot.Body).GetComponent<SpriteRenderer>()!.Color.A;
+        Assert.True(Alpha(ghosts[0]) < Alpha(ghosts[^1]) - 0.1f, "older ghosts are fainter");
+
+        Assert.True(game.Runner.RunUntil(() => !light.lightSpeedActive, 600));
+        game.Runner.Step(2);
+        Assert.Equal(LightSpeedLookScript.UsedState, light.lightSpeedAnimator.State);
+        game.Runner.RunSeconds(LightSpeedLookScript.FadeSeconds / 2f);
+        Assert.InRange(screen.Vignette.Color.A, 0.05f, 0.4f);
+        Assert.True(game.World.LightSpeedScreen.Bars[0].SceneObject.Parent!.GetComponent<UiImage>()!.Color.A < 0.6f, "the empty bars dim");
+        game.Runner.RunSeconds(LightSpeedLookScript.FadeSeconds);
+        Assert.Equal(0f, screen.Vignette.Color.A);
+    }
+
+    [Fact]
+    public void The_edge_glow_never_stays_on_the_menu()
+    {
+        using TestGame game = LightSpeedFloor.StartQuiet();
+        game.StartLightSpeed();
+        game.Runner.Step(20);
+        Assert.True(game.World.LightSpeedScreen.Vignette.Color.A > 0.2f);
+        game.Enemies().EnemyDefeated("enemy0");
+        game.Click(game.World.EndOfFloor.NextButton);
+        Assert.True(game.Light().lightSpeedActive);
+        Assert.Equal(0f, game.World.LightSpeedScreen.Vignette.Color.A);
+    }
+
     private static void AssertCopiesTheHunter(SceneObject ghost, TestGame game)
     {
         SceneObject body = game.Body();

@@ -138,4 +138,26 @@ public class MapCatalogueTests
             Assert.Equal(PathStatus.Complete, game.Scene.Navigation.FindPath(maps.playerPos[m][0], maps.mapPos[m][13], path));
         }
     }
+
+    [Fact]
+    public void After_a_map_change_the_graph_blocks_the_new_walls_and_frees_the_old_ones()
+    {
+        using var game = new TestGame();
+        MapScript maps = game.World.Maps;
+        MapDefinition Load(int m) => MapFile.Load(Path.Combine(ContentRoot.Find(), "maps", $"map{m}.tmj"));
+        bool InWall(MapDefinition map, Vector2 p) =>
+            map.Walls.Any(w => p.X >= w.Min.X - 0.5f && p.X <= w.Max.X + 0.5f && p.Y >= w.Min.Y - 0.5f && p.Y <= w.Max.Y + 0.5f);
+
+        for (int m = 1; m < 10; m++)
+        {
+            MapDefinition before = Load(maps.mapNo);
+            MapDefinition shown = Load(m);
+            maps.mapNo = m;
+            maps.LoadMap();
+
+            Assert.All(shown.Walls, w => Assert.False(game.Scene.Navigation.IsWalkable(w.Center), $"map {m}: its wall at {w.Center} is open"));
+            WallRect[] gone = before.Walls.Where(w => !InWall(shown, w.Center)).ToArray();
+            Assert.All(gone, w => Assert.True(game.Scene.Navigation.IsWalkable(w.Center), $"map {m}: the last map's wall at {w.Center} still blocks"));
+        }
+    }
 }

@@ -70,12 +70,24 @@ public class TapTargetTests
     }
 
     [Fact]
-    public void A_teleport_moves_the_target_to_the_landing_point()
+    public void A_teleport_while_following_a_guard_ends_the_following_at_the_landing_point()
     {
-        using var game = new TestGame();
+        using var game = new TestGame(progress: p => p.waveData = 3);
         game.StartFloor();
+        game.Runner.Step(2);
+        game.Agent().maxSpeed = 0f;
+        SceneObject guard = game.GuardBody(0);
+        game.HoldOn(guard, 2);
+        game.Runner.Release();
+        Assert.True(game.Target().followEnemy);
+
         game.Target().TeleportPlayer(new Vector2(2f, 20f));
         Assert.Equal(new Vector3(2f, 20f, 0f), game.World.PlayerTarget.Position);
         Assert.False(game.Target().followEnemy);
+
+        // The guard walks on; the target stays where the hunter landed.
+        game.Runner.Step(60);
+        Assert.True(Vector2.Distance(guard.Position.XY(), new Vector2(2f, 20f)) > 0.5f);
+        Assert.Equal(new Vector3(2f, 20f, 0f), game.World.PlayerTarget.Position);
     }
 }

@@ -199,6 +199,18 @@ public class MissionsTests
     {
         using var game = new TestGame(progress: p => p.gemsData = 5);
         MissionsScript m = game.Missions();
+
+        // Pressed before a video was watched, the slot asks for one for the mission and pays nothing yet.
+        string click = game.World.Audio.buttonClickClip.Name;
+        int clicks = game.Audio.Count("oneshot", click);
+        game.World.Ads.rewardChoice = 0;
+        m.CollectReward(2);
+        Assert.Equal(1, game.World.Ads.rewardChoice);
+        Assert.True(game.Audio.Count("oneshot", click) > clicks);
+        Assert.Equal(5, game.Save.gems);
+        game.AssertInProgress(2);
+        Assert.Empty(game.World.Hunters.FlyingHolders);
+
         m.Mission2Complete();
         game.AssertComplete(2);
         Assert.False(m.mission2Loading.ActiveSelf);

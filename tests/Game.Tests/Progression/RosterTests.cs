@@ -264,16 +264,18 @@ public class RosterTests
     }
 
     [Theory]
-    [InlineData(20, 5, 5.5f)]
-    [InlineData(21, 3, 6.875f)]
-    [InlineData(12, 4, 5.5f)]
-    public void The_selected_hunter_runs_the_next_floor_with_its_health_and_speed(int number, int health, float speed)
+    [InlineData(20, 5, 5.5f, 0.5f)]
+    [InlineData(21, 3, 6.875f, 0.5f)]
+    [InlineData(12, 4, 5.5f, 0.5f)]
+    [InlineData(13, 3, 5.5f, 0.4f)]
+    [InlineData(23, 3, 5.5f, 0.35f)]
+    public void The_selected_hunter_runs_the_next_floor_with_its_health_speed_and_light_speed(int number, int health, float speed, float runRate)
     {
         using var game = new TestGame(progress: p =>
         {
-            p.hunterMythsData = new[] { 0, 0, 1, 0, 0, 0 };
-            p.hunterElitesData = new[] { 1, 1, 0, 0, 0, 0 };
-            (p.mythsOwnedData, p.elitesOwnedData) = (1, 2);
+            p.hunterMythsData = new[] { 0, 0, 1, 1, 0, 0 };
+            p.hunterElitesData = new[] { 1, 1, 0, 1, 0, 0 };
+            (p.mythsOwnedData, p.elitesOwnedData) = (2, 3);
         });
         game.OpenTier(number / 10);
         game.Click(game.Tile(number));
@@ -282,6 +284,7 @@ public class RosterTests
 
         game.StartFloor();
         Assert.Equal((health, speed), (game.Hunter().health, game.Hunter().speed));
+        Assert.Equal(runRate, game.World.LightSpeed.runRate);
         Assert.Same(game.Hunters().inGameSprites[HunterCatalogue.RosterIndex(number)], game.Body().GetComponent<SpriteRenderer>()!.Sprite);
     }
 

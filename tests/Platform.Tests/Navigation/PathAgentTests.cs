@@ -73,4 +73,62 @@ public class PathAgentTests
         agent.GetRemainingPath(remaining);
         Assert.Equal(new Vector3(8, 5, 0), remaining[^1]);
     }
+
+    // Round the end of the middle wall: the path turns at a waypoint. With replans far apart, the
+    // run itself must keep to the speed across the turn and notice its own arrival.
+    [Fact]
+    public void Across_a_turn_the_agent_keeps_to_its_speed_and_notices_arrival_in_the_frame_it_arrives()
+    {
+        (Scene scene, HeadlessRunner runner) = Make();
+        SceneObject o = scene.CreateObject("agent");
+        o.Position = new Vector3(2, 2, 0);
+        var agent = o.AddComponent(new PathAgent { maxSpeed = 5f, repathRate = 1000f, destination = new Vector3(2, 15, 0) });
+        var remaining = new List<Vector3>();
+        agent.GetRemainingPath(remaining);
+        Assert.True(remaining.Count >= 3, "the path turns round the wall");
+        float length = remaining.Zip(remaining.Skip(1)).Sum(p => Vector3.Distance(p.First, p.Second));
+
+        float step = 5f * 0.02f;
+        int frames = 0;
+        Vector3 last = o.Position;
+        while (Vector3.Distance(o.Position, agent.destination) > agent.endReachedDistance)
+        {
+            Assert.False(agent.reachedEndOfPath);
+            runner.Step();
+            frames++;
+            Assert.True(Vector3.Distance(last, o.Position) <= step + 1e-4f, $"frame {frames}: ran {Vector3.Distance(last, o.Position)}");
+            last = o.Position;
+            Assert.True(frames < 1000);
+        }
+
+        Assert.True(agent.reachedEndOfPath, "arrival is seen in the frame it happens, not at the next replan");
+        Assert.True(agent.reachedDestination);
+        Assert.InRange(frames, (int)((length - agent.endReachedDistance) / step), (int)(length / step) + 2);
+    }
+
+    [Fact]
+    public void With_a_turn_rate_the_heading_eases_from_where_the_body_faces_and_the_run_keeps_the_path()
+    {
+        (Scene scene, HeadlessRunner runner) = Make();
+        SceneObject o = scene.CreateObject("agent");
+        o.Position = new Vector3(2, 2, 0);
+        SceneObject body = scene.CreateObject("body", o);
+        body.Up = new Vector3(0, 1, 0); // facing down the screen
+        var agent = o.AddComponent(new PathAgent { maxSpeed = 5f, turnRate = 450f, facing = body, destination = new Vector3(8, 2, 0) });
+
+        var headings = new List<float>();
+        for (int i = 0; i < 15; i++)
+        {
+            runner.Step();
+            Assert.Equal(2f, o.Position.Y, 3);
+            Vector3 v = agent.desiredVelocity;
+            Assert.Equal(5f, v.Length(), 3);
+            headings.Add(MathF.Atan2(v.Y, v.X) * 180f / MathF.PI);
+        }
+
+        // From straight down (-90) towards +x (0), 9 degrees a frame at 0.02 s.
+        Assert.Equal(-81f, headings[0], 1);
+        Assert.All(headings.Zip(headings.Skip(1)), p => Assert.InRange(p.Second - p.First, -0.01f, 9.01f));
+        Assert.Equal(0f, headings[^1], 1);
+    }
 }

@@ -135,6 +135,19 @@ public class RoutineTests
         Assert.Equal(4, host.Log.Count(s => s == "real"));
     }
 
+    [Fact]
+    public void A_real_time_wait_lasts_its_seconds_at_a_steady_frame_rate()
+    {
+        var scene = new Scene();
+        Host host = scene.CreateObject("h").AddComponent(new Host());
+        var runner = new HeadlessRunner(scene);
+        host.StartRoutine(LoopReal(host));
+        runner.Step(23);
+        Assert.Single(host.Log);
+        runner.Step(2);
+        Assert.Equal(2, host.Log.Count);
+    }
+
     private static IEnumerator LoopReal(Host host)
     {
         while (true)
@@ -175,5 +188,43 @@ public class RoutineReuseTests
         Assert.True(second.IsRunning);
         runner.Step();
         Assert.Equal(4, host.Steps);
+    }
+
+    private sealed class Counter : Behaviour
+    {
+        public int Steps;
+
+        public System.Collections.IEnumerator Forever()
+        {
+            while (true)
+            {
+                Steps++;
+                yield return null;
+            }
+        }
+    }
+
+    [Fact]
+    public void Routines_on_reused_runners_advance_once_a_frame()
+    {
+        var scene = new Scene();
+        Host host = scene.CreateObject("h").AddComponent(new Host());
+        Counter counter = scene.CreateObject("c").AddComponent(new Counter());
+        var runner = new HeadlessRunner(scene);
+        for (int i = 0; i < 3; i++)
+        {
+            host.StartRoutine(host.Once());
+            runner.Step(2);
+        }
+
+        // The finished runners are handed out again; each must sit once in the waiting list.
+        for (int i = 0; i < 3; i++)
+        {
+            counter.StartRoutine(counter.Forever());
+        }
+
+        Assert.Equal(3, counter.Steps);
+        runner.Step(10);
+        Assert.Equal(3 + 3 * 10, counter.Steps);
     }
 }

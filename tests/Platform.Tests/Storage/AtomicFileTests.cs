@@ -77,4 +77,17 @@ public sealed class AtomicFileTests : IDisposable
 
         Assert.Equal(others.Order(StringComparer.Ordinal), Directory.GetFiles(_folder).Order(StringComparer.Ordinal));
     }
+
+    [Fact]
+    public void Reading_a_large_file_stops_one_byte_past_the_limit()
+    {
+        string path = Path.Combine(_folder, "large");
+        File.WriteAllBytes(path, new byte[100_000]);
+
+        FileContent read = RegularFile.ReadAtMost(path, 1000);
+
+        Assert.Equal(1001, read.Bytes!.Length);
+        Assert.False(read.Missing);
+        Assert.True(RegularFile.ReadAtMost(Path.Combine(_folder, "absent"), 1000).Missing);
+    }
 }

@@ -31,6 +31,74 @@ internal static class OddFiles
     }
 
     /// <summary>Gives back what <see cref="MakeUnreadable"/> took, so the temporary folder can go.</summary>
+    /// <summary>
+    /// Makes a folder refuse new names and renames, even for root (immutable there, read-only
+    /// otherwise); null when done, else why it could not be. <see cref="UnlockFolder"/> undoes it.
+    /// </summary>
+    public static string? LockFolder(string folder)
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return "folders are locked only on Linux here";
+        }
+
+        if (Environment.IsPrivilegedProcess)
+        {
+            if (Run("chattr", "+i", folder) != 0)
+            {
+                return "chattr +i is not allowed here, and root writes into a read-only folder anyway";
+            }
+        }
+        else
+        {
+            File.SetUnixFileMode(folder, UnixFileMode.UserRead | UnixFileMode.UserExecute);
+        }
+
+        string probe = Path.Combine(folder, ".probe");
+        try
+        {
+            File.WriteAllBytes(probe, []);
+            File.Delete(probe);
+            UnlockFolder(folder);
+            return "the locked folder still took a new file";
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+
+    public static void UnlockFolder(string folder)
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return;
+        }
+
+        if (Environment.IsPrivilegedProcess)
+        {
+            Run("chattr", "-i", folder);
+        }
+        else
+        {
+            File.SetUnixFileMode(folder, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        }
+    }
+
+    private static int Run(string program, params string[] args)
+    {
+        try
+        {
+            using Process p = Process.Start(new ProcessStartInfo(program, args) { RedirectStandardError = true, RedirectStandardOutput = true })!;
+            p.WaitForExit();
+            return p.ExitCode;
+        }
+        catch (System.ComponentModel.Win32Exception)
+        {
+            return -1;
+        }
+    }
+
     public static void MakeReadableAgain(string folder)
     {
         if (OperatingSystem.IsWindows())

@@ -183,6 +183,21 @@ public sealed class StorageTests : IDisposable
         }
     }
 
+    [Fact]
+    public void Folders_that_cannot_be_made_leave_nowhere_to_save_and_say_why()
+    {
+        string blocker = Path.Combine(_dir, "a file");
+        File.WriteAllText(blocker, "where a folder should be");
+
+        DataFolders made = DataFolders.Resolve(Path.Combine(blocker, "shadestep")).Create();
+        DataFolders fine = DataFolders.Resolve(Path.Combine(_dir, "new", "shadestep")).Create();
+
+        Assert.Equal((null, null), (made.DataDir, made.ConfigDir));
+        Assert.Contains("cannot be made", made.Problem, StringComparison.Ordinal);
+        Assert.True(Directory.Exists(fine.DataDir));
+        Assert.Null(fine.Problem);
+    }
+
     [SkippableFact]
     public void The_user_record_lookup_finds_the_same_home_as_the_system_does()
     {

@@ -1,0 +1,171 @@
+using System.Numerics;
+using BenchmarkDotNet.Attributes;
+using Shadestep.Game;
+using Shadestep.Platform;
+
+namespace Shadestep.Benchmarks;
+
+/// <summary>
+/// A 20-guard floor at light speed, on the real scene, headless: the hunter runs its loop of
+/// taps with the bars draining, the trail drawn and a dozen ghosts already standing. One
+/// benchmark measures the frames between two ghosts (which should allocate nothing), the other
+/// the one frame that leaves the next ghost (its bytes are what a ghost costs).
+/// </summary>
+[MemoryDiagnoser]
+public class LightSpeedFrameBenchmarks
+{
+    // 30 s of play grows the pools of a 20-guard chase; then light speed runs until a dozen ghosts stand.
+    private const int WarmFrames = 1800;
+    private const int GhostsStanding = 12;
+
+    // Ghosts come every 30 frames (half a second); the frames in between, with a spare one before the next.
+    private const int FramesBetweenGhosts = 28;
+
+    // Elite 3 drains slowest (about 8.6 s), so light speed outlasts the dozen ghosts and the measured frames.
+    private const int SlowestDrainingHunter = 23;
+
+    private static readonly Vector2[] Route =
+    {
+        new(2f, 1.2f), new(12.6f, 1.3f), new(13.2f, 8.5f), new(12.8f, 21.8f),
+        new(7.8f, 22.2f), new(1.2f, 21.8f), new(0.9f, 13.5f), new(1.3f, 4.5f),
+    };
+
+    private readonly SpritePainter _painter = new();
+    private string _dataDir = null!;
+    private Scene _scene = null!;
+    private GameWorld _world = null!;
+    private HeadlessRunner _runner = null!;
+    private PlayerScript _hunter = null!;
+    private PathAgent _agent = null!;
+    private int _leg;
+    private int _sinceTap;
+    private int _ghostsBefore;
+    private int _ghostInterval;
+
+    [GlobalSetup]
+    public void GlobalSetup()
+    {
+        _dataDir = Directory.CreateTempSubdirectory("shadestep-bench-").FullName;
+        GameSaveData progress = GameSaveData.Fresh();
+        progress.waveData = 400;
+        progress.hunterElitesData[SlowestDrainingHunter - 20] = 1;
+        progress.selectedHunterData = SlowestDrainingHunter;
+        new ProgressFileStore(TextWriter.Null).Save(Path.Combine(_dataDir, "GameSave.dat"), progress);
+    }
+
+    [GlobalCleanup]
+    public void GlobalCleanup() => Directory.Delete(_dataDir, recursive: true);
+
+    [IterationSetup(Target = nameof(FrameAtLightSpeedWithADozenGhosts))]
+    public void JustAfterTheTwelfthGhost() => StartLightSpeedWithADozenGhosts();
+
+    [IterationSetup(Target = nameof(FrameThatLeavesAGhost))]
+    public void JustBeforeTheThirteenthGhost()
+    {
+        StartLightSpeedWithADozenGhosts();
+        Play(_ghostInterval - 1);
+    }
+
+    [IterationCleanup(Target = nameof(FrameAtLightSpeedWithADozenGhosts))]
+    public void CheckNoGhostCame() => CheckGhosts(GhostsStanding);
+
+    [IterationCleanup(Target = nameof(FrameThatLeavesAGhost))]
+    public void CheckOneGhostCame() => CheckGhosts(GhostsStanding + 1);
+
+    [Benchmark(OperationsPerInvoke = FramesBetweenGhosts)]
+    public void FrameAtLightSpeedWithADozenGhosts() => Play(FramesBetweenGhosts);
+
+    [Benchmark]
+    public void FrameThatLeavesAGhost() => Play(1);
+
+    private void StartLightSpeedWithADozenGhosts()
+    {
+        _scene = new Scene(7);
+        _world = GameSceneBuilder.Build(_scene, new GameSetup(DataFolders.Resolve(_dataDir), ContentRoot.Find()) { Errors = TextWriter.Null, Painter = _painter });
+        _runner = new HeadlessRunner(_scene);
+        _runner.Step();
+        _runner.Click(_world.Menu.StartButton);
+        _hunter = _world.PlayerScript;
+        _agent = _world.Player.GetComponent<PathAgent>()!;
+        _leg = 0;
+        _sinceTap = 0;
+        // As in the plain play-frame benchmark: no touch thins the floor out (nor takes an orb or
+        // a portal on the way); the orbs are handed in as the hunter's contact would.
+        _world.Player.GetChild(HunterRoot.Body).GetComponent<PlayerRotationScript>()!.Enabled = false;
+        if (_world.Enemies.enemySpawnAmount != 20 || _world.LightSpeed.runRate != 0.35f)
+        {
+            throw new InvalidOperationException("The benchmark floor must hold 20 guards and the slowest-draining hunter.");
+        }
+
+        Play(WarmFrames);
+        LightSpeedScript light = _world.LightSpeed;
+        foreach (SceneObject orb in light.orbList.ToList())
+        {
+            light.OrbCollected(orb);
+        }
+
+        int frames = 0;
+        int eleventhAt = 0;
+        while (Ghosts() < GhostsStanding && frames < 60 * 10)
+        {
+            Play(1);
+            frames++;
+            if (Ghosts() == GhostsStanding - 1 && eleventhAt == 0)
+            {
+                eleventhAt = frames;
+            }
+        }
+
+        // The interval just seen, so the frame that leaves the next ghost is hit exactly.
+        _ghostInterval = frames - eleventhAt;
+        _ghostsBefore = Ghosts();
+    }
+
+    private void CheckGhosts(int expected)
+    {
+        // What the frames are said to measure must have happened, or the numbers mean nothing.
+        if (!_world.LightSpeed.lightSpeedActive || !_world.Player.ActiveSelf || _world.Enemies.enemyDefeatedAmount > 0)
+        {
+            throw new InvalidOperationException("Light speed ended, or the floor did, during the benchmark.");
+        }
+
+        if (_ghostsBefore != GhostsStanding || Ghosts() != expected)
+        {
+            throw new InvalidOperationException($"Expected {expected} ghosts after the measured frames, found {Ghosts()} ({_ghostsBefore} before).");
+        }
+    }
+
+    private int Ghosts()
+    {
+        int n = 0;
+        foreach (SceneObject root in _scene.Roots)
+        {
+            if (root.Name == "ghost")
+            {
+                n++;
+            }
+        }
+
+        return n;
+    }
+
+    private void Play(int frames)
+    {
+        for (int f = 0; f < frames; f++)
+        {
+            _hunter.health = 1000;
+            if (++_sinceTap > 10 && _agent.reachedEndOfPath)
+            {
+                _leg = (_leg + 1) % Route.Length;
+                _runner.HoldWorld(Route[_leg]);
+                _sinceTap = 0;
+            }
+            else
+            {
+                _runner.Release();
+            }
+
+            _runner.Step();
+        }
+    }
+}

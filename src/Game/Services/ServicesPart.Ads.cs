@@ -1,0 +1,88 @@
+using Shadestep.Platform;
+
+namespace Shadestep.Game;
+
+public static partial class ServicesPart
+{
+    /// <summary>
+    /// The rewarded videos: the desktop's own local service, the client that keeps one video
+    /// loaded, and the overlay the service's videos are drawn on, above every other screen.
+    /// </summary>
+    private static void BuildAds(GameWorld world, SceneKit kit)
+    {
+        Scene scene = kit.Scene;
+        SceneObject host = scene.CreateObject("Ads");
+        world.AdService = host.AddComponent(new LocalRewardedVideoService());
+        world.Ads = host.AddComponent(new AdsScript { adService = world.AdService });
+        BuildVideoOverlay(world, kit);
+    }
+
+    private static void WireAds(GameWorld world)
+    {
+        AdsScript ads = world.Ads;
+        ads.gameControllerScript = world.Controller;
+        ads.audioScript = world.Audio;
+        ads.missionsScript = world.Missions;
+        world.Controller.adsScript = ads;
+        world.Missions.adsScript = ads;
+    }
+
+    private static void BuildVideoOverlay(GameWorld world, SceneKit kit)
+    {
+        UiFactory ui = kit.Ui;
+        ServicesArt art = ServicesArt.Paint(kit.Painter);
+        SceneObject overlay = ui.Canvas("videoOverlay", 40);
+        overlay.AddComponent(new UiImage { Color = new Color(0.02f, 0.03f, 0.05f, 0.94f) });
+
+        UiButton card = ui.Button(overlay, "card", UiFactory.Centred(0, 60, 900, 1300), Palette.Panel, "", 0);
+        ui.Panel(card.SceneObject, "badge", UiFactory.Centred(-350, 570, 120, 60), Palette.Warning).GetComponent<UiImage>()!.BlocksTouches = false;
+        ui.Text(card.SceneObject, "badgeText", UiFactory.Centred(-350, 570, 120, 60), "AD", 36, Palette.PanelDark);
+        ui.Text(card.SceneObject, "title", UiFactory.Centred(0, 420, 800, 150), "SHADESTEP", 120, Palette.Text);
+        ui.Text(card.SceneObject, "line", UiFactory.Centred(0, 300, 800, 70), "Slip past the light. Take them by surprise.", 40, Palette.TextDim);
+
+        // Three hunters of the roster, one of each tier, bob in turn across the card.
+        Sprite[] looks = VideoCardFigures(kit);
+        var figures = new SceneObject[looks.Length];
+        for (int i = 0; i < looks.Length; i++)
+        {
+            float x = (i - (looks.Length - 1) / 2f) * 250f;
+            SceneObject f = ui.Panel(card.SceneObject, "figure" + i, UiFactory.Centred(x, 0, 220, 220), Color.White, looks[i]);
+            f.GetComponent<UiImage>()!.PreserveAspect = true;
+            f.GetComponent<UiImage>()!.BlocksTouches = false;
+            figures[i] = f;
+        }
+
+        SceneObject play = ui.Panel(card.SceneObject, "play", UiFactory.Centred(0, -300, 150, 150), Palette.Primary, art.Play);
+        play.GetComponent<UiImage>()!.BlocksTouches = false;
+        UiText countdown = ui.Text(card.SceneObject, "countdownText", UiFactory.Centred(0, -450, 800, 100), "Reward in 5", 64, Palette.Warning);
+        ui.Panel(card.SceneObject, "progressBack", UiFactory.Centred(0, -560, 700, 24), Palette.PanelDark).GetComponent<UiImage>()!.BlocksTouches = false;
+        UiImage progress = ui.Panel(card.SceneObject, "progress", UiFactory.Centred(0, -560, 700, 24), Palette.Warning).GetComponent<UiImage>()!;
+        progress.BlocksTouches = false;
+        progress.FillAmount = 0f;
+
+        UiButton close = ui.Button(overlay, "closeButton", new UiRect().At(new(1, 1), new(130, 130), new(-40, -40), new(1, 1)), Palette.PanelDark, "", 0);
+        Icon(ui, close.SceneObject, art.Close, 70, Palette.Text);
+
+        overlay.AddComponent(new UiScreen { PrimaryButton = close, CloseButton = close });
+        // The overlay hides itself, so what shows it lives beside the service.
+        overlay.SetActive(false);
+        world.VideoOverlay = world.AdService.SceneObject.AddComponent(new VideoOverlayScript
+        {
+            service = world.AdService,
+            overlay = overlay,
+            countdownText = countdown,
+            progressBar = progress,
+            closeButton = close,
+            cardButton = card,
+            figures = figures,
+        });
+    }
+
+    private static Sprite[] VideoCardFigures(SceneKit kit)
+    {
+        // One of each tier: the first legend, a myth and an elite.
+        var hunters = new HunterArt(kit.Painter);
+        int[] picks = [HunterCatalogue.RosterIndex(0), HunterCatalogue.RosterIndex(13), HunterCatalogue.RosterIndex(24)];
+        return Array.ConvertAll(picks, i => hunters.Figures[i]);
+    }
+}

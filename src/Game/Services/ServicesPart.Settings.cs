@@ -1,0 +1,100 @@
+using Shadestep.Platform;
+
+namespace Shadestep.Game;
+
+public static partial class ServicesPart
+{
+    /// <summary>
+    /// The settings corner: its button in the menu's corner slot, the panel and the rate prompt on
+    /// canvases of their own above the menu, the stored switches and where the links go.
+    /// </summary>
+    private static void BuildSettings(GameWorld world, SceneKit kit)
+    {
+        UiFactory ui = kit.Ui;
+        ServicesArt art = ServicesArt.Paint(kit.Painter);
+        SceneObject slot = world.Menu.SettingsSlot;
+
+        UiButton settingsButton = ui.Button(slot, "settingsButton", new UiRect().Fill(), Palette.Panel.WithAlpha(0.9f), "", 0);
+        UiImage gear = ui.Panel(settingsButton.SceneObject, "icon", UiFactory.Centred(0, 0, 92, 92), Palette.Text, art.Gear).GetComponent<UiImage>()!;
+        gear.BlocksTouches = false;
+        Animator animator = SettingsButtonLookScript.MakeAnimator(settingsButton.SceneObject);
+        settingsButton.SceneObject.AddComponent(new SettingsButtonLookScript
+        {
+            settingsButtonAnimator = animator,
+            icon = gear,
+            iconRect = gear.SceneObject.GetComponent<UiRect>()!,
+        });
+
+        // The panel covers the floor title but stays clear of the corner button and START, so both stay free to press.
+        SceneObject panelCanvas = ui.Canvas("settingsPanel", 15);
+        SceneObject box = ui.Panel(panelCanvas, "box", UiFactory.At(540, 1262, 740, 780), Palette.Panel);
+        ui.Text(box, "title", UiFactory.Centred(-30, 318, 520, 100), "Settings", 72, Palette.Text);
+        UiButton close = ui.Button(box, "closeButton", UiFactory.Centred(296, 318, 110, 110), Palette.PanelDark, "", 0);
+        Icon(ui, close.SceneObject, art.Close, 64, Palette.TextDim);
+
+        UiButton music = ui.Button(box, "musicButton", UiFactory.Centred(-230, 182, 130, 130), Palette.Primary, "", 0);
+        Icon(ui, music.SceneObject, art.Music, 84, Palette.Text);
+        ui.Text(box, "musicLabel", UiFactory.Centred(110, 182, 400, 100), "Music", 56, Palette.Text, TextAlign.Left);
+
+        UiButton privacy = ui.Button(box, "privacyButton", UiFactory.Centred(0, 44, 620, 116), Palette.PanelDark, "Privacy policy", 48);
+        UiButton contact = ui.Button(box, "contactButton", UiFactory.Centred(0, -90, 620, 116), Palette.PanelDark, "Contact us", 48);
+        UiButton more = ui.Button(box, "vandrelButton", UiFactory.Centred(0, -224, 620, 116), Palette.PanelDark, "More from us", 48);
+        ui.Text(box, "version", UiFactory.Centred(0, -334, 620, 44), "Shadestep", 30, Palette.TextDim);
+        panelCanvas.AddComponent(new UiScreen { PrimaryButton = close, CloseButton = close });
+        panelCanvas.SetActive(false);
+
+        // The rate prompt covers the menu: it wants an answer.
+        SceneObject rateCanvas = ui.Canvas("ratePanel", 16);
+        rateCanvas.AddComponent(new UiImage { Color = Palette.Overlay });
+        SceneObject rateBox = ui.Panel(rateCanvas, "box", UiFactory.Centred(0, 0, 860, 900), Palette.Panel);
+        Icon(ui, rateBox, art.Star, 160, Palette.Warning).SceneObject.GetComponent<UiRect>()!.Offset = new(0, 290);
+        ui.Text(rateBox, "title", UiFactory.Centred(0, 150, 780, 100), "Enjoying Shadestep?", 66, Palette.Text);
+        ui.Text(rateBox, "hint", UiFactory.Centred(0, 70, 780, 60), "a star on its page helps a lot", 40, Palette.TextDim);
+        UiButton rate = ui.Button(rateBox, "rateAppButton", UiFactory.Centred(0, -80, 620, 150), Palette.Success, "Rate it", 60);
+        UiButton later = ui.Button(rateBox, "laterButton", UiFactory.Centred(-160, -270, 300, 130), Palette.PanelDark, "Later", 50);
+        UiButton no = ui.Button(rateBox, "noRateButton", UiFactory.Centred(160, -270, 300, 130), Palette.PanelDark, "No thanks", 50);
+        // Escape asks again later, as closing the prompt would; Enter too, never a store page by surprise.
+        rateCanvas.AddComponent(new UiScreen { PrimaryButton = later, CloseButton = later });
+        rateCanvas.SetActive(false);
+
+        GameSetup setup = kit.Setup;
+        LinkSettings links = LinkSettings.Load(setup.ContentRoot, setup.Errors);
+        world.SettingsStore = setup.Settings ?? SettingsStore.For(setup.Folders, setup.Errors);
+        world.Settings = slot.AddComponent(new SettingsScript
+        {
+            settingsStore = world.SettingsStore,
+            urlOpener = setup.UrlOpener,
+            settingsPanel = panelCanvas,
+            ratePanel = rateCanvas,
+            settingsButton = settingsButton,
+            closeButton = close,
+            privacyButton = privacy,
+            contactButton = contact,
+            vandrelButton = more,
+            musicButton = music,
+            rateAppButton = rate,
+            laterButton = later,
+            noRateButton = no,
+            musicOffSprite = art.MusicOff,
+            appURL = links.AppUrl,
+            moreAppsURL = links.MoreAppsUrl,
+            privacyPolicyURL = links.PrivacyPolicyUrl,
+            contactEmail = links.ContactEmail,
+        });
+    }
+
+    private static void WireSettings(GameWorld world)
+    {
+        world.Settings.audioScript = world.Audio;
+        world.Controller.settingsScript = world.Settings;
+        world.Controller.settingsPanel = world.Settings.settingsPanel;
+    }
+
+    private static UiImage Icon(UiFactory ui, SceneObject parent, Sprite sprite, float size, Color colour)
+    {
+        UiImage image = ui.Panel(parent, "icon", UiFactory.Centred(0, 0, size, size), colour, sprite).GetComponent<UiImage>()!;
+        image.BlocksTouches = false;
+        image.PreserveAspect = true;
+        return image;
+    }
+}

@@ -1,0 +1,64 @@
+using System.Numerics;
+using Shadestep.Platform;
+
+namespace Shadestep.Game;
+
+/// <summary>
+/// Draws the desktop video service's "video": a card for the game with a countdown and a close
+/// button over everything, shown exactly while the service says a video is playing.
+/// </summary>
+public sealed class VideoOverlayScript : Behaviour
+{
+    public LocalRewardedVideoService service = null!;
+    public SceneObject overlay = null!;
+    public UiText countdownText = null!;
+    public UiImage progressBar = null!;
+    public UiButton closeButton = null!;
+    public UiButton cardButton = null!;
+
+    /// <summary>The hunters on the card; they bob in turn while the video runs.</summary>
+    public SceneObject[] figures = [];
+
+    private UiRect[] _rects = [];
+    private Vector2[] _rest = [];
+    private int _shownSeconds = -1;
+
+    protected override void Start()
+    {
+        closeButton.AddListener(service.Close);
+        cardButton.AddListener(service.Click);
+        _rects = Array.ConvertAll(figures, f => f.GetComponent<UiRect>()!);
+        _rest = Array.ConvertAll(_rects, r => r.Offset);
+    }
+
+    protected override void Update()
+    {
+        bool showing = service.IsShowing;
+        if (overlay.ActiveSelf != showing)
+        {
+            overlay.SetActive(showing);
+            _shownSeconds = -1;
+        }
+
+        if (!showing)
+        {
+            return;
+        }
+
+        int seconds = (int)MathF.Ceiling(service.SecondsLeft);
+        if (seconds != _shownSeconds)
+        {
+            // PERF: the text changes once a second, not every frame.
+            _shownSeconds = seconds;
+            countdownText.Text = seconds > 0 ? "Reward in " + seconds : "Reward earned!";
+        }
+
+        float t = service.VideoSeconds - service.SecondsLeft;
+        progressBar.FillAmount = service.VideoSeconds > 0f ? t / service.VideoSeconds : 1f;
+        for (int i = 0; i < _rects.Length; i++)
+        {
+            float bob = MathF.Max(0f, MathF.Sin(t * 5f - i * 0.9f)) * 36f;
+            _rects[i].Offset = _rest[i] + new Vector2(0f, bob);
+        }
+    }
+}

@@ -1,0 +1,53 @@
+namespace Shadestep.Platform;
+
+/// <summary>The keys the game listens to; the window maps its device's keys onto these.</summary>
+public enum Key
+{
+    Up,
+    Down,
+    Left,
+    Right,
+    W,
+    A,
+    S,
+    D,
+    Enter,
+    Space,
+    Tab,
+    Shift,
+    Escape,
+    P,
+}
+
+/// <summary>
+/// Which keys are held, fed by the window or a test script and sampled once at the start of a
+/// frame, as the pointer is.
+/// </summary>
+public sealed class KeyboardInput
+{
+    private static readonly int KeyCount = Enum.GetValues<Key>().Length;
+
+    private readonly bool[] _fed = new bool[KeyCount];
+    private readonly bool[] _held = new bool[KeyCount];
+    private readonly bool[] _pressed = new bool[KeyCount];
+
+    public bool Held(Key key) => _held[(int)key];
+
+    /// <summary>Went down in this frame.</summary>
+    public bool Pressed(Key key) => _pressed[(int)key];
+
+    /// <summary>Sets whether the key is held from the next frame on.</summary>
+    public void Feed(Key key, bool held) => _fed[(int)key] = held;
+
+    /// <summary>Lets go of every key, as when the window loses the keyboard.</summary>
+    public void ReleaseAll() => Array.Clear(_fed);
+
+    internal void Sample()
+    {
+        for (int i = 0; i < KeyCount; i++)
+        {
+            _pressed[i] = _fed[i] && !_held[i];
+            _held[i] = _fed[i];
+        }
+    }
+}

@@ -1,0 +1,179 @@
+using Shadestep.Platform;
+
+namespace Shadestep.Game.Tests;
+
+public class RewardedVideoTests
+{
+    private static LocalRewardedVideoService Service(TestGame game) => game.World.AdService;
+
+    private static void UntilReady(TestGame game) =>
+        Assert.True(game.Runner.RunUntil(() => game.World.Ads.rewardedAdReady, 60 * 10), "no video became ready");
+
+    private static void WinAFloor(TestGame game, int defeated)
+    {
+        game.Click(game.World.Menu.StartButton);
+        game.Controller.WaveComplete(defeated);
+    }
+
+    [Fact]
+    public void Readiness_follows_load_show_and_completion_and_the_mission_hears_every_change()
+    {
+        using var game = new TestGame();
+        AdsScript ads = game.World.Ads;
+        Assert.False(ads.rewardedAdReady);
+        Assert.True(game.World.Missions.mission2Loading.ActiveSelf);
+
+        UntilReady(game);
+        Assert.False(game.World.Missions.mission2Loading.ActiveSelf);
+        Assert.True(game.World.Missions.mission2Button.Interactable);
+
+        ads.ShowRewardedAd(1);
+        Assert.True(Service(game).IsShowing);
+        Assert.True(ads.rewardedAdReady);
+        game.Runner.RunUntil(() => !Service(game).IsShowing, 60 * 10);
+
+        // Watched to the end: not ready until the next load, which starts at once.
+        Assert.False(ads.rewardedAdReady);
+        UntilReady(game);
+        Assert.Equal(2, Service(game).LoadCalls);
+    }
+
+    [Fact]
+    public void A_skipped_video_pays_nothing_and_keeps_readiness()
+    {
+        using var game = new TestGame();
+        UntilReady(game);
+        WinAFloor(game, 2);
+        int gems = game.Save.gems;
+        game.Click(game.World.EndOfFloor.BonusGemsAdButton);
+        Assert.True(Service(game).IsShowing);
+        game.Runner.RunSeconds(1f);
+        game.Click(game.World.VideoOverlay.closeButton);
+        game.Runner.Step(2);
+        Assert.False(Service(game).IsShowing);
+        Assert.Equal(gems, game.Save.gems);
+        Assert.True(game.World.Ads.rewardedAdReady);
+        Assert.Equal(1, Service(game).LoadCalls);
+        Assert.True(game.World.EndOfFloor.BonusGemsAdButton.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_show_failure_after_a_skip_drops_readiness_and_reloads()
+    {
+        using var game = new TestGame();
+        UntilReady(game);
+        game.World.Ads.ShowRewardedAd(2);
+        Service(game).Close();
+
+        // The skipped video used the loaded one up; the service says so when asked again.
+        game.World.Ads.ShowRewardedAd(2);
+        game.Runner.Step();
+        Assert.False(game.World.Ads.rewardedAdReady);
+        UntilReady(game);
+        Assert.Equal(2, Service(game).LoadCalls);
+    }
+
+    [Fact]
+    public void The_bonus_button_is_enabled_only_when_a_video_is_ready_as_the_panel_opens_and_pays_the_triple_once()
+    {
+        using var game = new TestGame();
+        EndOfFloorScreen end = game.World.EndOfFloor;
+        UntilReady(game);
+        WinAFloor(game, 3);
+        Assert.True(end.BonusGemsAdButton.GetComponent<UiButton>()!.Interactable);
+        Assert.False(end.BonusGemsAdButton.GetChild(BonusGemsAdButton.NoVideo).ActiveSelf);
+        Assert.Equal(90, game.Save.gems);
+
+        game.Click(end.BonusGemsAdButton);
+        Assert.True(game.World.VideoOverlay.overlay.ActiveSelf);
+        Assert.True(game.Runner.RunUntil(() => !Service(game).IsShowing, 60 * 10));
+        game.Runner.Step();
+        Assert.Equal(270, game.Save.gems);
+        Assert.Equal(270, game.ReadFile().gemsData);
+        Assert.False(end.BonusGemsAdButton.ActiveSelf);
+        Assert.False(game.World.VideoOverlay.overlay.ActiveSelf);
+
+        // The next load finishing while the panel is still open pays nothing more.
+        UntilReady(game);
+        Assert.Equal(270, game.Save.gems);
+    }
+
+    [Fact]
+    public void A_completed_video_for_the_mission_makes_it_collectable_for_300_gems()
+    {
+        using var game = new TestGame();
+        UntilReady(game);
+        MissionsScript missions = game.World.Missions;
+        game.Click(missions.mission2Button);
+        Assert.True(Service(game).IsShowing);
+        Assert.True(game.Runner.RunUntil(() => !Service(game).IsShowing, 60 * 10));
+        Assert.True(game.Save.mission2Complete);
+        Assert.True(game.ReadFile().mission2CompleteData);
+        Assert.True(missions.mission2Button.Interactable);
+
+        int gems = game.Save.gems;
+        game.Click(missions.mission2Button);
+        Assert.Equal(gems + 300, game.Save.gems);
+        Assert.False(game.Save.mission2Complete);
+    }
+
+    [Fact]
+    public void A_failing_service_is_retried_with_growing_delays_never_in_a_tight_loop()
+    {
+        // The harsh service fails inside the call: an unguarded retry would recurse for ever.
+        using var game = new TestGame(setUp: w =>
+        {
+            w.AdService.LoadFailures = -1;
+            w.AdService.ReportFailuresAtOnce = true;
+        });
+        LocalRewardedVideoService service = Service(game);
+        var tries = new List<float>();
+        int seen = service.LoadCalls;
+        for (int f = 0; f < 60 * 17; f++)
+        {
+            game.Runner.Step();
+            if (service.LoadCalls != seen)
+            {
+                Assert.Equal(seen + 1, service.LoadCalls);
+                seen = service.LoadCalls;
+                tries.Add(game.Scene.Clock.RealTime);
+            }
+        }
+
+        // 1 s, 2 s, 4 s, 8 s between the tries.
+        Assert.Equal(5, tries.Count);
+        float[] gaps = tries.Zip(tries.Skip(1), (a, b) => MathF.Round(b - a, 1)).ToArray();
+        Assert.Equal(new[] { 1f, 2f, 4f, 8f }, gaps);
+        Assert.False(game.World.Ads.rewardedAdReady);
+
+        // Once the service recovers the next try loads and the delay starts small again.
+        service.LoadFailures = 0;
+        Assert.True(game.Runner.RunUntil(() => game.World.Ads.rewardedAdReady, 60 * 20));
+        Assert.Equal(AdsScript.FirstRetryDelay, game.World.Ads.NextRetryDelay);
+    }
+
+    [Fact]
+    public void The_retry_delay_stops_growing_at_a_minute()
+    {
+        using var game = new TestGame(setUp: w => w.AdService.LoadFailures = -1);
+        LocalRewardedVideoService service = Service(game);
+        game.Runner.FrameDuration = 0.5f;
+        game.Runner.RunSeconds(600f);
+        Assert.Equal(AdsScript.LongestRetryDelay, game.World.Ads.NextRetryDelay);
+        Assert.InRange(service.LoadCalls, 10, 20);
+    }
+
+    [Fact]
+    public void A_failed_initialisation_leaves_both_video_buttons_disabled_for_the_run()
+    {
+        using var game = new TestGame(setUp: w => w.AdService.FailInitialization = true);
+        game.Runner.RunSeconds(30f);
+        Assert.False(game.World.Ads.rewardedAdReady);
+        Assert.Equal(0, Service(game).LoadCalls);
+        Assert.False(game.World.Missions.mission2Button.Interactable);
+        Assert.True(game.World.Missions.mission2Loading.ActiveSelf);
+        WinAFloor(game, 1);
+        Assert.False(game.World.EndOfFloor.BonusGemsAdButton.GetComponent<UiButton>()!.Interactable);
+        Assert.True(game.World.EndOfFloor.BonusGemsAdButton.GetChild(BonusGemsAdButton.NoVideo).ActiveSelf);
+    }
+}

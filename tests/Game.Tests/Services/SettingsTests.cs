@@ -1,0 +1,210 @@
+using Shadestep.Platform;
+
+namespace Shadestep.Game.Tests;
+
+public class SettingsTests
+{
+    private static SettingsScript Settings(TestGame game) => game.World.Settings;
+
+    private static IEnumerable<AudioEvent> MenuTunePlays(TestGame game) =>
+        game.Audio.Events.Where(e => e.Kind == "play" && e.Clip == game.World.Audio.menuClip.Name);
+
+    private static void EndAFloor(TestGame game, bool won)
+    {
+        game.Click(game.World.Menu.StartButton);
+        if (won)
+        {
+            game.Controller.WaveComplete(1);
+            game.Click(game.World.EndOfFloor.NextButton);
+        }
+        else
+        {
+            game.Controller.WaveLost();
+            game.Click(game.World.EndOfFloor.SkipButton);
+            game.Click(game.World.EndOfFloor.DefeatNextButton);
+        }
+    }
+
+    [Fact]
+    public void A_fresh_install_plays_the_menu_tune_with_its_own_icon_and_writes_no_music_setting()
+    {
+        using var game = new TestGame();
+        SettingsScript settings = Settings(game);
+        AudioEvent play = Assert.Single(MenuTunePlays(game));
+        Assert.False(play.Mute);
+        Assert.Null(settings.musicImage.OverrideSprite);
+        EndAFloor(game, won: true);
+        Assert.False(game.ReadSettings().HasKey("MusicOn"));
+    }
+
+    [Fact]
+    public void Music_stored_off_shows_the_off_icon_and_mutes_before_the_menu_tune_starts()
+    {
+        using var game = new TestGame(settings: s => s.SetInt("MusicOn", 0));
+        SettingsScript settings = Settings(game);
+        Assert.Same(settings.musicOffSprite, settings.musicImage.ShownSprite);
+        AudioEvent play = Assert.Single(MenuTunePlays(game));
+        Assert.True(play.Mute);
+    }
+
+    [Fact]
+    public void The_music_switch_stores_saves_and_mutes_live_both_ways()
+    {
+        using var game = new TestGame();
+        SettingsScript settings = Settings(game);
+        game.Click(game.World.Menu.SettingsSlot.GetChild(0));
+        Assert.True(settings.settingsPanel.ActiveSelf);
+
+        game.Click(settings.musicButton);
+        Assert.Equal(0, game.ReadSettings().GetInt("MusicOn", 1));
+        Assert.True(game.World.Audio.musicAudioSource.Mute);
+        Assert.Same(settings.musicOffSprite, settings.musicImage.ShownSprite);
+
+        game.Click(settings.musicButton);
+        Assert.Equal(1, game.ReadSettings().GetInt("MusicOn", 1));
+        Assert.False(game.World.Audio.musicAudioSource.Mute);
+        Assert.Null(settings.musicImage.OverrideSprite);
+        Assert.True(game.World.Audio.musicAudioSource.IsPlaying);
+    }
+
+    [Fact]
+    public void The_settings_button_toggles_the_panel_with_its_triggers_and_the_close_button_closes_it()
+    {
+        using var game = new TestGame();
+        SettingsScript settings = Settings(game);
+        game.Click(settings.settingsButton);
+        Assert.True(settings.settingsPanel.ActiveSelf);
+        Assert.Equal(SettingsButtonLookScript.OpenState, settings.settingsButtonAnimator.State);
+
+        game.Click(settings.settingsButton);
+        Assert.False(settings.settingsPanel.ActiveSelf);
+        Assert.Equal(1, settings.settingsButtonAnimator.TriggerSetCount("SettingsClose"));
+        Assert.Equal(SettingsButtonLookScript.ClosedState, settings.settingsButtonAnimator.State);
+
+        game.Click(settings.settingsButton);
+        game.Click(settings.closeButton);
+        Assert.False(settings.settingsPanel.ActiveSelf);
+        Assert.Equal(2, settings.settingsButtonAnimator.TriggerSetCount("SettingsClose"));
+
+        // Starting a floor puts the panel away.
+        game.Click(settings.settingsButton);
+        game.Click(game.World.Menu.StartButton);
+        Assert.False(settings.settingsPanel.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_links_open_their_targets_and_the_contact_mail_keeps_its_words()
+    {
+        using var game = new TestGame();
+        SettingsScript settings = Settings(game);
+        game.Click(settings.settingsButton);
+        game.Click(settings.privacyButton);
+        game.Click(settings.vandrelButton);
+        game.Click(settings.contactButton);
+        Assert.Equal(
+            new[]
+            {
+                settings.privacyPolicyURL,
+                settings.moreAppsURL,
+                "mailto:" + settings.contactEmail + "?subject=Subject&body=What%20you%20want%20to%20discuss%20goes%20here.",
+            },
+            game.Links.Opened);
+        Assert.All(game.Links.Opened, url => Assert.True(UrlPolicy.IsAllowed(url), url));
+    }
+
+    [Theory]
+    [InlineData("a b", "a%20b")]
+    [InlineData("1+1=2", "1%2B1%3D2")]
+    [InlineData("x&y?z", "x%26y%3Fz")]
+    public void Escaping_writes_blanks_as_percent_20_and_keeps_a_plus_as_a_plus(string text, string escaped) =>
+        Assert.Equal(escaped, SettingsScript.MyEscapeURL(text));
+
+    [Fact]
+    public void The_rate_prompt_counts_down_over_five_floor_ends_and_shows_at_the_sixth_won_or_lost()
+    {
+        using var game = new TestGame();
+        SettingsScript settings = Settings(game);
+        var seen = new List<int>();
+        for (int i = 0; i < 5; i++)
+        {
+            EndAFloor(game, won: i % 2 == 0);
+            seen.Add(game.ReadSettings().GetInt("RateApp", 5));
+            Assert.False(settings.ratePanel.ActiveSelf);
+        }
+
+        Assert.Equal(new[] { 4, 3, 2, 1, 0 }, seen);
+        EndAFloor(game, won: false);
+        Assert.True(settings.ratePanel.ActiveSelf);
+        Assert.Equal(0, game.ReadSettings().GetInt("RateApp", 5));
+
+        // Later: the count starts again at 5 and the prompt comes back at the sixth end after it.
+        game.Click(settings.laterButton);
+        Assert.False(settings.ratePanel.ActiveSelf);
+        Assert.Equal(5, game.ReadSettings().GetInt("RateApp", 5));
+        for (int i = 0; i < 5; i++)
+        {
+            EndAFloor(game, won: true);
+            Assert.False(settings.ratePanel.ActiveSelf);
+        }
+
+        EndAFloor(game, won: true);
+        Assert.True(settings.ratePanel.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData("rate")]
+    [InlineData("no")]
+    public void Rate_and_no_end_the_prompt_for_good_and_rate_opens_the_page(string answer)
+    {
+        using var game = new TestGame(settings: s => s.SetInt("RateApp", 0));
+        SettingsScript settings = Settings(game);
+        EndAFloor(game, won: true);
+        Assert.True(settings.ratePanel.ActiveSelf);
+        game.Click(answer == "rate" ? settings.rateAppButton : settings.noRateButton);
+        Assert.False(settings.ratePanel.ActiveSelf);
+        Assert.Equal(-1, game.ReadSettings().GetInt("RateApp", 5));
+        Assert.Equal(answer == "rate" ? new[] { settings.appURL } : Array.Empty<string>(), game.Links.Opened);
+
+        for (int i = 0; i < 7; i++)
+        {
+            EndAFloor(game, won: true);
+            Assert.False(settings.ratePanel.ActiveSelf);
+        }
+    }
+
+    [Fact]
+    public void The_shipped_links_are_web_pages_and_a_mail_address()
+    {
+        var errors = new StringWriter();
+        LinkSettings links = LinkSettings.Load(ContentRoot.Find(), errors);
+        Assert.Equal("", errors.ToString());
+        Assert.All(new[] { links.AppUrl, links.MoreAppsUrl, links.PrivacyPolicyUrl }, url => Assert.StartsWith("https://", url));
+        Assert.Contains('@', links.ContactEmail);
+    }
+
+    [Theory]
+    [InlineData("{ \"appURL\": \"file:///etc/passwd\" }", "not an https or mail link")]
+    [InlineData("{ not json", "could not be read")]
+    [InlineData(null, "is missing")]
+    public void A_broken_links_file_leaves_links_that_never_open_and_says_why(string? content, string message)
+    {
+        string dir = Directory.CreateTempSubdirectory("shadestep-links-").FullName;
+        try
+        {
+            if (content is not null)
+            {
+                File.WriteAllText(Path.Combine(dir, LinkSettings.FileName), content);
+            }
+
+            var errors = new StringWriter();
+            LinkSettings links = LinkSettings.Load(dir, errors);
+            Assert.Contains(message, errors.ToString());
+            var opener = new RecordingUrlOpener();
+            Assert.False(opener.Open(links.AppUrl));
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
+}

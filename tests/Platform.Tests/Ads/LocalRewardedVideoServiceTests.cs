@@ -1,0 +1,160 @@
+using Shadestep.Platform;
+
+namespace Shadestep.Platform.Tests;
+
+public class LocalRewardedVideoServiceTests
+{
+    private sealed class Listener : IAdsInitializationListener, IAdsLoadListener, IAdsShowListener
+    {
+        public readonly List<string> Log = new();
+
+        public void OnInitializationComplete() => Log.Add("init");
+        public void OnInitializationFailed(AdsError error, string message) => Log.Add("init failed");
+        public void OnAdLoaded(string placementId) => Log.Add("loaded " + placementId);
+        public void OnAdFailedToLoad(string placementId, AdsError error, string message) => Log.Add("load failed " + error);
+        public void OnShowFailure(string placementId, AdsError error, string message) => Log.Add("show failed " + error);
+        public void OnShowStart(string placementId) => Log.Add("start");
+        public void OnShowClick(string placementId) => Log.Add("click");
+        public void OnShowComplete(string placementId, ShowCompletionState state) => Log.Add("complete " + state);
+    }
+
+    private static (HeadlessRunner Runner, LocalRewardedVideoService Service, Listener Listener) Make(Action<LocalRewardedVideoService>? setUp = null)
+    {
+        var scene = new Scene();
+        var service = scene.CreateObject("ads").AddComponent(new LocalRewardedVideoService
+        {
+            InitializationDelay = 0.5f,
+            LoadDelay = 1f,
+            VideoSeconds = 5f,
+        });
+        setUp?.Invoke(service);
+        return (new HeadlessRunner(scene, 0.1f), service, new Listener());
+    }
+
+    private static void Ready(HeadlessRunner runner, LocalRewardedVideoService service, Listener listener)
+    {
+        service.Initialize("game", false, true, listener);
+        runner.RunSeconds(0.6f);
+        service.Load("rewardedVideo", listener);
+        runner.RunSeconds(1.1f);
+        listener.Log.Clear();
+    }
+
+    [Fact]
+    public void Initialisation_and_loading_report_after_their_delays_never_inside_the_call()
+    {
+        (HeadlessRunner runner, LocalRewardedVideoService service, Listener listener) = Make();
+        service.Initialize("game", false, true, listener);
+        Assert.Empty(listener.Log);
+        runner.RunSeconds(0.3f);
+        Assert.Empty(listener.Log);
+        runner.RunSeconds(0.3f);
+        Assert.Equal(new[] { "init" }, listener.Log);
+
+        service.Load("rewardedVideo", listener);
+        runner.RunSeconds(0.5f);
+        Assert.False(service.IsLoaded("rewardedVideo"));
+        runner.RunSeconds(0.6f);
+        Assert.Equal(new[] { "init", "loaded rewardedVideo" }, listener.Log);
+        Assert.True(service.IsLoaded("rewardedVideo"));
+    }
+
+    [Fact]
+    public void A_video_plays_for_its_length_then_completes_and_is_used_up()
+    {
+        (HeadlessRunner runner, LocalRewardedVideoService service, Listener listener) = Make();
+        Ready(runner, service, listener);
+
+        service.Show("rewardedVideo", listener);
+        Assert.True(service.IsShowing);
+        runner.Step();
+        Assert.Equal(new[] { "start" }, listener.Log);
+        runner.RunSeconds(4f);
+        Assert.True(service.IsShowing);
+        Assert.InRange(service.SecondsLeft, 0.5f, 1.1f);
+        runner.RunSeconds(1.1f);
+        Assert.False(service.IsShowing);
+        Assert.Equal(new[] { "start", "complete Completed" }, listener.Log);
+        Assert.False(service.IsLoaded("rewardedVideo"));
+    }
+
+    [Fact]
+    public void Closing_before_the_end_is_a_skip_and_a_click_is_reported()
+    {
+        (HeadlessRunner runner, LocalRewardedVideoService service, Listener listener) = Make();
+        Ready(runner, service, listener);
+        service.Show("rewardedVideo", listener);
+        runner.RunSeconds(2f);
+        service.Click();
+        service.Close();
+        Assert.False(service.IsShowing);
+        Assert.Equal(new[] { "start", "click", "complete Skipped" }, listener.Log);
+    }
+
+    [Theory]
+    [InlineData("load before initialisation", "load failed NotInitialized")]
+    [InlineData("show without a loaded video", "show failed NotReady")]
+    [InlineData("failing shows", "show failed NotReady")]
+    [InlineData("failing loads", "load failed NoFill")]
+    [InlineData("failing initialisation", "init failed")]
+    public void Failures_are_reported_to_the_caller(string what, string report)
+    {
+        (HeadlessRunner runner, LocalRewardedVideoService service, Listener listener) = Make(s =>
+        {
+            s.FailInitialization = what == "failing initialisation";
+            s.FailShows = what == "failing shows";
+        });
+        switch (what)
+        {
+            case "load before initialisation":
+                service.Load("rewardedVideo", listener);
+                break;
+            case "show without a loaded video":
+                service.Initialize("game", false, true, listener);
+                runner.RunSeconds(0.6f);
+                listener.Log.Clear();
+                service.Show("rewardedVideo", listener);
+                break;
+            case "failing shows":
+                Ready(runner, service, listener);
+                service.Show("rewardedVideo", listener);
+                break;
+            case "failing loads":
+                service.Initialize("game", false, true, listener);
+                runner.RunSeconds(0.6f);
+                listener.Log.Clear();
+                service.LoadFailures = 1;
+                service.Load("rewardedVideo", listener);
+                break;
+            default:
+                service.Initialize("game", false, true, listener);
+                break;
+        }
+
+        runner.RunSeconds(1.1f);
+        Assert.Equal(new[] { report }, listener.Log);
+        Assert.False(service.IsShowing);
+    }
+
+    [Fact]
+    public void A_counted_load_failure_passes_and_the_next_load_succeeds()
+    {
+        (HeadlessRunner runner, LocalRewardedVideoService service, Listener listener) = Make();
+        service.Initialize("game", false, true, listener);
+        runner.RunSeconds(0.6f);
+        service.LoadFailures = 1;
+        service.Load("rewardedVideo", listener);
+        runner.RunSeconds(1.1f);
+        service.Load("rewardedVideo", listener);
+        runner.RunSeconds(1.1f);
+        Assert.Equal(new[] { "init", "load failed NoFill", "loaded rewardedVideo" }, listener.Log);
+    }
+
+    [Fact]
+    public void Harsh_mode_reports_failures_inside_the_call()
+    {
+        (_, LocalRewardedVideoService service, Listener listener) = Make(s => s.ReportFailuresAtOnce = true);
+        service.Load("rewardedVideo", listener);
+        Assert.Equal(new[] { "load failed NotInitialized" }, listener.Log);
+    }
+}
