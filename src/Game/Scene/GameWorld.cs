@@ -60,6 +60,7 @@ public sealed class GameWorld
     // Services.
     public SettingsStore SettingsStore { get; set; } = null!;
     public SettingsScript Settings { get; set; } = null!;
+    public VolumeScript Volumes { get; set; } = null!;
     public AdsScript Ads { get; set; } = null!;
     public LocalRewardedVideoService AdService { get; set; } = null!;
     public VideoOverlayScript VideoOverlay { get; set; } = null!;

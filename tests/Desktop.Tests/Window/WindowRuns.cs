@@ -16,6 +16,7 @@ public sealed class WindowRuns : IDisposable
     private readonly Lazy<(ProcessResult Result, string Wave)> _recorded;
     private readonly Lazy<(ProcessResult Result, string Wave)> _gameHeard;
     private readonly Lazy<(ProcessResult Result, string Wave)> _gameMuted;
+    private readonly Lazy<(ProcessResult Result, string Wave)> _gameHalfMusic;
 
     public WindowRuns()
     {
@@ -23,8 +24,10 @@ public sealed class WindowRuns : IDisposable
         _landscape = new(() => Fixture("landscape", 960, 540));
         _noSoundDevice = new(() => Run(new[] { "--scene", "drawables", "--frames", "10" }, audioDriver: "none"));
         _recorded = new(Record);
-        _gameHeard = new(() => RecordGame("game", muted: false));
-        _gameMuted = new(() => RecordGame("muted", muted: true));
+        _gameHeard = new(() => RecordGame("game", settings: null));
+        // The music switch stored off, as the settings panel leaves it: the game starts muted.
+        _gameMuted = new(() => RecordGame("muted", settings: "{\"MusicOn\":0}"));
+        _gameHalfMusic = new(() => RecordGame("half-music", settings: "{\"VolumeMusic\":50}"));
     }
 
     public string? SkipReason => _x.SkipReason;
@@ -53,6 +56,9 @@ public sealed class WindowRuns : IDisposable
     /// <summary>The same play with the music switch stored off.</summary>
     public (ProcessResult Result, string Wave) GameMuted => _gameMuted.Value;
 
+    /// <summary>The same play with the music volume kept at half.</summary>
+    public (ProcessResult Result, string Wave) GameHalfMusic => _gameHalfMusic.Value;
+
     public ProcessResult Run(IEnumerable<string> args, string audioDriver, string? audioConfig = null) =>
         DesktopProcess.Run(args, new Dictionary<string, string?>
         {
@@ -66,13 +72,12 @@ public sealed class WindowRuns : IDisposable
     private (ProcessResult, string) Record() =>
         RecordWave("heard", new[] { "--scene", "drawables", "--frames", FixtureFrames.ToString(System.Globalization.CultureInfo.InvariantCulture) });
 
-    private (ProcessResult, string) RecordGame(string name, bool muted)
+    private (ProcessResult, string) RecordGame(string name, string? settings)
     {
         string data = Directory.CreateDirectory(Path.Combine(_folder, name + "-data")).FullName;
-        if (muted)
+        if (settings is not null)
         {
-            // The music switch stored off, as the settings panel leaves it: the game starts muted.
-            File.WriteAllText(Path.Combine(data, "settings.json"), "{\"MusicOn\":0}");
+            File.WriteAllText(Path.Combine(data, "settings.json"), settings);
         }
 
         return RecordWave(name, new[]
