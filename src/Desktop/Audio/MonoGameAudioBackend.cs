@@ -12,6 +12,7 @@ internal sealed class MonoGameAudioBackend : IAudioBackend, IDisposable
     private readonly Dictionary<AudioSource, Voices> _voices = new();
     private readonly List<AudioSource> _finished = new();
     private bool _paused;
+    private AudioGains _gains = AudioGains.Full;
 
     public void Play(AudioSource source)
     {
@@ -97,6 +98,15 @@ internal sealed class MonoGameAudioBackend : IAudioBackend, IDisposable
         }
     }
 
+    public void SetGains(AudioGains gains)
+    {
+        _gains = gains;
+        foreach (AudioSource source in _voices.Keys)
+        {
+            Refresh(source);
+        }
+    }
+
     /// <summary>Gives back the device voices of sounds that have played out; once a frame.</summary>
     public void Collect()
     {
@@ -149,7 +159,7 @@ internal sealed class MonoGameAudioBackend : IAudioBackend, IDisposable
         return v;
     }
 
-    private static float Loudness(AudioSource source, float scale) => source.Mute ? 0f : Math.Clamp(source.Volume * scale, 0f, 1f);
+    private float Loudness(AudioSource source, float scale) => _gains.Loudness(source, scale);
 
     private SoundEffectInstance? Start(AudioClip clip, float volume, bool loop)
     {

@@ -18,7 +18,6 @@ internal static class CommandLine
           --screenshot FILE.png   save the last frame as a PNG before quitting
           --window WxH            initial window size, e.g. 540x960
           --fullscreen            start full screen (F11 toggles)
-          --mute                  every sound silent for this run; the music switch stays as stored
           --scene NAME            game (the default), drawables (one of every drawable)
                                   or hunters (all eighteen hunters), for looking
           --msaa N                multisampling: 0 (off), 2, 4, 8 or 16 samples; by default 4 on a
@@ -55,7 +54,7 @@ internal static class CommandLine
             }
 
             bool takesValue = name is "--data-dir" or "--seed" or "--frames" or "--screenshot" or "--window" or "--scene" or "--taps" or "--msaa";
-            bool isFlag = name is "--fullscreen" or "--mute" or "--help";
+            bool isFlag = name is "--fullscreen" or "--help";
             if (!takesValue && !isFlag)
             {
                 return (null, $"unknown option '{name}'.");
@@ -68,12 +67,7 @@ internal static class CommandLine
                     return (null, $"{name} takes no value.");
                 }
 
-                options = name switch
-                {
-                    "--help" => options with { ShowHelp = true },
-                    "--mute" => options with { Mute = true },
-                    _ => options with { FullScreen = true },
-                };
+                options = name == "--help" ? options with { ShowHelp = true } : options with { FullScreen = true };
                 continue;
             }
 
@@ -133,7 +127,7 @@ internal static class CommandLine
 
             case "--window":
                 return ParseSize(value) is { } size
-                    ? (o with { WindowWidth = size.Width, WindowHeight = size.Height }, null)
+                    ? (o with { WindowWidth = size.Width, WindowHeight = size.Height, WindowSizeGiven = true }, null)
                     : (o, $"--window needs a size like 540x960 (each side {MinWindowSide} to {MaxWindowSide}), not '{value}'.");
 
             case "--scene":

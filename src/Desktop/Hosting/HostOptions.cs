@@ -16,10 +16,10 @@ internal sealed record HostOptions
     public string? ScreenshotPath { get; init; }
     public int WindowWidth { get; init; } = 540;
     public int WindowHeight { get; init; } = 960;
-    public bool FullScreen { get; init; }
 
-    /// <summary>The game's sound runs muted, as the music switch would have it.</summary>
-    public bool Mute { get; init; }
+    /// <summary>--window was given: its size wins over the one kept from the last run.</summary>
+    public bool WindowSizeGiven { get; init; }
+    public bool FullScreen { get; init; }
     public string SceneName { get; init; } = GameScene;
     public bool ShowHelp { get; init; }
 

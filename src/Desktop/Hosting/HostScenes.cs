@@ -6,15 +6,15 @@ namespace Shadestep.Desktop;
 /// <summary>Builds the scene the command line chose. The painter and the synthesiser keep what they make for the scene's life.</summary>
 internal static class HostScenes
 {
-    public static (Scene? Scene, string? Error) Build(HostOptions options, SpritePainter painter, SoundSynth synth, TextWriter errors) =>
+    public static (Scene? Scene, string? Error) Build(HostOptions options, SpritePainter painter, SoundSynth synth, SettingsStore? settings, TextWriter errors) =>
         options.SceneName switch
         {
             HostOptions.DrawablesScene => (DrawablesScene.Build(options.Seed, painter, synth), null),
             HostOptions.HuntersScene => (HuntersScene.Build(options.Seed, painter), null),
-            _ => BuildGame(options, painter, synth, errors),
+            _ => BuildGame(options, painter, synth, settings, errors),
         };
 
-    private static (Scene? Scene, string? Error) BuildGame(HostOptions options, SpritePainter painter, SoundSynth synth, TextWriter errors)
+    private static (Scene? Scene, string? Error) BuildGame(HostOptions options, SpritePainter painter, SoundSynth synth, SettingsStore? settings, TextWriter errors)
     {
         // Without a folder play still works; the progress and the settings say they are not saved.
         DataFolders folders = DataFolders.Resolve(options.DataDir).Create();
@@ -26,11 +26,7 @@ internal static class HostScenes
         var scene = new Scene(options.Seed);
         try
         {
-            GameWorld world = GameSceneBuilder.Build(scene, new GameSetup(folders, ContentRoot.Find()) { Painter = painter, Synth = synth, Errors = errors });
-            if (options.Mute)
-            {
-                world.Audio.Mute(true);
-            }
+            GameSceneBuilder.Build(scene, new GameSetup(folders, ContentRoot.Find()) { Painter = painter, Synth = synth, Errors = errors, Settings = settings });
         }
         catch (MapFormatException e)
         {

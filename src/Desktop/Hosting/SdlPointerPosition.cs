@@ -12,7 +12,7 @@ internal static class SdlPointerPosition
     [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
     private delegate uint GetMouseState(out int x, out int y);
 
-    private static readonly GetMouseState? Query = Find();
+    private static readonly GetMouseState? Query = SdlLibrary.Export<GetMouseState>("SDL_GetMouseState");
 
     public static (int X, int Y)? Read()
     {
@@ -23,34 +23,5 @@ internal static class SdlPointerPosition
 
         Query(out int x, out int y);
         return (x, y);
-    }
-
-    private static GetMouseState? Find()
-    {
-        foreach (string candidate in Candidates())
-        {
-            if (NativeLibrary.TryLoad(candidate, out IntPtr library) &&
-                NativeLibrary.TryGetExport(library, "SDL_GetMouseState", out IntPtr export))
-            {
-                return Marshal.GetDelegateForFunctionPointer<GetMouseState>(export);
-            }
-        }
-
-        return null;
-    }
-
-    // The copy MonoGame loaded sits beside us; loading it again hands back the same library.
-    private static IEnumerable<string> Candidates()
-    {
-        string native = Path.Combine(AppContext.BaseDirectory, "runtimes", RuntimeInformation.RuntimeIdentifier, "native");
-        string[] names = OperatingSystem.IsWindows() ? ["SDL2.dll"]
-            : OperatingSystem.IsMacOS() ? ["libSDL2-2.0.0.dylib"]
-            : ["libSDL2-2.0.so.0"];
-        foreach (string name in names)
-        {
-            yield return Path.Combine(native, name);
-            yield return Path.Combine(AppContext.BaseDirectory, name);
-            yield return name;
-        }
     }
 }

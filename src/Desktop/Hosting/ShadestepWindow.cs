@@ -41,6 +41,10 @@ internal sealed class ShadestepWindow : Microsoft.Xna.Framework.Game
     private bool _fullScreen;
     private bool _screenshotTaken;
     private (int Width, int Height) _windowedSize;
+    private Point? _windowedPosition;
+    private readonly SettingsStore? _settings;
+    private readonly bool _remembersWindow;
+    private readonly WindowStart _start;
     private volatile bool _quitAsked;
 
     public ShadestepWindow(HostOptions options, TextWriter errors)
@@ -48,16 +52,23 @@ internal sealed class ShadestepWindow : Microsoft.Xna.Framework.Game
         _options = options;
         _errors = errors;
         _diagnostics = new HostDiagnostics(errors);
+        // One store for the game's settings and the window's, so neither's save loses the other's.
+        _settings = options.SceneName == HostOptions.GameScene ? SettingsStore.For(DataFolders.Resolve(options.DataDir).Create(), errors) : null;
+        // A scripted run is for looking and testing: it neither takes nor leaves the player's window.
+        _remembersWindow = _settings is not null && options.Frames is null;
+        _start = _remembersWindow
+            ? WindowMemory.Start(options, WindowMemory.Kept(_settings!), SdlScreens.Connected())
+            : WindowMemory.Start(options, null, []);
         _graphics = new GraphicsDeviceManager(this)
         {
-            PreferredBackBufferWidth = options.WindowWidth,
-            PreferredBackBufferHeight = options.WindowHeight,
+            PreferredBackBufferWidth = _start.Width,
+            PreferredBackBufferHeight = _start.Height,
             HardwareModeSwitch = false,
             PreferMultiSampling = false,
             SynchronizeWithVerticalRetrace = true,
             GraphicsProfile = GraphicsProfile.Reach,
         };
-        _windowedSize = (options.WindowWidth, options.WindowHeight);
+        _windowedSize = (_start.Width, _start.Height);
 
         IsFixedTimeStep = false;
         if (options.Frames is not null)
@@ -87,7 +98,12 @@ internal sealed class ShadestepWindow : Microsoft.Xna.Framework.Game
     protected override void Initialize()
     {
         base.Initialize();
-        if (_options.FullScreen)
+        if (_start.Position is { } at)
+        {
+            Window.Position = new Point(at.X, at.Y);
+        }
+
+        if (_start.FullScreen)
         {
             SetFullScreen(true);
         }
@@ -104,7 +120,7 @@ internal sealed class ShadestepWindow : Microsoft.Xna.Framework.Game
         }
 
         _audio = AudioDevice.Open(_errors);
-        (_scene, string? sceneError) = HostScenes.Build(_options, _painter, _synth, _errors);
+        (_scene, string? sceneError) = HostScenes.Build(_options, _painter, _synth, _settings, _errors);
         if (_scene is null)
         {
             Fail(sceneError!);
@@ -212,6 +228,8 @@ internal sealed class ShadestepWindow : Microsoft.Xna.Framework.Game
 
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {
+        KeepWindow();
+
         // Closed by hand with a screenshot asked for: draw the last state once more and keep it.
         if (_scene is not null && _renderer is not null && _options.ScreenshotPath is not null && !_screenshotTaken)
         {
@@ -231,6 +249,19 @@ internal sealed class ShadestepWindow : Microsoft.Xna.Framework.Game
         _renderer?.Dispose();
         _fonts?.Dispose();
         base.UnloadContent();
+    }
+
+    // Full screen keeps the windowed place and size it will go back to.
+    private void KeepWindow()
+    {
+        if (!_remembersWindow || !DeviceReady)
+        {
+            return;
+        }
+
+        Point at = _fullScreen ? _windowedPosition ?? Point.Zero : Window.Position;
+        (int w, int h) = _fullScreen ? _windowedSize : (Window.ClientBounds.Width, Window.ClientBounds.Height);
+        WindowMemory.Keep(_settings!, new WindowState(at.X, at.Y, w, h, _fullScreen));
     }
 
     private void Fail(string message)
@@ -297,6 +328,7 @@ internal sealed class ShadestepWindow : Microsoft.Xna.Framework.Game
         {
             PresentationParameters pp = GraphicsDevice.PresentationParameters;
             _windowedSize = (pp.BackBufferWidth, pp.BackBufferHeight);
+            _windowedPosition = Window.Position;
             DisplayMode mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
             Window.IsBorderless = true;
             Resize(mode.Width, mode.Height);
@@ -307,7 +339,8 @@ internal sealed class ShadestepWindow : Microsoft.Xna.Framework.Game
             Window.IsBorderless = false;
             Resize(_windowedSize.Width, _windowedSize.Height);
             DisplayMode mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
-            Window.Position = new Point(Math.Max(0, (mode.Width - _windowedSize.Width) / 2), Math.Max(0, (mode.Height - _windowedSize.Height) / 2));
+            Window.Position = _windowedPosition ?? new Point(Math.Max(0, (mode.Width - _windowedSize.Width) / 2), Math.Max(0, (mode.Height - _windowedSize.Height) / 2));
+            _windowedPosition = null;
         }
 
         _fullScreen = on;

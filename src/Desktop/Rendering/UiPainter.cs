@@ -8,7 +8,7 @@ namespace Shadestep.Desktop;
 /// <summary>
 /// Draws the canvases over the world, lowest sorting order first; inside a canvas, parents before
 /// children and earlier siblings before later ones. A button's tint (pressed, disabled) falls on
-/// everything inside it, its label too.
+/// everything inside it, its label too, and a group's fade falls on everything inside the group.
 /// </summary>
 internal sealed class UiPainter
 {
@@ -68,6 +68,11 @@ internal sealed class UiPainter
         if (obj.GetComponent<UiButton>() is { Enabled: true } button)
         {
             tint = Colours.Multiply(tint, button.CurrentTint);
+        }
+
+        if (obj.GetComponent<UiGroup>() is { Enabled: true } group)
+        {
+            tint = tint with { A = tint.A * Math.Clamp(group.Alpha, 0f, 1f) };
         }
 
         if (obj.GetComponent<UiRect>() is { } rect)

@@ -126,7 +126,7 @@ internal sealed class WorldPainter
 
     private static XnaVector2 Corner(in ObjectBasis basis, in WorldView view, float x, float y) => view.ToPixel(basis.ToWorld(x, y));
 
-    // The material colours the fan from its centre (vertex 0) out to its farthest vertex.
+    // The material colours the fan from its centre (vertex 0) out to its farthest vertex, under the renderer's tint.
     private void DrawMesh(MeshRenderer r, in WorldView view)
     {
         Mesh mesh = r.GetComponent<MeshFilter>()!.Mesh!;
@@ -157,7 +157,10 @@ internal sealed class WorldPainter
             System.Numerics.Vector3 v = vertices[i];
             float t = reach > 0f ? Flat(v - centre) / reach : 0f;
             _fanPoints[i] = view.ToPixel(basis.ToWorld(v.X, v.Y));
-            _fanColours[i] = Colours.Premultiplied(Platform.Color.Lerp(material.Centre, material.Rim, t));
+            XnaColor c = Colours.Premultiplied(Colours.Multiply(Platform.Color.Lerp(material.Centre, material.Rim, t), r.Tint));
+            // With premultiplied colour, lowering the stored opacity alone turns covering into adding.
+            c.A = (byte)MathF.Round(c.A * (1f - Math.Clamp(material.Glow, 0f, 1f)));
+            _fanColours[i] = c;
         }
 
         _fan.Draw(_fanPoints.AsSpan(0, vertices.Length), _fanColours.AsSpan(0, vertices.Length), triangles);
@@ -178,8 +181,24 @@ internal sealed class WorldPainter
         XnaVector2 at = view.ToPixel(basis.Origin);
         // Screen y runs down, so a counter-clockwise turn in the world is clockwise on screen.
         float rotation = -MathF.Atan2(basis.AxisX.Y, basis.AxisX.X);
+        if (t.Outline.A > 0f)
+        {
+            float d = MathF.Max(1f, t.OutlineWidth * pixels);
+            Platform.Color ring = t.Outline with { A = t.Outline.A * t.Color.A };
+            foreach ((float dx, float dy) in OutlineSteps)
+            {
+                _text.Draw(t, t.Text, pixels, at.X + dx * d, at.Y + dy * d, 0f, 0f, TextAlign.Centre, ring, rotation);
+            }
+        }
+
         _text.Draw(t, t.Text, pixels, at.X, at.Y, 0f, 0f, TextAlign.Centre, t.Color, rotation);
     }
+
+    // Eight copies round the letters make the ring; diagonals a little in so it stays round.
+    private static readonly (float X, float Y)[] OutlineSteps =
+    {
+        (1f, 0f), (-1f, 0f), (0f, 1f), (0f, -1f), (0.71f, 0.71f), (-0.71f, 0.71f), (0.71f, -0.71f), (-0.71f, -0.71f),
+    };
 
     private void DrawParticles(ParticleEffect effect, in WorldView view)
     {

@@ -25,6 +25,7 @@ public sealed class EnemyArt
         Ring = PaintRing(painter);
         Gem = PaintGem(painter);
         Spark = BasicArt.SoftDot(painter);
+        Arrow = PaintArrow(painter);
     }
 
     public Sprite Guard { get; }
@@ -35,6 +36,9 @@ public sealed class EnemyArt
     public Sprite Ring { get; }
     public Sprite Gem { get; }
     public Sprite Spark { get; }
+
+    /// <summary>A white pointer with a dark rim, pointing up; tinted where it is used.</summary>
+    public Sprite Arrow { get; }
 
     public static EnemyArt Paint(SpritePainter painter) => new(painter);
 
@@ -168,6 +172,32 @@ public sealed class EnemyArt
             path.Close();
             using SKPaint streak = Ink.Vertical(0f, 90f, Ink.Hex("#FFD29A").WithAlpha(200), Ink.Hex("#FF9F43").WithAlpha(0));
             canvas.DrawPath(path, streak);
+        });
+
+    private static Sprite PaintArrow(SpritePainter painter) =>
+        painter.Paint(SpriteFormat.Square("guard.arrow", 0.7f, 114.3f), canvas =>
+        {
+            // 80 pixels square: a broad, notched head pointing to the top of the picture.
+            using var path = new SKPath();
+            path.MoveTo(40f, 8f);
+            path.LineTo(70f, 66f);
+            path.LineTo(40f, 52f);
+            path.LineTo(10f, 66f);
+            path.Close();
+            using (SKPaint glow = Ink.Fill(new Color(0f, 0f, 0f, 0.45f)))
+            {
+                glow.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 4f);
+                canvas.DrawPath(path, glow);
+            }
+
+            using (SKPaint fill = Ink.Fill(Color.White))
+            {
+                canvas.DrawPath(path, fill);
+            }
+
+            using SKPaint rim = Ink.Stroke(Ink.Hex("#0B0E14"), 5f);
+            rim.StrokeJoin = SKStrokeJoin.Round;
+            canvas.DrawPath(path, rim);
         });
 
     private static Sprite PaintRing(SpritePainter painter) =>

@@ -19,11 +19,16 @@ public static class EnemiesPart
 
     public const float BodyRadius = 0.3f;
 
-    /// <summary>World units of line height per font point of the alert mark: "!" at size 10 stands 0.65 tall.</summary>
-    public const float MarkCharacterSize = 0.065f;
+    /// <summary>Degrees per second a walking guard turns: a quarter turn in about a sixth of a second.</summary>
+    public const float GuardTurnRate = 540f;
 
-    public static readonly Material FlashLight = new("flashLight", Color.FromHex("#FFE8A3").WithAlpha(0.28f), Color.FromHex("#FFE8A3").WithAlpha(0.04f));
-    public static readonly Material FlashLightDoze = new("flashLightDoze", Color.FromHex("#8FB8FF").WithAlpha(0.2f), Color.FromHex("#8FB8FF").WithAlpha(0.06f));
+    /// <summary>World units of line height per font point of the alert mark: "!" at size 10 stands a unit tall, to read at a glance.</summary>
+    public const float MarkCharacterSize = 0.1f;
+
+    // Warm and fairly strong, so the cone reads as lamp light on the grey, teal and violet floors alike.
+    public static readonly Material FlashLight = new("flashLight", Color.FromHex("#FFD27A").WithAlpha(0.42f), Color.FromHex("#FFC25C").WithAlpha(0.06f)) { Glow = 0.7f };
+    // Brighter at the rim: a dozing guard shows a ring round its body, not a faint smudge under it.
+    public static readonly Material FlashLightDoze = new("flashLightDoze", Color.FromHex("#8FB8FF").WithAlpha(0.22f), Color.FromHex("#A8C8FF").WithAlpha(0.6f));
 
     public static void Build(GameWorld world, SceneKit kit)
     {
@@ -49,25 +54,37 @@ public static class EnemiesPart
             bulletParticlePrefab = t.BulletParticle,
             gemSpritePrefab = t.GemSprite,
         });
+
+        SceneObject arrow = scene.CreateTemplate("guardArrow");
+        arrow.AddComponent(new SpriteRenderer { Sprite = art.Arrow, SortingOrder = Layers.GuardArrow, Enabled = false });
+        world.GuardArrows = scene.CreateObject("guardArrows").AddComponent(new GuardArrowsScript { arrowTemplate = arrow });
     }
 
     public static void Wire(GameWorld world)
     {
         EnemyControllerScript population = world.Enemies;
+        // The arrows ride on the camera, so they keep still on screen as it glides.
+        world.GuardArrows.SceneObject.SetParent(world.MainCamera);
+        world.GuardArrows.SceneObject.LocalPosition = Vector3.Zero;
+        world.GuardArrows.enemyControllerScript = population;
+        world.GuardArrows.camera = world.MainCamera.GetComponent<Camera>()!;
         population.gameControllerScript = world.Controller;
         population.gameSaveScript = world.Save;
         population.audioScript = world.Audio;
         population.missionProgressScript = world.MissionProgress;
         population.enemyCountText = world.Play.EnemyCountText;
+        world.Play.CounterIcon.Sprite = world.EnemyTemplates.Enemy.GetChild(EnemyRoot.Body).GetComponent<SpriteRenderer>()!.Sprite;
     }
 
     private static SceneObject BuildGuard(Scene scene, EnemyArt art)
     {
         SceneObject root = scene.CreateTemplate("enemy");
         root.AddComponent(new DestinationSetter());
-        root.AddComponent(new PathAgent { maxSpeed = 1f });
+        PathAgent agent = root.AddComponent(new PathAgent { maxSpeed = 1f, turnRate = GuardTurnRate });
 
         SceneObject body = scene.CreateObject("body", root);
+        // The heading eases from where the body faces, so a guard setting off turns over a few frames.
+        agent.facing = body;
         body.Tag = Tags.Enemy;
         body.Layer = Layers.Enemy;
         body.AddComponent(new CircleCollider { Radius = BodyRadius, IsTrigger = true });
@@ -84,7 +101,7 @@ public static class EnemiesPart
         SceneObject view = scene.CreateObject("view", body);
         view.LocalRotation = Maths.RotationZ(180f);
         MeshFilter filter = view.AddComponent(new MeshFilter());
-        view.AddComponent(new MeshRenderer { Material = FlashLight, SortingOrder = Layers.Cone });
+        MeshRenderer coneRenderer = view.AddComponent(new MeshRenderer { Material = FlashLight, SortingOrder = Layers.Cone });
         view.AddComponent(new FieldOfViewScript
         {
             targetMask = LayerMask.Of(Layers.Hunter),
@@ -99,8 +116,8 @@ public static class EnemiesPart
 
         // EnemyBody.Alert: the mark, kept upright above the head.
         SceneObject mark = scene.CreateObject("alert", body);
-        WorldText text = mark.AddComponent(new WorldText { Text = "!", FontSize = 10, CharacterSize = MarkCharacterSize, Bold = true, SortingOrder = Layers.Mark });
-        mark.AddComponent(new AlertMarkScript { text = text, height = 0.62f });
+        WorldText text = mark.AddComponent(new WorldText { Text = "!", FontSize = 10, CharacterSize = MarkCharacterSize, Bold = true, SortingOrder = Layers.Mark, Outline = Palette.MarkOutline });
+        mark.AddComponent(new AlertMarkScript { text = text, height = 0.75f });
         mark.SetActive(false);
 
         // EnemyBody.GunFireLight: its position is the muzzle.
@@ -108,7 +125,8 @@ public static class EnemiesPart
         flash.LocalPosition = new Vector3(EnemyArt.Muzzle, 0f);
         flash.AddComponent(new SpriteRenderer { Sprite = art.MuzzleFlash, SortingOrder = Layers.Effect, Enabled = false });
 
-        body.AddComponent(new EnemyScript { flashLight = FlashLight, flashLightDoze = FlashLightDoze });
+        EnemyScript guard = body.AddComponent(new EnemyScript { flashLight = FlashLight, flashLightDoze = FlashLightDoze });
+        view.AddComponent(new ConeTintScript { enemyScript = guard, cone = coneRenderer });
         return root;
     }
 

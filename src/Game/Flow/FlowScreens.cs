@@ -9,9 +9,10 @@ internal static class FlowScreens
     public static MenuScreen BuildMenu(UiFactory ui, GameArt art)
     {
         SceneObject canvas = ui.Canvas("menuCanvas", 10);
-        // The level shows dimly behind the menu; the backdrop keeps the texts readable over it.
+        // The level is only a shadow behind the menu: its walls hint at the floor to come, while its
+        // "Floor N" labels stay too faint to fight the menu's own texts and boxes.
         SceneObject panel = ui.Group(canvas, "menuPanel", new UiRect().Fill());
-        panel.AddComponent(new UiImage { Color = Palette.Overlay.WithAlpha(0.55f), BlocksTouches = false });
+        panel.AddComponent(new UiImage { Color = Palette.Overlay.WithAlpha(0.9f), BlocksTouches = false });
 
         // Top: the balance and the unlock bar live here.
         SceneObject unlock = ui.Group(panel, "hunterUnlockSlot", UiFactory.At(540, 1790, 860, 110));
@@ -42,12 +43,17 @@ internal static class FlowScreens
     public static PlayScreen BuildPlay(UiFactory ui)
     {
         SceneObject canvas = ui.Canvas("gameCanvas", 10);
-        SceneObject top = ui.Panel(canvas, "counterPanel", new UiRect().At(new Vector2(0.5f, 1f), new Vector2(300, 110), new Vector2(0, -40)), Palette.Panel.WithAlpha(0.8f));
+        SceneObject top = ui.Panel(canvas, "counterPanel", new UiRect().At(new Vector2(0.5f, 1f), new Vector2(340, 110), new Vector2(0, -40)), Palette.Panel.WithAlpha(0.8f));
         top.GetComponent<UiImage>()!.BlocksTouches = false;
-        UiText count = ui.Text(top, "enemyCountText", new UiRect().Fill(), "0/1", 64, Palette.Text);
+        // A guard's figure says what the counter counts; the guards' art is put on it by their builder.
+        SceneObject icon = ui.Group(top, "counterIcon", new UiRect().At(new Vector2(0f, 0.5f), new Vector2(96, 96), new Vector2(24, 0), new Vector2(0f, 0.5f)));
+        UiImage iconImage = icon.AddComponent(new UiImage { PreserveAspect = true, BlocksTouches = false });
+        UiText count = ui.Text(top, "enemyCountText", new UiRect().At(new Vector2(0f, 0.5f), new Vector2(210, 110), new Vector2(120, 0), new Vector2(0f, 0.5f)), "0/1", 64, Palette.Text);
+        // Under the counter: the hunter's health, as its builder lays it out.
+        SceneObject health = ui.Group(canvas, "healthSlot", new UiRect().At(new Vector2(0.5f, 1f), new Vector2(340, 60), new Vector2(0, -162)));
         SceneObject bottom = ui.Group(canvas, "bottomBar", new UiRect().At(new Vector2(0.5f, 0f), new Vector2(1000, 160), new Vector2(0, 40)));
         canvas.SetActive(false);
-        return new PlayScreen(canvas, count, bottom);
+        return new PlayScreen(canvas, count, bottom, iconImage, health);
     }
 
     public static EndOfFloorScreen BuildEndOfFloor(UiFactory ui, Sprite gem)
@@ -87,6 +93,12 @@ internal static class FlowScreens
         ui.Text(defeat, "hint", UiFactory.Centred(0, 10, 800, 70), "gems for trying", 40, Palette.TextDim);
         UiButton defeatNext = ui.Button(defeat, "defeatNextButton", UiFactory.Centred(0, -330, 520, 160), Palette.Primary, "Next", 64);
 
+        UiGroup fade = overlay.AddComponent(new UiGroup());
+        overlay.AddComponent(new PanelIntroScript
+        {
+            group = fade,
+            panels = new[] { cont.GetComponent<UiRect>()!, complete.GetComponent<UiRect>()!, defeat.GetComponent<UiRect>()! },
+        });
         overlay.SetActive(false);
         return new EndOfFloorScreen(overlay, cont, complete, defeat, continueButton.SceneObject, skip.SceneObject,
             bonus.SceneObject, next, defeatNext, earned, bonusText, defeatGems);

@@ -23,7 +23,8 @@ public sealed class LightSpeedLookScript : Behaviour
     public UiImage[] tracks = Array.Empty<UiImage>();
     public UiImage bolt = null!;
     public UiImage vignette = null!;
-    public Color trackColour = Palette.PanelDark.WithAlpha(0.9f);
+    // Empty slots must read on the darkest floor, so the trough is lighter than the panel around it.
+    public Color trackColour = Color.FromHex("#4A5A68").WithAlpha(0.95f);
 
     private float[] _lastFill = new float[3];
     private float[] _pulse = new float[3];

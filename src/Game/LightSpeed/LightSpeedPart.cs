@@ -200,7 +200,7 @@ public static class LightSpeedPart
         for (int i = 0; i < 3; i++)
         {
             UiRect rect = UiFactory.At(240 + i * 230, 65, 210, 58);
-            tracks[i] = Image(ui, group, $"track{i + 1}", rect, art.Bar, Palette.PanelDark.WithAlpha(0.9f));
+            tracks[i] = Image(ui, group, $"track{i + 1}", rect, art.Bar, Color.FromHex("#4A5A68").WithAlpha(0.95f));
             fills[i] = Image(ui, tracks[i].SceneObject, $"lightSpeed{i + 1}", new UiRect().Fill(), art.Bar, LightSpeedArt.OrbColour);
             fills[i].FillAmount = 0f;
             shines[i] = Image(ui, tracks[i].SceneObject, "shine", new UiRect().Fill(), art.BarShine, Color.White);

@@ -6,6 +6,12 @@ namespace Shadestep.Game;
 /// <summary>Keeps the hunter in view and glides after it, never showing past the edges of the map frame.</summary>
 public sealed class CameraScript : Behaviour
 {
+    /// <summary>
+    /// Half the view's height in world units: about 10.5 units across a 9:16 screen, so a new
+    /// player sees most of a floor's width and the guards walking it.
+    /// </summary>
+    public const float ViewHalfHeight = 10.5f / 2f * 16f / 9f;
+
     public SceneObject player = null!;
     public Camera camera = null!;
     public float edgeLeft;

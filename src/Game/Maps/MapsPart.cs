@@ -9,6 +9,10 @@ namespace Shadestep.Game;
 /// </summary>
 public static class MapsPart
 {
+    /// <summary>World units of screen the play screen's bottom bar and top counter cover.</summary>
+    public const float BarRoom = 2f;
+    public const float CounterRoom = 2f;
+
     public const int LabelCount = 19;
     private const float ShadowOffset = 0.14f;
 
@@ -26,8 +30,10 @@ public static class MapsPart
 
         world.MainCamera = scene.CreateObject("Main Camera");
         world.MainCamera.Position = new Vector3(7f, 11.5f, -10f);
-        scene.MainCamera = world.MainCamera.AddComponent(new Camera { OrthographicSize = 7f, Background = Color.FromHex("#11151C") });
-        world.MainCamera.AddComponent(new CameraScript { camera = scene.MainCamera });
+        scene.MainCamera = world.MainCamera.AddComponent(new Camera { OrthographicSize = CameraScript.ViewHalfHeight, Background = Color.FromHex("#11151C") });
+        // The view may run past the frame's bottom and top by the room the light-speed bar and the
+        // defeat counter take, so a hunter at a start point is never hidden under them.
+        world.MainCamera.AddComponent(new CameraScript { camera = scene.MainCamera, edgeBot = -BarRoom, edgeTop = MapFile.HeightInTiles + CounterRoom });
     }
 
     public static void Wire(GameWorld world)

@@ -69,6 +69,7 @@ public static class PlayerPart
 
         world.Player = player;
         world.PlayerScript = playerScript;
+        world.HealthPips = BuildHealthPips(kit);
         world.PlayerTarget = target;
     }
 
@@ -78,8 +79,26 @@ public static class PlayerPart
         world.PlayerScript.gameControllerScript = world.Controller;
         world.PlayerScript.audioScript = world.Audio;
         world.PlayerScript.missionProgressScript = world.MissionProgress;
+        world.HealthPips.playerScript = world.PlayerScript;
+        world.HealthPips.gameSaveScript = world.Save;
+        // The hearts sit in the room the play screen keeps for them, under the defeat counter.
+        world.HealthPips.SceneObject.SetParent(world.Play.HealthSlot);
         world.Player.GetChild(HunterRoot.Body).GetComponent<PlayerRotationScript>()!.enemyControllerScript = world.Enemies;
         world.PlayerTarget.GetComponent<ActionKeyScript>()!.enemyControllerScript = world.Enemies;
+    }
+
+    private static HealthPipsScript BuildHealthPips(SceneKit kit)
+    {
+        SceneObject row = kit.Scene.CreateObject("healthPips");
+        row.AddComponent(new UiRect().Fill());
+        var pips = new UiImage[HunterCatalogue.All.Max(h => h.Health)];
+        for (int i = 0; i < pips.Length; i++)
+        {
+            SceneObject pip = kit.Ui.Group(row, $"healthPip{i + 1}", UiFactory.Centred(0, 0, 50, 50));
+            pips[i] = pip.AddComponent(new UiImage { Sprite = kit.Art.Heart, PreserveAspect = true, BlocksTouches = false });
+        }
+
+        return row.AddComponent(new HealthPipsScript { pips = pips });
     }
 
     private static SceneObject BuildTarget(Scene scene, HunterArt art)

@@ -38,10 +38,12 @@ public sealed class GameWorld
     public SceneObject Player { get; set; } = null!;
     public PlayerScript PlayerScript { get; set; } = null!;
     public SceneObject PlayerTarget { get; set; } = null!;
+    public HealthPipsScript HealthPips { get; set; } = null!;
 
     // Enemies.
     public EnemyControllerScript Enemies { get; set; } = null!;
     public EnemyTemplates EnemyTemplates { get; set; } = null!;
+    public GuardArrowsScript GuardArrows { get; set; } = null!;
 
     // Light speed.
     public LightSpeedScript LightSpeed { get; set; } = null!;
@@ -58,6 +60,7 @@ public sealed class GameWorld
     // Services.
     public SettingsStore SettingsStore { get; set; } = null!;
     public SettingsScript Settings { get; set; } = null!;
+    public VolumeScript Volumes { get; set; } = null!;
     public AdsScript Ads { get; set; } = null!;
     public LocalRewardedVideoService AdService { get; set; } = null!;
     public VideoOverlayScript VideoOverlay { get; set; } = null!;

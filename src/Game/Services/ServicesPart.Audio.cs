@@ -13,7 +13,7 @@ public static partial class ServicesPart
         GameSounds sounds = GameSounds.Make(kit.Setup.Synth);
         Scene scene = kit.Scene;
         SceneObject audio = scene.CreateObject("Audio");
-        AudioSource music = scene.CreateObject("music", audio).AddComponent(new AudioSource { Loop = true });
+        AudioSource music = scene.CreateObject("music", audio).AddComponent(new AudioSource { Loop = true, Group = AudioGroup.Music });
         AudioSource footsteps = scene.CreateObject("footsteps", audio).AddComponent(new AudioSource { Clip = sounds.Footsteps, Loop = true });
         AudioSource effects = scene.CreateObject("effects", audio).AddComponent(new AudioSource());
 

@@ -36,9 +36,10 @@ public static partial class ServicesPart
         Icon(ui, music.SceneObject, art.Music, 84, Palette.Text);
         ui.Text(box, "musicLabel", UiFactory.Centred(110, 182, 400, 100), "Music", 56, Palette.Text, TextAlign.Left);
 
-        UiButton privacy = ui.Button(box, "privacyButton", UiFactory.Centred(0, 44, 620, 116), Palette.PanelDark, "Privacy policy", 48);
-        UiButton contact = ui.Button(box, "contactButton", UiFactory.Centred(0, -90, 620, 116), Palette.PanelDark, "Contact us", 48);
-        UiButton more = ui.Button(box, "vandrelButton", UiFactory.Centred(0, -224, 620, 116), Palette.PanelDark, "More from us", 48);
+        // The volumes sit under the music switch; the links share one row below them.
+        UiButton privacy = ui.Button(box, "privacyButton", UiFactory.Centred(-235, -232, 220, 104), Palette.PanelDark, "Privacy", 40);
+        UiButton contact = ui.Button(box, "contactButton", UiFactory.Centred(0, -232, 220, 104), Palette.PanelDark, "Contact", 40);
+        UiButton more = ui.Button(box, "vandrelButton", UiFactory.Centred(235, -232, 220, 104), Palette.PanelDark, "More", 40);
         ui.Text(box, "version", UiFactory.Centred(0, -334, 620, 44), "Shadestep", 30, Palette.TextDim);
         panelCanvas.AddComponent(new UiScreen { PrimaryButton = close, CloseButton = close });
         panelCanvas.SetActive(false);
@@ -59,9 +60,7 @@ public static partial class ServicesPart
 
         GameSetup setup = kit.Setup;
         LinkSettings links = LinkSettings.Load(setup.ContentRoot, setup.Errors);
-        world.SettingsStore = setup.Settings ?? (setup.Folders.ConfigDir is { } config
-            ? new SettingsStore(Path.Combine(config, "settings.json"), setup.Errors)
-            : SettingsStore.Unsaved(setup.Folders.Problem ?? "there is no folder for the settings", setup.Errors));
+        world.SettingsStore = setup.Settings ?? SettingsStore.For(setup.Folders, setup.Errors);
         world.Settings = slot.AddComponent(new SettingsScript
         {
             settingsStore = world.SettingsStore,
@@ -83,6 +82,7 @@ public static partial class ServicesPart
             privacyPolicyURL = links.PrivacyPolicyUrl,
             contactEmail = links.ContactEmail,
         });
+        world.Volumes = BuildVolumes(world, kit, box, slot);
     }
 
     private static void WireSettings(GameWorld world)

@@ -25,5 +25,6 @@ public static class Layers
     public const int Bullet = 30;
     public const int Effect = 40;
     public const int Mark = 50;
+    public const int GuardArrow = 55;
     public const int MissText = 60;
 }

@@ -5,6 +5,9 @@ namespace Shadestep.Game;
 /// <summary>The game's colours, in one place.</summary>
 public static class Palette
 {
+    /// <summary>The dark ring round a guard's "?", "!" and "Zzz", so they read on every floor.</summary>
+    public static readonly Color MarkOutline = Color.FromHex("#0B0E14").WithAlpha(0.9f);
+
     public static readonly Color Panel = Color.FromHex("#2D3436");
     public static readonly Color PanelDark = Color.FromHex("#1E2427");
     public static readonly Color Primary = Color.FromHex("#54A0FF");

@@ -9,6 +9,9 @@ public sealed class AudioSource : Component
 
     public AudioClip? Clip { get; set; }
 
+    /// <summary>The player's volume control this source answers to besides the overall one.</summary>
+    public AudioGroup Group { get; set; }
+
     /// <summary>0..1; values outside are clamped.</summary>
     public float Volume
     {

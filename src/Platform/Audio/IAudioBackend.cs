@@ -11,6 +11,9 @@ public interface IAudioBackend
     /// <summary>The source's volume, mute or loop changed while it may be playing.</summary>
     void Refresh(AudioSource source);
 
-    /// <summary>Pauses or resumes everything (the window lost or regained focus).</summary>
+    /// <summary>Pauses or resumes everything (the game paused, or the window lost or regained focus).</summary>
     void SetPaused(bool paused);
+
+    /// <summary>The player's volumes, laid under every source from now on, playing ones included.</summary>
+    void SetGains(AudioGains gains);
 }

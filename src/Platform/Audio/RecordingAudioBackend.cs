@@ -77,5 +77,12 @@ public sealed class RecordingAudioBackend : IAudioBackend
 
     public void SetPaused(bool paused) => Paused = paused;
 
+    public AudioGains Gains { get; private set; } = AudioGains.Full;
+
+    public void SetGains(AudioGains gains) => Gains = gains;
+
+    /// <summary>How loud the device would play the source now.</summary>
+    public float LoudnessOf(AudioSource source) => Gains.Loudness(source, 1f);
+
     public int Count(string kind, string clip) => Events.Count(e => e.Kind == kind && e.Clip == clip);
 }

@@ -24,4 +24,8 @@ public sealed class SilentAudioBackend : IAudioBackend
     public void SetPaused(bool paused)
     {
     }
+
+    public void SetGains(AudioGains gains)
+    {
+    }
 }

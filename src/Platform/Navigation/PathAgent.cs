@@ -34,6 +34,17 @@ public sealed class PathAgent : Behaviour
 
     public Vector3 destination;
 
+    /// <summary>Degrees per second the reported heading may turn; 0 turns at once.</summary>
+    public float turnRate;
+
+    /// <summary>
+    /// Where a turn from standing starts: the way this object's down axis points (a body that faces
+    /// where it walks). Without it a start from standing faces the path at once.
+    /// </summary>
+    public SceneObject? facing;
+
+    private Vector2 _heading;
+
     /// <summary>Switching the search on plans a first path at once; off keeps the current path but plans no more.</summary>
     public bool canSearch
     {
@@ -82,6 +93,7 @@ public sealed class PathAgent : Behaviour
     /// <summary>Drops the current path; the agent stands until it plans again.</summary>
     public void SetPath(List<Vector2>? path)
     {
+        _heading = Vector2.Zero;
         _path.Clear();
         if (path is not null)
         {
@@ -199,7 +211,41 @@ public sealed class PathAgent : Behaviour
         Vector3 p = SceneObject.Position;
         SceneObject.Position = new Vector3(pos, p.Z);
         UpdateReached();
-        desiredVelocity = reachedEndOfPath || heading == Vector2.Zero ? Vector3.Zero : new Vector3(heading * maxSpeed, 0f);
+        if (reachedEndOfPath || heading == Vector2.Zero)
+        {
+            desiredVelocity = Vector3.Zero;
+            _heading = Vector2.Zero;
+            return;
+        }
+
+        if (turnRate > 0f)
+        {
+            Vector2 from = _heading != Vector2.Zero ? _heading : facing is { } f ? Unit(-f.Up.XY(), heading) : heading;
+            heading = TurnTowards(from, heading, turnRate * dt);
+        }
+
+        _heading = heading;
+        desiredVelocity = new Vector3(heading * maxSpeed, 0f);
+    }
+
+    private static Vector2 Unit(Vector2 v, Vector2 otherwise)
+    {
+        float len = v.Length();
+        return len > 1e-5f ? v / len : otherwise;
+    }
+
+    // Turns a unit direction towards another by at most maxDegrees, the short way round.
+    private static Vector2 TurnTowards(Vector2 from, Vector2 to, float maxDegrees)
+    {
+        float between = MathF.Atan2(from.X * to.Y - from.Y * to.X, Vector2.Dot(from, to));
+        float limit = maxDegrees * MathF.PI / 180f;
+        if (MathF.Abs(between) <= limit)
+        {
+            return to;
+        }
+
+        float a = MathF.Atan2(from.Y, from.X) + MathF.Sign(between) * limit;
+        return new Vector2(MathF.Cos(a), MathF.Sin(a));
     }
 
     private void UpdateReached()

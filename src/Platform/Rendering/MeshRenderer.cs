@@ -5,4 +5,7 @@ public sealed class MeshRenderer : Component
 {
     public Material? Material { get; set; }
     public int SortingOrder { get; set; }
+
+    /// <summary>Multiplies the material's colours, so one material can be drawn in several moods.</summary>
+    public Color Tint { get; set; } = Color.White;
 }

@@ -13,5 +13,11 @@ public sealed class WorldText : Component
     public bool Bold { get; set; } = true;
     public int SortingOrder { get; set; }
 
+    /// <summary>A ring drawn round the letters so they read on any floor; clear draws none.</summary>
+    public Color Outline { get; set; } = Color.Clear;
+
+    /// <summary>The ring's width as a share of the line height.</summary>
+    public float OutlineWidth { get; set; } = 0.07f;
+
     public float LineHeight => FontSize * CharacterSize;
 }

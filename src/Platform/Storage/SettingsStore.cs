@@ -27,6 +27,12 @@ public sealed class SettingsStore
         NotSavingReason = reason;
     }
 
+    /// <summary>The game's settings file in the folders' config folder; held for the session only when there is none.</summary>
+    public static SettingsStore For(DataFolders folders, TextWriter? errors = null) =>
+        folders.ConfigDir is { } config
+            ? new SettingsStore(Path.Combine(config, "settings.json"), errors)
+            : Unsaved(folders.Problem ?? "there is no folder for the settings", errors);
+
     /// <summary>Settings held for this session only, when there is no folder to keep them in.</summary>
     public static SettingsStore Unsaved(string reason, TextWriter? errors = null) => new(reason, errors, false);
 

@@ -9,6 +9,10 @@ public sealed class Canvas : Component
     public const float ReferenceWidth = 1080f;
     public const float ReferenceHeight = 1920f;
 
+    /// <summary>A point of the scene's screen (pixels, origin bottom left) in canvas units: the canvas fills the viewport.</summary>
+    public static System.Numerics.Vector2 FromScreen(Scene scene, System.Numerics.Vector2 screen) =>
+        new(screen.X / scene.ScreenWidth * ReferenceWidth, screen.Y / scene.ScreenHeight * ReferenceHeight);
+
     /// <summary>Higher canvases draw in front and take touches first.</summary>
     public int SortingOrder { get; set; }
 

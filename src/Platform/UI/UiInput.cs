@@ -30,9 +30,7 @@ internal static class UiInput
         }
     }
 
-    /// <summary>Screen pixels to canvas units: the canvas fills the portrait viewport.</summary>
-    public static Vector2 ToCanvas(Scene scene, Vector2 screen) =>
-        new(screen.X / scene.ScreenWidth * Canvas.ReferenceWidth, screen.Y / scene.ScreenHeight * Canvas.ReferenceHeight);
+    public static Vector2 ToCanvas(Scene scene, Vector2 screen) => Canvas.FromScreen(scene, screen);
 
     /// <summary>The button under the point on the top-most element that catches touches, if any.</summary>
     public static UiButton? HitTest(Scene scene, Vector2 canvasPoint)

@@ -69,7 +69,7 @@ public sealed class CommandLineTests
         (HostOptions? options, string? error) = CommandLine.Parse(new[]
         {
             "--data-dir", "/tmp/save", "--seed=-7", "--frames", "120", "--screenshot", shot,
-            "--window=800X600", "--fullscreen", "--mute", "--scene", "drawables", "--msaa", "0",
+            "--window=800X600", "--fullscreen", "--scene", "drawables", "--msaa", "0",
         });
         Assert.Null(error);
         Assert.Equal(new HostOptions
@@ -80,8 +80,8 @@ public sealed class CommandLineTests
             ScreenshotPath = shot,
             WindowWidth = 800,
             WindowHeight = 600,
+            WindowSizeGiven = true,
             FullScreen = true,
-            Mute = true,
             SceneName = HostOptions.DrawablesScene,
             Msaa = 0,
         }, options);
@@ -93,7 +93,7 @@ public sealed class CommandLineTests
         (HostOptions? options, string? error) = CommandLine.Parse(new[] { "--help" });
         Assert.Null(error);
         Assert.True(options!.ShowHelp);
-        foreach (string option in new[] { "--data-dir", "--seed", "--frames", "--screenshot", "--window", "--fullscreen", "--mute", "--scene", "--msaa", "--help" })
+        foreach (string option in new[] { "--data-dir", "--seed", "--frames", "--screenshot", "--window", "--fullscreen", "--scene", "--msaa", "--help" })
         {
             Assert.Contains(option, CommandLine.Usage, StringComparison.Ordinal);
         }

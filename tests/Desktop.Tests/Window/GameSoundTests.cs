@@ -2,8 +2,8 @@ namespace Shadestep.Desktop.Tests;
 
 /// <summary>
 /// What the game gives the sound device, recorded by OpenAL's wave driver: the menu tune, then
-/// a floor where the music rests and the hunter's footsteps and the effects sound, and the same
-/// play muted.
+/// a floor where the music rests and the hunter's footsteps sound; and the same play with the
+/// music switch stored off, which mutes everything while it all runs on.
 /// </summary>
 [Collection(WindowCollection.Name)]
 public sealed class GameSoundTests
@@ -33,12 +33,32 @@ public sealed class GameSoundTests
     }
 
     [SkippableFact]
-    public void Muted_the_same_play_is_silent_from_start_to_end()
+    public void With_the_music_switch_off_the_same_play_is_silent_from_start_to_end()
     {
         Skip.If(_runs.SkipReason is not null, _runs.SkipReason);
         Recording muted = Heard(_runs.GameMuted);
         Assert.True(muted.Seconds > GamePlay.Seconds(GamePlay.Frames) * 0.9, $"only {muted.Seconds:F1} s were recorded");
         Assert.Equal(0f, muted.Measure(0, muted.Seconds).Peak);
+    }
+
+    [SkippableFact]
+    public void The_music_volume_at_half_halves_the_menu_tune_and_leaves_the_footsteps_as_they_were()
+    {
+        Skip.If(_runs.SkipReason is not null, _runs.SkipReason);
+        Recording full = Heard(_runs.GameHeard);
+        Recording half = Heard(_runs.GameHalfMusic);
+        (float menuFull, float stepsFull) = MenuAndFloor(full);
+        (float menuHalf, float stepsHalf) = MenuAndFloor(half);
+        Assert.InRange(menuHalf / menuFull, 0.4f, 0.6f);
+        Assert.InRange(stepsHalf / stepsFull, 0.8f, 1.25f);
+    }
+
+    // The menu tune's loudness, and the floor's (footsteps) while the music rests.
+    private static (float Menu, float Floor) MenuAndFloor(Recording heard)
+    {
+        double onset = heard.FirstSound(0.001f) ?? throw new Xunit.Sdk.XunitException("the game made no sound at all");
+        double start = onset + GamePlay.Seconds(GamePlay.StartFrame);
+        return (heard.Measure(onset + 0.2, start - 0.2).Rms, heard.Measure(start + 0.8, start + 2.8).Rms);
     }
 
     private static Recording Heard((ProcessResult Result, string Wave) run)

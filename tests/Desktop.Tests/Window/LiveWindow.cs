@@ -93,15 +93,36 @@ public sealed class LiveWindow : IDisposable
         Do("keyup", "--window", WindowId, name);
     }
 
+    public void KeyDown(string name) => Do("keydown", "--window", WindowId, name);
+
+    public void KeyUp(string name) => Do("keyup", "--window", WindowId, name);
+
     /// <summary>The window's size on the X server, whatever the game believes it to be.</summary>
     public (int Width, int Height) Size()
+    {
+        (_, _, int w, int h) = Geometry();
+        return (w, h);
+    }
+
+    /// <summary>The window's place and size on the X server.</summary>
+    public (int X, int Y, int Width, int Height) Geometry()
     {
         (int code, string output) = Xdotool(_display, "getwindowgeometry", "--shell", WindowId);
         Dictionary<string, string> values = output.Split('\n', StringSplitOptions.RemoveEmptyEntries)
             .Select(l => l.Split('=', 2)).Where(p => p.Length == 2).ToDictionary(p => p[0], p => p[1]);
-        return code == 0 && values.TryGetValue("WIDTH", out string? w) && values.TryGetValue("HEIGHT", out string? h)
-            ? (int.Parse(w, CultureInfo.InvariantCulture), int.Parse(h, CultureInfo.InvariantCulture))
+        int Value(string key) => values.TryGetValue(key, out string? v)
+            ? int.Parse(v, CultureInfo.InvariantCulture)
             : throw new InvalidOperationException($"xdotool could not measure the window: {output}");
+        return code == 0
+            ? (Value("X"), Value("Y"), Value("WIDTH"), Value("HEIGHT"))
+            : throw new InvalidOperationException($"xdotool could not measure the window: {output}");
+    }
+
+    /// <summary>Moves and sizes the window as a window manager would.</summary>
+    public void Place(int x, int y, int width, int height)
+    {
+        Do("windowmove", WindowId, Num(x), Num(y));
+        Do("windowsize", WindowId, Num(width), Num(height));
     }
 
     /// <summary>A click slow enough that the window sees the button down for a few frames.</summary>

@@ -16,6 +16,7 @@ public sealed class WindowRuns : IDisposable
     private readonly Lazy<(ProcessResult Result, string Wave)> _recorded;
     private readonly Lazy<(ProcessResult Result, string Wave)> _gameHeard;
     private readonly Lazy<(ProcessResult Result, string Wave)> _gameMuted;
+    private readonly Lazy<(ProcessResult Result, string Wave)> _gameHalfMusic;
 
     public WindowRuns()
     {
@@ -23,8 +24,10 @@ public sealed class WindowRuns : IDisposable
         _landscape = new(() => Fixture("landscape", 960, 540));
         _noSoundDevice = new(() => Run(new[] { "--scene", "drawables", "--frames", "10" }, audioDriver: "none"));
         _recorded = new(Record);
-        _gameHeard = new(() => RecordGame("game", muted: false));
-        _gameMuted = new(() => RecordGame("muted", muted: true));
+        _gameHeard = new(() => RecordGame("game", settings: null));
+        // The music switch stored off, as the settings panel leaves it: the game starts muted.
+        _gameMuted = new(() => RecordGame("muted", settings: "{\"MusicOn\":0}"));
+        _gameHalfMusic = new(() => RecordGame("half-music", settings: "{\"VolumeMusic\":50}"));
     }
 
     public string? SkipReason => _x.SkipReason;
@@ -50,8 +53,11 @@ public sealed class WindowRuns : IDisposable
     /// <summary>The game itself, recorded: the menu, then a floor started and run about on (see <see cref="GamePlay"/>).</summary>
     public (ProcessResult Result, string Wave) GameHeard => _gameHeard.Value;
 
-    /// <summary>The same play with every sound muted.</summary>
+    /// <summary>The same play with the music switch stored off.</summary>
     public (ProcessResult Result, string Wave) GameMuted => _gameMuted.Value;
+
+    /// <summary>The same play with the music volume kept at half.</summary>
+    public (ProcessResult Result, string Wave) GameHalfMusic => _gameHalfMusic.Value;
 
     public ProcessResult Run(IEnumerable<string> args, string audioDriver, string? audioConfig = null) =>
         DesktopProcess.Run(args, new Dictionary<string, string?>
@@ -66,19 +72,19 @@ public sealed class WindowRuns : IDisposable
     private (ProcessResult, string) Record() =>
         RecordWave("heard", new[] { "--scene", "drawables", "--frames", FixtureFrames.ToString(System.Globalization.CultureInfo.InvariantCulture) });
 
-    private (ProcessResult, string) RecordGame(string name, bool muted)
+    private (ProcessResult, string) RecordGame(string name, string? settings)
     {
-        var args = new List<string>
+        string data = Directory.CreateDirectory(Path.Combine(_folder, name + "-data")).FullName;
+        if (settings is not null)
         {
-            "--frames", GamePlay.Frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--seed", "3",
-            "--data-dir", Path.Combine(_folder, name + "-data"), "--taps", GamePlay.Taps,
-        };
-        if (muted)
-        {
-            args.Add("--mute");
+            File.WriteAllText(Path.Combine(data, "settings.json"), settings);
         }
 
-        return RecordWave(name, args);
+        return RecordWave(name, new[]
+        {
+            "--frames", GamePlay.Frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--seed", "3",
+            "--data-dir", data, "--taps", GamePlay.Taps,
+        });
     }
 
     // OpenAL's wave driver writes what the device was given to a file, at the pace of the wall clock.

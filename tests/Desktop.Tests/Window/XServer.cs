@@ -21,7 +21,7 @@ public sealed class XServer : IDisposable
 
         for (int display = 91; display < 160 && _process is null; display++)
         {
-            if (File.Exists($"/tmp/.X{display}-lock") || File.Exists($"/tmp/.X11-unix/X{display}"))
+            if (Taken(display))
             {
                 continue;
             }
@@ -46,12 +46,12 @@ public sealed class XServer : IDisposable
             p.BeginOutputReadLine();
             p.BeginErrorReadLine();
             var clock = Stopwatch.StartNew();
-            while (!p.HasExited && !File.Exists($"/tmp/.X11-unix/X{display}") && clock.Elapsed < TimeSpan.FromSeconds(10))
+            while (!p.HasExited && !Serving(display, p.Id) && clock.Elapsed < TimeSpan.FromSeconds(10))
             {
                 Thread.Sleep(20);
             }
 
-            if (p.HasExited || !File.Exists($"/tmp/.X11-unix/X{display}"))
+            if (p.HasExited || !Serving(display, p.Id))
             {
                 if (!p.HasExited)
                 {
@@ -79,11 +79,52 @@ public sealed class XServer : IDisposable
     {
         if (_process is { HasExited: false })
         {
-            _process.Kill();
-            _process.WaitForExit(5000);
+            // Asked to stop, Xvfb removes its lock and socket; killed, it leaves them and the
+            // display number stays taken for every later run.
+            if (Signal(_process.Id, Terminate) != 0 || !_process.WaitForExit(5000))
+            {
+                _process.Kill();
+                _process.WaitForExit(5000);
+            }
         }
 
         _process?.Dispose();
+    }
+
+    private const int Terminate = 15;
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "kill", SetLastError = true)]
+    private static extern int Signal(int pid, int signal);
+
+    // A lock left by a server that is gone does not hold its number: Xvfb clears such a lock itself.
+    private static bool Taken(int display)
+    {
+        string lockFile = $"/tmp/.X{display}-lock";
+        if (!File.Exists(lockFile))
+        {
+            return File.Exists($"/tmp/.X11-unix/X{display}");
+        }
+
+        return LockHolder(lockFile) is not int pid || Signal(pid, 0) == 0;
+    }
+
+    private static bool Serving(int display, int pid) =>
+        File.Exists($"/tmp/.X11-unix/X{display}") && LockHolder($"/tmp/.X{display}-lock") == pid;
+
+    private static int? LockHolder(string lockFile)
+    {
+        try
+        {
+            return int.TryParse(File.ReadAllText(lockFile).Trim(), out int pid) ? pid : null;
+        }
+        catch (IOException)
+        {
+            return null;
+        }
+        catch (UnauthorizedAccessException)
+        {
+            return null;
+        }
     }
 
     private static string? FindOnPath(string name)

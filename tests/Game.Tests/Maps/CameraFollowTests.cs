@@ -16,7 +16,8 @@ public class CameraFollowTests
         Assert.Equal(half.X, cam.midSideDist, 0.001f);
         Assert.Equal(half.Y, cam.midTopBotDist, 0.001f);
         Assert.Equal(half.X, cam.cameraPosLeft, 0.001f);
-        Assert.Equal(23f - half.Y, cam.cameraPosTop, 0.001f);
+        Assert.Equal(cam.edgeTop - half.Y, cam.cameraPosTop, 0.001f);
+        Assert.Equal(cam.edgeBot + half.Y, cam.cameraPosBot, 0.001f);
     }
 
     [Theory]
@@ -31,9 +32,10 @@ public class CameraFollowTests
         game.Runner.Step(240);
         Vector3 c = game.World.MainCamera.Position;
         // The frame's own edges, not the script's stored positions: a wrong sign there must show.
+        CameraScript cam = Camera(game);
         Vector2 half = game.Scene.MainCamera!.VisibleHalfSize;
-        float ex = where switch { "left" => half.X, "rightbottom" => 14f - half.X, _ => x };
-        float ey = where switch { "top" => 23f - half.Y, "rightbottom" => half.Y, _ => y };
+        float ex = where switch { "left" => cam.edgeLeft + half.X, "rightbottom" => cam.edgeRight - half.X, _ => x };
+        float ey = where switch { "top" => cam.edgeTop - half.Y, "rightbottom" => cam.edgeBot + half.Y, _ => y };
         Assert.Equal(ex, c.X, 0.01f);
         Assert.Equal(ey, c.Y, 0.01f);
         Assert.Equal(-10f, c.Z, 0.01f);

@@ -22,15 +22,24 @@ public sealed class AudioTests
         Assert.Equal(1, game.Audio.Count("play", MenuTune.Name));
     }
 
-    [Fact]
-    public void A_floor_is_silent_with_the_chase_tune_loaded_and_its_start_click_is_heard()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_floor_started_or_continued_is_silent_with_the_chase_tune_loaded_and_its_button_click_is_heard(bool continued)
     {
         using var game = new TestGame();
         AudioScript audio = game.World.Audio;
         game.StartFloor();
+        if (continued)
+        {
+            game.Controller.WaveLost();
+            game.Runner.Step(30);
+            game.Click(game.World.EndOfFloor.ContinueButton);
+        }
+
         Assert.Same(audio.enemyChaseClip, audio.musicAudioSource.Clip);
         Assert.False(audio.musicAudioSource.IsPlaying);
-        // The floor's start stops the effects; the click comes after, so it still sounds.
+        // The start stops the effects; the click comes after, so it still sounds.
         Assert.Equal(new[] { audio.buttonClickClip.Name }, game.Audio.OneShotsSounding(audio.effectsAudioSource));
     }
 

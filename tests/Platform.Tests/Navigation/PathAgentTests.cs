@@ -105,4 +105,30 @@ public class PathAgentTests
         Assert.True(agent.reachedDestination);
         Assert.InRange(frames, (int)((length - agent.endReachedDistance) / step), (int)(length / step) + 2);
     }
+
+    [Fact]
+    public void With_a_turn_rate_the_heading_eases_from_where_the_body_faces_and_the_run_keeps_the_path()
+    {
+        (Scene scene, HeadlessRunner runner) = Make();
+        SceneObject o = scene.CreateObject("agent");
+        o.Position = new Vector3(2, 2, 0);
+        SceneObject body = scene.CreateObject("body", o);
+        body.Up = new Vector3(0, 1, 0); // facing down the screen
+        var agent = o.AddComponent(new PathAgent { maxSpeed = 5f, turnRate = 450f, facing = body, destination = new Vector3(8, 2, 0) });
+
+        var headings = new List<float>();
+        for (int i = 0; i < 15; i++)
+        {
+            runner.Step();
+            Assert.Equal(2f, o.Position.Y, 3);
+            Vector3 v = agent.desiredVelocity;
+            Assert.Equal(5f, v.Length(), 3);
+            headings.Add(MathF.Atan2(v.Y, v.X) * 180f / MathF.PI);
+        }
+
+        // From straight down (-90) towards +x (0), 9 degrees a frame at 0.02 s.
+        Assert.Equal(-81f, headings[0], 1);
+        Assert.All(headings.Zip(headings.Skip(1)), p => Assert.InRange(p.Second - p.First, -0.01f, 9.01f));
+        Assert.Equal(0f, headings[^1], 1);
+    }
 }

@@ -1,0 +1,45 @@
+using System.Runtime.InteropServices;
+
+namespace Shadestep.Desktop;
+
+/// <summary>The connected screens' rectangles on the desktop, in window-manager units; empty where SDL cannot say.</summary>
+internal static class SdlScreens
+{
+    [StructLayout(LayoutKind.Sequential)]
+    private struct SdlRect
+    {
+        public int X;
+        public int Y;
+        public int W;
+        public int H;
+    }
+
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
+    private delegate int GetNumVideoDisplays();
+
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
+    private delegate int GetDisplayBounds(int index, out SdlRect rect);
+
+    private static readonly GetNumVideoDisplays? Count = SdlLibrary.Export<GetNumVideoDisplays>("SDL_GetNumVideoDisplays");
+    private static readonly GetDisplayBounds? Bounds = SdlLibrary.Export<GetDisplayBounds>("SDL_GetDisplayBounds");
+
+    public static IReadOnlyList<ScreenRect> Connected()
+    {
+        var screens = new List<ScreenRect>();
+        if (Count is null || Bounds is null)
+        {
+            return screens;
+        }
+
+        int n = Count();
+        for (int i = 0; i < n; i++)
+        {
+            if (Bounds(i, out SdlRect r) == 0 && r.W > 0 && r.H > 0)
+            {
+                screens.Add(new ScreenRect(r.X, r.Y, r.W, r.H));
+            }
+        }
+
+        return screens;
+    }
+}

@@ -1,0 +1,61 @@
+using System.Numerics;
+using Shadestep.Platform;
+
+namespace Shadestep.Game;
+
+/// <summary>
+/// Brings the end-of-floor overlay in gently: it fades in while its panels rise into place, so the
+/// floor's last moments (the final defeat's burst, the gem it leaves) stay in sight behind it.
+/// Only the look changes: the panels and their buttons are live from the first frame.
+/// </summary>
+public sealed class PanelIntroScript : Behaviour
+{
+    public UiGroup group = null!;
+    public UiRect[] panels = Array.Empty<UiRect>();
+
+    /// <summary>Seconds the overlay takes to come in.</summary>
+    public float duration = 0.5f;
+
+    /// <summary>Canvas units the panels rise through.</summary>
+    public float rise = 120f;
+
+    private Vector2[] _restingOffsets = Array.Empty<Vector2>();
+    private float _elapsed;
+
+    protected override void Awake()
+    {
+        _restingOffsets = new Vector2[panels.Length];
+        for (int i = 0; i < panels.Length; i++)
+        {
+            _restingOffsets[i] = panels[i].Offset;
+        }
+    }
+
+    protected override void OnEnable()
+    {
+        _elapsed = 0f;
+        Show(0f);
+    }
+
+    protected override void Update()
+    {
+        if (_elapsed >= duration)
+        {
+            return;
+        }
+
+        _elapsed += Time.RealDeltaTime;
+        Show(Math.Clamp(_elapsed / duration, 0f, 1f));
+    }
+
+    private void Show(float t)
+    {
+        // Ease out: quick at first, settling softly.
+        float eased = 1f - (1f - t) * (1f - t) * (1f - t);
+        group.Alpha = eased;
+        for (int i = 0; i < panels.Length; i++)
+        {
+            panels[i].Offset = _restingOffsets[i] - new Vector2(0f, rise * (1f - eased));
+        }
+    }
+}

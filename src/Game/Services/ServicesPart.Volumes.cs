@@ -1,0 +1,44 @@
+using System.Numerics;
+using Shadestep.Platform;
+
+namespace Shadestep.Game;
+
+public static partial class ServicesPart
+{
+    private static readonly string[] VolumeNames = ["Sound", "Music", "Effects"];
+
+    /// <summary>The three volume rows in the settings panel's box, under the music switch: label, −, bar, +, value.</summary>
+    private static VolumeScript BuildVolumes(GameWorld world, SceneKit kit, SceneObject box, SceneObject owner)
+    {
+        UiFactory ui = kit.Ui;
+        var sliders = new UiSlider[3];
+        var downs = new UiButton[3];
+        var ups = new UiButton[3];
+        var values = new UiText[3];
+        for (int i = 0; i < 3; i++)
+        {
+            float y = 62 - i * 92;
+            string name = VolumeNames[i].ToLowerInvariant();
+            ui.Text(box, name + "VolumeLabel", UiFactory.Centred(-262, y, 190, 80), VolumeNames[i], 40, Palette.Text, TextAlign.Left);
+            downs[i] = ui.Button(box, name + "VolumeDown", UiFactory.Centred(-112, y, 78, 78), Palette.PanelDark, "\u2013", 56);
+            SceneObject bar = ui.Panel(box, name + "VolumeBar", UiFactory.Centred(70, y, 250, 28), Palette.PanelDark);
+            bar.GetComponent<UiImage>()!.BlocksTouches = false;
+            UiImage fill = ui.Panel(bar, "fill", new UiRect().Fill(), Palette.Primary).GetComponent<UiImage>()!;
+            fill.BlocksTouches = false;
+            fill.FillDirection = FillDirection.Horizontal;
+            sliders[i] = bar.AddComponent(new UiSlider { MinValue = 0, MaxValue = VolumeScript.Full, Fill = fill });
+            ups[i] = ui.Button(box, name + "VolumeUp", UiFactory.Centred(252, y, 78, 78), Palette.PanelDark, "+", 56);
+            values[i] = ui.Text(box, name + "VolumeValue", UiFactory.Centred(330, y, 80, 60), "100", 34, Palette.TextDim);
+        }
+
+        return owner.AddComponent(new VolumeScript
+        {
+            settingsStore = world.SettingsStore,
+            audioScript = world.Audio,
+            sliders = sliders,
+            downButtons = downs,
+            upButtons = ups,
+            valueTexts = values,
+        });
+    }
+}

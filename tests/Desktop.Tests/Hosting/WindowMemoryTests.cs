@@ -1,0 +1,70 @@
+using Shadestep.Platform;
+
+namespace Shadestep.Desktop.Tests;
+
+public sealed class WindowMemoryTests
+{
+    private static readonly ScreenRect Left = new(0, 0, 1920, 1080);
+    private static readonly ScreenRect Right = new(1920, 0, 1280, 1024);
+
+    [Fact]
+    public void The_window_kept_in_the_settings_comes_back_from_the_file_beside_the_games_own_settings()
+    {
+        string dir = Directory.CreateTempSubdirectory("shadestep-window-memory-").FullName;
+        try
+        {
+            string path = Path.Combine(dir, "settings.json");
+            var store = new SettingsStore(path, TextWriter.Null);
+            store.SetInt("MusicOn", 0);
+            WindowMemory.Keep(store, new WindowState(2100, 40, 600, 980, FullScreen: true));
+
+            var again = new SettingsStore(path, TextWriter.Null);
+            Assert.Equal(new WindowState(2100, 40, 600, 980, true), WindowMemory.Kept(again));
+            Assert.Equal(0, again.GetInt("MusicOn", 1));
+            Assert.Null(WindowMemory.Kept(new SettingsStore(Path.Combine(dir, "none.json"), TextWriter.Null)));
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    private static readonly (string Why, string[] Args, WindowState? Kept, WindowStart Expected)[] Starts =
+    [
+        ("nothing kept: the defaults", [], null, new WindowStart(540, 960, null, false)),
+        ("kept on the first screen", [], new WindowState(100, 50, 600, 1000, false), new WindowStart(600, 1000, (100, 50), false)),
+        ("kept on the second screen", [], new WindowState(2000, 10, 700, 1000, false), new WindowStart(700, 1000, (2000, 10), false)),
+        ("kept full screen", [], new WindowState(100, 50, 600, 1000, true), new WindowStart(600, 1000, (100, 50), true)),
+        ("off every screen: the size alone", [], new WindowState(5000, 50, 600, 1000, false), new WindowStart(600, 1000, null, false)),
+        ("half off the edge: the size alone", [], new WindowState(1700, 50, 600, 900, false), new WindowStart(600, 900, null, false)),
+        ("above the top: the size alone", [], new WindowState(100, -400, 600, 900, false), new WindowStart(600, 900, null, false)),
+        ("too tall for any screen: the defaults", [], new WindowState(0, 0, 600, 1500, false), new WindowStart(540, 960, null, false)),
+        ("a size no window may have: the defaults", [], new WindowState(0, 0, 20, 20, false), new WindowStart(540, 960, null, false)),
+        ("--window wins", ["--window", "400x700"], new WindowState(100, 50, 600, 1000, true), new WindowStart(400, 700, null, false)),
+        ("--window and --fullscreen", ["--window", "400x700", "--fullscreen"], new WindowState(100, 50, 600, 1000, false), new WindowStart(400, 700, null, true)),
+        ("--fullscreen wins", ["--fullscreen"], new WindowState(100, 50, 600, 1000, false), new WindowStart(600, 1000, (100, 50), true)),
+    ];
+
+    [Fact]
+    public void The_window_starts_as_kept_while_it_fits_a_connected_screen_and_the_command_line_wins()
+    {
+        var faults = new List<string>();
+        foreach ((string why, string[] args, WindowState? kept, WindowStart expected) in Starts)
+        {
+            WindowStart start = WindowMemory.Start(CommandLine.Parse(args).Options!, kept, [Left, Right]);
+            if (start != expected)
+            {
+                faults.Add($"{why}: {start}, not {expected}");
+            }
+        }
+
+        Assert.Empty(faults);
+    }
+
+    [Fact]
+    public void Without_any_screen_to_check_against_nothing_kept_is_trusted()
+    {
+        HostOptions options = CommandLine.Parse([]).Options!;
+        Assert.Equal(new WindowStart(540, 960, null, false), WindowMemory.Start(options, new WindowState(100, 50, 600, 1000, false), []));
+    }
+}

@@ -1,0 +1,59 @@
+using Shadestep.Platform;
+
+namespace Shadestep.Desktop.Tests;
+
+/// <summary>The real window keeps its place and size across runs, and refuses a place off every screen.</summary>
+[Collection(WindowCollection.Name)]
+public sealed class WindowMemoryWindowTests
+{
+    private readonly WindowRuns _runs;
+
+    public WindowMemoryWindowTests(WindowRuns runs) => _runs = runs;
+
+    [SkippableFact]
+    public void The_window_comes_back_where_it_was_left_and_not_off_the_screen()
+    {
+        Skip.If(LiveWindow.SkipReason(_runs) is not null, LiveWindow.SkipReason(_runs));
+        string data = Path.Combine(_runs.Folder, "window-memory-data");
+        string settings = Path.Combine(data, "settings.json");
+
+        using (LiveWindow window = LiveWindow.Start(_runs, ["--data-dir", data]))
+        {
+            Thread.Sleep(1200);
+            window.Place(210, 30, 600, 900);
+            Thread.Sleep(800);
+            Assert.Equal(0, window.Stop().ExitCode);
+        }
+
+        var kept = new SettingsStore(settings, TextWriter.Null);
+        Assert.Equal((210, 30, 600, 900, 0), (kept.GetInt("WindowX"), kept.GetInt("WindowY"), kept.GetInt("WindowWidth"), kept.GetInt("WindowHeight"), kept.GetInt("WindowFullScreen", -1)));
+
+        using (LiveWindow window = LiveWindow.Start(_runs, ["--data-dir", data]))
+        {
+            Thread.Sleep(1200);
+            Assert.Equal((210, 30, 600, 900), window.Geometry());
+            window.Stop();
+        }
+
+        // Kept far off the screen (1280 x 1024 here): the size comes back, the place does not.
+        kept = new SettingsStore(settings, TextWriter.Null);
+        kept.SetInt("WindowX", 4000);
+        kept.Save();
+        using (LiveWindow window = LiveWindow.Start(_runs, ["--data-dir", data]))
+        {
+            Thread.Sleep(1200);
+            (int x, int y, int w, int h) = window.Geometry();
+            Assert.Equal((600, 900), (w, h));
+            Assert.True(x >= 0 && x + w <= 1280 && y >= 0 && y + h <= 1024, $"the window stands at {x},{y}, off the screen");
+            window.Stop();
+        }
+
+        // The command line wins over what was kept.
+        using (LiveWindow window = LiveWindow.Start(_runs, ["--data-dir", data, "--window", "450x800"]))
+        {
+            Thread.Sleep(1200);
+            Assert.Equal((450, 800), window.Size());
+            window.Stop();
+        }
+    }
+}
