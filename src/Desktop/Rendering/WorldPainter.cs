@@ -157,7 +157,10 @@ internal sealed class WorldPainter
             System.Numerics.Vector3 v = vertices[i];
             float t = reach > 0f ? Flat(v - centre) / reach : 0f;
             _fanPoints[i] = view.ToPixel(basis.ToWorld(v.X, v.Y));
-            _fanColours[i] = Colours.Premultiplied(Colours.Multiply(Platform.Color.Lerp(material.Centre, material.Rim, t), r.Tint));
+            XnaColor c = Colours.Premultiplied(Colours.Multiply(Platform.Color.Lerp(material.Centre, material.Rim, t), r.Tint));
+            // With premultiplied colour, lowering the stored opacity alone turns covering into adding.
+            c.A = (byte)MathF.Round(c.A * (1f - Math.Clamp(material.Glow, 0f, 1f)));
+            _fanColours[i] = c;
         }
 
         _fan.Draw(_fanPoints.AsSpan(0, vertices.Length), _fanColours.AsSpan(0, vertices.Length), triangles);

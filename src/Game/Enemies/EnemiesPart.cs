@@ -26,7 +26,7 @@ public static class EnemiesPart
     public const float MarkCharacterSize = 0.1f;
 
     // Warm and fairly strong, so the cone reads as lamp light on the grey, teal and violet floors alike.
-    public static readonly Material FlashLight = new("flashLight", Color.FromHex("#FFD27A").WithAlpha(0.46f), Color.FromHex("#FFC25C").WithAlpha(0.08f));
+    public static readonly Material FlashLight = new("flashLight", Color.FromHex("#FFD27A").WithAlpha(0.42f), Color.FromHex("#FFC25C").WithAlpha(0.06f)) { Glow = 0.7f };
     // Brighter at the rim: a dozing guard shows a ring round its body, not a faint smudge under it.
     public static readonly Material FlashLightDoze = new("flashLightDoze", Color.FromHex("#8FB8FF").WithAlpha(0.22f), Color.FromHex("#A8C8FF").WithAlpha(0.6f));
 

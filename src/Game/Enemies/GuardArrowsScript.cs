@@ -19,12 +19,12 @@ public sealed class GuardArrowsScript : Behaviour
     public Camera camera = null!;
     public SceneObject arrowTemplate = null!;
 
-    /// <summary>Room kept free at the screen's edges, in world units: the sides, the counter on top, the bar below.</summary>
+    /// <summary>Room kept free at the screen's edges, in world units: the sides, the counter and hearts on top, the bar below.</summary>
     public float sideInset = 0.4f;
-    public float topInset = 1.7f;
+    public float topInset = 2.3f;
     public float bottomInset = 2.1f;
 
-    /// <summary>How far past the edge a guard's centre must be before it counts as out of view.</summary>
+    /// <summary>How far past the box a guard's centre must be before it counts as out of view.</summary>
     public float outOfView = 0.25f;
 
     public readonly List<SpriteRenderer> arrows = new();
@@ -58,8 +58,9 @@ public sealed class GuardArrowsScript : Behaviour
             SpriteRenderer arrow = arrows[i];
             SceneObject? guard = i < guards.Count ? guards[i] : null;
             Vector2 at = guard is { ActiveInHierarchy: true } ? guard.Position.XY() - centre : Vector2.Zero;
+            // Out of view counts from the box: a guard standing under the counter or the bar is hidden too.
             bool away = guard is { ActiveInHierarchy: true } &&
-                (MathF.Abs(at.X) > half.X + outOfView || MathF.Abs(at.Y) > half.Y + outOfView);
+                (at.X < min.X - outOfView || at.X > max.X + outOfView || at.Y < min.Y - outOfView || at.Y > max.Y + outOfView);
             arrow.Enabled = away;
             if (!away)
             {

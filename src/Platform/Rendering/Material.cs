@@ -13,4 +13,10 @@ public sealed class Material
     public string Name { get; }
     public Color Centre { get; set; }
     public Color Rim { get; set; }
+
+    /// <summary>
+    /// 0 lays the colour over what is below; 1 adds it, as light does, so it brightens any floor
+    /// instead of greying it. Values between mix the two.
+    /// </summary>
+    public float Glow { get; set; }
 }
