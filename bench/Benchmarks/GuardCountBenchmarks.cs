@@ -10,11 +10,12 @@ namespace Shadestep.Benchmarks;
 /// chase and shoot. The hunter is kept alive and harmless, so the floor neither ends nor thins out.
 /// </summary>
 [MemoryDiagnoser]
+[SimpleJob(warmupCount: 2, iterationCount: 10)]
 public class GuardCountBenchmarks
 {
     // Ten seconds of play before the measured stretch: paths planned, cones grown, the chase begun.
     private const int WarmFrames = 600;
-    private const int Frames = 300;
+    private const int Frames = 1200;
 
     private string _dataDir = null!;
     private HeadlessRunner _runner = null!;

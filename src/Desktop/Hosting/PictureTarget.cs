@@ -6,7 +6,8 @@ namespace Shadestep.Desktop;
 /// <summary>
 /// The game's picture is drawn into a target of the viewport's size, multisampled as asked, then
 /// copied into the window. Asking the target (not the window) for samples means a driver without
-/// them just gives fewer, where a window that asked for them might not open at all.
+/// them just gives fewer, where a window that asked for them might not open at all. Without
+/// samples there is nothing to resolve, so the picture is drawn straight into the window.
 /// </summary>
 internal sealed class PictureTarget : IDisposable
 {
@@ -24,8 +25,19 @@ internal sealed class PictureTarget : IDisposable
 
     public int SampleCount => _target?.MultiSampleCount ?? 0;
 
-    public void Begin(int width, int height)
+    private bool Direct => _samples < 2;
+
+    /// <summary>Clears the window's bars and points drawing at the picture, of the portrait viewport's size.</summary>
+    public void Begin(Viewport window, Viewport picture)
     {
+        if (Direct)
+        {
+            ClearBars(window, picture);
+            return;
+        }
+
+        int width = picture.Width;
+        int height = picture.Height;
         if (_target is null || _target.Width != width || _target.Height != height)
         {
             _target?.Dispose();
@@ -35,15 +47,26 @@ internal sealed class PictureTarget : IDisposable
         _device.SetRenderTarget(_target);
     }
 
+    /// <summary>Puts the picture in the window's portrait viewport.</summary>
     public void End(Viewport window, Viewport picture)
+    {
+        if (Direct)
+        {
+            return;
+        }
+
+        ClearBars(window, picture);
+        _copy.Begin(SpriteSortMode.Immediate, BlendState.Opaque, SamplerState.PointClamp, DepthStencilState.None, RasterizerState.CullNone);
+        _copy.Draw(_target, Vector2.Zero, Color.White);
+        _copy.End();
+    }
+
+    private void ClearBars(Viewport window, Viewport picture)
     {
         _device.SetRenderTarget(null);
         _device.Viewport = window;
         _device.Clear(Color.Black);
         _device.Viewport = picture;
-        _copy.Begin(SpriteSortMode.Immediate, BlendState.Opaque, SamplerState.PointClamp, DepthStencilState.None, RasterizerState.CullNone);
-        _copy.Draw(_target, Vector2.Zero, Color.White);
-        _copy.End();
     }
 
     public void Dispose()

@@ -302,15 +302,19 @@ internal sealed class ShadestepWindow : Microsoft.Xna.Framework.Game
         _viewport = CurrentViewport();
         _scene!.ScreenWidth = _viewport.Width;
         _scene.ScreenHeight = _viewport.Height;
-        _picture!.Begin(_viewport.Width, _viewport.Height);
+        _picture!.Begin(WindowViewport(), PictureViewport());
     }
 
     /// <summary>Clears the whole window (the bars) and puts the picture in the portrait viewport.</summary>
-    private void EndPicture()
+    private void EndPicture() => _picture!.End(WindowViewport(), PictureViewport());
+
+    private Viewport WindowViewport()
     {
         PresentationParameters pp = GraphicsDevice.PresentationParameters;
-        _picture!.End(new Viewport(0, 0, pp.BackBufferWidth, pp.BackBufferHeight), new Viewport(_viewport.X, _viewport.Y, _viewport.Width, _viewport.Height));
+        return new Viewport(0, 0, pp.BackBufferWidth, pp.BackBufferHeight);
     }
+
+    private Viewport PictureViewport() => new(_viewport.X, _viewport.Y, _viewport.Width, _viewport.Height);
 
     private void ToggleFullScreen() => SetFullScreen(!_fullScreen);
 

@@ -8,9 +8,13 @@ public sealed class GameSounds
     private GameSounds(SoundSynth synth)
     {
         // The two tunes are most of the work; made side by side they cost the start-up half as much.
-        Task<AudioClip> chase = Task.Run(() => ChaseTune.Make(synth));
+        // A thread of its own rather than the pool's: pool threads left idle wake and allocate during play.
+        AudioClip? chase = null;
+        var maker = new Thread(() => chase = ChaseTune.Make(synth)) { IsBackground = true, Name = "chase tune" };
+        maker.Start();
         Menu = MenuTune.Make(synth);
-        Chase = chase.GetAwaiter().GetResult();
+        maker.Join();
+        Chase = chase!;
 
         ButtonClick = BasicSounds.Click(synth);
         CollectGems = EffectSounds.Gems(synth);

@@ -1,0 +1,57 @@
+namespace Shadestep.Desktop.Tests;
+
+/// <summary>
+/// The private X server renders in software, so the window draws without samples; --msaa puts
+/// them back through the picture target. Both must show the same picture, edges aside.
+/// </summary>
+[Collection(WindowCollection.Name)]
+public sealed class AntiAliasingWindowTests
+{
+    private readonly WindowRuns _runs;
+
+    public AntiAliasingWindowTests(WindowRuns runs) => _runs = runs;
+
+    [SkippableFact]
+    public void A_software_renderer_draws_without_samples_and_msaa_puts_them_back_on_the_same_picture()
+    {
+        Skip.If(_runs.SkipReason is not null, _runs.SkipReason);
+        (ProcessResult plainRun, Picture plain) = Fixture("plain");
+        (ProcessResult sampledRun, Picture sampled) = Fixture("sampled", "--msaa", "4");
+
+        Assert.Contains("(0x multisampling", plainRun.StandardError, StringComparison.Ordinal);
+        Assert.Contains("(4x multisampling", sampledRun.StandardError, StringComparison.Ordinal);
+
+        int differing = 0;
+        int softened = 0;
+        for (int y = 0; y < plain.Height; y++)
+        {
+            for (int x = 0; x < plain.Width; x++)
+            {
+                int d = Picture.Distance(plain.At(x, y), sampled.At(x, y));
+                differing += d > 40 ? 1 : 0;
+                softened += d > 0 ? 1 : 0;
+            }
+        }
+
+        // Only edge pixels may differ much, and the samples must have smoothed some of them.
+        Assert.True(differing < plain.Width * plain.Height / 200, $"{differing} pixels differ by more than an edge would");
+        Assert.True(softened > 100, $"only {softened} pixels changed with 4 samples");
+    }
+
+    private (ProcessResult, Picture) Fixture(string name, params string[] extra)
+    {
+        string path = Path.Combine(_runs.Folder, $"aa-{name}.png");
+        ProcessResult result = DesktopProcess.Run(
+            new[] { "--scene", "drawables", "--frames", "30", "--window", "540x960", "--screenshot", path, "--seed", "7" }.Concat(extra),
+            new Dictionary<string, string?>
+            {
+                ["DISPLAY"] = _runs.Display,
+                ["WAYLAND_DISPLAY"] = null,
+                ["SDL_VIDEODRIVER"] = "x11",
+                ["ALSOFT_DRIVERS"] = "null",
+                [HostDiagnostics.StartupTimingVariable] = "1",
+            });
+        Assert.True(result.ExitCode == 0 && File.Exists(path), $"exit {result.ExitCode}: {result.StandardError}");
+        return (result, Picture.Load(path));
+    }
+}
