@@ -57,7 +57,7 @@ internal sealed class ShadestepWindow : Microsoft.Xna.Framework.Game
         // A scripted run is for looking and testing: it neither takes nor leaves the player's window.
         _remembersWindow = _settings is not null && options.Frames is null;
         _start = _remembersWindow
-            ? WindowMemory.Start(options, WindowMemory.Kept(_settings!), SdlScreens.Connected())
+            ? WindowMemory.Start(options, WindowMemory.Kept(_settings!), SdlScreens.Connected(), HighDpi.DisplayScale())
             : WindowMemory.Start(options, null, []);
         _graphics = new GraphicsDeviceManager(this)
         {

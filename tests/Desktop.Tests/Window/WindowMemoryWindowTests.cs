@@ -21,7 +21,9 @@ public sealed class WindowMemoryWindowTests
         {
             Thread.Sleep(1200);
             window.Place(210, 30, 600, 900);
-            Thread.Sleep(800);
+            Settle(window, g => g == (210, 30, 600, 900));
+            // A few frames more, so the game has seen its new place before it is asked to close.
+            Thread.Sleep(500);
             Assert.Equal(0, window.Stop().ExitCode);
         }
 
@@ -30,8 +32,7 @@ public sealed class WindowMemoryWindowTests
 
         using (LiveWindow window = LiveWindow.Start(_runs, ["--data-dir", data]))
         {
-            Thread.Sleep(1200);
-            Assert.Equal((210, 30, 600, 900), window.Geometry());
+            Assert.Equal((210, 30, 600, 900), Settle(window, g => g == (210, 30, 600, 900)));
             window.Stop();
         }
 
@@ -41,8 +42,7 @@ public sealed class WindowMemoryWindowTests
         kept.Save();
         using (LiveWindow window = LiveWindow.Start(_runs, ["--data-dir", data]))
         {
-            Thread.Sleep(1200);
-            (int x, int y, int w, int h) = window.Geometry();
+            (int x, int y, int w, int h) = Settle(window, g => (g.Width, g.Height) == (600, 900));
             Assert.Equal((600, 900), (w, h));
             Assert.True(x >= 0 && x + w <= 1280 && y >= 0 && y + h <= 1024, $"the window stands at {x},{y}, off the screen");
             window.Stop();
@@ -51,9 +51,23 @@ public sealed class WindowMemoryWindowTests
         // The command line wins over what was kept.
         using (LiveWindow window = LiveWindow.Start(_runs, ["--data-dir", data, "--window", "450x800"]))
         {
-            Thread.Sleep(1200);
-            Assert.Equal((450, 800), window.Size());
+            (_, _, int w, int h) = Settle(window, g => (g.Width, g.Height) == (450, 800));
+            Assert.Equal((450, 800), (w, h));
             window.Stop();
         }
+    }
+
+    // A loaded machine takes its time to map and place a window: wait for the look asked for, a while.
+    private static (int X, int Y, int Width, int Height) Settle(LiveWindow window, Func<(int X, int Y, int Width, int Height), bool> settled)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        (int X, int Y, int Width, int Height) g = window.Geometry();
+        while (!settled(g) && clock.Elapsed < TimeSpan.FromSeconds(8))
+        {
+            Thread.Sleep(100);
+            g = window.Geometry();
+        }
+
+        return g;
     }
 }
