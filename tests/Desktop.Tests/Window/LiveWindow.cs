@@ -56,7 +56,8 @@ public sealed class LiveWindow : IDisposable
         string? id = null;
         while (id is null && clock.Elapsed < TimeSpan.FromSeconds(30) && !process.HasExited)
         {
-            (int code, string output) = Xdotool(runs.Display!, "search", "--pid", process.Id.ToString(CultureInfo.InvariantCulture));
+            // Only a shown window: one found while it is still being made can be gone a moment later.
+            (int code, string output) = Xdotool(runs.Display!, "search", "--onlyvisible", "--pid", process.Id.ToString(CultureInfo.InvariantCulture));
             id = code == 0 ? output.Split('\n', StringSplitOptions.RemoveEmptyEntries).LastOrDefault() : null;
             if (id is null)
             {

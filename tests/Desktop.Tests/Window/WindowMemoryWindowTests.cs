@@ -22,8 +22,7 @@ public sealed class WindowMemoryWindowTests
             Thread.Sleep(1200);
             window.Place(210, 30, 600, 900);
             Settle(window, g => g == (210, 30, 600, 900));
-            // A few frames more, so the game has seen its new place before it is asked to close.
-            Thread.Sleep(500);
+            Thread.Sleep(300);
             Assert.Equal(0, window.Stop().ExitCode);
         }
 
