@@ -42,8 +42,7 @@ internal static class FlowOverlays
     public static SceneObject BuildHint(UiFactory ui, SceneObject playCanvas)
     {
         SceneObject slot = ui.Group(playCanvas, "firstRunHint", new UiRect().Fill());
-        SceneObject box = ui.Panel(slot, "hintPanel", UiFactory.At(540, 1380, 960, 440), Palette.Panel.WithAlpha(0.88f));
-        box.GetComponent<UiImage>()!.BlocksTouches = false;
+        SceneObject box = ui.Image(slot, "hintPanel", UiFactory.At(540, 1380, 960, 440), Palette.Panel.WithAlpha(0.88f)).SceneObject;
         ui.Text(box, "title", UiFactory.Centred(0, 160, 880, 80), "How to play", 60, Palette.Warning);
         ui.Text(box, "run", UiFactory.Centred(0, 75, 880, 60), "Run: click where to go, or hold the arrows or WASD", 40, Palette.Text);
         ui.Text(box, "defeat", UiFactory.Centred(0, 5, 880, 60), "Touch a guard to defeat it; Space chases one ahead", 40, Palette.Text);
@@ -55,8 +54,7 @@ internal static class FlowOverlays
     public static UiRect BuildFocusRing(UiFactory ui, Sprite outline)
     {
         SceneObject canvas = ui.Canvas("focusRingCanvas", FocusRingOrder);
-        SceneObject ring = ui.Group(canvas, "focusRing", new UiRect().At(Vector2.Zero, Vector2.One * 100f));
-        ring.AddComponent(new UiImage { Sprite = outline, Color = Palette.Warning, BlocksTouches = false });
+        SceneObject ring = ui.Image(canvas, "focusRing", new UiRect().At(Vector2.Zero, Vector2.One * 100f), Palette.Warning, outline).SceneObject;
         ring.SetActive(false);
         return ring.GetComponent<UiRect>()!;
     }
