@@ -57,7 +57,7 @@ internal sealed class ShadestepWindow : Microsoft.Xna.Framework.Game
         // A scripted run is for looking and testing: it neither takes nor leaves the player's window.
         _remembersWindow = _settings is not null && options.Frames is null;
         _start = _remembersWindow
-            ? WindowMemory.Start(options, WindowMemory.Kept(_settings!), SdlScreens.Connected())
+            ? WindowMemory.Start(options, WindowMemory.Kept(_settings!), SdlScreens.Connected(), HighDpi.DisplayScale())
             : WindowMemory.Start(options, null, []);
         _graphics = new GraphicsDeviceManager(this)
         {
@@ -259,6 +259,8 @@ internal sealed class ShadestepWindow : Microsoft.Xna.Framework.Game
             return;
         }
 
+        // A move made just before closing may not have reached a frame yet.
+        SdlScreens.CatchUp();
         Point at = _fullScreen ? _windowedPosition ?? Point.Zero : Window.Position;
         (int w, int h) = _fullScreen ? _windowedSize : (Window.ClientBounds.Width, Window.ClientBounds.Height);
         WindowMemory.Keep(_settings!, new WindowState(at.X, at.Y, w, h, _fullScreen));

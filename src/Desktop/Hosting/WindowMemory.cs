@@ -48,14 +48,24 @@ internal static class WindowMemory
         return new WindowState(store.GetInt(XKey), store.GetInt(YKey), store.GetInt(WidthKey), store.GetInt(HeightKey), store.GetInt(FullScreenKey) == 1);
     }
 
+    /// <summary>The first start's window takes at most this share of the screen's height.</summary>
+    public const float DefaultScreenShare = 0.85f;
+
     /// <summary>
     /// How the window starts: the command line where it spoke; else the kept state where the kept
     /// window lies wholly on one connected screen; else the kept size alone, placed by the system,
-    /// where it still fits a screen; else the command line's defaults.
+    /// where it still fits a screen; else the default size, grown by the screen's density and held
+    /// inside the first screen.
     /// </summary>
-    public static WindowStart Start(HostOptions options, WindowState? kept, IReadOnlyList<ScreenRect> screens)
+    public static WindowStart Start(HostOptions options, WindowState? kept, IReadOnlyList<ScreenRect> screens, float displayScale = 1f)
     {
         var fallback = new WindowStart(options.WindowWidth, options.WindowHeight, null, options.FullScreen);
+        if (!options.WindowSizeGiven && screens.Count > 0)
+        {
+            (int w, int h) = DefaultSize(options.WindowWidth, options.WindowHeight, screens[0], displayScale);
+            fallback = fallback with { Width = w, Height = h };
+        }
+
         if (kept is not { } k || options.WindowSizeGiven || k.Width < CommandLine.MinWindowSide || k.Height < CommandLine.MinWindowSide ||
             k.Width > CommandLine.MaxWindowSide || k.Height > CommandLine.MaxWindowSide)
         {
@@ -71,5 +81,12 @@ internal static class WindowMemory
         return screens.Any(s => k.Width <= s.Width && k.Height <= s.Height)
             ? new WindowStart(k.Width, k.Height, null, fullScreen)
             : fallback;
+    }
+
+    private static (int Width, int Height) DefaultSize(int width, int height, ScreenRect screen, float displayScale)
+    {
+        float k = MathF.Min(Math.Max(displayScale, 1f), screen.Height * DefaultScreenShare / height);
+        k = MathF.Max(k, CommandLine.MinWindowSide / (float)Math.Min(width, height));
+        return ((int)MathF.Round(width * k), (int)MathF.Round(height * k));
     }
 }

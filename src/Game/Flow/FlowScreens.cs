@@ -33,8 +33,7 @@ internal static class FlowScreens
         var missions = new SceneObject[3];
         for (int i = 0; i < 3; i++)
         {
-            missions[i] = ui.Panel(panel, $"missionSlot{i + 1}", UiFactory.At(200 + i * 340, 360, 300, 300), Palette.PanelDark.WithAlpha(0.85f));
-            missions[i].GetComponent<UiImage>()!.BlocksTouches = false;
+            missions[i] = ui.Image(panel, $"missionSlot{i + 1}", UiFactory.At(200 + i * 340, 360, 300, 300), Palette.PanelDark.WithAlpha(0.85f)).SceneObject;
         }
 
         return new MenuScreen(canvas, panel, wave, start, unlock, hunter, settings, missions, notSaving);
@@ -43,8 +42,7 @@ internal static class FlowScreens
     public static PlayScreen BuildPlay(UiFactory ui)
     {
         SceneObject canvas = ui.Canvas("gameCanvas", 10);
-        SceneObject top = ui.Panel(canvas, "counterPanel", new UiRect().At(new Vector2(0.5f, 1f), new Vector2(340, 110), new Vector2(0, -40)), Palette.Panel.WithAlpha(0.8f));
-        top.GetComponent<UiImage>()!.BlocksTouches = false;
+        SceneObject top = ui.Image(canvas, "counterPanel", new UiRect().At(new Vector2(0.5f, 1f), new Vector2(340, 110), new Vector2(0, -40)), Palette.Panel.WithAlpha(0.8f)).SceneObject;
         // A guard's figure says what the counter counts; the guards' art is put on it by their builder.
         SceneObject icon = ui.Group(top, "counterIcon", new UiRect().At(new Vector2(0f, 0.5f), new Vector2(96, 96), new Vector2(24, 0), new Vector2(0f, 0.5f)));
         UiImage iconImage = icon.AddComponent(new UiImage { PreserveAspect = true, BlocksTouches = false });
@@ -77,7 +75,7 @@ internal static class FlowScreens
         ui.Text(complete, "title", UiFactory.Centred(0, 360, 800, 120), "Floor cleared!", 84, Palette.Success);
         GemIcon(ui, complete, gem, -160, 200);
         UiText earned = ui.Text(complete, "gemsEarnedText", UiFactory.Centred(0, 200, 400, 130), "+0", 100, Palette.Gem);
-        ui.Panel(earned.SceneObject, "strike", UiFactory.Centred(0, 0, 260, 10), Palette.Danger).GetComponent<UiImage>()!.BlocksTouches = false;
+        ui.Image(earned.SceneObject, "strike", UiFactory.Centred(0, 0, 260, 10), Palette.Danger);
         ui.Text(earned.SceneObject, "bonusTotal", UiFactory.Centred(270, 0, 300, 130), "+0", 100, Palette.Warning);
         UiButton bonus = ui.Button(complete, "bonusGemsAdButton", UiFactory.Centred(0, -10, 620, 170), Palette.Warning, "", 0);
         ui.Text(bonus.SceneObject, "noVideo", UiFactory.Centred(0, -125, 620, 60), "no video available", 38, Palette.TextDim);
@@ -106,8 +104,6 @@ internal static class FlowScreens
 
     private static void GemIcon(UiFactory ui, SceneObject panel, Sprite gem, float x, float y)
     {
-        SceneObject icon = ui.Panel(panel, "gemIcon", UiFactory.Centred(x, y, 90, 90), Color.White, gem);
-        icon.GetComponent<UiImage>()!.BlocksTouches = false;
-        icon.GetComponent<UiImage>()!.PreserveAspect = true;
+        ui.Image(panel, "gemIcon", UiFactory.Centred(x, y, 90, 90), Color.White, gem).PreserveAspect = true;
     }
 }

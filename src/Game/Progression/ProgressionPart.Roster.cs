@@ -28,8 +28,7 @@ public static partial class ProgressionPart
 
         // The hunter button: a halo and a hint stay; the selected figure always comes third (HunterButtonChild).
         UiButton hunterButton = ui.Group(menu.HunterSlot, "HunterButton", new UiRect().Fill()).AddComponent(new UiButton());
-        SceneObject halo = ui.Panel(hunterButton.SceneObject, "halo", UiFactory.Centred(0, 0, 360, 360), Palette.Primary.WithAlpha(0.16f), kit.Art.SoftDot);
-        halo.GetComponent<UiImage>()!.BlocksTouches = false;
+        SceneObject halo = ui.Image(hunterButton.SceneObject, "halo", UiFactory.Centred(0, 0, 360, 360), Palette.Primary.WithAlpha(0.16f), kit.Art.SoftDot).SceneObject;
         ui.Text(hunterButton.SceneObject, "hint", UiFactory.Centred(0, -185, 400, 50), "tap to change hunter", 34, Palette.TextDim);
         ui.Group(hunterButton.SceneObject, "figure", UiFactory.Centred(0, 0, 260, 260));
 
@@ -124,16 +123,12 @@ public static partial class ProgressionPart
 
     private static (SceneObject Bar, UiText Text, Animator Anim) MainUnlockBar(UiFactory ui, SceneObject slot, Sprite gem)
     {
-        SceneObject bar = ui.Panel(slot, "hunterUnlock", UiFactory.Centred(30, 0, 780, 84), Palette.PanelDark);
-        bar.GetComponent<UiImage>()!.BlocksTouches = false;
+        SceneObject bar = ui.Image(slot, "hunterUnlock", UiFactory.Centred(30, 0, 780, 84), Palette.PanelDark).SceneObject;
         UiSlider slider = bar.AddComponent(new UiSlider());
-        SceneObject fill = ui.Panel(bar, "fill", new UiRect().Fill(6), Palette.Gem.WithAlpha(0.85f));
-        fill.GetComponent<UiImage>()!.BlocksTouches = false;
+        SceneObject fill = ui.Image(bar, "fill", new UiRect().Fill(6), Palette.Gem.WithAlpha(0.85f)).SceneObject;
         slider.Fill = fill.GetComponent<UiImage>();
         (UiText text, Animator anim) = AlertText(ui, bar, "hunterUnlockText", new UiRect().Fill(), 52);
-        SceneObject icon = ui.Panel(slot, "gemIcon", UiFactory.Centred(-400, 0, 110, 110), Color.White, gem);
-        icon.GetComponent<UiImage>()!.PreserveAspect = true;
-        icon.GetComponent<UiImage>()!.BlocksTouches = false;
+        ui.Image(slot, "gemIcon", UiFactory.Centred(-400, 0, 110, 110), Color.White, gem).PreserveAspect = true;
         return (bar, text, anim);
     }
 
@@ -153,8 +148,7 @@ public static partial class ProgressionPart
         SceneObject panel = ui.Group(card, name, new UiRect().Fill());
 
         // The open tab is marked from inside its own panel, so switching panels moves the mark.
-        SceneObject mark = ui.Panel(panel, "tabMark", UiFactory.Centred(-310 + tier * 310, 462, 250, 12), Palette.Primary);
-        mark.GetComponent<UiImage>()!.BlocksTouches = false;
+        SceneObject mark = ui.Image(panel, "tabMark", UiFactory.Centred(-310 + tier * 310, 462, 250, 12), Palette.Primary).SceneObject;
         ui.Text(panel, "caption", UiFactory.Centred(0, 400, 900, 60), TierCaptions[tier], 40, Palette.TextDim);
 
         var tiles = new SceneObject[HuntersScript.TierSize];
@@ -168,16 +162,12 @@ public static partial class ProgressionPart
             tiles[k] = tile.SceneObject;
         }
 
-        SceneObject bar = ui.Panel(panel, "unlockBar", UiFactory.Centred(40, -380, 720, 80), Palette.PanelDark);
-        bar.GetComponent<UiImage>()!.BlocksTouches = false;
+        SceneObject bar = ui.Image(panel, "unlockBar", UiFactory.Centred(40, -380, 720, 80), Palette.PanelDark).SceneObject;
         UiSlider slider = bar.AddComponent(new UiSlider());
-        SceneObject fill = ui.Panel(bar, "fill", new UiRect().Fill(6), Palette.Gem.WithAlpha(0.85f));
-        fill.GetComponent<UiImage>()!.BlocksTouches = false;
+        SceneObject fill = ui.Image(bar, "fill", new UiRect().Fill(6), Palette.Gem.WithAlpha(0.85f)).SceneObject;
         slider.Fill = fill.GetComponent<UiImage>();
         (UiText text, Animator anim) = AlertText(ui, bar, "unlockText", new UiRect().Fill(), 48);
-        SceneObject icon = ui.Panel(panel, "gemIcon", UiFactory.Centred(-370, -380, 100, 100), Color.White, gem);
-        icon.GetComponent<UiImage>()!.PreserveAspect = true;
-        icon.GetComponent<UiImage>()!.BlocksTouches = false;
+        ui.Image(panel, "gemIcon", UiFactory.Centred(-370, -380, 100, 100), Color.White, gem).PreserveAspect = true;
 
         UiButton unlock = ui.Button(panel, "unlockButton", UiFactory.Centred(0, -560, 620, 160), Palette.Success, "UNLOCK RANDOM", 56);
         return new TierPanel(panel, tiles, slider, text, anim, unlock);

@@ -15,8 +15,7 @@ public static partial class ServicesPart
         SceneObject slot = world.Menu.SettingsSlot;
 
         UiButton settingsButton = ui.Button(slot, "settingsButton", new UiRect().Fill(), Palette.Panel.WithAlpha(0.9f), "", 0);
-        UiImage gear = ui.Panel(settingsButton.SceneObject, "icon", UiFactory.Centred(0, 0, 92, 92), Palette.Text, art.Gear).GetComponent<UiImage>()!;
-        gear.BlocksTouches = false;
+        UiImage gear = ui.Image(settingsButton.SceneObject, "icon", UiFactory.Centred(0, 0, 92, 92), Palette.Text, art.Gear);
         Animator animator = SettingsButtonLookScript.MakeAnimator(settingsButton.SceneObject);
         settingsButton.SceneObject.AddComponent(new SettingsButtonLookScript
         {
@@ -94,8 +93,7 @@ public static partial class ServicesPart
 
     private static UiImage Icon(UiFactory ui, SceneObject parent, Sprite sprite, float size, Color colour)
     {
-        UiImage image = ui.Panel(parent, "icon", UiFactory.Centred(0, 0, size, size), colour, sprite).GetComponent<UiImage>()!;
-        image.BlocksTouches = false;
+        UiImage image = ui.Image(parent, "icon", UiFactory.Centred(0, 0, size, size), colour, sprite);
         image.PreserveAspect = true;
         return image;
     }

@@ -21,10 +21,8 @@ public static partial class ServicesPart
             string name = VolumeNames[i].ToLowerInvariant();
             ui.Text(box, name + "VolumeLabel", UiFactory.Centred(-262, y, 190, 80), VolumeNames[i], 40, Palette.Text, TextAlign.Left);
             downs[i] = ui.Button(box, name + "VolumeDown", UiFactory.Centred(-112, y, 78, 78), Palette.PanelDark, "\u2013", 56);
-            SceneObject bar = ui.Panel(box, name + "VolumeBar", UiFactory.Centred(70, y, 250, 28), Palette.PanelDark);
-            bar.GetComponent<UiImage>()!.BlocksTouches = false;
-            UiImage fill = ui.Panel(bar, "fill", new UiRect().Fill(), Palette.Primary).GetComponent<UiImage>()!;
-            fill.BlocksTouches = false;
+            SceneObject bar = ui.Image(box, name + "VolumeBar", UiFactory.Centred(70, y, 250, 28), Palette.PanelDark).SceneObject;
+            UiImage fill = ui.Image(bar, "fill", new UiRect().Fill(), Palette.Primary);
             fill.FillDirection = FillDirection.Horizontal;
             sliders[i] = bar.AddComponent(new UiSlider { MinValue = 0, MaxValue = VolumeScript.Full, Fill = fill });
             ups[i] = ui.Button(box, name + "VolumeUp", UiFactory.Centred(252, y, 78, 78), Palette.PanelDark, "+", 56);

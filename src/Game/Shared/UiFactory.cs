@@ -30,6 +30,14 @@ public sealed class UiFactory(Scene scene, Sprite? rounded)
         return o;
     }
 
+    /// <summary>A picture that lets touches through to whatever lies under it: icons, marks, tracks and fills.</summary>
+    public UiImage Image(SceneObject parent, string name, UiRect rect, Color colour, Sprite? sprite = null)
+    {
+        UiImage image = Panel(parent, name, rect, colour, sprite).GetComponent<UiImage>()!;
+        image.BlocksTouches = false;
+        return image;
+    }
+
     public UiText Text(SceneObject parent, string name, UiRect rect, string text, float size, Color colour, TextAlign align = TextAlign.Centre)
     {
         SceneObject o = Group(parent, name, rect);

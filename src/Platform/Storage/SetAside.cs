@@ -18,7 +18,24 @@ public static class SetAside
     public static string Copy(string path, string label, DateTime? now = null)
     {
         string aside = FreeName(path, label, now ?? DateTime.UtcNow);
-        File.Copy(path, aside, overwrite: false);
+        using var source = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+        // Made here, never over an existing file: whatever fails after this is a copy of ours to remove.
+        var copy = new FileStream(aside, FileMode.CreateNew, FileAccess.Write, FileShare.None);
+        try
+        {
+            using (copy)
+            {
+                source.CopyTo(copy);
+                copy.Flush(flushToDisk: true);
+            }
+        }
+        catch
+        {
+            // A copy cut short (a full disk) is no copy.
+            File.Delete(aside);
+            throw;
+        }
+
         return aside;
     }
 

@@ -4,7 +4,7 @@ namespace Shadestep.Desktop.Tests;
 
 public sealed class WindowMemoryTests
 {
-    private static readonly ScreenRect Left = new(0, 0, 1920, 1080);
+    private static readonly ScreenRect Left = new(0, 0, 1920, 1200);
     private static readonly ScreenRect Right = new(1920, 0, 1280, 1024);
 
     [Fact]
@@ -39,6 +39,7 @@ public sealed class WindowMemoryTests
         ("half off the edge: the size alone", [], new WindowState(1700, 50, 600, 900, false), new WindowStart(600, 900, null, false)),
         ("above the top: the size alone", [], new WindowState(100, -400, 600, 900, false), new WindowStart(600, 900, null, false)),
         ("too tall for any screen: the defaults", [], new WindowState(0, 0, 600, 1500, false), new WindowStart(540, 960, null, false)),
+        ("--window too large stays as asked", ["--window", "900x1600"], null, new WindowStart(900, 1600, null, false)),
         ("a size no window may have: the defaults", [], new WindowState(0, 0, 20, 20, false), new WindowStart(540, 960, null, false)),
         ("--window wins", ["--window", "400x700"], new WindowState(100, 50, 600, 1000, true), new WindowStart(400, 700, null, false)),
         ("--window and --fullscreen", ["--window", "400x700", "--fullscreen"], new WindowState(100, 50, 600, 1000, false), new WindowStart(400, 700, null, true)),
@@ -59,6 +60,20 @@ public sealed class WindowMemoryTests
         }
 
         Assert.Empty(faults);
+    }
+
+    [Theory]
+    [InlineData(1f, 1920, 1200, 540, 960)]
+    [InlineData(2f, 3840, 2400, 1080, 1920)]
+    [InlineData(1.5f, 2560, 1440, 688, 1224)]
+    // A small screen holds the first window inside it, density or not.
+    [InlineData(1f, 1366, 768, 367, 653)]
+    [InlineData(2f, 1920, 1080, 516, 918)]
+    public void The_first_window_grows_with_the_screens_density_and_stays_inside_the_screen(float scale, int screenW, int screenH, int w, int h)
+    {
+        HostOptions options = CommandLine.Parse([]).Options!;
+        WindowStart start = WindowMemory.Start(options, null, [new ScreenRect(0, 0, screenW, screenH)], scale);
+        Assert.Equal((w, h, false), (start.Width, start.Height, start.Position is not null));
     }
 
     [Fact]

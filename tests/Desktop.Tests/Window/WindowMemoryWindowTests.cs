@@ -2,7 +2,7 @@ using Shadestep.Platform;
 
 namespace Shadestep.Desktop.Tests;
 
-/// <summary>The real window keeps its place and size across runs, and refuses a place off every screen.</summary>
+/// <summary>The real window keeps its place, size and full screen across runs, and refuses a place off every screen.</summary>
 [Collection(WindowCollection.Name)]
 public sealed class WindowMemoryWindowTests
 {
@@ -21,7 +21,8 @@ public sealed class WindowMemoryWindowTests
         {
             Thread.Sleep(1200);
             window.Place(210, 30, 600, 900);
-            Thread.Sleep(800);
+            Settle(window, g => g == (210, 30, 600, 900));
+            Thread.Sleep(300);
             Assert.Equal(0, window.Stop().ExitCode);
         }
 
@@ -30,8 +31,7 @@ public sealed class WindowMemoryWindowTests
 
         using (LiveWindow window = LiveWindow.Start(_runs, ["--data-dir", data]))
         {
-            Thread.Sleep(1200);
-            Assert.Equal((210, 30, 600, 900), window.Geometry());
+            Assert.Equal((210, 30, 600, 900), Settle(window, g => g == (210, 30, 600, 900)));
             window.Stop();
         }
 
@@ -41,19 +41,54 @@ public sealed class WindowMemoryWindowTests
         kept.Save();
         using (LiveWindow window = LiveWindow.Start(_runs, ["--data-dir", data]))
         {
-            Thread.Sleep(1200);
-            (int x, int y, int w, int h) = window.Geometry();
+            (int x, int y, int w, int h) = Settle(window, g => (g.Width, g.Height) == (600, 900));
             Assert.Equal((600, 900), (w, h));
             Assert.True(x >= 0 && x + w <= 1280 && y >= 0 && y + h <= 1024, $"the window stands at {x},{y}, off the screen");
+            window.Stop();
+        }
+
+        // Left full screen: it starts full screen, and F11 gives back the window it was before.
+        using (LiveWindow window = LiveWindow.Start(_runs, ["--data-dir", data]))
+        {
+            Settle(window, g => (g.Width, g.Height) == (600, 900));
+            window.Key("F11");
+            Settle(window, g => (g.Width, g.Height) == (1280, 1024));
+            Thread.Sleep(300);
+            window.Stop();
+        }
+
+        kept = new SettingsStore(settings, TextWriter.Null);
+        Assert.Equal((1, 600, 900), (kept.GetInt("WindowFullScreen"), kept.GetInt("WindowWidth"), kept.GetInt("WindowHeight")));
+        using (LiveWindow window = LiveWindow.Start(_runs, ["--data-dir", data]))
+        {
+            (_, _, int w, int h) = Settle(window, g => (g.Width, g.Height) == (1280, 1024));
+            Assert.Equal((1280, 1024), (w, h));
+            window.Key("F11");
+            (_, _, w, h) = Settle(window, g => (g.Width, g.Height) == (600, 900));
+            Assert.Equal((600, 900), (w, h));
             window.Stop();
         }
 
         // The command line wins over what was kept.
         using (LiveWindow window = LiveWindow.Start(_runs, ["--data-dir", data, "--window", "450x800"]))
         {
-            Thread.Sleep(1200);
-            Assert.Equal((450, 800), window.Size());
+            (_, _, int w, int h) = Settle(window, g => (g.Width, g.Height) == (450, 800));
+            Assert.Equal((450, 800), (w, h));
             window.Stop();
         }
+    }
+
+    // A loaded machine takes its time to map and place a window: wait for the look asked for, a while.
+    private static (int X, int Y, int Width, int Height) Settle(LiveWindow window, Func<(int X, int Y, int Width, int Height), bool> settled)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        (int X, int Y, int Width, int Height) g = window.Geometry();
+        while (!settled(g) && clock.Elapsed < TimeSpan.FromSeconds(8))
+        {
+            Thread.Sleep(100);
+            g = window.Geometry();
+        }
+
+        return g;
     }
 }

@@ -248,6 +248,27 @@ public sealed class ProgressFileOddFileTests : IDisposable
         Assert.Contains("could not be saved", Assert.Single(ErrorLines), StringComparison.Ordinal);
     }
 
+    [SkippableFact]
+    public void A_file_to_repair_on_a_full_disk_is_left_as_it_is_and_saving_stops()
+    {
+        using var disk = new TinyFullDisk();
+        Skip.If(disk.SkipReason is not null, disk.SkipReason);
+        byte[] floor0 = ProgressFileBytes.With(d => { d.waveData = 0; d.gemsData = 777; });
+        disk.Put(ProgressFileStore.FileName, floor0);
+        string path = Path.Combine(disk.Folder!, ProgressFileStore.FileName);
+        var store = new ProgressFileStore(_errors);
+
+        GameSaveData data = store.Load(path);
+
+        // Played repaired in memory; the only copy of the original stays untouched on disk.
+        Assert.Equal((1, 777), (data.waveData, data.gemsData));
+        Assert.Equal(floor0, File.ReadAllBytes(path));
+        Assert.Contains("could not be kept aside", store.NotSavingReason, StringComparison.Ordinal);
+        Assert.False(store.Save(path, data));
+        Assert.Equal(floor0, File.ReadAllBytes(path));
+        Assert.Empty(Directory.GetFiles(disk.Folder!, "*.before-repair-*"));
+    }
+
     // What is in the folder, and every file's bytes where they can be read.
     private string[] Snapshot() =>
         Directory.EnumerateFileSystemEntries(_folder, "*", SearchOption.AllDirectories)

@@ -24,7 +24,8 @@ public class PortalTests
         Assert.False(light.portalUI.SceneObject.ActiveSelf);
 
         List<SceneObject>? pair = null;
-        int[] coins = { first, second, 0 };
+        // The third orb's own draw would not open the pair: it opens because it starts light speed.
+        int[] coins = { first, second, 1 };
         for (int orb = 1; orb <= 3; orb++)
         {
             game.CollectAnOrb(coins[orb - 1]);

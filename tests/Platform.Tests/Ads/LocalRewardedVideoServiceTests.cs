@@ -134,6 +134,9 @@ public class LocalRewardedVideoServiceTests
         runner.RunSeconds(1.1f);
         Assert.Equal(new[] { report }, listener.Log);
         Assert.False(service.IsShowing);
+
+        // A show that failed uses the loaded video up: the next show needs a new load.
+        Assert.False(service.IsLoaded("rewardedVideo"));
     }
 
     [Fact]
@@ -148,6 +151,51 @@ public class LocalRewardedVideoServiceTests
         service.Load("rewardedVideo", listener);
         runner.RunSeconds(1.1f);
         Assert.Equal(new[] { "init", "load failed NoFill", "loaded rewardedVideo" }, listener.Log);
+    }
+
+    [Fact]
+    public void A_second_initialisation_during_or_after_the_first_reports_nothing_more()
+    {
+        (HeadlessRunner runner, LocalRewardedVideoService service, Listener listener) = Make();
+        service.Initialize("game", false, true, listener);
+        service.Initialize("game", false, true, listener);
+        runner.RunSeconds(0.6f);
+        service.Initialize("game", false, true, listener);
+        runner.RunSeconds(1f);
+        Assert.Equal(new[] { "init" }, listener.Log);
+        Assert.Equal(3, service.InitializeCalls);
+    }
+
+    [Fact]
+    public void Loading_a_video_already_loaded_reports_it_at_the_next_update_without_the_delay()
+    {
+        (HeadlessRunner runner, LocalRewardedVideoService service, Listener listener) = Make();
+        Ready(runner, service, listener);
+        service.Load("rewardedVideo", listener);
+        Assert.Empty(listener.Log);
+        runner.Step();
+        Assert.Equal(new[] { "loaded rewardedVideo" }, listener.Log);
+        runner.RunSeconds(2f);
+        Assert.Single(listener.Log);
+    }
+
+    [Fact]
+    public void A_show_while_a_video_plays_fails_and_the_playing_video_goes_on_to_its_end()
+    {
+        (HeadlessRunner runner, LocalRewardedVideoService service, Listener listener) = Make();
+        Ready(runner, service, listener);
+        service.Show("rewardedVideo", listener);
+        runner.RunSeconds(1f);
+        var second = new Listener();
+        service.Show("rewardedVideo", second);
+        runner.Step();
+        Assert.Equal(new[] { "show failed AlreadyShowing" }, second.Log);
+        Assert.True(service.IsShowing);
+        Assert.InRange(service.SecondsLeft, 3.8f, 4.01f);
+
+        runner.RunSeconds(4.1f);
+        Assert.Equal(new[] { "start", "complete Completed" }, listener.Log);
+        Assert.Single(second.Log);
     }
 
     [Fact]
