@@ -66,18 +66,7 @@ internal static class HunterSketch
         }
     }
 
-    public static SKPath Polygon(params float[] xy)
-    {
-        var p = new SKPath();
-        p.MoveTo(xy[0], xy[1]);
-        for (int i = 2; i < xy.Length; i += 2)
-        {
-            p.LineTo(xy[i], xy[i + 1]);
-        }
-
-        p.Close();
-        return p;
-    }
+    public static SKPath Polygon(params float[] xy) => Ink.Through(xy.Length / 2, i => new SKPoint(xy[2 * i], xy[2 * i + 1]), close: true);
 
     public static void Line(SKCanvas c, float x0, float y0, float x1, float y1, SKColor colour, float width)
     {
@@ -86,19 +75,10 @@ internal static class HunterSketch
     }
 
     /// <summary>A soft light behind a shape: the glow of a visor, an eye, a halo.</summary>
-    public static SKPaint GlowStroke(SKColor colour, float width, float blur, byte alpha)
-    {
-        SKPaint p = Ink.Stroke(colour.WithAlpha(alpha), width);
-        p.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, blur);
-        return p;
-    }
+    public static SKPaint GlowStroke(SKColor colour, float width, float blur, byte alpha) =>
+        Ink.Stroke(colour.WithAlpha(alpha), width).Blurred(blur);
 
-    public static SKPaint GlowFill(SKColor colour, float blur, byte alpha)
-    {
-        SKPaint p = Ink.Fill(colour.WithAlpha(alpha));
-        p.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, blur);
-        return p;
-    }
+    public static SKPaint GlowFill(SKColor colour, float blur, byte alpha) => Ink.Fill(colour.WithAlpha(alpha)).Blurred(blur);
 
     /// <summary>Polished metal: light from the top left.</summary>
     public static SKPaint Metal(SKColor main, float cx, float cy, float r) =>
