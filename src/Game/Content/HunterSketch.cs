@@ -80,6 +80,39 @@ internal static class HunterSketch
 
     public static SKPaint GlowFill(SKColor colour, float blur, byte alpha) => Ink.Fill(colour.WithAlpha(alpha)).Blurred(blur);
 
+    /// <summary>A pair of pointed ears (fox, cat): each a triangle in the hunter's colour with a smaller one of its accent on it.</summary>
+    public static void PointedEars(SKCanvas c, HunterLook look, SKColor outline, float width, float[] ear, float[] inner) =>
+        Mirrored(c, k =>
+        {
+            using SKPath e = Polygon(ear);
+            Shape(k, e, look.Main, outline, width);
+            using SKPath i = Polygon(inner);
+            Shape(k, i, look.Accent);
+        });
+
+    /// <summary>A lit dot in a soft glow of its own colour: an antenna's tip, a gem.</summary>
+    public static void GlowingDot(SKCanvas c, float cx, float cy, float radius, SKColor colour, float glowRadius, float blur, byte alpha)
+    {
+        using (SKPaint glow = GlowFill(colour, blur, alpha))
+        {
+            c.DrawCircle(cx, cy, glowRadius, glow);
+        }
+
+        Oval(c, cx, cy, radius, radius, colour);
+    }
+
+    /// <summary>A polished metal disc with a dark rim: an elite's helmet.</summary>
+    public static void MetalDisc(SKCanvas c, SKColor main, float cx, float cy, float r, SKColor rim, float width)
+    {
+        using (SKPaint metal = Metal(main, cx, cy, r))
+        {
+            c.DrawCircle(cx, cy, r, metal);
+        }
+
+        using SKPaint edge = Ink.Stroke(rim, width);
+        c.DrawCircle(cx, cy, r, edge);
+    }
+
     /// <summary>Polished metal: light from the top left.</summary>
     public static SKPaint Metal(SKColor main, float cx, float cy, float r) =>
         Ink.Glow(new SKPoint(cx - r * 0.35f, cy - r * 0.4f), r * 1.5f,
