@@ -28,14 +28,14 @@ internal static class FlowOverlays
         ask.AddComponent(new UiImage { Color = Palette.Overlay.WithAlpha(0.5f) });
         SceneObject askBox = ui.Panel(ask, "quitBox", UiFactory.Centred(0, 0, 860, 640), Palette.Panel);
         ui.Text(askBox, "title", UiFactory.Centred(0, 200, 780, 110), "Leave the game?", 76, Palette.Text);
-        ui.Text(askBox, "kept", UiFactory.Centred(0, 90, 780, 60), "This floor is not counted as lost.", 40, Palette.TextDim);
+        UiText floorNote = ui.Text(askBox, "floorNote", UiFactory.Centred(0, 90, 780, 60), "This floor is not counted as lost.", 40, Palette.TextDim);
         UiButton confirm = ui.Button(askBox, "quitConfirmButton", UiFactory.Centred(-190, -140, 340, 160), Palette.Danger, "Quit", 60);
         UiButton stay = ui.Button(askBox, "stayButton", UiFactory.Centred(190, -140, 340, 160), Palette.Primary, "Stay", 60);
         ask.AddComponent(new UiScreen { PrimaryButton = confirm, CloseButton = stay });
         ask.SetActive(false);
 
         canvas.SetActive(false);
-        return new PauseScreen(canvas, resume, quit, ask, confirm, stay);
+        return new PauseScreen(canvas, resume, quit, ask, confirm, stay, floorNote.SceneObject);
     }
 
     /// <summary>The first floor's hint: high on the play screen, away from the bottom where every floor starts, and never in the way of a touch.</summary>
