@@ -99,6 +99,14 @@ public static partial class ProgressionPart
             startGame = menu.StartButton.SceneObject,
         });
 
+        foreach (TierPanel tier in tiers)
+        {
+            foreach (SceneObject tile in tier.Tiles)
+            {
+                tile.GetComponent<SelectedTileFigureScript>()!.huntersScript = hunters;
+            }
+        }
+
         panel.SetActive(false);
         world.Hunters = hunters;
     }
@@ -136,7 +144,8 @@ public static partial class ProgressionPart
     {
         UiText text = ui.Text(parent, name, rect, "0 / 0", size, Palette.Text);
         var anim = text.SceneObject.AddComponent(new Animator());
-        text.SceneObject.AddComponent(new HunterAlertPulseScript { animator = anim, text = text, alertColour = Palette.Warning });
+        // The flag is up only while the bar is full, so the beating text turns dark to read on the gem fill.
+        text.SceneObject.AddComponent(new HunterAlertPulseScript { animator = anim, text = text, alertColour = Palette.PanelDark });
         return (text, anim);
     }
 
@@ -159,6 +168,10 @@ public static partial class ProgressionPart
             UiButton tile = ui.Button(panel, $"{TierNames[tier].ToLowerInvariant()}Hunter{k}", UiFactory.Centred(x, y, 290, 290), Color.White, "", 0, art.Tiles[tier * 6 + k]);
             // The tile's own colour says owned, locked or selected; the button adds no grey of its own.
             tile.DisabledTint = Color.White;
+            // Where the tile's own picture stands its figure: 82 of 100, a little above the centre.
+            SceneObject figure = ui.Image(tile.SceneObject, "selectedFigure", UiFactory.Centred(0, 11.6f, 237.8f, 237.8f), Color.White, art.Figures[tier * 6 + k]).SceneObject;
+            figure.SetActive(false);
+            tile.SceneObject.AddComponent(new SelectedTileFigureScript { tile = tile.SceneObject.GetComponent<UiImage>()!, figure = figure });
             tiles[k] = tile.SceneObject;
         }
 

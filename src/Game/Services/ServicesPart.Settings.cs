@@ -26,14 +26,14 @@ public static partial class ServicesPart
 
         // The panel covers the floor title but stays clear of the corner button and START, so both stay free to press.
         SceneObject panelCanvas = ui.Canvas("settingsPanel", 15);
-        SceneObject box = ui.Panel(panelCanvas, "box", UiFactory.At(540, 1262, 740, 780), Palette.Panel);
+        SceneObject box = ui.Panel(panelCanvas, "box", UiFactory.At(540, 1280, 740, 780), Palette.Panel);
         ui.Text(box, "title", UiFactory.Centred(-30, 318, 520, 100), "Settings", 72, Palette.Text);
         UiButton close = ui.Button(box, "closeButton", UiFactory.Centred(296, 318, 110, 110), Palette.PanelDark, "", 0);
         Icon(ui, close.SceneObject, art.Close, 64, Palette.TextDim);
 
-        UiButton music = ui.Button(box, "musicButton", UiFactory.Centred(-230, 182, 130, 130), Palette.Primary, "", 0);
+        UiButton music = ui.Button(box, "musicButton", UiFactory.Centred(-265, 182, 130, 130), Palette.Primary, "", 0);
         Icon(ui, music.SceneObject, art.Music, 84, Palette.Text);
-        ui.Text(box, "musicLabel", UiFactory.Centred(110, 182, 400, 100), "Music", 56, Palette.Text, TextAlign.Left);
+        ui.Text(box, "musicLabel", UiFactory.Centred(30, 182, 400, 100), "Music", 56, Palette.Text, TextAlign.Left);
 
         // The volumes sit under the music switch; the links share one row below them.
         UiButton privacy = ui.Button(box, "privacyButton", UiFactory.Centred(-235, -232, 220, 104), Palette.PanelDark, "Privacy", 40);
