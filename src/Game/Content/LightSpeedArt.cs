@@ -105,23 +105,13 @@ public sealed class LightSpeedArt
                 using SKPaint arm = Ink.Stroke(light, 0.09f);
                 for (int a = 0; a < 3; a++)
                 {
-                    using var path = new SKPath();
-                    for (int k = 0; k <= 24; k++)
+                    using SKPath path = Ink.Through(25, k =>
                     {
                         float t = k / 24f;
                         float angle = (phase + a * 120f + t * 260f) * MathF.PI / 180f;
                         float radius = 0.12f + 0.6f * t;
-                        float x = MathF.Cos(angle) * radius;
-                        float y = MathF.Sin(angle) * radius;
-                        if (k == 0)
-                        {
-                            path.MoveTo(x, y);
-                        }
-                        else
-                        {
-                            path.LineTo(x, y);
-                        }
-                    }
+                        return new SKPoint(MathF.Cos(angle) * radius, MathF.Sin(angle) * radius);
+                    }, close: false);
 
                     arm.Color = light.WithAlpha((byte)(150 + 35 * a));
                     arm.StrokeWidth = 0.07f + 0.02f * a;
@@ -157,8 +147,7 @@ public sealed class LightSpeedArt
             path.LineTo(96f, 48f);
             path.LineTo(62f, 48f);
             path.Close();
-            using SKPaint glow = Ink.Fill(OrbColour.WithAlpha(0.45f));
-            glow.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 6f);
+            using SKPaint glow = Ink.Fill(OrbColour.WithAlpha(0.45f)).Blurred(6f);
             canvas.DrawPath(path, glow);
             using SKPaint fill = Ink.Vertical(6f, 114f, SKColors.White, OrbColour.ToSk());
             canvas.DrawPath(path, fill);
@@ -182,22 +171,12 @@ public sealed class LightSpeedArt
         using SKPaint rim = Ink.Stroke(light, 5f);
         canvas.DrawOval(cx, cy, 20f, 34f, rim);
         using SKPaint arm = Ink.Stroke(light, 4f);
-        using var path = new SKPath();
-        for (int k = 0; k <= 16; k++)
+        using SKPath path = Ink.Through(17, k =>
         {
             float t = k / 16f;
             float angle = t * 300f * MathF.PI / 180f;
-            float x = cx + MathF.Cos(angle) * (3f + 13f * t);
-            float y = cy + MathF.Sin(angle) * (5f + 22f * t);
-            if (k == 0)
-            {
-                path.MoveTo(x, y);
-            }
-            else
-            {
-                path.LineTo(x, y);
-            }
-        }
+            return new SKPoint(cx + MathF.Cos(angle) * (3f + 13f * t), cy + MathF.Sin(angle) * (5f + 22f * t));
+        }, close: false);
 
         canvas.DrawPath(path, arm);
     }

@@ -80,23 +80,12 @@ public sealed class ServicesArt
 
     private static void DrawStar(SKCanvas canvas)
     {
-        using var path = new SKPath();
-        for (int i = 0; i < 10; i++)
+        using SKPath path = Ink.Through(10, i =>
         {
             float r = i % 2 == 0 ? 58f : 24f;
             float a = MathF.PI * (i / 5f) - MathF.PI / 2f;
-            var p = new SKPoint(64f + r * MathF.Cos(a), 68f + r * MathF.Sin(a));
-            if (i == 0)
-            {
-                path.MoveTo(p);
-            }
-            else
-            {
-                path.LineTo(p);
-            }
-        }
-
-        path.Close();
+            return new SKPoint(64f + r * MathF.Cos(a), 68f + r * MathF.Sin(a));
+        }, close: true);
         using SKPaint fill = Ink.Fill(Color.White);
         fill.PathEffect = SKPathEffect.CreateCorner(6f);
         canvas.DrawPath(path, fill);

@@ -14,7 +14,7 @@ public class KeyScreensLintTests
     {
         using var game = new TestGame();
         var faults = new List<string>();
-        foreach (SceneObject o in All(game.Scene))
+        foreach (SceneObject o in SceneWalk.AllObjects(game.Scene))
         {
             if (o.GetComponent<UiButton>() is { } button && o.Name.Contains("close", StringComparison.OrdinalIgnoreCase)
                 && o.GetComponentInParent<UiScreen>()?.CloseButton != button)
@@ -48,19 +48,5 @@ public class KeyScreensLintTests
         }
 
         return false;
-    }
-
-    private static IEnumerable<SceneObject> All(Scene scene)
-    {
-        var stack = new Stack<SceneObject>(scene.Roots);
-        while (stack.Count > 0)
-        {
-            SceneObject o = stack.Pop();
-            yield return o;
-            foreach (SceneObject child in o.Children)
-            {
-                stack.Push(child);
-            }
-        }
     }
 }
