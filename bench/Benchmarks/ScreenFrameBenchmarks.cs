@@ -25,7 +25,7 @@ public class ScreenFrameBenchmarks
 
     private readonly SpritePainter _painter = new();
     private readonly SoundSynth _synth = new();
-    private string _dataDir = null!;
+    private string? _dataDir;
     private Scene _scene = null!;
     private GameWorld _world = null!;
     private HeadlessRunner _runner = null!;
@@ -36,7 +36,7 @@ public class ScreenFrameBenchmarks
     [GlobalCleanup]
     public void Cleanup()
     {
-        Directory.Delete(_dataDir, recursive: true);
+        Directory.Delete(_dataDir!, recursive: true);
         // The screen must have stood through the measured frames too.
         Check();
     }
@@ -89,7 +89,9 @@ public class ScreenFrameBenchmarks
         Expect(() => _world.Settings.ratePanel.ActiveInHierarchy, "the rate prompt should be open");
     }
 
-    [GlobalSetup(Target = nameof(VideoPlaying))]
+    // A video long enough for the measured frames, on a fresh scene each iteration: the service
+    // counts in floats, and the many short iterations would run through any one video's length.
+    [IterationSetup(Target = nameof(VideoPlaying))]
     public void Video()
     {
         Open(fresh: false, rich: true, service => service.VideoSeconds = 3600f);
@@ -153,6 +155,11 @@ public class ScreenFrameBenchmarks
 
     private void Open(bool fresh, bool rich, Action<LocalRewardedVideoService>? service = null)
     {
+        if (_dataDir is not null)
+        {
+            Directory.Delete(_dataDir, recursive: true);
+        }
+
         _dataDir = Directory.CreateTempSubdirectory("shadestep-bench-").FullName;
         if (!fresh)
         {

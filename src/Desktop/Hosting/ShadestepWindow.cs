@@ -86,6 +86,9 @@ internal sealed class ShadestepWindow : Microsoft.Xna.Framework.Game
         Window.KeyDown += _controls.KeyWentDown;
     }
 
+    /// <summary>The scene the window plays, once its content is loaded; the benchmarks set their screens on it.</summary>
+    internal Scene? Scene => _scene;
+
     /// <summary>Asks the window to close at its next frame, from any thread (Ctrl+C in the terminal).</summary>
     public void AskToQuit() => _quitAsked = true;
 

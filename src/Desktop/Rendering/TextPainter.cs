@@ -84,6 +84,14 @@ internal sealed class TextPainter
             _wrapWidth = wrapWidth;
             Lines.Clear();
             Widths.Clear();
+            if (text.IndexOf('\n', StringComparison.Ordinal) < 0)
+            {
+                // PERF: a one-line text is laid out without splitting, so a label whose size beats
+                // (the roster's alert) or a countdown is laid out again without allocating.
+                Wrap(font, text.TrimEnd('\r'), wrapWidth);
+                return;
+            }
+
             foreach (string paragraph in text.Split('\n'))
             {
                 Wrap(font, paragraph.TrimEnd('\r'), wrapWidth);
@@ -92,9 +100,12 @@ internal sealed class TextPainter
 
         private void Wrap(SpriteFontBase font, string paragraph, float wrapWidth)
         {
-            if (!(wrapWidth > 0f) || Measure(font, paragraph) <= wrapWidth)
+            // The library's measure allocates a little each call: a line that fits is measured once.
+            float whole = Measure(font, paragraph);
+            if (!(wrapWidth > 0f) || whole <= wrapWidth)
             {
-                Add(font, paragraph);
+                Lines.Add(paragraph);
+                Widths.Add(whole);
                 return;
             }
 

@@ -23,6 +23,9 @@ public sealed class VideoOverlayScript : Behaviour
     private Vector2[] _rest = [];
     private int _shownSeconds = -1;
 
+    // PERF: the countdown's words for every second of the video, made as it starts, not as it ticks.
+    private readonly List<string> _countdowns = new();
+
     protected override void Start()
     {
         closeButton.AddListener(service.Close);
@@ -38,6 +41,7 @@ public sealed class VideoOverlayScript : Behaviour
         {
             overlay.SetActive(showing);
             _shownSeconds = -1;
+            PrepareCountdown((int)MathF.Ceiling(service.VideoSeconds));
         }
 
         if (!showing)
@@ -50,7 +54,7 @@ public sealed class VideoOverlayScript : Behaviour
         {
             // PERF: the text changes once a second, not every frame.
             _shownSeconds = seconds;
-            countdownText.Text = seconds > 0 ? "Reward in " + seconds : "Reward earned!";
+            countdownText.Text = seconds <= 0 ? "Reward earned!" : seconds < _countdowns.Count ? _countdowns[seconds] : "Reward in " + seconds;
         }
 
         float t = service.VideoSeconds - service.SecondsLeft;
@@ -59,6 +63,14 @@ public sealed class VideoOverlayScript : Behaviour
         {
             float bob = MathF.Max(0f, MathF.Sin(t * 5f - i * 0.9f)) * 36f;
             _rects[i].Offset = _rest[i] + new Vector2(0f, bob);
+        }
+    }
+
+    private void PrepareCountdown(int seconds)
+    {
+        for (int s = _countdowns.Count; s <= seconds; s++)
+        {
+            _countdowns.Add("Reward in " + s);
         }
     }
 }

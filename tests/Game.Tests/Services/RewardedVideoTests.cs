@@ -39,6 +39,33 @@ public class RewardedVideoTests
     }
 
     [Fact]
+    public void The_overlay_counts_down_the_whole_seconds_left_on_every_video_however_long()
+    {
+        using var game = new TestGame();
+        LocalRewardedVideoService service = Service(game);
+        UiText countdown = game.World.VideoOverlay.countdownText;
+        var seen = new List<string>();
+        foreach (float seconds in new[] { 5f, 3f, 7f })
+        {
+            service.VideoSeconds = seconds;
+            UntilReady(game);
+            game.World.Ads.ShowRewardedAd(1);
+            seen.Clear();
+            while (service.IsShowing)
+            {
+                game.Runner.Step();
+                if (service.IsShowing && (seen.Count == 0 || seen[^1] != countdown.Text))
+                {
+                    seen.Add(countdown.Text);
+                }
+            }
+
+            var expected = Enumerable.Range(1, (int)seconds).Reverse().Select(n => "Reward in " + n).ToList();
+            Assert.Equal(expected, seen.Where(t => t != "Reward earned!"));
+        }
+    }
+
+    [Fact]
     public void A_skipped_video_pays_nothing_and_keeps_readiness()
     {
         using var game = new TestGame();
