@@ -219,6 +219,8 @@ public static class LightSpeedPart
             vignette = vignette,
         });
 
+        // The indicator's slot shows from the floor's start, so the bar stands balanced before a pair opens.
+        ui.Image(holder, "portalSlot", UiFactory.At(920, 80, 130, 130), Palette.Panel.WithAlpha(0.55f));
         UiImage indicator = ui.Image(holder, "portalUI", UiFactory.At(920, 80, 130, 130), Color.White, art.PortalIcon);
         indicator.PreserveAspect = true;
         indicator.SceneObject.SetActive(false);
