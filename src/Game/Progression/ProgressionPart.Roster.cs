@@ -136,7 +136,7 @@ public static partial class ProgressionPart
         SceneObject fill = ui.Image(bar, "fill", new UiRect().Fill(6), Palette.Gem.WithAlpha(0.85f)).SceneObject;
         slider.Fill = fill.GetComponent<UiImage>();
         (UiText text, Animator anim) = AlertText(ui, bar, "hunterUnlockText", new UiRect().Fill(), 52);
-        ui.Image(slot, "gemIcon", UiFactory.Centred(-400, 0, 110, 110), Color.White, gem).PreserveAspect = true;
+        ui.Icon(slot, "gemIcon", UiFactory.Centred(-400, 0, 110, 110), Color.White, gem);
         return (bar, text, anim);
     }
 
@@ -180,7 +180,7 @@ public static partial class ProgressionPart
         SceneObject fill = ui.Image(bar, "fill", new UiRect().Fill(6), Palette.Gem.WithAlpha(0.85f)).SceneObject;
         slider.Fill = fill.GetComponent<UiImage>();
         (UiText text, Animator anim) = AlertText(ui, bar, "unlockText", new UiRect().Fill(), 48);
-        ui.Image(panel, "gemIcon", UiFactory.Centred(-370, -380, 100, 100), Color.White, gem).PreserveAspect = true;
+        ui.Icon(panel, "gemIcon", UiFactory.Centred(-370, -380, 100, 100), Color.White, gem);
 
         UiButton unlock = ui.Button(panel, "unlockButton", UiFactory.Centred(0, -560, 620, 160), Palette.Success, "UNLOCK RANDOM", 56);
         return new TierPanel(panel, tiles, slider, text, anim, unlock);
