@@ -73,10 +73,12 @@ internal static class FlowScreens
         // Floor won.
         SceneObject complete = ui.Panel(overlay, "completePanel", UiFactory.Centred(0, 0, 880, 980), Palette.Panel);
         ui.Text(complete, "title", UiFactory.Centred(0, 360, 800, 120), "Floor cleared!", 84, Palette.Success);
-        GemIcon(ui, complete, gem, -160, 200);
-        UiText earned = ui.Text(complete, "gemsEarnedText", UiFactory.Centred(0, 200, 400, 130), "+0", 100, Palette.Gem);
-        ui.Image(earned.SceneObject, "strike", UiFactory.Centred(0, 0, 260, 10), Palette.Danger);
-        ui.Text(earned.SceneObject, "bonusTotal", UiFactory.Centred(270, 0, 300, 130), "+0", 100, Palette.Warning);
+        // Icon and number sit right of centre together, so a two- or three-digit sum reads centred.
+        GemIcon(ui, complete, gem, -110, 200);
+        UiText earned = ui.Text(complete, "gemsEarnedText", UiFactory.Centred(50, 200, 400, 130), "+0", 100, Palette.Gem);
+        ui.Image(earned.SceneObject, "strike", UiFactory.Centred(0, 0, 180, 10), Palette.Danger);
+        // Once paid, the bonus total takes the place the video button left, under the struck sum.
+        ui.Text(earned.SceneObject, "bonusTotal", UiFactory.Centred(-50, -210, 600, 150), "+0", 120, Palette.Warning);
         UiButton bonus = ui.Button(complete, "bonusGemsAdButton", UiFactory.Centred(0, -10, 620, 170), Palette.Warning, "", 0);
         ui.Text(bonus.SceneObject, "noVideo", UiFactory.Centred(0, -125, 620, 60), "no video available", 38, Palette.TextDim);
         UiText bonusText = ui.Text(bonus.SceneObject, "bonusGemsText", UiFactory.Centred(0, -22, 600, 90), "+0", 64, Palette.PanelDark);
@@ -86,8 +88,8 @@ internal static class FlowScreens
         // Floor given up.
         SceneObject defeat = ui.Panel(overlay, "defeatPanel", UiFactory.Centred(0, 0, 880, 980), Palette.Panel);
         ui.Text(defeat, "title", UiFactory.Centred(0, 360, 800, 120), "Defeated", 84, Palette.Danger);
-        GemIcon(ui, defeat, gem, -150, 120);
-        UiText defeatGems = ui.Text(defeat, "defeatGemsText", UiFactory.Centred(0, 120, 600, 140), "+0", 100, Palette.Gem);
+        GemIcon(ui, defeat, gem, -110, 120);
+        UiText defeatGems = ui.Text(defeat, "defeatGemsText", UiFactory.Centred(50, 120, 400, 140), "+0", 100, Palette.Gem);
         ui.Text(defeat, "hint", UiFactory.Centred(0, 10, 800, 70), "gems for trying", 40, Palette.TextDim);
         UiButton defeatNext = ui.Button(defeat, "defeatNextButton", UiFactory.Centred(0, -330, 520, 160), Palette.Primary, "Next", 64);
 
