@@ -11,7 +11,7 @@ public sealed class KeyPlayTests
     public KeyPlayTests(WindowRuns runs) => _runs = runs;
 
     [SkippableFact]
-    public void Enter_starts_a_floor_the_arrows_run_escape_pauses_and_frees_it_again()
+    public void Enter_starts_a_floor_the_arrows_run_escape_pauses_and_frees_it_again_and_losing_the_focus_pauses_too()
     {
         Skip.If(LiveWindow.SkipReason(_runs) is not null, LiveWindow.SkipReason(_runs));
 
@@ -57,6 +57,20 @@ public sealed class KeyPlayTests
         });
         Assert.True(GreenResume(paused) > 2000, "no Resume button in the middle of the paused picture");
         Assert.Equal(0, paused.Hood().Count);
+
+        // Another window takes the keyboard: the same overlay, and it stays when the focus comes back.
+        Picture left = Play("keys-focus", window =>
+        {
+            window.Key("Return");
+            Thread.Sleep(1000);
+            using LiveWindow other = LiveWindow.Start(_runs, ["--scene", "drawables", "--window", "300x300"]);
+            other.Focus();
+            Thread.Sleep(800);
+            window.Focus();
+            Thread.Sleep(600);
+            other.Stop();
+        });
+        Assert.True(GreenResume(left) > 2000, "no pause overlay after the window lost the focus");
     }
 
     private Picture Play(string name, Action<LiveWindow> play) => LiveWindow.Shoot(_runs, name, Width, Height, play);

@@ -115,6 +115,9 @@ public sealed class LiveWindow : IDisposable
         Do("keyup", "--window", WindowId, name);
     }
 
+    /// <summary>Gives this window the keyboard, as a click on it in a window manager would.</summary>
+    public void Focus() => Do("windowfocus", "--sync", WindowId);
+
     public void KeyDown(string name) => Do("keydown", "--window", WindowId, name);
 
     public void KeyUp(string name) => Do("keyup", "--window", WindowId, name);
