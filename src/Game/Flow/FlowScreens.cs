@@ -63,10 +63,10 @@ internal static class FlowScreens
         SceneObject cont = ui.Panel(overlay, "continuePanel", UiFactory.Centred(0, 0, 880, 980), Palette.Panel);
         ui.Text(cont, "title", UiFactory.Centred(0, 360, 800, 120), "Out of health", 84, Palette.Danger);
         ui.Text(cont, "hint", UiFactory.Centred(0, 250, 800, 70), "one free continue per floor", 40, Palette.TextDim);
-        UiButton continueButton = ui.Button(cont, "continueButton", UiFactory.Centred(0, 20, 360, 300), Palette.Danger, "", 0);
+        // The word sits on the heart itself, so pressing either the heart or its word continues.
+        UiButton continueButton = ui.Button(cont, "continueButton", UiFactory.Centred(0, -10, 400, 340), Palette.Danger, "Continue", 54);
         continueButton.SceneObject.GetComponent<UiImage>()!.PreserveAspect = true;
         ui.Panel(continueButton.SceneObject, "videoBadge", new UiRect().At(new Vector2(1, 1), new Vector2(110, 70), new Vector2(-10, -10), new Vector2(1, 1)), Palette.Warning);
-        ui.Text(cont, "continueLabel", UiFactory.Centred(0, -180, 600, 80), "Continue", 60, Palette.Text);
         UiButton skip = ui.Button(cont, "skipButton", UiFactory.Centred(0, -360, 520, 140), Palette.PanelDark, "Give up", 56);
         continueButton.SceneObject.GetComponent<UiImage>()!.Color = Color.White;
 
