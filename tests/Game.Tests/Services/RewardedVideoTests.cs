@@ -111,6 +111,8 @@ public class RewardedVideoTests
         game.World.Ads.ShowRewardedAd(2);
         game.Runner.Step();
         Assert.False(game.World.Ads.rewardedAdReady);
+        Assert.False(game.World.Missions.mission2Button.Interactable);
+        Assert.True(game.World.Missions.mission2Loading.ActiveSelf);
         UntilReady(game);
         Assert.Equal(2, Service(game).LoadCalls);
     }
@@ -126,7 +128,10 @@ public class RewardedVideoTests
         Assert.False(end.BonusGemsAdButton.GetChild(BonusGemsAdButton.NoVideo).ActiveSelf);
         Assert.Equal(90, game.Save.gems);
 
+        string click = game.World.Audio.buttonClickClip.Name;
+        int clicks = game.Audio.Count("oneshot", click);
         game.Click(end.BonusGemsAdButton);
+        Assert.Equal(clicks + 1, game.Audio.Count("oneshot", click));
         Assert.True(game.World.VideoOverlay.overlay.ActiveSelf);
         Assert.True(game.Runner.RunUntil(() => !Service(game).IsShowing, 60 * 10));
         game.Runner.Step();
@@ -135,9 +140,15 @@ public class RewardedVideoTests
         Assert.False(end.BonusGemsAdButton.ActiveSelf);
         Assert.False(game.World.VideoOverlay.overlay.ActiveSelf);
 
+        // The video is used up: the ad mission waits for the next one.
+        MissionsScript missions = game.World.Missions;
+        Assert.False(missions.mission2Button.Interactable);
+        Assert.True(missions.mission2Loading.ActiveSelf);
+
         // The next load finishing while the panel is still open pays nothing more.
         UntilReady(game);
         Assert.Equal(270, game.Save.gems);
+        Assert.True(missions.mission2Button.Interactable);
     }
 
     [Fact]
