@@ -17,6 +17,8 @@ public class GemPayoutTests
         HuntersScript h = game.Hunters();
         game.StartFloor();
         game.Controller.WaveComplete(5);
+        var drawn = new DrawnValues(h);
+        game.Scene.Renderer = drawn;
         game.Click(game.World.EndOfFloor.NextButton);
         Assert.True(game.World.Menu.Canvas.ActiveSelf);
 
@@ -39,6 +41,8 @@ public class GemPayoutTests
         Assert.Equal(0f, counted % 10f);
         Assert.True(game.Runner.RunUntil(() => h.hunterUnlockText.Text == "150 / 500", 60));
         Assert.Equal(150f, h.hunterUnlockSlider.Value);
+        // Ten a frame lands exactly on 150: the count stops there, never a step past the balance.
+        Assert.Equal(150f, drawn.Counting.Max());
 
         // Every icon lands in the bar, and the spent holder leaves the menu.
         Vector2 bar = h.hunterUnlockRect.CanvasPosition;
@@ -215,18 +219,22 @@ public class GemPayoutTests
     {
         using var game = new TestGame();
         HuntersScript h = game.Hunters();
-        game.Save.gems = 200;
+        Assert.False(game.MainAlert());
+        game.Save.gems = 600;
         h.GemsCollectAnimation(4);
         game.Runner.Step(10);
         game.StartFloor();
         Assert.Empty(Holders(game));
-        Assert.Equal("200 / 500", h.hunterUnlockText.Text);
+        Assert.Empty(h.FlyingHolders);
+        // The count-up that was cut short would have raised the flag; the menu comes back with it up.
+        Assert.Equal("600 / 500", h.hunterUnlockText.Text);
+        Assert.True(game.MainAlert());
 
         game.Controller.WaveComplete(2);
         game.Click(game.World.EndOfFloor.NextButton);
         Assert.Equal("<[+_+]> / 500", h.hunterUnlockText.Text);
-        Assert.Equal(200f, h.hunterUnlockSlider.Value);
-        Assert.True(game.Runner.RunUntil(() => h.hunterUnlockText.Text == "260 / 500", 300));
+        Assert.Equal(500f, h.hunterUnlockSlider.Value);
+        Assert.True(game.Runner.RunUntil(() => h.hunterUnlockText.Text == "660 / 500", 300));
     }
 
     [Fact]
