@@ -80,6 +80,55 @@ public class GemPayoutTests
     }
 
     [Fact]
+    public void Each_icon_first_bursts_out_by_5_to_20_per_cent_of_its_coordinates_either_way_at_scatter_speed()
+    {
+        using var game = new TestGame();
+        HuntersScript h = game.Hunters();
+        h.GemsCollectAnimation(4);
+        List<SceneObject> icons = h.tempGemHolder!.Children.ToList();
+        List<Vector2>[] paths = icons.Select(i => new List<Vector2> { CanvasAt(i) }).ToArray();
+        for (int f = 0; f < 120; f++)
+        {
+            game.Runner.Step();
+            for (int i = 0; i < icons.Count; i++)
+            {
+                paths[i].Add(CanvasAt(icons[i]));
+            }
+        }
+
+        int outward = 0;
+        int inward = 0;
+        foreach (List<Vector2> path in paths)
+        {
+            float[] steps = path.Zip(path.Skip(1), Vector2.Distance).ToArray();
+            // The burst runs at 150..199 a second; the first step of the flight is the first one faster.
+            int turn = Array.FindIndex(steps, st => st > 199f / 60f + 1e-3f);
+            Assert.True(turn >= 2, "the icon bursts out for a few frames before it flies");
+            Assert.All(steps.Take(turn - 1), st => Assert.InRange(st, 150f / 60f - 1e-3f, 199f / 60f + 1e-3f));
+
+            // Every burst step is the same length, so the first one shows where the icon began.
+            Vector2 start = 2f * path[0] - path[1];
+            Vector2 burst = path[turn];
+            foreach ((float from, float to) in new[] { (start.X, burst.X), (start.Y, burst.Y) })
+            {
+                float moved = MathF.Abs(to - from);
+                float size = MathF.Abs(from);
+                Assert.InRange(moved, 0.05f * size - 0.3f, 0.2f * size + 0.3f);
+                if (MathF.Abs(to) > size)
+                {
+                    outward++;
+                }
+                else
+                {
+                    inward++;
+                }
+            }
+        }
+
+        Assert.True(outward > 0 && inward > 0, $"the burst goes both ways ({outward} out, {inward} in)");
+    }
+
+    [Fact]
     public void A_payout_past_the_price_counts_to_the_price_only_then_shows_the_whole_balance()
     {
         using var game = new TestGame(progress: p => p.gemsData = 450);
