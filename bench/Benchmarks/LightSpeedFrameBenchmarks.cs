@@ -1,4 +1,3 @@
-using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Shadestep.Game;
 using Shadestep.Platform;
@@ -24,34 +23,20 @@ public class LightSpeedFrameBenchmarks
     // Elite 3 drains slowest (about 8.6 s), so light speed outlasts the dozen ghosts and the measured frames.
     private const int SlowestDrainingHunter = 23;
 
-    private static readonly Vector2[] Route =
-    {
-        new(2f, 1.2f), new(12.6f, 1.3f), new(13.2f, 8.5f), new(12.8f, 21.8f),
-        new(7.8f, 22.2f), new(1.2f, 21.8f), new(0.9f, 13.5f), new(1.3f, 4.5f),
-    };
-
     private readonly SpritePainter _painter = new();
     private string _dataDir = null!;
+    private RunningFloor _floor = null!;
     private Scene _scene = null!;
     private GameWorld _world = null!;
-    private HeadlessRunner _runner = null!;
-    private PlayerScript _hunter = null!;
-    private PathAgent _agent = null!;
-    private int _leg;
-    private int _sinceTap;
     private int _ghostsBefore;
     private int _ghostInterval;
 
     [GlobalSetup]
-    public void GlobalSetup()
+    public void GlobalSetup() => _dataDir = RunningFloor.SaveFolder(progress =>
     {
-        _dataDir = Directory.CreateTempSubdirectory("shadestep-bench-").FullName;
-        GameSaveData progress = GameSaveData.Fresh();
-        progress.waveData = 400;
         progress.hunterElitesData[SlowestDrainingHunter - 20] = 1;
         progress.selectedHunterData = SlowestDrainingHunter;
-        new ProgressFileStore(TextWriter.Null).Save(Path.Combine(_dataDir, "GameSave.dat"), progress);
-    }
+    });
 
     [GlobalCleanup]
     public void GlobalCleanup() => Directory.Delete(_dataDir, recursive: true);
@@ -80,24 +65,17 @@ public class LightSpeedFrameBenchmarks
 
     private void StartLightSpeedWithADozenGhosts()
     {
-        _scene = new Scene(7);
-        _world = GameSceneBuilder.Build(_scene, new GameSetup(DataFolders.Resolve(_dataDir), ContentRoot.Find()) { Errors = TextWriter.Null, Painter = _painter });
-        _runner = new HeadlessRunner(_scene);
-        _runner.Step();
-        _runner.Click(_world.Menu.StartButton);
-        _hunter = _world.PlayerScript;
-        _agent = _world.Player.GetComponent<PathAgent>()!;
-        _leg = 0;
-        _sinceTap = 0;
-        // As in the plain play-frame benchmark: no touch thins the floor out (nor takes an orb or
-        // a portal on the way); the orbs are handed in as the hunter's contact would.
-        _world.Player.GetChild(HunterRoot.Body).GetComponent<PlayerRotationScript>()!.Enabled = false;
+        _floor = new RunningFloor(_dataDir, _painter);
+        _scene = _floor.Scene;
+        _world = _floor.World;
         if (_world.Enemies.enemySpawnAmount != 20 || _world.LightSpeed.runRate != 0.35f)
         {
             throw new InvalidOperationException("The benchmark floor must hold 20 guards and the slowest-draining hunter.");
         }
 
         Play(WarmFrames);
+        // The hunter's touch is off (it takes no orb or portal on the way): the orbs are handed in
+        // as its contact would.
         LightSpeedScript light = _world.LightSpeed;
         foreach (SceneObject orb in light.orbList.ToList())
         {
@@ -149,23 +127,5 @@ public class LightSpeedFrameBenchmarks
         return n;
     }
 
-    private void Play(int frames)
-    {
-        for (int f = 0; f < frames; f++)
-        {
-            _hunter.health = 1000;
-            if (++_sinceTap > 10 && _agent.reachedEndOfPath)
-            {
-                _leg = (_leg + 1) % Route.Length;
-                _runner.HoldWorld(Route[_leg]);
-                _sinceTap = 0;
-            }
-            else
-            {
-                _runner.Release();
-            }
-
-            _runner.Step();
-        }
-    }
+    private void Play(int frames) => _floor.Play(frames);
 }

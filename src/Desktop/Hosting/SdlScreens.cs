@@ -20,8 +20,19 @@ internal static class SdlScreens
     [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
     private delegate int GetDisplayBounds(int index, out SdlRect rect);
 
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
+    private delegate void PumpEvents();
+
+    private static readonly PumpEvents? Pump = SdlLibrary.Export<PumpEvents>("SDL_PumpEvents");
+
     private static readonly GetNumVideoDisplays? Count = SdlLibrary.Export<GetNumVideoDisplays>("SDL_GetNumVideoDisplays");
     private static readonly GetDisplayBounds? Bounds = SdlLibrary.Export<GetDisplayBounds>("SDL_GetDisplayBounds");
+
+    /// <summary>
+    /// Lets SDL read what the window system said since the last frame (a move, a resize), so the
+    /// window's place and size are current; the events stay queued for the game's own loop.
+    /// </summary>
+    public static void CatchUp() => Pump?.Invoke();
 
     public static IReadOnlyList<ScreenRect> Connected()
     {

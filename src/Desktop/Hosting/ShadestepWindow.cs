@@ -259,6 +259,8 @@ internal sealed class ShadestepWindow : Microsoft.Xna.Framework.Game
             return;
         }
 
+        // A move made just before closing may not have reached a frame yet.
+        SdlScreens.CatchUp();
         Point at = _fullScreen ? _windowedPosition ?? Point.Zero : Window.Position;
         (int w, int h) = _fullScreen ? _windowedSize : (Window.ClientBounds.Width, Window.ClientBounds.Height);
         WindowMemory.Keep(_settings!, new WindowState(at.X, at.Y, w, h, _fullScreen));

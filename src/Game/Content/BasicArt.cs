@@ -53,8 +53,7 @@ public static class BasicArt
     public static Sprite SoftSquare(SpritePainter painter) =>
         painter.Paint(new SpriteFormat("soft-square", 64, 64) { PixelsPerUnit = 64f }, canvas =>
         {
-            using SKPaint fill = Ink.Fill(Color.White);
-            fill.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 6f);
+            using SKPaint fill = Ink.Fill(Color.White).Blurred(6f);
             canvas.DrawRect(new SKRect(12f, 12f, 52f, 52f), fill);
         });
 }

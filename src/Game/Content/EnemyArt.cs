@@ -47,8 +47,7 @@ public sealed class EnemyArt
         {
             const float c = 72f; // centre, in pixels
             const float u = GuardPpu;
-            using SKPaint shadow = Ink.Fill(new Color(0f, 0f, 0f, 0.35f));
-            shadow.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 5f);
+            using SKPaint shadow = Ink.Fill(new Color(0f, 0f, 0f, 0.35f)).Blurred(5f);
             canvas.DrawOval(c + 3f, c + 5f, 0.31f * u, 0.22f * u, shadow);
 
             // The gun, held in front with both hands: the barrel reaches past the shoulders.
@@ -123,24 +122,12 @@ public sealed class EnemyArt
             using SKPaint glow = Ink.Glow(new SKPoint(c, c), c,
                 new[] { Ink.Hex("#FFD29A"), Ink.Hex("#FFD29A").WithAlpha(110), Ink.Hex("#FFD29A").WithAlpha(0) }, new[] { 0f, 0.35f, 1f });
             canvas.DrawCircle(c, c, c, glow);
-            using var star = new SKPath();
-            for (int i = 0; i < 10; i++)
+            using SKPath star = Ink.Through(10, i =>
             {
                 float a = i * MathF.PI / 5f;
                 float r = i % 2 == 0 ? 24f : 9f;
-                float x = c + MathF.Sin(a) * r;
-                float y = c + MathF.Cos(a) * r * 1.25f;
-                if (i == 0)
-                {
-                    star.MoveTo(x, y);
-                }
-                else
-                {
-                    star.LineTo(x, y);
-                }
-            }
-
-            star.Close();
+                return new SKPoint(c + MathF.Sin(a) * r, c + MathF.Cos(a) * r * 1.25f);
+            }, close: true);
             using SKPaint core = Ink.Fill(Ink.Hex("#FF9F43"));
             canvas.DrawPath(star, core);
             using SKPaint hot = Ink.Fill(Ink.Hex("#FFF4E0"));
@@ -178,15 +165,9 @@ public sealed class EnemyArt
         painter.Paint(SpriteFormat.Square("guard.arrow", 0.7f, 114.3f), canvas =>
         {
             // 80 pixels square: a broad, notched head pointing to the top of the picture.
-            using var path = new SKPath();
-            path.MoveTo(40f, 8f);
-            path.LineTo(70f, 66f);
-            path.LineTo(40f, 52f);
-            path.LineTo(10f, 66f);
-            path.Close();
-            using (SKPaint glow = Ink.Fill(new Color(0f, 0f, 0f, 0.45f)))
+            using SKPath path = Ink.Polygon(40f, 8f, 70f, 66f, 40f, 52f, 10f, 66f);
+            using (SKPaint glow = Ink.Fill(new Color(0f, 0f, 0f, 0.45f)).Blurred(4f))
             {
-                glow.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 4f);
                 canvas.DrawPath(path, glow);
             }
 
@@ -216,9 +197,8 @@ public sealed class EnemyArt
         {
             // A cut gem: a table on top, a crown of facets, a pavilion narrowing to the point.
             SKPoint[] outline = { new(20, 14), new(60, 14), new(74, 32), new(40, 74), new(6, 32) };
-            using (SKPaint shadow = Ink.Fill(new Color(0f, 0f, 0f, 0.3f)))
+            using (SKPaint shadow = Ink.Fill(new Color(0f, 0f, 0f, 0.3f)).Blurred(3f))
             {
-                shadow.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 3f);
                 canvas.DrawOval(40, 72, 22, 5, shadow);
             }
 

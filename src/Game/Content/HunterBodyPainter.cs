@@ -73,7 +73,7 @@ internal static class HunterBodyPainter
             // Fletchings poking out of the top.
             foreach (float x in new[] { -4.5f, 0f, 4.5f })
             {
-                using SKPath f = Polygon(x - 3f, -29f, x, -40f, x + 3f, -29f);
+                using SKPath f = Ink.Polygon(x - 3f, -29f, x, -40f, x + 3f, -29f);
                 Shape(c, f, SKColors.White, HunterLook.Shade(look.Accent, 0.6f), 1.2f);
             }
 
@@ -149,22 +149,10 @@ internal static class HunterBodyPainter
         switch (look.Feature)
         {
             case HunterFeature.FoxEars:
-                Mirrored(c, k =>
-                {
-                    using SKPath ear = Polygon(28f, 46f, 16f, 16f, 46f, 32f);
-                    Shape(k, ear, look.Main, dark, 2f);
-                    using SKPath tip = Polygon(21f, 27f, 16f, 16f, 28f, 22f);
-                    Shape(k, tip, look.Accent);
-                });
+                PointedEars(c, look, dark, 2f, [28f, 46f, 16f, 16f, 46f, 32f], [21f, 27f, 16f, 16f, 28f, 22f]);
                 break;
             case HunterFeature.CatEars:
-                Mirrored(c, k =>
-                {
-                    using SKPath ear = Polygon(29f, 44f, 25f, 24f, 43f, 32f);
-                    Shape(k, ear, look.Main, dark, 2f);
-                    using SKPath inner = Polygon(31f, 40f, 28f, 28f, 39f, 33f);
-                    Shape(k, inner, look.Accent);
-                });
+                PointedEars(c, look, dark, 2f, [29f, 44f, 25f, 24f, 43f, 32f], [31f, 40f, 28f, 28f, 39f, 33f]);
                 break;
             case HunterFeature.RabbitEars:
                 Mirrored(c, k =>
@@ -246,15 +234,7 @@ internal static class HunterBodyPainter
             c.DrawCircle(50f, 50f, 33f, glow);
         }
 
-        using (SKPaint helmet = Metal(look.Main, 50f, 52f, 25f))
-        {
-            c.DrawCircle(50f, 52f, 25f, helmet);
-        }
-
-        using (SKPaint rim = Ink.Stroke(dark, 2.4f))
-        {
-            c.DrawCircle(50f, 52f, 25f, rim);
-        }
+        MetalDisc(c, look.Main, 50f, 52f, 25f, dark, 2.4f);
 
         switch (look.Feature)
         {
@@ -273,12 +253,7 @@ internal static class HunterBodyPainter
                 break;
             case HunterFeature.Antenna:
                 Line(c, 58f, 44f, 80f, 8f, dark, 3f);
-                using (SKPaint glow = GlowFill(look.Accent, 3f, 200))
-                {
-                    c.DrawCircle(80f, 8f, 8f, glow);
-                }
-
-                Oval(c, 80f, 8f, 4.5f, 4.5f, look.Accent);
+                GlowingDot(c, 80f, 8f, 4.5f, look.Accent, 8f, 3f, 200);
                 break;
             case HunterFeature.Wings:
                 Mirrored(c, k =>
@@ -304,7 +279,7 @@ internal static class HunterBodyPainter
                     c.Save();
                     c.Translate(50f, 50f);
                     c.RotateDegrees(i * 60f + 30f);
-                    using SKPath point = Polygon(-4.5f, -14f, 0f, -23f, 4.5f, -14f);
+                    using SKPath point = Ink.Polygon(-4.5f, -14f, 0f, -23f, 4.5f, -14f);
                     Shape(c, point, look.Accent, HunterLook.Shade(look.Accent, 0.6f), 1.2f);
                     c.Restore();
                 }

@@ -30,7 +30,7 @@ internal static class HunterFigurePainter
 
             foreach (float x in new[] { -3.5f, 0f, 3.5f })
             {
-                using SKPath f = Polygon(x - 2.5f, -33f, x, -42f, x + 2.5f, -33f);
+                using SKPath f = Ink.Polygon(x - 2.5f, -33f, x, -42f, x + 2.5f, -33f);
                 Shape(c, f, SKColors.White, HunterLook.Shade(look.Accent, 0.6f), 1f);
             }
 
@@ -168,22 +168,10 @@ internal static class HunterFigurePainter
         switch (look.Feature)
         {
             case HunterFeature.FoxEars:
-                Mirrored(c, k =>
-                {
-                    using SKPath ear = Polygon(33f, 38f, 26f, 8f, 48f, 28f);
-                    Shape(k, ear, look.Main, dark, 1.6f);
-                    using SKPath tip = Polygon(29.5f, 20f, 26f, 8f, 35f, 16f);
-                    Shape(k, tip, look.Accent);
-                });
+                PointedEars(c, look, dark, 1.6f, [33f, 38f, 26f, 8f, 48f, 28f], [29.5f, 20f, 26f, 8f, 35f, 16f]);
                 break;
             case HunterFeature.CatEars:
-                Mirrored(c, k =>
-                {
-                    using SKPath ear = Polygon(33f, 36f, 31f, 17f, 46f, 28f);
-                    Shape(k, ear, look.Main, dark, 1.6f);
-                    using SKPath inner = Polygon(35f, 32f, 33.5f, 21.5f, 42f, 28f);
-                    Shape(k, inner, look.Accent);
-                });
+                PointedEars(c, look, dark, 1.6f, [33f, 36f, 31f, 17f, 46f, 28f], [35f, 32f, 33.5f, 21.5f, 42f, 28f]);
                 break;
             case HunterFeature.RabbitEars:
                 Mirrored(c, k =>
@@ -274,12 +262,7 @@ internal static class HunterFigurePainter
             c.DrawPath(plate, edge);
         }
 
-        using (SKPaint gemGlow = GlowFill(look.Accent, 2f, 180))
-        {
-            c.DrawCircle(50f, 78f, 5f, gemGlow);
-        }
-
-        Oval(c, 50f, 78f, 3f, 3f, look.Accent);
+        GlowingDot(c, 50f, 78f, 3f, look.Accent, 5f, 2f, 180);
 
         if (look.Feature == HunterFeature.Wings)
         {
@@ -296,15 +279,7 @@ internal static class HunterFigurePainter
             });
         }
 
-        using (SKPaint helmet = Metal(look.Main, 50f, 44f, 19.5f))
-        {
-            c.DrawCircle(50f, 44f, 19.5f, helmet);
-        }
-
-        using (SKPaint rim = Ink.Stroke(dark, 1.6f))
-        {
-            c.DrawCircle(50f, 44f, 19.5f, rim);
-        }
+        MetalDisc(c, look.Main, 50f, 44f, 19.5f, dark, 1.6f);
 
         using (var jaw = new SKPath())
         {
@@ -350,15 +325,10 @@ internal static class HunterFigurePainter
                 break;
             case HunterFeature.Antenna:
                 Line(c, 62f, 32f, 74f, 7f, dark, 2.2f);
-                using (SKPaint tipGlow = GlowFill(look.Accent, 2.5f, 200))
-                {
-                    c.DrawCircle(74f, 7f, 6f, tipGlow);
-                }
-
-                Oval(c, 74f, 7f, 3.4f, 3.4f, look.Accent);
+                GlowingDot(c, 74f, 7f, 3.4f, look.Accent, 6f, 2.5f, 200);
                 break;
             case HunterFeature.Crown:
-                using (SKPath crown = Polygon(36f, 31f, 35f, 17f, 42.5f, 24f, 50f, 13f, 57.5f, 24f, 65f, 17f, 64f, 31f))
+                using (SKPath crown = Ink.Polygon(36f, 31f, 35f, 17f, 42.5f, 24f, 50f, 13f, 57.5f, 24f, 65f, 17f, 64f, 31f))
                 {
                     Shape(c, crown, look.Accent, HunterLook.Shade(look.Accent, 0.6f), 1.2f);
                 }

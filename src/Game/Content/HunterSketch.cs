@@ -66,19 +66,6 @@ internal static class HunterSketch
         }
     }
 
-    public static SKPath Polygon(params float[] xy)
-    {
-        var p = new SKPath();
-        p.MoveTo(xy[0], xy[1]);
-        for (int i = 2; i < xy.Length; i += 2)
-        {
-            p.LineTo(xy[i], xy[i + 1]);
-        }
-
-        p.Close();
-        return p;
-    }
-
     public static void Line(SKCanvas c, float x0, float y0, float x1, float y1, SKColor colour, float width)
     {
         using SKPaint s = Ink.Stroke(colour, width);
@@ -86,18 +73,42 @@ internal static class HunterSketch
     }
 
     /// <summary>A soft light behind a shape: the glow of a visor, an eye, a halo.</summary>
-    public static SKPaint GlowStroke(SKColor colour, float width, float blur, byte alpha)
+    public static SKPaint GlowStroke(SKColor colour, float width, float blur, byte alpha) =>
+        Ink.Stroke(colour.WithAlpha(alpha), width).Blurred(blur);
+
+    public static SKPaint GlowFill(SKColor colour, float blur, byte alpha) => Ink.Fill(colour.WithAlpha(alpha)).Blurred(blur);
+
+    /// <summary>A pair of pointed ears (fox, cat): each a triangle in the hunter's colour with a smaller one of its accent on it.</summary>
+    public static void PointedEars(SKCanvas c, HunterLook look, SKColor outline, float width, float[] ear, float[] inner) =>
+        Mirrored(c, k =>
+        {
+            using SKPath e = Ink.Polygon(ear);
+            Shape(k, e, look.Main, outline, width);
+            using SKPath i = Ink.Polygon(inner);
+            Shape(k, i, look.Accent);
+        });
+
+    /// <summary>A lit dot in a soft glow of its own colour: an antenna's tip, a gem.</summary>
+    public static void GlowingDot(SKCanvas c, float cx, float cy, float radius, SKColor colour, float glowRadius, float blur, byte alpha)
     {
-        SKPaint p = Ink.Stroke(colour.WithAlpha(alpha), width);
-        p.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, blur);
-        return p;
+        using (SKPaint glow = GlowFill(colour, blur, alpha))
+        {
+            c.DrawCircle(cx, cy, glowRadius, glow);
+        }
+
+        Oval(c, cx, cy, radius, radius, colour);
     }
 
-    public static SKPaint GlowFill(SKColor colour, float blur, byte alpha)
+    /// <summary>A polished metal disc with a dark rim: an elite's helmet.</summary>
+    public static void MetalDisc(SKCanvas c, SKColor main, float cx, float cy, float r, SKColor rim, float width)
     {
-        SKPaint p = Ink.Fill(colour.WithAlpha(alpha));
-        p.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, blur);
-        return p;
+        using (SKPaint metal = Metal(main, cx, cy, r))
+        {
+            c.DrawCircle(cx, cy, r, metal);
+        }
+
+        using SKPaint edge = Ink.Stroke(rim, width);
+        c.DrawCircle(cx, cy, r, edge);
     }
 
     /// <summary>Polished metal: light from the top left.</summary>

@@ -58,5 +58,36 @@ public static class Ink
         return paint;
     }
 
+    /// <summary>Softens the edge of whatever the paint draws: glows and cast shadows.</summary>
+    public static SKPaint Blurred(this SKPaint paint, float blur)
+    {
+        paint.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, blur);
+        return paint;
+    }
+
+    /// <summary>
+    /// A path through <paramref name="count"/> points in order: closed for an outline to fill, open
+    /// for a line to stroke.
+    /// </summary>
+    public static SKPath Through(int count, Func<int, SKPoint> point, bool close)
+    {
+        var path = new SKPath();
+        path.MoveTo(point(0));
+        for (int i = 1; i < count; i++)
+        {
+            path.LineTo(point(i));
+        }
+
+        if (close)
+        {
+            path.Close();
+        }
+
+        return path;
+    }
+
+    /// <summary>A closed outline through the points given as x, y pairs.</summary>
+    public static SKPath Polygon(params float[] xy) => Through(xy.Length / 2, i => new SKPoint(xy[2 * i], xy[2 * i + 1]), close: true);
+
     private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
 }

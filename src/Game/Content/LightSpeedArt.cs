@@ -105,23 +105,13 @@ public sealed class LightSpeedArt
                 using SKPaint arm = Ink.Stroke(light, 0.09f);
                 for (int a = 0; a < 3; a++)
                 {
-                    using var path = new SKPath();
-                    for (int k = 0; k <= 24; k++)
+                    using SKPath path = Ink.Through(25, k =>
                     {
                         float t = k / 24f;
                         float angle = (phase + a * 120f + t * 260f) * MathF.PI / 180f;
                         float radius = 0.12f + 0.6f * t;
-                        float x = MathF.Cos(angle) * radius;
-                        float y = MathF.Sin(angle) * radius;
-                        if (k == 0)
-                        {
-                            path.MoveTo(x, y);
-                        }
-                        else
-                        {
-                            path.LineTo(x, y);
-                        }
-                    }
+                        return new SKPoint(MathF.Cos(angle) * radius, MathF.Sin(angle) * radius);
+                    }, close: false);
 
                     arm.Color = light.WithAlpha((byte)(150 + 35 * a));
                     arm.StrokeWidth = 0.07f + 0.02f * a;
@@ -149,16 +139,8 @@ public sealed class LightSpeedArt
     private static Sprite PaintBolt(SpritePainter painter) =>
         painter.Paint(SpriteFormat.Square("ui.bolt", 1.2f, 100f), canvas =>
         {
-            using var path = new SKPath();
-            path.MoveTo(70f, 6f);
-            path.LineTo(24f, 66f);
-            path.LineTo(56f, 66f);
-            path.LineTo(44f, 114f);
-            path.LineTo(96f, 48f);
-            path.LineTo(62f, 48f);
-            path.Close();
-            using SKPaint glow = Ink.Fill(OrbColour.WithAlpha(0.45f));
-            glow.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 6f);
+            using SKPath path = Ink.Polygon(70f, 6f, 24f, 66f, 56f, 66f, 44f, 114f, 96f, 48f, 62f, 48f);
+            using SKPaint glow = Ink.Fill(OrbColour.WithAlpha(0.45f)).Blurred(6f);
             canvas.DrawPath(path, glow);
             using SKPaint fill = Ink.Vertical(6f, 114f, SKColors.White, OrbColour.ToSk());
             canvas.DrawPath(path, fill);
@@ -168,8 +150,7 @@ public sealed class LightSpeedArt
     private static Sprite PaintPortalIcon(SpritePainter painter) =>
         painter.Paint(SpriteFormat.Square("ui.portals", 1.4f, 100f), canvas =>
         {
-            using SKPaint backing = Ink.Fill(Palette.Panel.WithAlpha(0.55f));
-            canvas.DrawRoundRect(new SKRect(2f, 2f, 138f, 138f), 34f, 34f, backing);
+            // No backing of its own: it stands in its slot on the bottom bar.
             Swirl(canvas, 46f, 70f, Violet);
             Swirl(canvas, 94f, 70f, Amber);
         });
@@ -182,22 +163,12 @@ public sealed class LightSpeedArt
         using SKPaint rim = Ink.Stroke(light, 5f);
         canvas.DrawOval(cx, cy, 20f, 34f, rim);
         using SKPaint arm = Ink.Stroke(light, 4f);
-        using var path = new SKPath();
-        for (int k = 0; k <= 16; k++)
+        using SKPath path = Ink.Through(17, k =>
         {
             float t = k / 16f;
             float angle = t * 300f * MathF.PI / 180f;
-            float x = cx + MathF.Cos(angle) * (3f + 13f * t);
-            float y = cy + MathF.Sin(angle) * (5f + 22f * t);
-            if (k == 0)
-            {
-                path.MoveTo(x, y);
-            }
-            else
-            {
-                path.LineTo(x, y);
-            }
-        }
+            return new SKPoint(cx + MathF.Cos(angle) * (3f + 13f * t), cy + MathF.Sin(angle) * (5f + 22f * t));
+        }, close: false);
 
         canvas.DrawPath(path, arm);
     }

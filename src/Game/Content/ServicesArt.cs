@@ -53,12 +53,7 @@ public sealed class ServicesArt
         canvas.DrawOval(new SKRect(70f, 70f, 106f, 98f), fill);
         canvas.DrawRect(new SKRect(48f, 26f, 58f, 94f), fill);
         canvas.DrawRect(new SKRect(96f, 16f, 106f, 84f), fill);
-        using var beam = new SKPath();
-        beam.MoveTo(48f, 26f);
-        beam.LineTo(106f, 14f);
-        beam.LineTo(106f, 34f);
-        beam.LineTo(48f, 46f);
-        beam.Close();
+        using SKPath beam = Ink.Polygon(48f, 26f, 106f, 14f, 106f, 34f, 48f, 46f);
         canvas.DrawPath(beam, fill);
         if (crossed)
         {
@@ -80,23 +75,12 @@ public sealed class ServicesArt
 
     private static void DrawStar(SKCanvas canvas)
     {
-        using var path = new SKPath();
-        for (int i = 0; i < 10; i++)
+        using SKPath path = Ink.Through(10, i =>
         {
             float r = i % 2 == 0 ? 58f : 24f;
             float a = MathF.PI * (i / 5f) - MathF.PI / 2f;
-            var p = new SKPoint(64f + r * MathF.Cos(a), 68f + r * MathF.Sin(a));
-            if (i == 0)
-            {
-                path.MoveTo(p);
-            }
-            else
-            {
-                path.LineTo(p);
-            }
-        }
-
-        path.Close();
+            return new SKPoint(64f + r * MathF.Cos(a), 68f + r * MathF.Sin(a));
+        }, close: true);
         using SKPaint fill = Ink.Fill(Color.White);
         fill.PathEffect = SKPathEffect.CreateCorner(6f);
         canvas.DrawPath(path, fill);
@@ -104,11 +88,7 @@ public sealed class ServicesArt
 
     private static void DrawPlay(SKCanvas canvas)
     {
-        using var path = new SKPath();
-        path.MoveTo(40f, 24f);
-        path.LineTo(106f, 64f);
-        path.LineTo(40f, 104f);
-        path.Close();
+        using SKPath path = Ink.Polygon(40f, 24f, 106f, 64f, 40f, 104f);
         using SKPaint fill = Ink.Fill(Color.White);
         fill.PathEffect = SKPathEffect.CreateCorner(10f);
         canvas.DrawPath(path, fill);

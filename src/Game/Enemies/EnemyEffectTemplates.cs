@@ -50,7 +50,8 @@ internal static class EnemyEffectTemplates
     public static SceneObject MissShot(Scene scene)
     {
         SceneObject text = scene.CreateTemplate("missShotText");
-        text.AddComponent(new WorldText { Text = "Miss!", FontSize = 7, CharacterSize = 0.05f, Bold = true, Color = Color.FromHex("#FFD29A"), SortingOrder = Layers.MissText });
+        // Ringed like the guards' marks, so a miss reads on the lit cone and on the darkest floor alike.
+        text.AddComponent(new WorldText { Text = "Miss!", FontSize = 9, CharacterSize = 0.05f, Bold = true, Color = Color.FromHex("#FFD29A"), SortingOrder = Layers.MissText, Outline = Palette.MarkOutline, OutlineWidth = 0.1f });
         text.AddComponent(new MissShotTextScript());
         return text;
     }

@@ -28,22 +28,21 @@ internal static class FlowOverlays
         ask.AddComponent(new UiImage { Color = Palette.Overlay.WithAlpha(0.5f) });
         SceneObject askBox = ui.Panel(ask, "quitBox", UiFactory.Centred(0, 0, 860, 640), Palette.Panel);
         ui.Text(askBox, "title", UiFactory.Centred(0, 200, 780, 110), "Leave the game?", 76, Palette.Text);
-        ui.Text(askBox, "kept", UiFactory.Centred(0, 90, 780, 60), "This floor is not counted as lost.", 40, Palette.TextDim);
+        UiText floorNote = ui.Text(askBox, "floorNote", UiFactory.Centred(0, 90, 780, 60), "This floor is not counted as lost.", 40, Palette.TextDim);
         UiButton confirm = ui.Button(askBox, "quitConfirmButton", UiFactory.Centred(-190, -140, 340, 160), Palette.Danger, "Quit", 60);
         UiButton stay = ui.Button(askBox, "stayButton", UiFactory.Centred(190, -140, 340, 160), Palette.Primary, "Stay", 60);
         ask.AddComponent(new UiScreen { PrimaryButton = confirm, CloseButton = stay });
         ask.SetActive(false);
 
         canvas.SetActive(false);
-        return new PauseScreen(canvas, resume, quit, ask, confirm, stay);
+        return new PauseScreen(canvas, resume, quit, ask, confirm, stay, floorNote.SceneObject);
     }
 
     /// <summary>The first floor's hint: high on the play screen, away from the bottom where every floor starts, and never in the way of a touch.</summary>
     public static SceneObject BuildHint(UiFactory ui, SceneObject playCanvas)
     {
         SceneObject slot = ui.Group(playCanvas, "firstRunHint", new UiRect().Fill());
-        SceneObject box = ui.Panel(slot, "hintPanel", UiFactory.At(540, 1380, 960, 440), Palette.Panel.WithAlpha(0.88f));
-        box.GetComponent<UiImage>()!.BlocksTouches = false;
+        SceneObject box = ui.Image(slot, "hintPanel", UiFactory.At(540, 1380, 960, 440), Palette.Panel.WithAlpha(0.88f)).SceneObject;
         ui.Text(box, "title", UiFactory.Centred(0, 160, 880, 80), "How to play", 60, Palette.Warning);
         ui.Text(box, "run", UiFactory.Centred(0, 75, 880, 60), "Run: click where to go, or hold the arrows or WASD", 40, Palette.Text);
         ui.Text(box, "defeat", UiFactory.Centred(0, 5, 880, 60), "Touch a guard to defeat it; Space chases one ahead", 40, Palette.Text);
@@ -55,8 +54,7 @@ internal static class FlowOverlays
     public static UiRect BuildFocusRing(UiFactory ui, Sprite outline)
     {
         SceneObject canvas = ui.Canvas("focusRingCanvas", FocusRingOrder);
-        SceneObject ring = ui.Group(canvas, "focusRing", new UiRect().At(Vector2.Zero, Vector2.One * 100f));
-        ring.AddComponent(new UiImage { Sprite = outline, Color = Palette.Warning, BlocksTouches = false });
+        SceneObject ring = ui.Image(canvas, "focusRing", new UiRect().At(Vector2.Zero, Vector2.One * 100f), Palette.Warning, outline).SceneObject;
         ring.SetActive(false);
         return ring.GetComponent<UiRect>()!;
     }

@@ -84,6 +84,8 @@ public static class FlowPart
             quitButton = pause.QuitButton,
             quitConfirmButton = pause.QuitConfirmButton,
             stayButton = pause.StayButton,
+            floorNote = pause.FloorNote,
+            gameCanvas = world.Play.Canvas,
         });
 
         SceneObject hint = FlowOverlays.BuildHint(kit.Ui, world.Play.Canvas);

@@ -33,8 +33,7 @@ internal static class FlowScreens
         var missions = new SceneObject[3];
         for (int i = 0; i < 3; i++)
         {
-            missions[i] = ui.Panel(panel, $"missionSlot{i + 1}", UiFactory.At(200 + i * 340, 360, 300, 300), Palette.PanelDark.WithAlpha(0.85f));
-            missions[i].GetComponent<UiImage>()!.BlocksTouches = false;
+            missions[i] = ui.Image(panel, $"missionSlot{i + 1}", UiFactory.At(200 + i * 340, 360, 300, 300), Palette.PanelDark.WithAlpha(0.85f)).SceneObject;
         }
 
         return new MenuScreen(canvas, panel, wave, start, unlock, hunter, settings, missions, notSaving);
@@ -43,8 +42,7 @@ internal static class FlowScreens
     public static PlayScreen BuildPlay(UiFactory ui)
     {
         SceneObject canvas = ui.Canvas("gameCanvas", 10);
-        SceneObject top = ui.Panel(canvas, "counterPanel", new UiRect().At(new Vector2(0.5f, 1f), new Vector2(340, 110), new Vector2(0, -40)), Palette.Panel.WithAlpha(0.8f));
-        top.GetComponent<UiImage>()!.BlocksTouches = false;
+        SceneObject top = ui.Image(canvas, "counterPanel", new UiRect().At(new Vector2(0.5f, 1f), new Vector2(340, 110), new Vector2(0, -40)), Palette.Panel.WithAlpha(0.8f)).SceneObject;
         // A guard's figure says what the counter counts; the guards' art is put on it by their builder.
         SceneObject icon = ui.Group(top, "counterIcon", new UiRect().At(new Vector2(0f, 0.5f), new Vector2(96, 96), new Vector2(24, 0), new Vector2(0f, 0.5f)));
         UiImage iconImage = icon.AddComponent(new UiImage { PreserveAspect = true, BlocksTouches = false });
@@ -65,20 +63,22 @@ internal static class FlowScreens
         SceneObject cont = ui.Panel(overlay, "continuePanel", UiFactory.Centred(0, 0, 880, 980), Palette.Panel);
         ui.Text(cont, "title", UiFactory.Centred(0, 360, 800, 120), "Out of health", 84, Palette.Danger);
         ui.Text(cont, "hint", UiFactory.Centred(0, 250, 800, 70), "one free continue per floor", 40, Palette.TextDim);
-        UiButton continueButton = ui.Button(cont, "continueButton", UiFactory.Centred(0, 20, 360, 300), Palette.Danger, "", 0);
+        // The word sits on the heart itself, so pressing either the heart or its word continues.
+        UiButton continueButton = ui.Button(cont, "continueButton", UiFactory.Centred(0, -10, 400, 340), Palette.Danger, "Continue", 54);
         continueButton.SceneObject.GetComponent<UiImage>()!.PreserveAspect = true;
         ui.Panel(continueButton.SceneObject, "videoBadge", new UiRect().At(new Vector2(1, 1), new Vector2(110, 70), new Vector2(-10, -10), new Vector2(1, 1)), Palette.Warning);
-        ui.Text(cont, "continueLabel", UiFactory.Centred(0, -180, 600, 80), "Continue", 60, Palette.Text);
         UiButton skip = ui.Button(cont, "skipButton", UiFactory.Centred(0, -360, 520, 140), Palette.PanelDark, "Give up", 56);
         continueButton.SceneObject.GetComponent<UiImage>()!.Color = Color.White;
 
         // Floor won.
         SceneObject complete = ui.Panel(overlay, "completePanel", UiFactory.Centred(0, 0, 880, 980), Palette.Panel);
         ui.Text(complete, "title", UiFactory.Centred(0, 360, 800, 120), "Floor cleared!", 84, Palette.Success);
-        GemIcon(ui, complete, gem, -160, 200);
-        UiText earned = ui.Text(complete, "gemsEarnedText", UiFactory.Centred(0, 200, 400, 130), "+0", 100, Palette.Gem);
-        ui.Panel(earned.SceneObject, "strike", UiFactory.Centred(0, 0, 260, 10), Palette.Danger).GetComponent<UiImage>()!.BlocksTouches = false;
-        ui.Text(earned.SceneObject, "bonusTotal", UiFactory.Centred(270, 0, 300, 130), "+0", 100, Palette.Warning);
+        // Icon and number sit right of centre together, so a two- or three-digit sum reads centred.
+        GemIcon(ui, complete, gem, -110, 200);
+        UiText earned = ui.Text(complete, "gemsEarnedText", UiFactory.Centred(50, 200, 400, 130), "+0", 100, Palette.Gem);
+        ui.Image(earned.SceneObject, "strike", UiFactory.Centred(0, 0, 180, 10), Palette.Danger);
+        // Once paid, the bonus total takes the place the video button left, under the struck sum.
+        ui.Text(earned.SceneObject, "bonusTotal", UiFactory.Centred(-50, -210, 600, 150), "+0", 120, Palette.Warning);
         UiButton bonus = ui.Button(complete, "bonusGemsAdButton", UiFactory.Centred(0, -10, 620, 170), Palette.Warning, "", 0);
         ui.Text(bonus.SceneObject, "noVideo", UiFactory.Centred(0, -125, 620, 60), "no video available", 38, Palette.TextDim);
         UiText bonusText = ui.Text(bonus.SceneObject, "bonusGemsText", UiFactory.Centred(0, -22, 600, 90), "+0", 64, Palette.PanelDark);
@@ -88,8 +88,8 @@ internal static class FlowScreens
         // Floor given up.
         SceneObject defeat = ui.Panel(overlay, "defeatPanel", UiFactory.Centred(0, 0, 880, 980), Palette.Panel);
         ui.Text(defeat, "title", UiFactory.Centred(0, 360, 800, 120), "Defeated", 84, Palette.Danger);
-        GemIcon(ui, defeat, gem, -150, 120);
-        UiText defeatGems = ui.Text(defeat, "defeatGemsText", UiFactory.Centred(0, 120, 600, 140), "+0", 100, Palette.Gem);
+        GemIcon(ui, defeat, gem, -110, 120);
+        UiText defeatGems = ui.Text(defeat, "defeatGemsText", UiFactory.Centred(50, 120, 400, 140), "+0", 100, Palette.Gem);
         ui.Text(defeat, "hint", UiFactory.Centred(0, 10, 800, 70), "gems for trying", 40, Palette.TextDim);
         UiButton defeatNext = ui.Button(defeat, "defeatNextButton", UiFactory.Centred(0, -330, 520, 160), Palette.Primary, "Next", 64);
 
@@ -106,8 +106,6 @@ internal static class FlowScreens
 
     private static void GemIcon(UiFactory ui, SceneObject panel, Sprite gem, float x, float y)
     {
-        SceneObject icon = ui.Panel(panel, "gemIcon", UiFactory.Centred(x, y, 90, 90), Color.White, gem);
-        icon.GetComponent<UiImage>()!.BlocksTouches = false;
-        icon.GetComponent<UiImage>()!.PreserveAspect = true;
+        ui.Icon(panel, "gemIcon", UiFactory.Centred(x, y, 90, 90), Color.White, gem);
     }
 }

@@ -17,12 +17,16 @@ public sealed class PauseScript : Behaviour
     public UiButton quitConfirmButton = null!;
     public UiButton stayButton = null!;
 
+    /// <summary>Tells the player leaving mid-floor that the floor is not lost; said only while one is played.</summary>
+    public SceneObject floorNote = null!;
+    public SceneObject gameCanvas = null!;
+
     protected override void Awake() => Scene.PauseBegan += PauseShown;
 
     protected override void Start()
     {
         resumeButton.AddListener(Resume);
-        quitButton.AddListener(() => quitPanel.SetActive(true));
+        quitButton.AddListener(AskToQuit);
         stayButton.AddListener(() => quitPanel.SetActive(false));
         quitConfirmButton.AddListener(Scene.Quit);
     }
@@ -39,6 +43,12 @@ public sealed class PauseScript : Behaviour
     {
         pauseCanvas.SetActive(false);
         Scene.Resume();
+    }
+
+    private void AskToQuit()
+    {
+        floorNote.SetActive(gameCanvas.ActiveSelf);
+        quitPanel.SetActive(true);
     }
 
     private void PauseShown()

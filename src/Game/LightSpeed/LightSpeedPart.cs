@@ -189,10 +189,8 @@ public static class LightSpeedPart
         SceneObject edges = ui.Canvas("lightSpeedEdges", 9);
         UiImage vignette = edges.AddComponent(new UiImage { Sprite = art.Vignette, Color = LightSpeedArt.OrbColour.WithAlpha(0f), BlocksTouches = false });
 
-        SceneObject group = ui.Panel(holder, "lightSpeedBars", UiFactory.At(420, 80, 820, 130), Palette.Panel.WithAlpha(0.55f));
-        group.GetComponent<UiImage>()!.BlocksTouches = false;
-        UiImage bolt = Image(ui, group, "bolt", UiFactory.At(60, 65, 100, 100), art.Bolt, Color.White);
-        bolt.PreserveAspect = true;
+        SceneObject group = ui.Image(holder, "lightSpeedBars", UiFactory.At(420, 80, 820, 130), Palette.Panel.WithAlpha(0.55f)).SceneObject;
+        UiImage bolt = ui.Icon(group, "bolt", UiFactory.At(60, 65, 100, 100), Color.White, art.Bolt);
 
         var fills = new UiImage[3];
         var shines = new UiImage[3];
@@ -200,10 +198,10 @@ public static class LightSpeedPart
         for (int i = 0; i < 3; i++)
         {
             UiRect rect = UiFactory.At(240 + i * 230, 65, 210, 58);
-            tracks[i] = Image(ui, group, $"track{i + 1}", rect, art.Bar, Color.FromHex("#4A5A68").WithAlpha(0.95f));
-            fills[i] = Image(ui, tracks[i].SceneObject, $"lightSpeed{i + 1}", new UiRect().Fill(), art.Bar, LightSpeedArt.OrbColour);
+            tracks[i] = ui.Image(group, $"track{i + 1}", rect, Color.FromHex("#4A5A68").WithAlpha(0.95f), art.Bar);
+            fills[i] = ui.Image(tracks[i].SceneObject, $"lightSpeed{i + 1}", new UiRect().Fill(), LightSpeedArt.OrbColour, art.Bar);
             fills[i].FillAmount = 0f;
-            shines[i] = Image(ui, tracks[i].SceneObject, "shine", new UiRect().Fill(), art.BarShine, Color.White);
+            shines[i] = ui.Image(tracks[i].SceneObject, "shine", new UiRect().Fill(), Color.White, art.BarShine);
             shines[i].FillAmount = 0f;
         }
 
@@ -220,15 +218,10 @@ public static class LightSpeedPart
             vignette = vignette,
         });
 
-        UiImage indicator = Image(ui, holder, "portalUI", UiFactory.At(920, 80, 130, 130), art.PortalIcon, Color.White);
-        indicator.PreserveAspect = true;
+        // The indicator's slot shows from the floor's start, so the bar stands balanced before a pair opens.
+        ui.Image(holder, "portalSlot", UiFactory.At(920, 80, 130, 130), Palette.Panel.WithAlpha(0.55f));
+        UiImage indicator = ui.Icon(holder, "portalUI", UiFactory.At(920, 80, 130, 130), Color.White, art.PortalIcon);
         indicator.SceneObject.SetActive(false);
         return new LightSpeedScreen(holder, animator, fills, indicator, vignette);
-    }
-
-    private static UiImage Image(UiFactory ui, SceneObject parent, string name, UiRect rect, Sprite sprite, Color colour)
-    {
-        SceneObject o = ui.Group(parent, name, rect);
-        return o.AddComponent(new UiImage { Sprite = sprite, Color = colour, BlocksTouches = false });
     }
 }

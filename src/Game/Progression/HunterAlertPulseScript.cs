@@ -3,8 +3,8 @@ using Shadestep.Platform;
 namespace Shadestep.Game;
 
 /// <summary>
-/// The look of the "HunterAlert" flag: while it is true the balance text beats gently and warms to
-/// the warning colour, saying an unlock is affordable; while it is false the text stands still.
+/// The look of the "HunterAlert" flag: while it is true the balance text beats gently and turns to
+/// the alert colour, saying an unlock is affordable; while it is false the text stands still.
 /// </summary>
 public sealed class HunterAlertPulseScript : Behaviour
 {
@@ -46,6 +46,6 @@ public sealed class HunterAlertPulseScript : Behaviour
         // A quick swell and a slower fall reads as a heartbeat rather than a wobble.
         Beat = MathF.Sin(_phase * MathF.PI) * MathF.Sin(_phase * MathF.PI);
         text.FontSize = _restSize * (1f + grow * Beat);
-        text.Color = Color.Lerp(_restColour, alertColour, 0.35f + 0.65f * Beat);
+        text.Color = Color.Lerp(_restColour, alertColour, 0.85f + 0.15f * Beat);
     }
 }

@@ -25,11 +25,10 @@ public static partial class ProgressionPart
         missions.progress1Text = ui.Text(missions.mission1, "progress1Text", UiFactory.Centred(0, -22, 270, 60), "", 60, Palette.Text);
         (missions.reward1Color, missions.reward1Text) = RewardRow(ui, missions.mission1, "reward1", gem);
 
-        // Slot 2: the ad mission, a video and its loading ring.
+        // Slot 2: the ad mission, a video and its loading ring, kept clear of the title above and the reward below.
         missions.mission2 = SlotButton(ui, keptSlots[1], "mission2");
-        ui.Text(missions.mission2, "mission2Text", UiFactory.Centred(0, 90, 270, 80), "Watch a Video", SlotTextSize, Palette.Text);
-        SceneObject video = ui.Panel(missions.mission2, "videoMark", UiFactory.Centred(0, 0, 78, 78), Color.White, art.Video);
-        video.GetComponent<UiImage>()!.BlocksTouches = false;
+        ui.Text(missions.mission2, "mission2Text", UiFactory.Centred(0, 82, 270, 80), "Watch a Video", SlotTextSize, Palette.Text);
+        SceneObject video = ui.Image(missions.mission2, "videoMark", UiFactory.Centred(0, -10, 72, 72), Color.White, art.Video).SceneObject;
         missions.mission2Loading = LoadingRing(ui, missions.mission2, art.LoadingRing);
         (missions.reward2Color, missions.reward2Text) = RewardRow(ui, missions.mission2, "reward2", gem);
 
@@ -61,12 +60,9 @@ public static partial class ProgressionPart
     // The badge holds the gem; the number stands beside it on the slot, where white and yellow read well.
     private static (UiImage Badge, UiText Reward) RewardRow(UiFactory ui, SceneObject slot, string name, Sprite gem)
     {
-        SceneObject badge = ui.Panel(slot, name + "Color", UiFactory.Centred(-62, -98, 76, 76), Color.White);
-        UiImage badgeImage = badge.GetComponent<UiImage>()!;
-        badgeImage.BlocksTouches = false;
-        SceneObject icon = ui.Panel(badge, "gem", UiFactory.Centred(0, 0, 54, 54), Color.White, gem);
-        icon.GetComponent<UiImage>()!.BlocksTouches = false;
-        icon.GetComponent<UiImage>()!.PreserveAspect = true;
+        UiImage badgeImage = ui.Image(slot, name + "Color", UiFactory.Centred(-62, -98, 76, 76), Color.White);
+        SceneObject badge = badgeImage.SceneObject;
+        ui.Icon(badge, "gem", UiFactory.Centred(0, 0, 54, 54), Color.White, gem);
         UiText reward = ui.Text(slot, name + "Text", UiFactory.Centred(34, -98, 140, 76), "", 50, Color.White);
         return (badgeImage, reward);
     }
@@ -74,10 +70,9 @@ public static partial class ProgressionPart
     // Hidden, with the button live, as a completed ad mission needs at start-up; an open one sets both itself.
     private static SceneObject LoadingRing(UiFactory ui, SceneObject slot, Sprite ring)
     {
-        SceneObject loading = ui.Group(slot, "mission2Loading", UiFactory.Centred(0, 0, 128, 128));
-        ui.Panel(loading, "track", new UiRect().Fill(), Color.White.WithAlpha(0.25f), ring).GetComponent<UiImage>()!.BlocksTouches = false;
-        UiImage sweep = ui.Panel(loading, "sweep", new UiRect().Fill(), Color.White, ring).GetComponent<UiImage>()!;
-        sweep.BlocksTouches = false;
+        SceneObject loading = ui.Group(slot, "mission2Loading", UiFactory.Centred(0, -10, 104, 104));
+        ui.Image(loading, "track", new UiRect().Fill(), Color.White.WithAlpha(0.25f), ring);
+        UiImage sweep = ui.Image(loading, "sweep", new UiRect().Fill(), Color.White, ring);
         sweep.FillDirection = FillDirection.Radial;
         loading.AddComponent(new LoadingSpinnerScript { ring = sweep });
         loading.SetActive(false);

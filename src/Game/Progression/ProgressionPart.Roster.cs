@@ -28,8 +28,7 @@ public static partial class ProgressionPart
 
         // The hunter button: a halo and a hint stay; the selected figure always comes third (HunterButtonChild).
         UiButton hunterButton = ui.Group(menu.HunterSlot, "HunterButton", new UiRect().Fill()).AddComponent(new UiButton());
-        SceneObject halo = ui.Panel(hunterButton.SceneObject, "halo", UiFactory.Centred(0, 0, 360, 360), Palette.Primary.WithAlpha(0.16f), kit.Art.SoftDot);
-        halo.GetComponent<UiImage>()!.BlocksTouches = false;
+        SceneObject halo = ui.Image(hunterButton.SceneObject, "halo", UiFactory.Centred(0, 0, 360, 360), Palette.Primary.WithAlpha(0.16f), kit.Art.SoftDot).SceneObject;
         ui.Text(hunterButton.SceneObject, "hint", UiFactory.Centred(0, -185, 400, 50), "tap to change hunter", 34, Palette.TextDim);
         ui.Group(hunterButton.SceneObject, "figure", UiFactory.Centred(0, 0, 260, 260));
 
@@ -44,7 +43,9 @@ public static partial class ProgressionPart
         SceneObject panel = ui.Panel(menu.Canvas, "hunterPanel", new UiRect().Fill(), Palette.Overlay.WithAlpha(0.92f));
         SceneObject card = ui.Panel(panel, "card", UiFactory.Centred(0, -40, 1000, 1560), Palette.Panel);
         ui.Text(card, "title", UiFactory.Centred(0, 680, 700, 110), "HUNTERS", 84, Palette.Text);
-        UiButton close = ui.Button(card, "closeHunterButton", UiFactory.Centred(400, 680, 130, 130), Palette.PanelDark, "X", 64);
+        UiButton close = ui.Button(card, "closeHunterButton", UiFactory.Centred(400, 680, 130, 130), Palette.PanelDark, "", 0);
+        // The same cross as the settings panel and the video close, not a letter.
+        ui.Icon(close.SceneObject, "icon", UiFactory.Centred(0, 0, 64, 64), Palette.Text, ServicesArt.Paint(kit.Painter).Close);
         panel.AddComponent(new UiScreen { PrimaryButton = close, CloseButton = close });
 
         var tabs = new UiButton[3];
@@ -100,6 +101,14 @@ public static partial class ProgressionPart
             startGame = menu.StartButton.SceneObject,
         });
 
+        foreach (TierPanel tier in tiers)
+        {
+            foreach (SceneObject tile in tier.Tiles)
+            {
+                tile.GetComponent<SelectedTileFigureScript>()!.huntersScript = hunters;
+            }
+        }
+
         panel.SetActive(false);
         world.Hunters = hunters;
     }
@@ -124,16 +133,12 @@ public static partial class ProgressionPart
 
     private static (SceneObject Bar, UiText Text, Animator Anim) MainUnlockBar(UiFactory ui, SceneObject slot, Sprite gem)
     {
-        SceneObject bar = ui.Panel(slot, "hunterUnlock", UiFactory.Centred(30, 0, 780, 84), Palette.PanelDark);
-        bar.GetComponent<UiImage>()!.BlocksTouches = false;
+        SceneObject bar = ui.Image(slot, "hunterUnlock", UiFactory.Centred(30, 0, 780, 84), Palette.PanelDark).SceneObject;
         UiSlider slider = bar.AddComponent(new UiSlider());
-        SceneObject fill = ui.Panel(bar, "fill", new UiRect().Fill(6), Palette.Gem.WithAlpha(0.85f));
-        fill.GetComponent<UiImage>()!.BlocksTouches = false;
+        SceneObject fill = ui.Image(bar, "fill", new UiRect().Fill(6), Palette.Gem.WithAlpha(0.85f)).SceneObject;
         slider.Fill = fill.GetComponent<UiImage>();
         (UiText text, Animator anim) = AlertText(ui, bar, "hunterUnlockText", new UiRect().Fill(), 52);
-        SceneObject icon = ui.Panel(slot, "gemIcon", UiFactory.Centred(-400, 0, 110, 110), Color.White, gem);
-        icon.GetComponent<UiImage>()!.PreserveAspect = true;
-        icon.GetComponent<UiImage>()!.BlocksTouches = false;
+        ui.Icon(slot, "gemIcon", UiFactory.Centred(-400, 0, 110, 110), Color.White, gem);
         return (bar, text, anim);
     }
 
@@ -141,7 +146,8 @@ public static partial class ProgressionPart
     {
         UiText text = ui.Text(parent, name, rect, "0 / 0", size, Palette.Text);
         var anim = text.SceneObject.AddComponent(new Animator());
-        text.SceneObject.AddComponent(new HunterAlertPulseScript { animator = anim, text = text, alertColour = Palette.Warning });
+        // The flag is up only while the bar is full, so the beating text turns dark to read on the gem fill.
+        text.SceneObject.AddComponent(new HunterAlertPulseScript { animator = anim, text = text, alertColour = Palette.PanelDark });
         return (text, anim);
     }
 
@@ -153,8 +159,7 @@ public static partial class ProgressionPart
         SceneObject panel = ui.Group(card, name, new UiRect().Fill());
 
         // The open tab is marked from inside its own panel, so switching panels moves the mark.
-        SceneObject mark = ui.Panel(panel, "tabMark", UiFactory.Centred(-310 + tier * 310, 462, 250, 12), Palette.Primary);
-        mark.GetComponent<UiImage>()!.BlocksTouches = false;
+        SceneObject mark = ui.Image(panel, "tabMark", UiFactory.Centred(-310 + tier * 310, 462, 250, 12), Palette.Primary).SceneObject;
         ui.Text(panel, "caption", UiFactory.Centred(0, 400, 900, 60), TierCaptions[tier], 40, Palette.TextDim);
 
         var tiles = new SceneObject[HuntersScript.TierSize];
@@ -165,19 +170,19 @@ public static partial class ProgressionPart
             UiButton tile = ui.Button(panel, $"{TierNames[tier].ToLowerInvariant()}Hunter{k}", UiFactory.Centred(x, y, 290, 290), Color.White, "", 0, art.Tiles[tier * 6 + k]);
             // The tile's own colour says owned, locked or selected; the button adds no grey of its own.
             tile.DisabledTint = Color.White;
+            // Where the tile's own picture stands its figure: 82 of 100, a little above the centre.
+            SceneObject figure = ui.Image(tile.SceneObject, "selectedFigure", UiFactory.Centred(0, 11.6f, 237.8f, 237.8f), Color.White, art.Figures[tier * 6 + k]).SceneObject;
+            figure.SetActive(false);
+            tile.SceneObject.AddComponent(new SelectedTileFigureScript { tile = tile.SceneObject.GetComponent<UiImage>()!, figure = figure });
             tiles[k] = tile.SceneObject;
         }
 
-        SceneObject bar = ui.Panel(panel, "unlockBar", UiFactory.Centred(40, -380, 720, 80), Palette.PanelDark);
-        bar.GetComponent<UiImage>()!.BlocksTouches = false;
+        SceneObject bar = ui.Image(panel, "unlockBar", UiFactory.Centred(40, -380, 720, 80), Palette.PanelDark).SceneObject;
         UiSlider slider = bar.AddComponent(new UiSlider());
-        SceneObject fill = ui.Panel(bar, "fill", new UiRect().Fill(6), Palette.Gem.WithAlpha(0.85f));
-        fill.GetComponent<UiImage>()!.BlocksTouches = false;
+        SceneObject fill = ui.Image(bar, "fill", new UiRect().Fill(6), Palette.Gem.WithAlpha(0.85f)).SceneObject;
         slider.Fill = fill.GetComponent<UiImage>();
         (UiText text, Animator anim) = AlertText(ui, bar, "unlockText", new UiRect().Fill(), 48);
-        SceneObject icon = ui.Panel(panel, "gemIcon", UiFactory.Centred(-370, -380, 100, 100), Color.White, gem);
-        icon.GetComponent<UiImage>()!.PreserveAspect = true;
-        icon.GetComponent<UiImage>()!.BlocksTouches = false;
+        ui.Icon(panel, "gemIcon", UiFactory.Centred(-370, -380, 100, 100), Color.White, gem);
 
         UiButton unlock = ui.Button(panel, "unlockButton", UiFactory.Centred(0, -560, 620, 160), Palette.Success, "UNLOCK RANDOM", 56);
         return new TierPanel(panel, tiles, slider, text, anim, unlock);

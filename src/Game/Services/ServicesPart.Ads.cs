@@ -35,7 +35,7 @@ public static partial class ServicesPart
         overlay.AddComponent(new UiImage { Color = new Color(0.02f, 0.03f, 0.05f, 0.94f) });
 
         UiButton card = ui.Button(overlay, "card", UiFactory.Centred(0, 60, 900, 1300), Palette.Panel, "", 0);
-        ui.Panel(card.SceneObject, "badge", UiFactory.Centred(-350, 570, 120, 60), Palette.Warning).GetComponent<UiImage>()!.BlocksTouches = false;
+        ui.Image(card.SceneObject, "badge", UiFactory.Centred(-350, 570, 120, 60), Palette.Warning);
         ui.Text(card.SceneObject, "badgeText", UiFactory.Centred(-350, 570, 120, 60), "AD", 36, Palette.PanelDark);
         ui.Text(card.SceneObject, "title", UiFactory.Centred(0, 420, 800, 150), "SHADESTEP", 120, Palette.Text);
         ui.Text(card.SceneObject, "line", UiFactory.Centred(0, 300, 800, 70), "Slip past the light. Take them by surprise.", 40, Palette.TextDim);
@@ -46,18 +46,13 @@ public static partial class ServicesPart
         for (int i = 0; i < looks.Length; i++)
         {
             float x = (i - (looks.Length - 1) / 2f) * 250f;
-            SceneObject f = ui.Panel(card.SceneObject, "figure" + i, UiFactory.Centred(x, 0, 220, 220), Color.White, looks[i]);
-            f.GetComponent<UiImage>()!.PreserveAspect = true;
-            f.GetComponent<UiImage>()!.BlocksTouches = false;
-            figures[i] = f;
+            figures[i] = ui.Icon(card.SceneObject, "figure" + i, UiFactory.Centred(x, 0, 220, 220), Color.White, looks[i]).SceneObject;
         }
 
-        SceneObject play = ui.Panel(card.SceneObject, "play", UiFactory.Centred(0, -300, 150, 150), Palette.Primary, art.Play);
-        play.GetComponent<UiImage>()!.BlocksTouches = false;
+        SceneObject play = ui.Image(card.SceneObject, "play", UiFactory.Centred(0, -300, 150, 150), Palette.Primary, art.Play).SceneObject;
         UiText countdown = ui.Text(card.SceneObject, "countdownText", UiFactory.Centred(0, -450, 800, 100), "Reward in 5", 64, Palette.Warning);
-        ui.Panel(card.SceneObject, "progressBack", UiFactory.Centred(0, -560, 700, 24), Palette.PanelDark).GetComponent<UiImage>()!.BlocksTouches = false;
-        UiImage progress = ui.Panel(card.SceneObject, "progress", UiFactory.Centred(0, -560, 700, 24), Palette.Warning).GetComponent<UiImage>()!;
-        progress.BlocksTouches = false;
+        ui.Image(card.SceneObject, "progressBack", UiFactory.Centred(0, -560, 700, 24), Palette.PanelDark);
+        UiImage progress = ui.Image(card.SceneObject, "progress", UiFactory.Centred(0, -560, 700, 24), Palette.Warning);
         progress.FillAmount = 0f;
 
         UiButton close = ui.Button(overlay, "closeButton", new UiRect().At(new(1, 1), new(130, 130), new(-40, -40), new(1, 1)), Palette.PanelDark, "", 0);

@@ -15,8 +15,7 @@ public static partial class ServicesPart
         SceneObject slot = world.Menu.SettingsSlot;
 
         UiButton settingsButton = ui.Button(slot, "settingsButton", new UiRect().Fill(), Palette.Panel.WithAlpha(0.9f), "", 0);
-        UiImage gear = ui.Panel(settingsButton.SceneObject, "icon", UiFactory.Centred(0, 0, 92, 92), Palette.Text, art.Gear).GetComponent<UiImage>()!;
-        gear.BlocksTouches = false;
+        UiImage gear = ui.Image(settingsButton.SceneObject, "icon", UiFactory.Centred(0, 0, 92, 92), Palette.Text, art.Gear);
         Animator animator = SettingsButtonLookScript.MakeAnimator(settingsButton.SceneObject);
         settingsButton.SceneObject.AddComponent(new SettingsButtonLookScript
         {
@@ -27,14 +26,14 @@ public static partial class ServicesPart
 
         // The panel covers the floor title but stays clear of the corner button and START, so both stay free to press.
         SceneObject panelCanvas = ui.Canvas("settingsPanel", 15);
-        SceneObject box = ui.Panel(panelCanvas, "box", UiFactory.At(540, 1262, 740, 780), Palette.Panel);
+        SceneObject box = ui.Panel(panelCanvas, "box", UiFactory.At(540, 1280, 740, 780), Palette.Panel);
         ui.Text(box, "title", UiFactory.Centred(-30, 318, 520, 100), "Settings", 72, Palette.Text);
         UiButton close = ui.Button(box, "closeButton", UiFactory.Centred(296, 318, 110, 110), Palette.PanelDark, "", 0);
         Icon(ui, close.SceneObject, art.Close, 64, Palette.TextDim);
 
-        UiButton music = ui.Button(box, "musicButton", UiFactory.Centred(-230, 182, 130, 130), Palette.Primary, "", 0);
+        UiButton music = ui.Button(box, "musicButton", UiFactory.Centred(-265, 182, 130, 130), Palette.Primary, "", 0);
         Icon(ui, music.SceneObject, art.Music, 84, Palette.Text);
-        ui.Text(box, "musicLabel", UiFactory.Centred(110, 182, 400, 100), "Music", 56, Palette.Text, TextAlign.Left);
+        ui.Text(box, "musicLabel", UiFactory.Centred(30, 182, 400, 100), "Music", 56, Palette.Text, TextAlign.Left);
 
         // The volumes sit under the music switch; the links share one row below them.
         UiButton privacy = ui.Button(box, "privacyButton", UiFactory.Centred(-235, -232, 220, 104), Palette.PanelDark, "Privacy", 40);
@@ -92,11 +91,6 @@ public static partial class ServicesPart
         world.Controller.settingsPanel = world.Settings.settingsPanel;
     }
 
-    private static UiImage Icon(UiFactory ui, SceneObject parent, Sprite sprite, float size, Color colour)
-    {
-        UiImage image = ui.Panel(parent, "icon", UiFactory.Centred(0, 0, size, size), colour, sprite).GetComponent<UiImage>()!;
-        image.BlocksTouches = false;
-        image.PreserveAspect = true;
-        return image;
-    }
+    private static UiImage Icon(UiFactory ui, SceneObject parent, Sprite sprite, float size, Color colour) =>
+        ui.Icon(parent, "icon", UiFactory.Centred(0, 0, size, size), colour, sprite);
 }

@@ -19,16 +19,14 @@ public static partial class ServicesPart
         {
             float y = 62 - i * 92;
             string name = VolumeNames[i].ToLowerInvariant();
-            ui.Text(box, name + "VolumeLabel", UiFactory.Centred(-262, y, 190, 80), VolumeNames[i], 40, Palette.Text, TextAlign.Left);
-            downs[i] = ui.Button(box, name + "VolumeDown", UiFactory.Centred(-112, y, 78, 78), Palette.PanelDark, "\u2013", 56);
-            SceneObject bar = ui.Panel(box, name + "VolumeBar", UiFactory.Centred(70, y, 250, 28), Palette.PanelDark);
-            bar.GetComponent<UiImage>()!.BlocksTouches = false;
-            UiImage fill = ui.Panel(bar, "fill", new UiRect().Fill(), Palette.Primary).GetComponent<UiImage>()!;
-            fill.BlocksTouches = false;
+            ui.Text(box, name + "VolumeLabel", UiFactory.Centred(-255, y, 150, 80), VolumeNames[i], 40, Palette.Text, TextAlign.Left);
+            downs[i] = ui.Button(box, name + "VolumeDown", UiFactory.Centred(-140, y, 78, 78), Palette.PanelDark, "\u2013", 56);
+            SceneObject bar = ui.Image(box, name + "VolumeBar", UiFactory.Centred(40, y, 230, 28), Palette.PanelDark).SceneObject;
+            UiImage fill = ui.Image(bar, "fill", new UiRect().Fill(), Palette.Primary);
             fill.FillDirection = FillDirection.Horizontal;
             sliders[i] = bar.AddComponent(new UiSlider { MinValue = 0, MaxValue = VolumeScript.Full, Fill = fill });
-            ups[i] = ui.Button(box, name + "VolumeUp", UiFactory.Centred(252, y, 78, 78), Palette.PanelDark, "+", 56);
-            values[i] = ui.Text(box, name + "VolumeValue", UiFactory.Centred(330, y, 80, 60), "100", 34, Palette.TextDim);
+            ups[i] = ui.Button(box, name + "VolumeUp", UiFactory.Centred(204, y, 78, 78), Palette.PanelDark, "+", 56);
+            values[i] = ui.Text(box, name + "VolumeValue", UiFactory.Centred(290, y, 80, 60), "100", 36, Palette.TextDim);
         }
 
         return owner.AddComponent(new VolumeScript

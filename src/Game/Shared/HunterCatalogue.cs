@@ -51,15 +51,9 @@ public static class HunterCatalogue
     /// <summary>The hunter with this number, or null for a number outside the roster.</summary>
     public static HunterInfo? Find(int number)
     {
-        foreach (HunterInfo h in All)
-        {
-            if (h.Number == number)
-            {
-                return h;
-            }
-        }
-
-        return null;
+        // By index: a foreach over the list's interface boxes its enumerator, and the hearts ask every frame.
+        int i = RosterIndex(number);
+        return All[i].Number == number ? All[i] : null;
     }
 
     /// <summary>

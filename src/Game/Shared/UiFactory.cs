@@ -30,6 +30,22 @@ public sealed class UiFactory(Scene scene, Sprite? rounded)
         return o;
     }
 
+    /// <summary>A picture that lets touches through to whatever lies under it: icons, marks, tracks and fills.</summary>
+    public UiImage Image(SceneObject parent, string name, UiRect rect, Color colour, Sprite? sprite = null)
+    {
+        UiImage image = Panel(parent, name, rect, colour, sprite).GetComponent<UiImage>()!;
+        image.BlocksTouches = false;
+        return image;
+    }
+
+    /// <summary>A picture kept to its own proportions that lets touches through: an icon on a button, a gem beside a number.</summary>
+    public UiImage Icon(SceneObject parent, string name, UiRect rect, Color colour, Sprite sprite)
+    {
+        UiImage icon = Image(parent, name, rect, colour, sprite);
+        icon.PreserveAspect = true;
+        return icon;
+    }
+
     public UiText Text(SceneObject parent, string name, UiRect rect, string text, float size, Color colour, TextAlign align = TextAlign.Centre)
     {
         SceneObject o = Group(parent, name, rect);

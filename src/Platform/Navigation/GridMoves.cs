@@ -13,9 +13,6 @@ internal static class GridMoves
     public static ReadOnlySpan<sbyte> StepX => [-1, 1, 0, 0, -1, -1, 1, 1];
     public static ReadOnlySpan<sbyte> StepY => [0, 0, -1, 1, -1, 1, -1, 1];
 
-    /// <summary>The bit of the step by (dx, dy), each -1, 0 or 1 and not both 0.</summary>
-    public static uint Bit(int dx, int dy) => 1u << Index(dx, dy);
-
     /// <summary>The number (0 to 7) of the step by (dx, dy), each -1, 0 or 1 and not both 0.</summary>
     public static int Index(int dx, int dy) =>
         dy == 0 ? (dx < 0 ? 0 : 1)

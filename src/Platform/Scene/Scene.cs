@@ -70,7 +70,7 @@ public sealed class Scene
     /// <summary>A pause began, whoever asked for it: the game shows that it is paused.</summary>
     public event Action? PauseBegan;
 
-    /// <summary>The game asked to leave; the window closes at the end of the frame.</summary>
+    /// <summary>The game asked to leave; the window closes before its next frame.</summary>
     public bool QuitRequested { get; private set; }
 
     public void Pause() => SetPause(true, _inBackground);

@@ -17,14 +17,10 @@ public sealed class DragSteeringTests
     public void A_drag_from_the_top_right_to_the_bottom_left_takes_the_hunter_to_the_bottom_left()
     {
         Skip.If(LiveWindow.SkipReason(_runs) is not null, LiveWindow.SkipReason(_runs));
-        string shot = Path.Combine(_runs.Folder, "drag.png");
-        string data = Path.Combine(_runs.Folder, "drag-data");
-        (int startX, int startY) = StartButton(data);
+        (int startX, int startY) = StartButton(Path.Combine(_runs.Folder, "drag-data"));
 
-        (int exit, string errors) result;
-        using (LiveWindow window = LiveWindow.Start(_runs, ["--window", $"{Width}x{Height}", "--seed", "1", "--data-dir", data, "--screenshot", shot]))
+        Picture picture = LiveWindow.Shoot(_runs, "drag", Width, Height, window =>
         {
-            Thread.Sleep(1500);
             window.Click(startX, startY);
             Thread.Sleep(1000);
 
@@ -42,12 +38,9 @@ public sealed class DragSteeringTests
             Thread.Sleep(3000);
             window.Release();
             Thread.Sleep(300);
-            result = window.Stop();
-        }
+        });
 
-        Assert.True(result.exit == 0 && File.Exists(shot), $"exit {result.exit}, no screenshot: {result.errors}");
-        Picture picture = Picture.Load(shot);
-        (int count, float hoodX, float hoodY) = Hood(picture);
+        (int count, float hoodX, float hoodY) = picture.Hood();
         Assert.True(count > 30, $"the hunter's hood is not in the picture ({count} pixels)");
         Assert.True(hoodX < Width / 2f && hoodY > Height / 2f, $"the hunter stands at ({hoodX:0}, {hoodY:0}) of the window, not in its bottom left");
     }
@@ -59,28 +52,5 @@ public sealed class DragSteeringTests
         GameWorld world = GameSceneBuilder.Build(scene, new GameSetup(DataFolders.Resolve(data), ContentRoot.Find()) { Errors = TextWriter.Null });
         System.Numerics.Vector2 c = world.Menu.StartButton.GetComponent<UiRect>()!.CanvasRect.Centre;
         return ((int)(c.X / Canvas.ReferenceWidth * Width), (int)(Height - c.Y / Canvas.ReferenceHeight * Height));
-    }
-
-    // The first hunter's light-blue hood: where its pixels sit, on average.
-    private static (int Count, float X, float Y) Hood(Picture picture)
-    {
-        (int R, int G, int B) hood = (0x7F, 0xB2, 0xF0);
-        int n = 0;
-        long sx = 0;
-        long sy = 0;
-        for (int y = 0; y < picture.Height; y++)
-        {
-            for (int x = 0; x < picture.Width; x++)
-            {
-                if (Picture.Distance(picture.At(x, y), hood) <= 24)
-                {
-                    n++;
-                    sx += x;
-                    sy += y;
-                }
-            }
-        }
-
-        return n == 0 ? (0, 0f, 0f) : (n, sx / (float)n, sy / (float)n);
     }
 }

@@ -11,7 +11,7 @@ public sealed class KeyPlayTests
     public KeyPlayTests(WindowRuns runs) => _runs = runs;
 
     [SkippableFact]
-    public void Enter_starts_a_floor_the_arrows_run_escape_pauses_and_frees_it_again()
+    public void Enter_starts_a_floor_the_arrows_run_escape_pauses_and_frees_it_again_and_losing_the_focus_pauses_too()
     {
         Skip.If(LiveWindow.SkipReason(_runs) is not null, LiveWindow.SkipReason(_runs));
 
@@ -21,7 +21,7 @@ public sealed class KeyPlayTests
             window.Key("Return");
             Thread.Sleep(1200);
         });
-        (int n0, float x0, float y0) = Hood(started);
+        (int n0, float x0, float y0) = started.Hood();
         Assert.True(n0 > 30, $"Enter did not start a floor: no hunter in the picture ({n0} pixels)");
         Assert.Equal(0, GreenStart(started));
 
@@ -42,7 +42,7 @@ public sealed class KeyPlayTests
             window.Key("Escape");
             Thread.Sleep(600);
         });
-        (int n1, float x1, float y1) = Hood(played);
+        (int n1, float x1, float y1) = played.Hood();
         Assert.True(n1 > 30, $"no hunter in the picture after the run ({n1} pixels); paused still?");
         Assert.True(y1 < y0 - 120, $"the hunter stood at y {y0:0} and then at {y1:0}: the arrows did not run it up");
         Assert.True(MathF.Abs(x1 - x0) < 40, $"the hunter moved from x {x0:0} to {x1:0} while the game was paused");
@@ -56,24 +56,24 @@ public sealed class KeyPlayTests
             Thread.Sleep(800);
         });
         Assert.True(GreenResume(paused) > 2000, "no Resume button in the middle of the paused picture");
-        Assert.Equal(0, Hood(paused).Count);
-    }
+        Assert.Equal(0, paused.Hood().Count);
 
-    private Picture Play(string name, Action<LiveWindow> play)
-    {
-        string shot = Path.Combine(_runs.Folder, name + ".png");
-        string data = Path.Combine(_runs.Folder, name + "-data");
-        (int exit, string errors) result;
-        using (LiveWindow window = LiveWindow.Start(_runs, ["--window", $"{Width}x{Height}", "--seed", "1", "--data-dir", data, "--screenshot", shot]))
+        // Another window takes the keyboard: the same overlay, and it stays when the focus comes back.
+        Picture left = Play("keys-focus", window =>
         {
-            Thread.Sleep(1500);
-            play(window);
-            result = window.Stop();
-        }
-
-        Assert.True(result.exit == 0 && File.Exists(shot), $"exit {result.exit}, no screenshot: {result.errors}");
-        return Picture.Load(shot);
+            window.Key("Return");
+            Thread.Sleep(1000);
+            using LiveWindow other = LiveWindow.Start(_runs, ["--scene", "drawables", "--window", "300x300"]);
+            other.Focus();
+            Thread.Sleep(800);
+            window.Focus();
+            Thread.Sleep(600);
+            other.Stop();
+        });
+        Assert.True(GreenResume(left) > 2000, "no pause overlay after the window lost the focus");
     }
+
+    private Picture Play(string name, Action<LiveWindow> play) => LiveWindow.Shoot(_runs, name, Width, Height, play);
 
     // The START button's green, in the menu's lower middle.
     private static int GreenStart(Picture p) =>
@@ -82,27 +82,4 @@ public sealed class KeyPlayTests
     // The Resume button's green, at the middle of the window.
     private static int GreenResume(Picture p) =>
         p.Count(Width / 4, Height * 45 / 100, Width * 3 / 4, Height * 56 / 100, c => Picture.Distance(c, (0x2E, 0xD5, 0x73)) <= 30);
-
-    // The first hunter's light-blue hood: where its pixels sit, on average.
-    private static (int Count, float X, float Y) Hood(Picture picture)
-    {
-        (int R, int G, int B) hood = (0x7F, 0xB2, 0xF0);
-        int n = 0;
-        long sx = 0;
-        long sy = 0;
-        for (int y = 0; y < picture.Height; y++)
-        {
-            for (int x = 0; x < picture.Width; x++)
-            {
-                if (Picture.Distance(picture.At(x, y), hood) <= 24)
-                {
-                    n++;
-                    sx += x;
-                    sy += y;
-                }
-            }
-        }
-
-        return n == 0 ? (0, 0f, 0f) : (n, sx / (float)n, sy / (float)n);
-    }
 }

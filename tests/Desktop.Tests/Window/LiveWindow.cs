@@ -56,7 +56,8 @@ public sealed class LiveWindow : IDisposable
         string? id = null;
         while (id is null && clock.Elapsed < TimeSpan.FromSeconds(30) && !process.HasExited)
         {
-            (int code, string output) = Xdotool(runs.Display!, "search", "--pid", process.Id.ToString(CultureInfo.InvariantCulture));
+            // Only a shown window: one found while it is still being made can be gone a moment later.
+            (int code, string output) = Xdotool(runs.Display!, "search", "--onlyvisible", "--pid", process.Id.ToString(CultureInfo.InvariantCulture));
             id = code == 0 ? output.Split('\n', StringSplitOptions.RemoveEmptyEntries).LastOrDefault() : null;
             if (id is null)
             {
@@ -78,6 +79,27 @@ public sealed class LiveWindow : IDisposable
         return new LiveWindow(process, runs.Display!, id);
     }
 
+    /// <summary>
+    /// A portrait window of <paramref name="width"/> × <paramref name="height"/> on seed 1, its data
+    /// in "<paramref name="name"/>-data": <paramref name="play"/> drives it once it has shown, then
+    /// it is stopped and the screenshot it saved on the way out is read.
+    /// </summary>
+    public static Picture Shoot(WindowRuns runs, string name, int width, int height, Action<LiveWindow> play)
+    {
+        string shot = Path.Combine(runs.Folder, name + ".png");
+        string data = Path.Combine(runs.Folder, name + "-data");
+        (int exit, string errors) result;
+        using (LiveWindow window = Start(runs, ["--window", $"{width}x{height}", "--seed", "1", "--data-dir", data, "--screenshot", shot]))
+        {
+            Thread.Sleep(1500);
+            play(window);
+            result = window.Stop();
+        }
+
+        Assert.True(result.exit == 0 && File.Exists(shot), $"exit {result.exit}, no screenshot: {result.errors}");
+        return Picture.Load(shot);
+    }
+
     /// <summary>Moves the pointer to a point of the window, in window pixels from its top left.</summary>
     public void MoveTo(int x, int y) => Do("mousemove", "--window", WindowId, Num(x), Num(y));
 
@@ -92,6 +114,9 @@ public sealed class LiveWindow : IDisposable
         Thread.Sleep(150);
         Do("keyup", "--window", WindowId, name);
     }
+
+    /// <summary>Gives this window the keyboard, as a click on it in a window manager would.</summary>
+    public void Focus() => Do("windowfocus", "--sync", WindowId);
 
     public void KeyDown(string name) => Do("keydown", "--window", WindowId, name);
 

@@ -38,6 +38,31 @@ public sealed class Picture
         return n;
     }
 
+    /// <summary>How many pixels lie within <paramref name="within"/> of a colour, and where they sit on average.</summary>
+    public (int Count, float X, float Y) Centre((int R, int G, int B) colour, int within)
+    {
+        int n = 0;
+        long sx = 0;
+        long sy = 0;
+        for (int y = 0; y < Height; y++)
+        {
+            for (int x = 0; x < Width; x++)
+            {
+                if (Distance(At(x, y), colour) <= within)
+                {
+                    n++;
+                    sx += x;
+                    sy += y;
+                }
+            }
+        }
+
+        return n == 0 ? (0, 0f, 0f) : (n, sx / (float)n, sy / (float)n);
+    }
+
+    /// <summary>The first hunter's light-blue hood: how much of it shows, and where.</summary>
+    public (int Count, float X, float Y) Hood() => Centre((0x7F, 0xB2, 0xF0), 24);
+
     public int DistinctColours()
     {
         var seen = new HashSet<int>();

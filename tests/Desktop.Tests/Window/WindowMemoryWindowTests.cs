@@ -2,7 +2,7 @@ using Shadestep.Platform;
 
 namespace Shadestep.Desktop.Tests;
 
-/// <summary>The real window keeps its place and size across runs, and refuses a place off every screen.</summary>
+/// <summary>The real window keeps its place, size and full screen across runs, and refuses a place off every screen.</summary>
 [Collection(WindowCollection.Name)]
 public sealed class WindowMemoryWindowTests
 {
@@ -22,8 +22,7 @@ public sealed class WindowMemoryWindowTests
             Thread.Sleep(1200);
             window.Place(210, 30, 600, 900);
             Settle(window, g => g == (210, 30, 600, 900));
-            // A few frames more, so the game has seen its new place before it is asked to close.
-            Thread.Sleep(500);
+            Thread.Sleep(300);
             Assert.Equal(0, window.Stop().ExitCode);
         }
 
@@ -45,6 +44,28 @@ public sealed class WindowMemoryWindowTests
             (int x, int y, int w, int h) = Settle(window, g => (g.Width, g.Height) == (600, 900));
             Assert.Equal((600, 900), (w, h));
             Assert.True(x >= 0 && x + w <= 1280 && y >= 0 && y + h <= 1024, $"the window stands at {x},{y}, off the screen");
+            window.Stop();
+        }
+
+        // Left full screen: it starts full screen, and F11 gives back the window it was before.
+        using (LiveWindow window = LiveWindow.Start(_runs, ["--data-dir", data]))
+        {
+            Settle(window, g => (g.Width, g.Height) == (600, 900));
+            window.Key("F11");
+            Settle(window, g => (g.Width, g.Height) == (1280, 1024));
+            Thread.Sleep(300);
+            window.Stop();
+        }
+
+        kept = new SettingsStore(settings, TextWriter.Null);
+        Assert.Equal((1, 600, 900), (kept.GetInt("WindowFullScreen"), kept.GetInt("WindowWidth"), kept.GetInt("WindowHeight")));
+        using (LiveWindow window = LiveWindow.Start(_runs, ["--data-dir", data]))
+        {
+            (_, _, int w, int h) = Settle(window, g => (g.Width, g.Height) == (1280, 1024));
+            Assert.Equal((1280, 1024), (w, h));
+            window.Key("F11");
+            (_, _, w, h) = Settle(window, g => (g.Width, g.Height) == (600, 900));
+            Assert.Equal((600, 900), (w, h));
             window.Stop();
         }
 

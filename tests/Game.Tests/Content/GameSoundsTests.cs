@@ -51,6 +51,16 @@ public sealed class GameSoundsTests : IClassFixture<GameSoundsTests.Made>
     }
 
     [Fact]
+    public void A_tune_walks_its_chords_one_a_bar_from_the_first()
+    {
+        var tune = new Tune(new ClipBuilder(6f, 8000, seamless: false, seed: 1), 120f);
+        var bars = new List<(Chord Chord, float At)>();
+        tune.EachBar("Am F E", (c, at) => bars.Add((c, at)));
+        // 120 beats a minute: two seconds a bar.
+        Assert.Equal(new[] { (Chord.Parse("Am"), 0f), (Chord.Parse("F"), 2f), (Chord.Parse("E"), 4f) }, bars);
+    }
+
+    [Fact]
     public void The_chase_runs_faster_than_the_menu_in_the_same_key()
     {
         Assert.True(ChaseTune.BeatsPerMinute >= 1.5f * MenuTune.BeatsPerMinute);

@@ -87,6 +87,7 @@ public class PauseTests
         game.Runner.PressKey(Key.Escape);
         game.Click(game.World.Pause.QuitButton);
         Assert.True(game.World.Pause.QuitPanel.ActiveSelf);
+        Assert.True(game.World.Pause.FloorNote.ActiveSelf);
         Assert.False(game.Scene.QuitRequested);
 
         // Stay goes back to the pause overlay, Escape too.
@@ -110,6 +111,10 @@ public class PauseTests
         game.Runner.PressKey(Key.Escape);
         Assert.True(game.Scene.IsPaused);
         Assert.Equal(game.World.Pause.Canvas, KeyScreensTests.Top(game));
+        // No floor is being played: leaving says nothing about one.
+        game.Click(game.World.Pause.QuitButton);
+        Assert.False(game.World.Pause.FloorNote.ActiveSelf);
+        game.Runner.PressKey(Key.Escape);
         game.Runner.PressPad(PadButton.East);
         Assert.False(game.Scene.IsPaused);
         Assert.True(game.World.Menu.Canvas.ActiveSelf);

@@ -101,14 +101,7 @@ public class KeySteeringTests
     [Fact]
     public void The_action_key_chases_the_nearest_guard_in_front_within_reach_as_a_click_on_it_would()
     {
-        using var game = new TestGame();
-        game.StartFloor();
-        Stand(game, OpenSpot);
-        // Face the hunter right by running right a moment.
-        game.Runner.HoldKeys(Key.Right);
-        game.Runner.Step(3);
-        game.Runner.ReleaseKeys();
-        game.Runner.Step();
+        using TestGame game = FacingRightOnOpenSpot();
         Vector2 at = game.HunterAt();
         SceneObject guard = PlaceGuard0(game, at + new Vector2(2.5f, 0.3f));
         var action = game.World.PlayerTarget.GetComponent<ActionKeyScript>()!;
@@ -125,13 +118,7 @@ public class KeySteeringTests
     [InlineData(KeySteeringScript.Lead + ActionKeyScript.Reach, 0f, "out of reach")]
     public void The_action_key_leaves_a_guard_it_should_not_chase(float dx, float dy, string where)
     {
-        using var game = new TestGame();
-        game.StartFloor();
-        Stand(game, OpenSpot);
-        game.Runner.HoldKeys(Key.Right);
-        game.Runner.Step(3);
-        game.Runner.ReleaseKeys();
-        game.Runner.Step();
+        using TestGame game = FacingRightOnOpenSpot();
         PlaceGuard0(game, game.HunterAt() + new Vector2(dx, dy));
         game.Runner.PressPad(PadButton.South);
         Assert.False(game.Target().followEnemy, where);
@@ -153,6 +140,19 @@ public class KeySteeringTests
     }
 
     /// <summary>The hunter standing still at a spot, its target there too.</summary>
+    // A floor with the hunter on the open spot, turned to face right by running right a moment.
+    private static TestGame FacingRightOnOpenSpot()
+    {
+        var game = new TestGame();
+        game.StartFloor();
+        Stand(game, OpenSpot);
+        game.Runner.HoldKeys(Key.Right);
+        game.Runner.Step(3);
+        game.Runner.ReleaseKeys();
+        game.Runner.Step();
+        return game;
+    }
+
     internal static void Stand(TestGame game, Vector2 spot)
     {
         game.World.Player.Position = new Vector3(spot, 0f);

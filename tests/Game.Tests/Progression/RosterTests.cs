@@ -458,4 +458,38 @@ public class RosterTests
         game.Runner.Step(20);
         Assert.Equal(rest, text.FontSize);
     }
+    [Fact]
+    public void Only_the_green_tile_stands_its_own_untinted_figure_over_it_and_the_mark_follows_a_new_choice()
+    {
+        using var game = new TestGame(progress: p => { p.hunterLegendsData = new[] { 1, 0, 1, 0, 0, 0 }; p.legendsOwnedData = 2; });
+        game.OpenTier(0);
+        game.Runner.Step();
+        Assert.Equal(new[] { 0 }, ShownFigures(game));
+        Assert.Same(game.FigureOf(0), Figure(game, 0).GetComponent<UiImage>()!.Sprite);
+        Assert.Equal(Color.White, Figure(game, 0).GetComponent<UiImage>()!.Color);
+
+        game.Click(game.Tile(2));
+        game.Runner.Step();
+        Assert.Equal(new[] { 2 }, ShownFigures(game));
+    }
+
+    private static SceneObject Figure(TestGame game, int number) => game.Tile(number).GetChild(0);
+
+    private static int[] ShownFigures(TestGame game) => Roster.AllNumbers().Where(n => Figure(game, n).ActiveSelf).ToArray();
+
+    [Fact]
+    public void An_affordable_unlock_beats_in_a_dark_text_that_reads_on_the_full_gem_bar()
+    {
+        using var game = new TestGame(progress: p => p.gemsData = 600);
+        UiText text = game.Hunters().hunterUnlockText;
+        for (int i = 0; i < 40; i++)
+        {
+            game.Runner.Step();
+            Assert.True(Luminance(text.Color) < 0.3f, $"frame {i}: {text.Color}");
+        }
+
+        Assert.True(Luminance(Palette.Gem) > 0.5f);
+    }
+
+    private static float Luminance(Color c) => 0.2126f * c.R + 0.7152f * c.G + 0.0722f * c.B;
 }

@@ -86,7 +86,7 @@ public class SceneContractTests
 
         foreach ((string tag, string needs, Func<SceneObject, bool> has) in TagShapes)
         {
-            faults.AddRange(AllObjects(game.Scene).Where(o => o.Tag == tag && !has(o)).Select(o => $"{o.Name} carries \"{tag}\" without {needs}"));
+            faults.AddRange(SceneWalk.AllObjects(game.Scene).Where(o => o.Tag == tag && !has(o)).Select(o => $"{o.Name} carries \"{tag}\" without {needs}"));
         }
 
         Assert.True(faults.Count == 0, string.Join("\n", faults));
@@ -96,7 +96,7 @@ public class SceneContractTests
     public void The_rules_layers_hold_their_colliders_and_nothing_else()
     {
         using var game = Playing();
-        List<Collider> colliders = AllObjects(game.Scene).SelectMany(o => o.Components.OfType<Collider>()).ToList();
+        List<Collider> colliders = SceneWalk.AllObjects(game.Scene).SelectMany(o => o.Components.OfType<Collider>()).ToList();
         var faults = new List<string>();
         foreach ((int layer, string what, Func<GameWorld, Collider, bool> belongs) in LayerRules)
         {
@@ -152,18 +152,4 @@ public class SceneContractTests
 
     private static bool HasTrigger<T>(SceneObject o) where T : Collider =>
         o.Components.OfType<T>().Any(c => c.IsTrigger);
-
-    private static IEnumerable<SceneObject> AllObjects(Scene scene)
-    {
-        var stack = new Stack<SceneObject>(scene.Roots);
-        while (stack.Count > 0)
-        {
-            SceneObject o = stack.Pop();
-            yield return o;
-            foreach (SceneObject child in o.Children)
-            {
-                stack.Push(child);
-            }
-        }
-    }
 }

@@ -84,26 +84,8 @@ public class WiringLintTests
         type.GetFields(BindingFlags.Public | BindingFlags.Instance)
             .Where(f => !f.FieldType.IsValueType && Nullability.Create(f).ReadState == NullabilityState.NotNull);
 
-    private static IEnumerable<Behaviour> Behaviours(Scene scene)
-    {
-        var stack = new Stack<SceneObject>(scene.Roots);
-        while (stack.Count > 0)
-        {
-            SceneObject o = stack.Pop();
-            foreach (Component c in o.Components)
-            {
-                if (c is Behaviour b)
-                {
-                    yield return b;
-                }
-            }
-
-            foreach (SceneObject child in o.Children)
-            {
-                stack.Push(child);
-            }
-        }
-    }
+    private static IEnumerable<Behaviour> Behaviours(Scene scene) =>
+        SceneWalk.AllObjects(scene).SelectMany(o => o.Components.OfType<Behaviour>());
 
     /// <summary>The world's slots each subsystem's Build fills.</summary>
     private static IEnumerable<string> UnsetWorldSlots(GameWorld world) =>

@@ -35,16 +35,12 @@ public static class ChaseTune
     private static void Compose(ClipBuilder clip)
     {
         var tune = new Tune(clip, BeatsPerMinute);
-        Chord[] chords = Chord.Bars(Chords);
-        float bar = tune.At(Tune.BeatsPerBar);
         string[] bass = BassSteps.Split(' ');
         var bassVoice = new Envelope(0.004f, 0.12f, 0.45f, 0.04f);
         var stab = new Envelope(0.004f, 0.1f, 0.2f, 0.06f);
 
-        for (int b = 0; b < Bars; b++)
+        tune.EachBar(Chords, (c, at) =>
         {
-            Chord c = chords[b];
-            float at = b * bar;
             for (int s = 0; s < bass.Length; s++)
             {
                 int n = c.Root(2) + 12 * (bass[s] == "1" ? 1 : 0);
@@ -61,7 +57,7 @@ public static class ChaseTune
                     clip.Tone(Waveform.Square, Pitch.Hz(n), at + tune.At(beat), tune.At(0.2f), stab, gain: 0.04f, lowPassHz: 1800f);
                 }
             }
-        }
+        });
 
         tune.Play(Melody, 0f, (n, at, len) =>
         {

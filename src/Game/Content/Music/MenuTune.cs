@@ -29,15 +29,11 @@ public static class MenuTune
     private static void Compose(ClipBuilder clip)
     {
         var tune = new Tune(clip, BeatsPerMinute);
-        Chord[] chords = Chord.Bars(Chords);
         float bar = tune.At(Tune.BeatsPerBar);
         string[] arp = Arpeggio.Split(' ');
 
-        for (int b = 0; b < Bars; b++)
+        tune.EachBar(Chords, (c, at) =>
         {
-            Chord c = chords[b];
-            float at = b * bar;
-
             // The pad swells in with each chord and lets it ring into the next.
             foreach (int n in new[] { c.Root(3), c.Third(4), c.Fifth(3) })
             {
@@ -54,7 +50,7 @@ public static class MenuTune
                 int n = ArpeggioTone(c, arp[s]);
                 clip.Tone(Waveform.Triangle, Pitch.Hz(n), at + tune.At(s * 0.5f), tune.At(0.4f), Envelope.Pluck(0.45f), gain: 0.032f, lowPassHz: 2600f);
             }
-        }
+        });
 
         tune.Play(Melody, 0f, (n, at, len) =>
         {

@@ -25,6 +25,20 @@ public sealed class Tune
 
     public float At(float beat) => beat * Beat;
 
+    /// <summary>
+    /// One chord a bar, written as <see cref="Chord.Bars"/> reads them: <paramref name="bar"/> gets
+    /// each bar's chord and its start in seconds, bar by bar from the first.
+    /// </summary>
+    public void EachBar(string chords, Action<Chord, float> bar)
+    {
+        Chord[] parsed = Chord.Bars(chords);
+        float length = At(BeatsPerBar);
+        for (int b = 0; b < parsed.Length; b++)
+        {
+            bar(parsed[b], b * length);
+        }
+    }
+
     /// <summary>Plays every note of <paramref name="line"/> from <paramref name="startBeat"/>: pitch, start and length in seconds.</summary>
     public void Play(IReadOnlyList<Note> line, float startBeat, Action<int, float, float> instrument)
     {
