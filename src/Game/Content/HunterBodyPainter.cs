@@ -73,7 +73,7 @@ internal static class HunterBodyPainter
             // Fletchings poking out of the top.
             foreach (float x in new[] { -4.5f, 0f, 4.5f })
             {
-                using SKPath f = Polygon(x - 3f, -29f, x, -40f, x + 3f, -29f);
+                using SKPath f = Ink.Polygon(x - 3f, -29f, x, -40f, x + 3f, -29f);
                 Shape(c, f, SKColors.White, HunterLook.Shade(look.Accent, 0.6f), 1.2f);
             }
 
@@ -279,7 +279,7 @@ internal static class HunterBodyPainter
                     c.Save();
                     c.Translate(50f, 50f);
                     c.RotateDegrees(i * 60f + 30f);
-                    using SKPath point = Polygon(-4.5f, -14f, 0f, -23f, 4.5f, -14f);
+                    using SKPath point = Ink.Polygon(-4.5f, -14f, 0f, -23f, 4.5f, -14f);
                     Shape(c, point, look.Accent, HunterLook.Shade(look.Accent, 0.6f), 1.2f);
                     c.Restore();
                 }

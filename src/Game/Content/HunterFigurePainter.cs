@@ -30,7 +30,7 @@ internal static class HunterFigurePainter
 
             foreach (float x in new[] { -3.5f, 0f, 3.5f })
             {
-                using SKPath f = Polygon(x - 2.5f, -33f, x, -42f, x + 2.5f, -33f);
+                using SKPath f = Ink.Polygon(x - 2.5f, -33f, x, -42f, x + 2.5f, -33f);
                 Shape(c, f, SKColors.White, HunterLook.Shade(look.Accent, 0.6f), 1f);
             }
 
@@ -328,7 +328,7 @@ internal static class HunterFigurePainter
                 GlowingDot(c, 74f, 7f, 3.4f, look.Accent, 6f, 2.5f, 200);
                 break;
             case HunterFeature.Crown:
-                using (SKPath crown = Polygon(36f, 31f, 35f, 17f, 42.5f, 24f, 50f, 13f, 57.5f, 24f, 65f, 17f, 64f, 31f))
+                using (SKPath crown = Ink.Polygon(36f, 31f, 35f, 17f, 42.5f, 24f, 50f, 13f, 57.5f, 24f, 65f, 17f, 64f, 31f))
                 {
                     Shape(c, crown, look.Accent, HunterLook.Shade(look.Accent, 0.6f), 1.2f);
                 }

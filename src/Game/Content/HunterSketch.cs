@@ -66,8 +66,6 @@ internal static class HunterSketch
         }
     }
 
-    public static SKPath Polygon(params float[] xy) => Ink.Through(xy.Length / 2, i => new SKPoint(xy[2 * i], xy[2 * i + 1]), close: true);
-
     public static void Line(SKCanvas c, float x0, float y0, float x1, float y1, SKColor colour, float width)
     {
         using SKPaint s = Ink.Stroke(colour, width);
@@ -84,9 +82,9 @@ internal static class HunterSketch
     public static void PointedEars(SKCanvas c, HunterLook look, SKColor outline, float width, float[] ear, float[] inner) =>
         Mirrored(c, k =>
         {
-            using SKPath e = Polygon(ear);
+            using SKPath e = Ink.Polygon(ear);
             Shape(k, e, look.Main, outline, width);
-            using SKPath i = Polygon(inner);
+            using SKPath i = Ink.Polygon(inner);
             Shape(k, i, look.Accent);
         });
 

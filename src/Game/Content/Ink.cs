@@ -86,5 +86,8 @@ public static class Ink
         return path;
     }
 
+    /// <summary>A closed outline through the points given as x, y pairs.</summary>
+    public static SKPath Polygon(params float[] xy) => Through(xy.Length / 2, i => new SKPoint(xy[2 * i], xy[2 * i + 1]), close: true);
+
     private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
 }

@@ -53,12 +53,7 @@ public sealed class ServicesArt
         canvas.DrawOval(new SKRect(70f, 70f, 106f, 98f), fill);
         canvas.DrawRect(new SKRect(48f, 26f, 58f, 94f), fill);
         canvas.DrawRect(new SKRect(96f, 16f, 106f, 84f), fill);
-        using var beam = new SKPath();
-        beam.MoveTo(48f, 26f);
-        beam.LineTo(106f, 14f);
-        beam.LineTo(106f, 34f);
-        beam.LineTo(48f, 46f);
-        beam.Close();
+        using SKPath beam = Ink.Polygon(48f, 26f, 106f, 14f, 106f, 34f, 48f, 46f);
         canvas.DrawPath(beam, fill);
         if (crossed)
         {
@@ -93,11 +88,7 @@ public sealed class ServicesArt
 
     private static void DrawPlay(SKCanvas canvas)
     {
-        using var path = new SKPath();
-        path.MoveTo(40f, 24f);
-        path.LineTo(106f, 64f);
-        path.LineTo(40f, 104f);
-        path.Close();
+        using SKPath path = Ink.Polygon(40f, 24f, 106f, 64f, 40f, 104f);
         using SKPaint fill = Ink.Fill(Color.White);
         fill.PathEffect = SKPathEffect.CreateCorner(10f);
         canvas.DrawPath(path, fill);

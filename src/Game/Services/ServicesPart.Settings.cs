@@ -91,10 +91,6 @@ public static partial class ServicesPart
         world.Controller.settingsPanel = world.Settings.settingsPanel;
     }
 
-    private static UiImage Icon(UiFactory ui, SceneObject parent, Sprite sprite, float size, Color colour)
-    {
-        UiImage image = ui.Image(parent, "icon", UiFactory.Centred(0, 0, size, size), colour, sprite);
-        image.PreserveAspect = true;
-        return image;
-    }
+    private static UiImage Icon(UiFactory ui, SceneObject parent, Sprite sprite, float size, Color colour) =>
+        ui.Icon(parent, "icon", UiFactory.Centred(0, 0, size, size), colour, sprite);
 }
