@@ -102,14 +102,7 @@ public sealed class HunterArt
     private static void DrawTargetCircle(SKCanvas c, float s)
     {
         float r = s * 0.5f;
-        using var ring = new SKPaint
-        {
-            IsAntialias = true,
-            Style = SKPaintStyle.Stroke,
-            StrokeWidth = s * 0.05f,
-            Color = SKColors.White,
-            StrokeCap = SKStrokeCap.Round,
-        };
+        using SKPaint ring = Ink.Stroke(SKColors.White, s * 0.05f);
 
         // Four arcs with gaps read as "locked on" rather than as a plain ring.
         var box = new SKRect(s * 0.06f, s * 0.06f, s * 0.94f, s * 0.94f);
@@ -118,7 +111,7 @@ public sealed class HunterArt
             c.DrawArc(box, i * 90f + 12f, 66f, false, ring);
         }
 
-        using var tick = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = s * 0.04f, Color = SKColors.White, StrokeCap = SKStrokeCap.Round };
+        using SKPaint tick = Ink.Stroke(SKColors.White, s * 0.04f);
         c.DrawLine(r, s * 0.0f + s * 0.02f, r, s * 0.14f, tick);
         c.DrawLine(r, s * 0.86f, r, s * 0.98f, tick);
         c.DrawLine(s * 0.02f, r, s * 0.14f, r, tick);
