@@ -90,12 +90,8 @@ public sealed class HunterArt
     private static void DrawHitGlow(SKCanvas c, float s)
     {
         float r = s * 0.5f;
-        using var shader = SKShader.CreateRadialGradient(
-            new SKPoint(r, r), r,
-            new[] { new SKColor(255, 70, 60, 230), new SKColor(255, 60, 50, 150), new SKColor(255, 40, 40, 0) },
-            new[] { 0f, 0.55f, 1f },
-            SKShaderTileMode.Clamp);
-        using var fill = new SKPaint { IsAntialias = true, Shader = shader };
+        using SKPaint fill = Ink.Glow(new SKPoint(r, r), r,
+            new[] { new SKColor(255, 70, 60, 230), new SKColor(255, 60, 50, 150), new SKColor(255, 40, 40, 0) }, new[] { 0f, 0.55f, 1f });
         c.DrawCircle(r, r, r, fill);
     }
 
