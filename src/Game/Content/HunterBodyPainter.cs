@@ -111,33 +111,10 @@ internal static class HunterBodyPainter
 
     private static SKPath HoodFromAbove(bool twinTips)
     {
-        var hood = new SKPath();
-        if (twinTips)
-        {
-            hood.MoveTo(50f, 26f);
-            hood.QuadTo(58f, 14f, 70f, 5f);
-            hood.QuadTo(79f, 26f, 79f, 54f);
-        }
-        else
-        {
-            hood.MoveTo(50f, 5f);
-            hood.CubicTo(60f, 20f, 81f, 31f, 79f, 54f);
-        }
-
-        hood.CubicTo(77.5f, 76f, 62.5f, 85f, 50f, 85f);
-        hood.CubicTo(37.5f, 85f, 22.5f, 76f, 21f, 54f);
-        if (twinTips)
-        {
-            hood.QuadTo(21f, 26f, 30f, 5f);
-            hood.QuadTo(42f, 14f, 50f, 26f);
-        }
-        else
-        {
-            hood.CubicTo(19f, 31f, 40f, 20f, 50f, 5f);
-        }
-
-        hood.Close();
-        return hood;
+        Bend chin = Bend.Cubic(77.5f, 76f, 62.5f, 85f, 50f, 85f);
+        return twinTips
+            ? Symmetric(26f, Bend.Quad(58f, 14f, 70f, 5f), Bend.Quad(79f, 26f, 79f, 54f), chin)
+            : Symmetric(5f, Bend.Cubic(60f, 20f, 81f, 31f, 79f, 54f), chin);
     }
 
     private static void Myth(SKCanvas c, HunterLook look)

@@ -84,34 +84,11 @@ internal static class HunterFigurePainter
     private static void Legend(SKCanvas c, HunterLook look)
     {
         SKColor dark = HunterLook.Shade(look.Main, 0.62f);
-        bool twin = look.Feature == HunterFeature.TwinTips;
-        using (var hood = new SKPath())
+        Bend chin = Bend.Cubic(72f, 58f, 66f, 66f, 50f, 67f);
+        using (SKPath hood = look.Feature == HunterFeature.TwinTips
+            ? Symmetric(26f, Bend.Quad(58f, 16f, 69f, 7f), Bend.Quad(75f, 26f, 72f, 46f), chin)
+            : Symmetric(9f, Bend.Cubic(60f, 19f, 73f, 30f, 72f, 46f), chin))
         {
-            if (twin)
-            {
-                hood.MoveTo(50f, 26f);
-                hood.QuadTo(58f, 16f, 69f, 7f);
-                hood.QuadTo(75f, 26f, 72f, 46f);
-            }
-            else
-            {
-                hood.MoveTo(50f, 9f);
-                hood.CubicTo(60f, 19f, 73f, 30f, 72f, 46f);
-            }
-
-            hood.CubicTo(72f, 58f, 66f, 66f, 50f, 67f);
-            hood.CubicTo(34f, 66f, 28f, 58f, 28f, 46f);
-            if (twin)
-            {
-                hood.QuadTo(25f, 26f, 31f, 7f);
-                hood.QuadTo(42f, 16f, 50f, 26f);
-            }
-            else
-            {
-                hood.CubicTo(27f, 30f, 40f, 19f, 50f, 9f);
-            }
-
-            hood.Close();
             Shape(c, hood, look.Main, dark, 1.6f);
         }
 

@@ -78,6 +78,58 @@ internal static class HunterSketch
 
     public static SKPaint GlowFill(SKColor colour, float blur, byte alpha) => Ink.Fill(colour.WithAlpha(alpha)).Blurred(blur);
 
+    /// <summary>
+    /// A closed outline the same on both sides of the grid's middle, given by its right half: from
+    /// the middle at <paramref name="top"/>, through <paramref name="rightHalf"/> to the middle at
+    /// the bottom, then back up the left side as the right one's mirror image (hoods).
+    /// </summary>
+    public static SKPath Symmetric(float top, params Bend[] rightHalf)
+    {
+        var path = new SKPath();
+        path.MoveTo(Grid / 2f, top);
+        foreach (Bend b in rightHalf)
+        {
+            b.AddTo(path);
+        }
+
+        for (int i = rightHalf.Length - 1; i >= 0; i--)
+        {
+            SKPoint from = i > 0 ? rightHalf[i - 1].End : new SKPoint(Grid / 2f, top);
+            rightHalf[i].Reversed(from).AddTo(path);
+        }
+
+        path.Close();
+        return path;
+    }
+
+    /// <summary>One curve of an outline, ending at <see cref="End"/>: a quadratic one (one control point) or a cubic one (two).</summary>
+    public readonly record struct Bend(SKPoint First, SKPoint? Second, SKPoint End)
+    {
+        public static Bend Quad(float cx, float cy, float x, float y) => new(new SKPoint(cx, cy), null, new SKPoint(x, y));
+
+        public static Bend Cubic(float c1x, float c1y, float c2x, float c2y, float x, float y) =>
+            new(new SKPoint(c1x, c1y), new SKPoint(c2x, c2y), new SKPoint(x, y));
+
+        public void AddTo(SKPath path)
+        {
+            if (Second is { } second)
+            {
+                path.CubicTo(First, second, End);
+            }
+            else
+            {
+                path.QuadTo(First, End);
+            }
+        }
+
+        /// <summary>The same curve mirrored across the middle and run the other way, back to the mirror of <paramref name="from"/>.</summary>
+        public Bend Reversed(SKPoint from) => Second is { } second
+            ? new Bend(Mirror(second), Mirror(First), Mirror(from))
+            : new Bend(Mirror(First), null, Mirror(from));
+
+        private static SKPoint Mirror(SKPoint p) => new(Grid - p.X, p.Y);
+    }
+
     /// <summary>A pair of pointed ears (fox, cat): each a triangle in the hunter's colour with a smaller one of its accent on it.</summary>
     public static void PointedEars(SKCanvas c, HunterLook look, SKColor outline, float width, float[] ear, float[] inner) =>
         Mirrored(c, k =>
