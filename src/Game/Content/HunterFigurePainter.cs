@@ -151,11 +151,7 @@ internal static class HunterFigurePainter
                 PointedEars(c, look, dark, 1.6f, [33f, 36f, 31f, 17f, 46f, 28f], [35f, 32f, 33.5f, 21.5f, 42f, 28f]);
                 break;
             case HunterFeature.RabbitEars:
-                Mirrored(c, k =>
-                {
-                    TurnedOval(k, 41f, 15f, 6f, 16f, -8f, look.Main, dark);
-                    TurnedOval(k, 41f, 15f, 3f, 12f, -8f, look.Accent);
-                });
+                LongEars(c, look, dark, new SKPoint(41f, 15f), new SKSize(6f, 16f), new SKSize(3f, 12f), -8f);
                 break;
         }
 
@@ -166,37 +162,13 @@ internal static class HunterFigurePainter
         switch (look.Feature)
         {
             case HunterFeature.BullHorns:
-                Mirrored(c, k =>
-                {
-                    using var horn = new SKPath();
-                    horn.MoveTo(34f, 38f);
-                    horn.QuadTo(15f, 37f, 10f, 18f);
-                    horn.QuadTo(21f, 29f, 37f, 30f);
-                    horn.Close();
-                    Shape(k, horn, look.Accent, accentDark, 1.4f);
-                });
+                CrescentHorns(c, look.Accent, accentDark, 1.4f, [34f, 38f, 15f, 37f, 10f, 18f, 21f, 29f, 37f, 30f]);
                 break;
             case HunterFeature.GoatHorns:
-                Mirrored(c, k =>
-                {
-                    var box = new SKRect(22f, 28f, 38f, 44f);
-                    using SKPaint horn = Ink.Stroke(look.Accent, 5.5f);
-                    k.DrawArc(box, 120f, 290f, false, horn);
-                    using SKPaint ridge = Ink.Stroke(accentDark, 1f);
-                    k.DrawArc(box, 120f, 290f, false, ridge);
-                });
+                CurledHorns(c, look.Accent, accentDark, new SKRect(22f, 28f, 38f, 44f), 120f, 290f, 5.5f, 1f);
                 break;
             case HunterFeature.Antlers:
-                Mirrored(c, k =>
-                {
-                    using SKPaint a = Ink.Stroke(look.Accent, 3.5f);
-                    using var beam = new SKPath();
-                    beam.MoveTo(41f, 30f);
-                    beam.QuadTo(34f, 18f, 28f, 3f);
-                    k.DrawPath(beam, a);
-                    k.DrawLine(34f, 17f, 22f, 13f, a);
-                    k.DrawLine(31f, 10f, 37f, 3f, a);
-                });
+                Antlers(c, look.Accent, 3.5f, [41f, 30f, 34f, 18f, 28f, 3f], [34f, 17f, 22f, 13f, 31f, 10f, 37f, 3f]);
                 break;
         }
 

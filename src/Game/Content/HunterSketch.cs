@@ -140,6 +140,56 @@ internal static class HunterSketch
             Shape(k, i, look.Accent);
         });
 
+    /// <summary>A pair of long ears (rabbit), tilted by <paramref name="degrees"/>: the hunter's colour with its accent inside.</summary>
+    public static void LongEars(SKCanvas c, HunterLook look, SKColor outline, SKPoint centre, SKSize outer, SKSize inner, float degrees) =>
+        Mirrored(c, k =>
+        {
+            TurnedOval(k, centre.X, centre.Y, outer.Width, outer.Height, degrees, look.Main, outline);
+            TurnedOval(k, centre.X, centre.Y, inner.Width, inner.Height, degrees, look.Accent);
+        });
+
+    /// <summary>
+    /// A pair of crescent horns (bull): from the head out to the tip along one curve and back along
+    /// another; <paramref name="crescent"/> is the root, a control point, the tip, a control point
+    /// and the other root, as x, y pairs.
+    /// </summary>
+    public static void CrescentHorns(SKCanvas c, SKColor fill, SKColor rim, float width, float[] crescent) =>
+        Mirrored(c, k =>
+        {
+            using var horn = new SKPath();
+            horn.MoveTo(crescent[0], crescent[1]);
+            horn.QuadTo(crescent[2], crescent[3], crescent[4], crescent[5]);
+            horn.QuadTo(crescent[6], crescent[7], crescent[8], crescent[9]);
+            horn.Close();
+            Shape(k, horn, fill, rim, width);
+        });
+
+    /// <summary>A pair of curled horns (goat): a thick arc with a thin ridge along it.</summary>
+    public static void CurledHorns(SKCanvas c, SKColor colour, SKColor ridge, SKRect box, float start, float sweep, float width, float ridgeWidth) =>
+        Mirrored(c, k =>
+        {
+            using SKPaint horn = Ink.Stroke(colour, width);
+            k.DrawArc(box, start, sweep, false, horn);
+            using SKPaint line = Ink.Stroke(ridge, ridgeWidth);
+            k.DrawArc(box, start, sweep, false, line);
+        });
+
+    /// <summary>
+    /// A pair of antlers: a curved beam (root, control point, tip) and two straight tines (from, to,
+    /// twice), all as x, y pairs.
+    /// </summary>
+    public static void Antlers(SKCanvas c, SKColor colour, float width, float[] beam, float[] tines) =>
+        Mirrored(c, k =>
+        {
+            using SKPaint a = Ink.Stroke(colour, width);
+            using var path = new SKPath();
+            path.MoveTo(beam[0], beam[1]);
+            path.QuadTo(beam[2], beam[3], beam[4], beam[5]);
+            k.DrawPath(path, a);
+            k.DrawLine(tines[0], tines[1], tines[2], tines[3], a);
+            k.DrawLine(tines[4], tines[5], tines[6], tines[7], a);
+        });
+
     /// <summary>A lit dot in a soft glow of its own colour: an antenna's tip, a gem.</summary>
     public static void GlowingDot(SKCanvas c, float cx, float cy, float radius, SKColor colour, float glowRadius, float blur, byte alpha)
     {
