@@ -150,8 +150,7 @@ public sealed class LightSpeedArt
     private static Sprite PaintPortalIcon(SpritePainter painter) =>
         painter.Paint(SpriteFormat.Square("ui.portals", 1.4f, 100f), canvas =>
         {
-            using SKPaint backing = Ink.Fill(Palette.Panel.WithAlpha(0.55f));
-            canvas.DrawRoundRect(new SKRect(2f, 2f, 138f, 138f), 34f, 34f, backing);
+            // No backing of its own: it stands in its slot on the bottom bar.
             Swirl(canvas, 46f, 70f, Violet);
             Swirl(canvas, 94f, 70f, Amber);
         });

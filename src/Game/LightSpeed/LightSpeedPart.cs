@@ -218,6 +218,8 @@ public static class LightSpeedPart
             vignette = vignette,
         });
 
+        // The indicator's slot shows from the floor's start, so the bar stands balanced before a pair opens.
+        ui.Image(holder, "portalSlot", UiFactory.At(920, 80, 130, 130), Palette.Panel.WithAlpha(0.55f));
         UiImage indicator = ui.Icon(holder, "portalUI", UiFactory.At(920, 80, 130, 130), Color.White, art.PortalIcon);
         indicator.SceneObject.SetActive(false);
         return new LightSpeedScreen(holder, animator, fills, indicator, vignette);

@@ -43,7 +43,9 @@ public static partial class ProgressionPart
         SceneObject panel = ui.Panel(menu.Canvas, "hunterPanel", new UiRect().Fill(), Palette.Overlay.WithAlpha(0.92f));
         SceneObject card = ui.Panel(panel, "card", UiFactory.Centred(0, -40, 1000, 1560), Palette.Panel);
         ui.Text(card, "title", UiFactory.Centred(0, 680, 700, 110), "HUNTERS", 84, Palette.Text);
-        UiButton close = ui.Button(card, "closeHunterButton", UiFactory.Centred(400, 680, 130, 130), Palette.PanelDark, "X", 64);
+        UiButton close = ui.Button(card, "closeHunterButton", UiFactory.Centred(400, 680, 130, 130), Palette.PanelDark, "", 0);
+        // The same cross as the settings panel and the video close, not a letter.
+        ui.Icon(close.SceneObject, "icon", UiFactory.Centred(0, 0, 64, 64), Palette.Text, ServicesArt.Paint(kit.Painter).Close);
         panel.AddComponent(new UiScreen { PrimaryButton = close, CloseButton = close });
 
         var tabs = new UiButton[3];
