@@ -92,6 +92,58 @@ public class SettingsTests
         Assert.False(settings.settingsPanel.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData("open")]
+    [InlineData("toggle shut")]
+    [InlineData("close")]
+    [InlineData("privacy")]
+    [InlineData("contact")]
+    [InlineData("more apps")]
+    [InlineData("music off")]
+    [InlineData("music on")]
+    [InlineData("rate")]
+    [InlineData("later")]
+    [InlineData("no")]
+    public void Every_settings_and_rate_button_clicks_once(string button)
+    {
+        using var game = new TestGame(settings: s =>
+        {
+            s.SetInt("RateApp", 0);
+            if (button == "music on")
+            {
+                s.SetInt("MusicOn", 0);
+            }
+        });
+        SettingsScript settings = Settings(game);
+        if (button is "rate" or "later" or "no")
+        {
+            EndAFloor(game, won: true);
+            Assert.True(settings.ratePanel.ActiveSelf);
+        }
+        else if (button != "open")
+        {
+            game.Click(settings.settingsButton);
+            Assert.True(settings.settingsPanel.ActiveSelf);
+        }
+
+        UiButton pressed = button switch
+        {
+            "open" or "toggle shut" => settings.settingsButton,
+            "close" => settings.closeButton,
+            "privacy" => settings.privacyButton,
+            "contact" => settings.contactButton,
+            "more apps" => settings.vandrelButton,
+            "music off" or "music on" => settings.musicButton,
+            "rate" => settings.rateAppButton,
+            "later" => settings.laterButton,
+            _ => settings.noRateButton,
+        };
+        string click = game.World.Audio.buttonClickClip.Name;
+        int before = game.Audio.Count("oneshot", click);
+        game.Click(pressed);
+        Assert.Equal(before + 1, game.Audio.Count("oneshot", click));
+    }
+
     [Fact]
     public void The_links_open_their_targets_and_the_contact_mail_keeps_its_words()
     {
