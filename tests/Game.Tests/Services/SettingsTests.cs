@@ -59,8 +59,13 @@ public class SettingsTests
         Assert.Equal(0, game.ReadSettings().GetInt("MusicOn", 1));
         Assert.True(game.World.Audio.musicAudioSource.Mute);
         Assert.Same(settings.musicOffSprite, settings.musicImage.ShownSprite);
+        game.Runner.Step();
+        // Off reads as off: the switch goes dark, not only its note crossed.
+        Assert.Equal(Palette.PanelDark, settings.musicButton.SceneObject.GetComponent<UiImage>()!.Color);
 
         game.Click(settings.musicButton);
+        game.Runner.Step();
+        Assert.Equal(Palette.Primary, settings.musicButton.SceneObject.GetComponent<UiImage>()!.Color);
         Assert.Equal(1, game.ReadSettings().GetInt("MusicOn", 1));
         Assert.False(game.World.Audio.musicAudioSource.Mute);
         Assert.Null(settings.musicImage.OverrideSprite);
