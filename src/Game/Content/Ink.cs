@@ -65,6 +65,13 @@ public static class Ink
         return paint;
     }
 
+    /// <summary>Makes the paint cut what it draws out of the picture: a gear's hole, the gap round a slash.</summary>
+    public static SKPaint Erasing(this SKPaint paint)
+    {
+        paint.BlendMode = SKBlendMode.Clear;
+        return paint;
+    }
+
     /// <summary>
     /// A path through <paramref name="count"/> points in order: closed for an outline to fill, open
     /// for a line to stroke.

@@ -42,7 +42,7 @@ public sealed class ServicesArt
 
         canvas.DrawCircle(0f, 0f, 40f, fill);
         canvas.Restore();
-        using SKPaint hole = new() { IsAntialias = true, BlendMode = SKBlendMode.Clear };
+        using SKPaint hole = Ink.Fill(SKColors.White).Erasing();
         canvas.DrawCircle(64f, 64f, 16f, hole);
     }
 
@@ -57,9 +57,8 @@ public sealed class ServicesArt
         canvas.DrawPath(beam, fill);
         if (crossed)
         {
-            using SKPaint cut = Ink.Stroke(new Color(1f, 1f, 1f, 1f), 12f);
-            cut.StrokeCap = SKStrokeCap.Round;
-            using SKPaint gap = new() { IsAntialias = true, BlendMode = SKBlendMode.Clear, Style = SKPaintStyle.Stroke, StrokeWidth = 26f, StrokeCap = SKStrokeCap.Round };
+            using SKPaint cut = Ink.Stroke(Color.White, 12f);
+            using SKPaint gap = Ink.Stroke(SKColors.White, 26f).Erasing();
             canvas.DrawLine(16f, 16f, 112f, 112f, gap);
             canvas.DrawLine(16f, 16f, 112f, 112f, cut);
         }
@@ -68,7 +67,6 @@ public sealed class ServicesArt
     private static void DrawCross(SKCanvas canvas)
     {
         using SKPaint stroke = Ink.Stroke(Color.White, 18f);
-        stroke.StrokeCap = SKStrokeCap.Round;
         canvas.DrawLine(32f, 32f, 96f, 96f, stroke);
         canvas.DrawLine(96f, 32f, 32f, 96f, stroke);
     }
