@@ -147,8 +147,8 @@ public static partial class ProgressionPart
     {
         UiText text = ui.Text(parent, name, rect, "0 / 0", size, Palette.Text);
         var anim = text.SceneObject.AddComponent(new Animator());
-        // The flag is up only while the bar is full, so the beating text turns dark to read on the gem fill.
-        text.SceneObject.AddComponent(new HunterAlertPulseScript { animator = anim, text = text, alertColour = Palette.PanelDark });
+        // The flag is up only while the bar is full, so the beating text is dark to read on the gem fill.
+        text.SceneObject.AddComponent(new HunterAlertPulseScript { animator = anim, text = text, alertColour = Palette.PanelDark, bar = parent.GetComponent<UiSlider>() });
         return (text, anim);
     }
 

@@ -491,5 +491,22 @@ public class RosterTests
         Assert.True(Luminance(Palette.Gem) > 0.5f);
     }
 
+    [Theory]
+    [InlineData(100, false)]
+    [InlineData(400, true)]
+    [InlineData(3000, true)]
+    public void The_tier_text_is_light_on_the_dark_track_and_dark_on_the_gem_fill_even_with_nothing_left_to_unlock(int gems, bool dark)
+    {
+        using var game = new TestGame(progress: p =>
+        {
+            p.gemsData = gems;
+            p.hunterLegendsData = new[] { 1, 1, 1, 1, 1, 1 };
+            p.legendsOwnedData = 6;
+        });
+        game.OpenTier(0);
+        game.Runner.Step(3);
+        Assert.Equal(dark, Luminance(game.Hunters().hunterUnlockText2.Color) < 0.3f);
+    }
+
     private static float Luminance(Color c) => 0.2126f * c.R + 0.7152f * c.G + 0.0722f * c.B;
 }
