@@ -77,4 +77,13 @@ internal sealed class RunningFloor
 
         _runner.Step();
     }
+
+    /// <summary>A frame steered by the pad's stick, the pointer up, the way keys and pads play.</summary>
+    public void SteerFrame(Vector2 stick)
+    {
+        _hunter.health = 1000;
+        _runner.Release();
+        Scene.Controls.Pad.FeedStick(stick);
+        _runner.Step();
+    }
 }

@@ -58,7 +58,6 @@ internal static class Program
         ShadestepWindow? window = null;
         try
         {
-            HighDpi.Prepare();
             window = new ShadestepWindow(options, Console.Error);
             ShadestepWindow running = window;
             // Ctrl+C closes the window as its close button does, so a screenshot asked for is still saved.

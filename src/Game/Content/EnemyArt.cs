@@ -165,12 +165,7 @@ public sealed class EnemyArt
         painter.Paint(SpriteFormat.Square("guard.arrow", 0.7f, 114.3f), canvas =>
         {
             // 80 pixels square: a broad, notched head pointing to the top of the picture.
-            using var path = new SKPath();
-            path.MoveTo(40f, 8f);
-            path.LineTo(70f, 66f);
-            path.LineTo(40f, 52f);
-            path.LineTo(10f, 66f);
-            path.Close();
+            using SKPath path = Ink.Polygon(40f, 8f, 70f, 66f, 40f, 52f, 10f, 66f);
             using (SKPaint glow = Ink.Fill(new Color(0f, 0f, 0f, 0.45f)).Blurred(4f))
             {
                 canvas.DrawPath(path, glow);

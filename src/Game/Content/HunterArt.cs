@@ -90,26 +90,15 @@ public sealed class HunterArt
     private static void DrawHitGlow(SKCanvas c, float s)
     {
         float r = s * 0.5f;
-        using var shader = SKShader.CreateRadialGradient(
-            new SKPoint(r, r), r,
-            new[] { new SKColor(255, 70, 60, 230), new SKColor(255, 60, 50, 150), new SKColor(255, 40, 40, 0) },
-            new[] { 0f, 0.55f, 1f },
-            SKShaderTileMode.Clamp);
-        using var fill = new SKPaint { IsAntialias = true, Shader = shader };
+        using SKPaint fill = Ink.Glow(new SKPoint(r, r), r,
+            new[] { new SKColor(255, 70, 60, 230), new SKColor(255, 60, 50, 150), new SKColor(255, 40, 40, 0) }, new[] { 0f, 0.55f, 1f });
         c.DrawCircle(r, r, r, fill);
     }
 
     private static void DrawTargetCircle(SKCanvas c, float s)
     {
         float r = s * 0.5f;
-        using var ring = new SKPaint
-        {
-            IsAntialias = true,
-            Style = SKPaintStyle.Stroke,
-            StrokeWidth = s * 0.05f,
-            Color = SKColors.White,
-            StrokeCap = SKStrokeCap.Round,
-        };
+        using SKPaint ring = Ink.Stroke(SKColors.White, s * 0.05f);
 
         // Four arcs with gaps read as "locked on" rather than as a plain ring.
         var box = new SKRect(s * 0.06f, s * 0.06f, s * 0.94f, s * 0.94f);
@@ -118,7 +107,7 @@ public sealed class HunterArt
             c.DrawArc(box, i * 90f + 12f, 66f, false, ring);
         }
 
-        using var tick = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = s * 0.04f, Color = SKColors.White, StrokeCap = SKStrokeCap.Round };
+        using SKPaint tick = Ink.Stroke(SKColors.White, s * 0.04f);
         c.DrawLine(r, s * 0.0f + s * 0.02f, r, s * 0.14f, tick);
         c.DrawLine(r, s * 0.86f, r, s * 0.98f, tick);
         c.DrawLine(s * 0.02f, r, s * 0.14f, r, tick);

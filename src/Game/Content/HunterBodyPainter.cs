@@ -73,7 +73,7 @@ internal static class HunterBodyPainter
             // Fletchings poking out of the top.
             foreach (float x in new[] { -4.5f, 0f, 4.5f })
             {
-                using SKPath f = Polygon(x - 3f, -29f, x, -40f, x + 3f, -29f);
+                using SKPath f = Ink.Polygon(x - 3f, -29f, x, -40f, x + 3f, -29f);
                 Shape(c, f, SKColors.White, HunterLook.Shade(look.Accent, 0.6f), 1.2f);
             }
 
@@ -111,33 +111,10 @@ internal static class HunterBodyPainter
 
     private static SKPath HoodFromAbove(bool twinTips)
     {
-        var hood = new SKPath();
-        if (twinTips)
-        {
-            hood.MoveTo(50f, 26f);
-            hood.QuadTo(58f, 14f, 70f, 5f);
-            hood.QuadTo(79f, 26f, 79f, 54f);
-        }
-        else
-        {
-            hood.MoveTo(50f, 5f);
-            hood.CubicTo(60f, 20f, 81f, 31f, 79f, 54f);
-        }
-
-        hood.CubicTo(77.5f, 76f, 62.5f, 85f, 50f, 85f);
-        hood.CubicTo(37.5f, 85f, 22.5f, 76f, 21f, 54f);
-        if (twinTips)
-        {
-            hood.QuadTo(21f, 26f, 30f, 5f);
-            hood.QuadTo(42f, 14f, 50f, 26f);
-        }
-        else
-        {
-            hood.CubicTo(19f, 31f, 40f, 20f, 50f, 5f);
-        }
-
-        hood.Close();
-        return hood;
+        Bend chin = Bend.Cubic(77.5f, 76f, 62.5f, 85f, 50f, 85f);
+        return twinTips
+            ? Symmetric(26f, Bend.Quad(58f, 14f, 70f, 5f), Bend.Quad(79f, 26f, 79f, 54f), chin)
+            : Symmetric(5f, Bend.Cubic(60f, 20f, 81f, 31f, 79f, 54f), chin);
     }
 
     private static void Myth(SKCanvas c, HunterLook look)
@@ -155,11 +132,7 @@ internal static class HunterBodyPainter
                 PointedEars(c, look, dark, 2f, [29f, 44f, 25f, 24f, 43f, 32f], [31f, 40f, 28f, 28f, 39f, 33f]);
                 break;
             case HunterFeature.RabbitEars:
-                Mirrored(c, k =>
-                {
-                    TurnedOval(k, 40f, 18f, 7.5f, 19f, -12f, look.Main, dark);
-                    TurnedOval(k, 40f, 18f, 3.6f, 14f, -12f, look.Accent);
-                });
+                LongEars(c, look, dark, new SKPoint(40f, 18f), new SKSize(7.5f, 19f), new SKSize(3.6f, 14f), -12f);
                 break;
         }
 
@@ -168,36 +141,13 @@ internal static class HunterBodyPainter
         switch (look.Feature)
         {
             case HunterFeature.BullHorns:
-                Mirrored(c, k =>
-                {
-                    using var horn = new SKPath();
-                    horn.MoveTo(32f, 48f);
-                    horn.QuadTo(10f, 46f, 4f, 26f);
-                    horn.QuadTo(16f, 38f, 33f, 39f);
-                    horn.Close();
-                    Shape(k, horn, look.Accent, accentDark, 2f);
-                });
+                CrescentHorns(c, look.Accent, accentDark, 2f, [32f, 48f, 10f, 46f, 4f, 26f, 16f, 38f, 33f, 39f]);
                 break;
             case HunterFeature.GoatHorns:
-                Mirrored(c, k =>
-                {
-                    using SKPaint horn = Ink.Stroke(look.Accent, 7f);
-                    k.DrawArc(new SKRect(16f, 28f, 38f, 50f), 150f, 280f, false, horn);
-                    using SKPaint ridge = Ink.Stroke(accentDark, 1.4f);
-                    k.DrawArc(new SKRect(16f, 28f, 38f, 50f), 150f, 280f, false, ridge);
-                });
+                CurledHorns(c, look.Accent, accentDark, new SKRect(16f, 28f, 38f, 50f), 150f, 280f, 7f, 1.4f);
                 break;
             case HunterFeature.Antlers:
-                Mirrored(c, k =>
-                {
-                    using SKPaint a = Ink.Stroke(look.Accent, 4.5f);
-                    using var beam = new SKPath();
-                    beam.MoveTo(40f, 40f);
-                    beam.QuadTo(30f, 28f, 22f, 6f);
-                    k.DrawPath(beam, a);
-                    k.DrawLine(29f, 24f, 14f, 22f, a);
-                    k.DrawLine(25f, 15f, 33f, 5f, a);
-                });
+                Antlers(c, look.Accent, 4.5f, [40f, 40f, 30f, 28f, 22f, 6f], [29f, 24f, 14f, 22f, 25f, 15f, 33f, 5f]);
                 break;
         }
 
@@ -279,7 +229,7 @@ internal static class HunterBodyPainter
                     c.Save();
                     c.Translate(50f, 50f);
                     c.RotateDegrees(i * 60f + 30f);
-                    using SKPath point = Polygon(-4.5f, -14f, 0f, -23f, 4.5f, -14f);
+                    using SKPath point = Ink.Polygon(-4.5f, -14f, 0f, -23f, 4.5f, -14f);
                     Shape(c, point, look.Accent, HunterLook.Shade(look.Accent, 0.6f), 1.2f);
                     c.Restore();
                 }

@@ -30,7 +30,7 @@ internal static class HunterFigurePainter
 
             foreach (float x in new[] { -3.5f, 0f, 3.5f })
             {
-                using SKPath f = Polygon(x - 2.5f, -33f, x, -42f, x + 2.5f, -33f);
+                using SKPath f = Ink.Polygon(x - 2.5f, -33f, x, -42f, x + 2.5f, -33f);
                 Shape(c, f, SKColors.White, HunterLook.Shade(look.Accent, 0.6f), 1f);
             }
 
@@ -84,34 +84,11 @@ internal static class HunterFigurePainter
     private static void Legend(SKCanvas c, HunterLook look)
     {
         SKColor dark = HunterLook.Shade(look.Main, 0.62f);
-        bool twin = look.Feature == HunterFeature.TwinTips;
-        using (var hood = new SKPath())
+        Bend chin = Bend.Cubic(72f, 58f, 66f, 66f, 50f, 67f);
+        using (SKPath hood = look.Feature == HunterFeature.TwinTips
+            ? Symmetric(26f, Bend.Quad(58f, 16f, 69f, 7f), Bend.Quad(75f, 26f, 72f, 46f), chin)
+            : Symmetric(9f, Bend.Cubic(60f, 19f, 73f, 30f, 72f, 46f), chin))
         {
-            if (twin)
-            {
-                hood.MoveTo(50f, 26f);
-                hood.QuadTo(58f, 16f, 69f, 7f);
-                hood.QuadTo(75f, 26f, 72f, 46f);
-            }
-            else
-            {
-                hood.MoveTo(50f, 9f);
-                hood.CubicTo(60f, 19f, 73f, 30f, 72f, 46f);
-            }
-
-            hood.CubicTo(72f, 58f, 66f, 66f, 50f, 67f);
-            hood.CubicTo(34f, 66f, 28f, 58f, 28f, 46f);
-            if (twin)
-            {
-                hood.QuadTo(25f, 26f, 31f, 7f);
-                hood.QuadTo(42f, 16f, 50f, 26f);
-            }
-            else
-            {
-                hood.CubicTo(27f, 30f, 40f, 19f, 50f, 9f);
-            }
-
-            hood.Close();
             Shape(c, hood, look.Main, dark, 1.6f);
         }
 
@@ -174,11 +151,7 @@ internal static class HunterFigurePainter
                 PointedEars(c, look, dark, 1.6f, [33f, 36f, 31f, 17f, 46f, 28f], [35f, 32f, 33.5f, 21.5f, 42f, 28f]);
                 break;
             case HunterFeature.RabbitEars:
-                Mirrored(c, k =>
-                {
-                    TurnedOval(k, 41f, 15f, 6f, 16f, -8f, look.Main, dark);
-                    TurnedOval(k, 41f, 15f, 3f, 12f, -8f, look.Accent);
-                });
+                LongEars(c, look, dark, new SKPoint(41f, 15f), new SKSize(6f, 16f), new SKSize(3f, 12f), -8f);
                 break;
         }
 
@@ -189,37 +162,13 @@ internal static class HunterFigurePainter
         switch (look.Feature)
         {
             case HunterFeature.BullHorns:
-                Mirrored(c, k =>
-                {
-                    using var horn = new SKPath();
-                    horn.MoveTo(34f, 38f);
-                    horn.QuadTo(15f, 37f, 10f, 18f);
-                    horn.QuadTo(21f, 29f, 37f, 30f);
-                    horn.Close();
-                    Shape(k, horn, look.Accent, accentDark, 1.4f);
-                });
+                CrescentHorns(c, look.Accent, accentDark, 1.4f, [34f, 38f, 15f, 37f, 10f, 18f, 21f, 29f, 37f, 30f]);
                 break;
             case HunterFeature.GoatHorns:
-                Mirrored(c, k =>
-                {
-                    var box = new SKRect(22f, 28f, 38f, 44f);
-                    using SKPaint horn = Ink.Stroke(look.Accent, 5.5f);
-                    k.DrawArc(box, 120f, 290f, false, horn);
-                    using SKPaint ridge = Ink.Stroke(accentDark, 1f);
-                    k.DrawArc(box, 120f, 290f, false, ridge);
-                });
+                CurledHorns(c, look.Accent, accentDark, new SKRect(22f, 28f, 38f, 44f), 120f, 290f, 5.5f, 1f);
                 break;
             case HunterFeature.Antlers:
-                Mirrored(c, k =>
-                {
-                    using SKPaint a = Ink.Stroke(look.Accent, 3.5f);
-                    using var beam = new SKPath();
-                    beam.MoveTo(41f, 30f);
-                    beam.QuadTo(34f, 18f, 28f, 3f);
-                    k.DrawPath(beam, a);
-                    k.DrawLine(34f, 17f, 22f, 13f, a);
-                    k.DrawLine(31f, 10f, 37f, 3f, a);
-                });
+                Antlers(c, look.Accent, 3.5f, [41f, 30f, 34f, 18f, 28f, 3f], [34f, 17f, 22f, 13f, 31f, 10f, 37f, 3f]);
                 break;
         }
 
@@ -328,7 +277,7 @@ internal static class HunterFigurePainter
                 GlowingDot(c, 74f, 7f, 3.4f, look.Accent, 6f, 2.5f, 200);
                 break;
             case HunterFeature.Crown:
-                using (SKPath crown = Polygon(36f, 31f, 35f, 17f, 42.5f, 24f, 50f, 13f, 57.5f, 24f, 65f, 17f, 64f, 31f))
+                using (SKPath crown = Ink.Polygon(36f, 31f, 35f, 17f, 42.5f, 24f, 50f, 13f, 57.5f, 24f, 65f, 17f, 64f, 31f))
                 {
                     Shape(c, crown, look.Accent, HunterLook.Shade(look.Accent, 0.6f), 1.2f);
                 }

@@ -66,8 +66,6 @@ internal static class HunterSketch
         }
     }
 
-    public static SKPath Polygon(params float[] xy) => Ink.Through(xy.Length / 2, i => new SKPoint(xy[2 * i], xy[2 * i + 1]), close: true);
-
     public static void Line(SKCanvas c, float x0, float y0, float x1, float y1, SKColor colour, float width)
     {
         using SKPaint s = Ink.Stroke(colour, width);
@@ -80,14 +78,116 @@ internal static class HunterSketch
 
     public static SKPaint GlowFill(SKColor colour, float blur, byte alpha) => Ink.Fill(colour.WithAlpha(alpha)).Blurred(blur);
 
+    /// <summary>
+    /// A closed outline the same on both sides of the grid's middle, given by its right half: from
+    /// the middle at <paramref name="top"/>, through <paramref name="rightHalf"/> to the middle at
+    /// the bottom, then back up the left side as the right one's mirror image (hoods).
+    /// </summary>
+    public static SKPath Symmetric(float top, params Bend[] rightHalf)
+    {
+        var path = new SKPath();
+        path.MoveTo(Grid / 2f, top);
+        foreach (Bend b in rightHalf)
+        {
+            b.AddTo(path);
+        }
+
+        for (int i = rightHalf.Length - 1; i >= 0; i--)
+        {
+            SKPoint from = i > 0 ? rightHalf[i - 1].End : new SKPoint(Grid / 2f, top);
+            rightHalf[i].Reversed(from).AddTo(path);
+        }
+
+        path.Close();
+        return path;
+    }
+
+    /// <summary>One curve of an outline, ending at <see cref="End"/>: a quadratic one (one control point) or a cubic one (two).</summary>
+    public readonly record struct Bend(SKPoint First, SKPoint? Second, SKPoint End)
+    {
+        public static Bend Quad(float cx, float cy, float x, float y) => new(new SKPoint(cx, cy), null, new SKPoint(x, y));
+
+        public static Bend Cubic(float c1x, float c1y, float c2x, float c2y, float x, float y) =>
+            new(new SKPoint(c1x, c1y), new SKPoint(c2x, c2y), new SKPoint(x, y));
+
+        public void AddTo(SKPath path)
+        {
+            if (Second is { } second)
+            {
+                path.CubicTo(First, second, End);
+            }
+            else
+            {
+                path.QuadTo(First, End);
+            }
+        }
+
+        /// <summary>The same curve mirrored across the middle and run the other way, back to the mirror of <paramref name="from"/>.</summary>
+        public Bend Reversed(SKPoint from) => Second is { } second
+            ? new Bend(Mirror(second), Mirror(First), Mirror(from))
+            : new Bend(Mirror(First), null, Mirror(from));
+
+        private static SKPoint Mirror(SKPoint p) => new(Grid - p.X, p.Y);
+    }
+
     /// <summary>A pair of pointed ears (fox, cat): each a triangle in the hunter's colour with a smaller one of its accent on it.</summary>
     public static void PointedEars(SKCanvas c, HunterLook look, SKColor outline, float width, float[] ear, float[] inner) =>
         Mirrored(c, k =>
         {
-            using SKPath e = Polygon(ear);
+            using SKPath e = Ink.Polygon(ear);
             Shape(k, e, look.Main, outline, width);
-            using SKPath i = Polygon(inner);
+            using SKPath i = Ink.Polygon(inner);
             Shape(k, i, look.Accent);
+        });
+
+    /// <summary>A pair of long ears (rabbit), tilted by <paramref name="degrees"/>: the hunter's colour with its accent inside.</summary>
+    public static void LongEars(SKCanvas c, HunterLook look, SKColor outline, SKPoint centre, SKSize outer, SKSize inner, float degrees) =>
+        Mirrored(c, k =>
+        {
+            TurnedOval(k, centre.X, centre.Y, outer.Width, outer.Height, degrees, look.Main, outline);
+            TurnedOval(k, centre.X, centre.Y, inner.Width, inner.Height, degrees, look.Accent);
+        });
+
+    /// <summary>
+    /// A pair of crescent horns (bull): from the head out to the tip along one curve and back along
+    /// another; <paramref name="crescent"/> is the root, a control point, the tip, a control point
+    /// and the other root, as x, y pairs.
+    /// </summary>
+    public static void CrescentHorns(SKCanvas c, SKColor fill, SKColor rim, float width, float[] crescent) =>
+        Mirrored(c, k =>
+        {
+            using var horn = new SKPath();
+            horn.MoveTo(crescent[0], crescent[1]);
+            horn.QuadTo(crescent[2], crescent[3], crescent[4], crescent[5]);
+            horn.QuadTo(crescent[6], crescent[7], crescent[8], crescent[9]);
+            horn.Close();
+            Shape(k, horn, fill, rim, width);
+        });
+
+    /// <summary>A pair of curled horns (goat): a thick arc with a thin ridge along it.</summary>
+    public static void CurledHorns(SKCanvas c, SKColor colour, SKColor ridge, SKRect box, float start, float sweep, float width, float ridgeWidth) =>
+        Mirrored(c, k =>
+        {
+            using SKPaint horn = Ink.Stroke(colour, width);
+            k.DrawArc(box, start, sweep, false, horn);
+            using SKPaint line = Ink.Stroke(ridge, ridgeWidth);
+            k.DrawArc(box, start, sweep, false, line);
+        });
+
+    /// <summary>
+    /// A pair of antlers: a curved beam (root, control point, tip) and two straight tines (from, to,
+    /// twice), all as x, y pairs.
+    /// </summary>
+    public static void Antlers(SKCanvas c, SKColor colour, float width, float[] beam, float[] tines) =>
+        Mirrored(c, k =>
+        {
+            using SKPaint a = Ink.Stroke(colour, width);
+            using var path = new SKPath();
+            path.MoveTo(beam[0], beam[1]);
+            path.QuadTo(beam[2], beam[3], beam[4], beam[5]);
+            k.DrawPath(path, a);
+            k.DrawLine(tines[0], tines[1], tines[2], tines[3], a);
+            k.DrawLine(tines[4], tines[5], tines[6], tines[7], a);
         });
 
     /// <summary>A lit dot in a soft glow of its own colour: an antenna's tip, a gem.</summary>

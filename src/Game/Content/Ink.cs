@@ -65,6 +65,13 @@ public static class Ink
         return paint;
     }
 
+    /// <summary>Makes the paint cut what it draws out of the picture: a gear's hole, the gap round a slash.</summary>
+    public static SKPaint Erasing(this SKPaint paint)
+    {
+        paint.BlendMode = SKBlendMode.Clear;
+        return paint;
+    }
+
     /// <summary>
     /// A path through <paramref name="count"/> points in order: closed for an outline to fill, open
     /// for a line to stroke.
@@ -85,6 +92,9 @@ public static class Ink
 
         return path;
     }
+
+    /// <summary>A closed outline through the points given as x, y pairs.</summary>
+    public static SKPath Polygon(params float[] xy) => Through(xy.Length / 2, i => new SKPoint(xy[2 * i], xy[2 * i + 1]), close: true);
 
     private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
 }

@@ -139,14 +139,7 @@ public sealed class LightSpeedArt
     private static Sprite PaintBolt(SpritePainter painter) =>
         painter.Paint(SpriteFormat.Square("ui.bolt", 1.2f, 100f), canvas =>
         {
-            using var path = new SKPath();
-            path.MoveTo(70f, 6f);
-            path.LineTo(24f, 66f);
-            path.LineTo(56f, 66f);
-            path.LineTo(44f, 114f);
-            path.LineTo(96f, 48f);
-            path.LineTo(62f, 48f);
-            path.Close();
+            using SKPath path = Ink.Polygon(70f, 6f, 24f, 66f, 56f, 66f, 44f, 114f, 96f, 48f, 62f, 48f);
             using SKPaint glow = Ink.Fill(OrbColour.WithAlpha(0.45f)).Blurred(6f);
             canvas.DrawPath(path, glow);
             using SKPaint fill = Ink.Vertical(6f, 114f, SKColors.White, OrbColour.ToSk());
@@ -157,8 +150,7 @@ public sealed class LightSpeedArt
     private static Sprite PaintPortalIcon(SpritePainter painter) =>
         painter.Paint(SpriteFormat.Square("ui.portals", 1.4f, 100f), canvas =>
         {
-            using SKPaint backing = Ink.Fill(Palette.Panel.WithAlpha(0.55f));
-            canvas.DrawRoundRect(new SKRect(2f, 2f, 138f, 138f), 34f, 34f, backing);
+            // No backing of its own: it stands in its slot on the bottom bar.
             Swirl(canvas, 46f, 70f, Violet);
             Swirl(canvas, 94f, 70f, Amber);
         });

@@ -25,11 +25,7 @@ public sealed class MissionArt
         {
             using SKPaint frame = Ink.Stroke(Color.White, 10f);
             canvas.DrawRoundRect(new SKRect(10f, 22f, 118f, 106f), 18f, 18f, frame);
-            using var play = new SKPath();
-            play.MoveTo(50f, 40f);
-            play.LineTo(88f, 64f);
-            play.LineTo(50f, 88f);
-            play.Close();
+            using SKPath play = Ink.Polygon(50f, 40f, 88f, 64f, 50f, 88f);
             using SKPaint fill = Ink.Fill(Color.White);
             canvas.DrawPath(play, fill);
         });

@@ -42,7 +42,7 @@ public sealed class ServicesArt
 
         canvas.DrawCircle(0f, 0f, 40f, fill);
         canvas.Restore();
-        using SKPaint hole = new() { IsAntialias = true, BlendMode = SKBlendMode.Clear };
+        using SKPaint hole = Ink.Fill(SKColors.White).Erasing();
         canvas.DrawCircle(64f, 64f, 16f, hole);
     }
 
@@ -53,18 +53,12 @@ public sealed class ServicesArt
         canvas.DrawOval(new SKRect(70f, 70f, 106f, 98f), fill);
         canvas.DrawRect(new SKRect(48f, 26f, 58f, 94f), fill);
         canvas.DrawRect(new SKRect(96f, 16f, 106f, 84f), fill);
-        using var beam = new SKPath();
-        beam.MoveTo(48f, 26f);
-        beam.LineTo(106f, 14f);
-        beam.LineTo(106f, 34f);
-        beam.LineTo(48f, 46f);
-        beam.Close();
+        using SKPath beam = Ink.Polygon(48f, 26f, 106f, 14f, 106f, 34f, 48f, 46f);
         canvas.DrawPath(beam, fill);
         if (crossed)
         {
-            using SKPaint cut = Ink.Stroke(new Color(1f, 1f, 1f, 1f), 12f);
-            cut.StrokeCap = SKStrokeCap.Round;
-            using SKPaint gap = new() { IsAntialias = true, BlendMode = SKBlendMode.Clear, Style = SKPaintStyle.Stroke, StrokeWidth = 26f, StrokeCap = SKStrokeCap.Round };
+            using SKPaint cut = Ink.Stroke(Color.White, 12f);
+            using SKPaint gap = Ink.Stroke(SKColors.White, 26f).Erasing();
             canvas.DrawLine(16f, 16f, 112f, 112f, gap);
             canvas.DrawLine(16f, 16f, 112f, 112f, cut);
         }
@@ -73,7 +67,6 @@ public sealed class ServicesArt
     private static void DrawCross(SKCanvas canvas)
     {
         using SKPaint stroke = Ink.Stroke(Color.White, 18f);
-        stroke.StrokeCap = SKStrokeCap.Round;
         canvas.DrawLine(32f, 32f, 96f, 96f, stroke);
         canvas.DrawLine(96f, 32f, 32f, 96f, stroke);
     }
@@ -93,11 +86,7 @@ public sealed class ServicesArt
 
     private static void DrawPlay(SKCanvas canvas)
     {
-        using var path = new SKPath();
-        path.MoveTo(40f, 24f);
-        path.LineTo(106f, 64f);
-        path.LineTo(40f, 104f);
-        path.Close();
+        using SKPath path = Ink.Polygon(40f, 24f, 106f, 64f, 40f, 104f);
         using SKPaint fill = Ink.Fill(Color.White);
         fill.PathEffect = SKPathEffect.CreateCorner(10f);
         canvas.DrawPath(path, fill);

@@ -324,34 +324,27 @@ public sealed class EnemyScript : Behaviour
 
     private void AlertYellow()
     {
-        alertLevel = 1;
-        alertText.Text = "?";
-        alertText.FontSize = 10;
-        alertText.Color = Yellow;
-        alert.SetActive(true);
-        enemyAiPath.maxSpeed = speedAlertYellow;
+        ShowAlert(1, "?", 10, Yellow, speedAlertYellow);
         enemyControllerScript.EnemyAlertResetSound();
     }
 
     private void AlertRed()
     {
-        alertLevel = 2;
-        alertText.Text = "!";
-        alertText.FontSize = 10;
-        alertText.Color = Red;
-        alert.SetActive(true);
-        enemyAiPath.maxSpeed = speedAlertRed;
+        ShowAlert(2, "!", 10, Red, speedAlertRed);
         enemyControllerScript.EnemyAlertRedSound();
     }
 
-    private void AlertSleep()
+    private void AlertSleep() => ShowAlert(-1, "Zzz", 8, Color.White, 0f);
+
+    // The mark over the guard says its alert level; the level sets how fast it goes.
+    private void ShowAlert(int level, string mark, int size, Color colour, float speed)
     {
-        alertLevel = -1;
-        alertText.Text = "Zzz";
-        alertText.FontSize = 8;
-        alertText.Color = Color.White;
+        alertLevel = level;
+        alertText.Text = mark;
+        alertText.FontSize = size;
+        alertText.Color = colour;
         alert.SetActive(true);
-        enemyAiPath.maxSpeed = 0f;
+        enemyAiPath.maxSpeed = speed;
     }
 
     private void AlertShooting(bool active)

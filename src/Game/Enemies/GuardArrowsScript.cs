@@ -27,6 +27,9 @@ public sealed class GuardArrowsScript : Behaviour
     /// <summary>How far past the box a guard's centre must be before it counts as out of view.</summary>
     public float outOfView = 0.25f;
 
+    /// <summary>Nothing covers the sides, so a guard there is in plain sight until its centre is this far past the screen's edge; an arrow on a half-seen guard only hides it.</summary>
+    public float sideOutOfView = 0.05f;
+
     public readonly List<SpriteRenderer> arrows = new();
 
     public static Color For(int alertLevel) => alertLevel switch
@@ -60,7 +63,7 @@ public sealed class GuardArrowsScript : Behaviour
             Vector2 at = guard is { ActiveInHierarchy: true } ? guard.Position.XY() - centre : Vector2.Zero;
             // Out of view counts from the box: a guard standing under the counter or the bar is hidden too.
             bool away = guard is { ActiveInHierarchy: true } &&
-                (at.X < min.X - outOfView || at.X > max.X + outOfView || at.Y < min.Y - outOfView || at.Y > max.Y + outOfView);
+                (at.X < -half.X - sideOutOfView || at.X > half.X + sideOutOfView || at.Y < min.Y - outOfView || at.Y > max.Y + outOfView);
             arrow.Enabled = away;
             if (!away)
             {

@@ -26,11 +26,12 @@ internal static class FlowOverlays
         // Drawn after the pause panel, so while it is open it is the screen the keys drive.
         SceneObject ask = ui.Group(canvas, "quitPanel", new UiRect().Fill());
         ask.AddComponent(new UiImage { Color = Palette.Overlay.WithAlpha(0.5f) });
-        SceneObject askBox = ui.Panel(ask, "quitBox", UiFactory.Centred(0, 0, 860, 640), Palette.Panel);
-        ui.Text(askBox, "title", UiFactory.Centred(0, 200, 780, 110), "Leave the game?", 76, Palette.Text);
+        // Taller and wider than the pause panel, so the question covers it rather than stacking on it.
+        SceneObject askBox = ui.Panel(ask, "quitBox", UiFactory.Centred(0, 0, 860, 800), Palette.Panel);
+        ui.Text(askBox, "title", UiFactory.Centred(0, 220, 780, 110), "Leave the game?", 76, Palette.Text);
         UiText floorNote = ui.Text(askBox, "floorNote", UiFactory.Centred(0, 90, 780, 60), "This floor is not counted as lost.", 40, Palette.TextDim);
-        UiButton confirm = ui.Button(askBox, "quitConfirmButton", UiFactory.Centred(-190, -140, 340, 160), Palette.Danger, "Quit", 60);
-        UiButton stay = ui.Button(askBox, "stayButton", UiFactory.Centred(190, -140, 340, 160), Palette.Primary, "Stay", 60);
+        UiButton confirm = ui.Button(askBox, "quitConfirmButton", UiFactory.Centred(-190, -170, 340, 160), Palette.Danger, "Quit", 60);
+        UiButton stay = ui.Button(askBox, "stayButton", UiFactory.Centred(190, -170, 340, 160), Palette.Primary, "Stay", 60);
         ask.AddComponent(new UiScreen { PrimaryButton = confirm, CloseButton = stay });
         ask.SetActive(false);
 
@@ -42,7 +43,8 @@ internal static class FlowOverlays
     public static SceneObject BuildHint(UiFactory ui, SceneObject playCanvas)
     {
         SceneObject slot = ui.Group(playCanvas, "firstRunHint", new UiRect().Fill());
-        SceneObject box = ui.Image(slot, "hintPanel", UiFactory.At(540, 1380, 960, 440), Palette.Panel.WithAlpha(0.88f)).SceneObject;
+        // See-through enough that a guard patrolling under it still shows: the first floor's guard is often there.
+        SceneObject box = ui.Image(slot, "hintPanel", UiFactory.At(540, 1380, 960, 440), Palette.Panel.WithAlpha(0.76f)).SceneObject;
         ui.Text(box, "title", UiFactory.Centred(0, 160, 880, 80), "How to play", 60, Palette.Warning);
         ui.Text(box, "run", UiFactory.Centred(0, 75, 880, 60), "Run: click where to go, or hold the arrows or WASD", 40, Palette.Text);
         ui.Text(box, "defeat", UiFactory.Centred(0, 5, 880, 60), "Touch a guard to defeat it; Space chases one ahead", 40, Palette.Text);

@@ -106,6 +106,6 @@ internal static class FlowScreens
 
     private static void GemIcon(UiFactory ui, SceneObject panel, Sprite gem, float x, float y)
     {
-        ui.Image(panel, "gemIcon", UiFactory.Centred(x, y, 90, 90), Color.White, gem).PreserveAspect = true;
+        ui.Icon(panel, "gemIcon", UiFactory.Centred(x, y, 90, 90), Color.White, gem);
     }
 }

@@ -190,8 +190,7 @@ public static class LightSpeedPart
         UiImage vignette = edges.AddComponent(new UiImage { Sprite = art.Vignette, Color = LightSpeedArt.OrbColour.WithAlpha(0f), BlocksTouches = false });
 
         SceneObject group = ui.Image(holder, "lightSpeedBars", UiFactory.At(420, 80, 820, 130), Palette.Panel.WithAlpha(0.55f)).SceneObject;
-        UiImage bolt = ui.Image(group, "bolt", UiFactory.At(60, 65, 100, 100), Color.White, art.Bolt);
-        bolt.PreserveAspect = true;
+        UiImage bolt = ui.Icon(group, "bolt", UiFactory.At(60, 65, 100, 100), Color.White, art.Bolt);
 
         var fills = new UiImage[3];
         var shines = new UiImage[3];
@@ -219,8 +218,9 @@ public static class LightSpeedPart
             vignette = vignette,
         });
 
-        UiImage indicator = ui.Image(holder, "portalUI", UiFactory.At(920, 80, 130, 130), Color.White, art.PortalIcon);
-        indicator.PreserveAspect = true;
+        // The indicator's slot shows from the floor's start, so the bar stands balanced before a pair opens.
+        ui.Image(holder, "portalSlot", UiFactory.At(920, 80, 130, 130), Palette.Panel.WithAlpha(0.55f));
+        UiImage indicator = ui.Icon(holder, "portalUI", UiFactory.At(920, 80, 130, 130), Color.White, art.PortalIcon);
         indicator.SceneObject.SetActive(false);
         return new LightSpeedScreen(holder, animator, fills, indicator, vignette);
     }

@@ -4,13 +4,18 @@ namespace Shadestep.Game;
 
 /// <summary>
 /// The look of the "HunterAlert" flag: while it is true the balance text beats gently and turns to
-/// the alert colour, saying an unlock is affordable; while it is false the text stands still.
+/// the alert colour, saying an unlock is affordable; while it is false the text stands still, light
+/// on the dark track and dark on the gem fill.
 /// </summary>
 public sealed class HunterAlertPulseScript : Behaviour
 {
     public Animator animator = null!;
     public UiText text = null!;
     public Color alertColour;
+
+    /// <summary>The bar the text stands on: once its light fill reaches the text's middle, the text turns dark to read on it.</summary>
+    public UiSlider? bar;
+    public Color onFillColour = Palette.PanelDark;
     public float beatsPerSecond = 1.4f;
     public float grow = 0.12f;
 
@@ -29,6 +34,7 @@ public sealed class HunterAlertPulseScript : Behaviour
 
     protected override void Update()
     {
+        Color rest = bar is not null && bar.NormalizedValue >= 0.5f ? onFillColour : _restColour;
         if (!animator.GetBool(HuntersScript.AlertFlag))
         {
             if (Beat != 0f)
@@ -36,9 +42,9 @@ public sealed class HunterAlertPulseScript : Behaviour
                 Beat = 0f;
                 _phase = 0f;
                 text.FontSize = _restSize;
-                text.Color = _restColour;
             }
 
+            text.Color = rest;
             return;
         }
 
@@ -46,6 +52,6 @@ public sealed class HunterAlertPulseScript : Behaviour
         // A quick swell and a slower fall reads as a heartbeat rather than a wobble.
         Beat = MathF.Sin(_phase * MathF.PI) * MathF.Sin(_phase * MathF.PI);
         text.FontSize = _restSize * (1f + grow * Beat);
-        text.Color = Color.Lerp(_restColour, alertColour, 0.85f + 0.15f * Beat);
+        text.Color = Color.Lerp(rest, alertColour, 0.85f + 0.15f * Beat);
     }
 }

@@ -62,7 +62,7 @@ public static partial class ProgressionPart
     {
         UiImage badgeImage = ui.Image(slot, name + "Color", UiFactory.Centred(-62, -98, 76, 76), Color.White);
         SceneObject badge = badgeImage.SceneObject;
-        ui.Image(badge, "gem", UiFactory.Centred(0, 0, 54, 54), Color.White, gem).PreserveAspect = true;
+        ui.Icon(badge, "gem", UiFactory.Centred(0, 0, 54, 54), Color.White, gem);
         UiText reward = ui.Text(slot, name + "Text", UiFactory.Centred(34, -98, 140, 76), "", 50, Color.White);
         return (badgeImage, reward);
     }

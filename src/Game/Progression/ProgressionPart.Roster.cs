@@ -27,9 +27,10 @@ public static partial class ProgressionPart
         (SceneObject unlock, UiText unlockText, Animator unlockAnim) = MainUnlockBar(ui, menu.UnlockBarSlot, gem);
 
         // The hunter button: a halo and a hint stay; the selected figure always comes third (HunterButtonChild).
+        // "Click", as the first floor's hint says: the game is played with a mouse.
         UiButton hunterButton = ui.Group(menu.HunterSlot, "HunterButton", new UiRect().Fill()).AddComponent(new UiButton());
         SceneObject halo = ui.Image(hunterButton.SceneObject, "halo", UiFactory.Centred(0, 0, 360, 360), Palette.Primary.WithAlpha(0.16f), kit.Art.SoftDot).SceneObject;
-        ui.Text(hunterButton.SceneObject, "hint", UiFactory.Centred(0, -185, 400, 50), "tap to change hunter", 34, Palette.TextDim);
+        ui.Text(hunterButton.SceneObject, "hint", UiFactory.Centred(0, -185, 400, 50), "click to change hunter", 34, Palette.TextDim);
         ui.Group(hunterButton.SceneObject, "figure", UiFactory.Centred(0, 0, 260, 260));
 
         var figures = new SceneObject[HunterLooks.Count];
@@ -43,7 +44,9 @@ public static partial class ProgressionPart
         SceneObject panel = ui.Panel(menu.Canvas, "hunterPanel", new UiRect().Fill(), Palette.Overlay.WithAlpha(0.92f));
         SceneObject card = ui.Panel(panel, "card", UiFactory.Centred(0, -40, 1000, 1560), Palette.Panel);
         ui.Text(card, "title", UiFactory.Centred(0, 680, 700, 110), "HUNTERS", 84, Palette.Text);
-        UiButton close = ui.Button(card, "closeHunterButton", UiFactory.Centred(400, 680, 130, 130), Palette.PanelDark, "X", 64);
+        UiButton close = ui.Button(card, "closeHunterButton", UiFactory.Centred(400, 680, 130, 130), Palette.PanelDark, "", 0);
+        // The same cross as the settings panel and the video close, not a letter.
+        ui.Icon(close.SceneObject, "icon", UiFactory.Centred(0, 0, 64, 64), Palette.Text, ServicesArt.Paint(kit.Painter).Close);
         panel.AddComponent(new UiScreen { PrimaryButton = close, CloseButton = close });
 
         var tabs = new UiButton[3];
@@ -136,7 +139,7 @@ public static partial class ProgressionPart
         SceneObject fill = ui.Image(bar, "fill", new UiRect().Fill(6), Palette.Gem.WithAlpha(0.85f)).SceneObject;
         slider.Fill = fill.GetComponent<UiImage>();
         (UiText text, Animator anim) = AlertText(ui, bar, "hunterUnlockText", new UiRect().Fill(), 52);
-        ui.Image(slot, "gemIcon", UiFactory.Centred(-400, 0, 110, 110), Color.White, gem).PreserveAspect = true;
+        ui.Icon(slot, "gemIcon", UiFactory.Centred(-400, 0, 110, 110), Color.White, gem);
         return (bar, text, anim);
     }
 
@@ -144,8 +147,8 @@ public static partial class ProgressionPart
     {
         UiText text = ui.Text(parent, name, rect, "0 / 0", size, Palette.Text);
         var anim = text.SceneObject.AddComponent(new Animator());
-        // The flag is up only while the bar is full, so the beating text turns dark to read on the gem fill.
-        text.SceneObject.AddComponent(new HunterAlertPulseScript { animator = anim, text = text, alertColour = Palette.PanelDark });
+        // The flag is up only while the bar is full, so the beating text is dark to read on the gem fill.
+        text.SceneObject.AddComponent(new HunterAlertPulseScript { animator = anim, text = text, alertColour = Palette.PanelDark, bar = parent.GetComponent<UiSlider>() });
         return (text, anim);
     }
 
@@ -180,7 +183,7 @@ public static partial class ProgressionPart
         SceneObject fill = ui.Image(bar, "fill", new UiRect().Fill(6), Palette.Gem.WithAlpha(0.85f)).SceneObject;
         slider.Fill = fill.GetComponent<UiImage>();
         (UiText text, Animator anim) = AlertText(ui, bar, "unlockText", new UiRect().Fill(), 48);
-        ui.Image(panel, "gemIcon", UiFactory.Centred(-370, -380, 100, 100), Color.White, gem).PreserveAspect = true;
+        ui.Icon(panel, "gemIcon", UiFactory.Centred(-370, -380, 100, 100), Color.White, gem);
 
         UiButton unlock = ui.Button(panel, "unlockButton", UiFactory.Centred(0, -560, 620, 160), Palette.Success, "UNLOCK RANDOM", 56);
         return new TierPanel(panel, tiles, slider, text, anim, unlock);

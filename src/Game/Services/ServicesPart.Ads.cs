@@ -46,9 +46,7 @@ public static partial class ServicesPart
         for (int i = 0; i < looks.Length; i++)
         {
             float x = (i - (looks.Length - 1) / 2f) * 250f;
-            UiImage f = ui.Image(card.SceneObject, "figure" + i, UiFactory.Centred(x, 0, 220, 220), Color.White, looks[i]);
-            f.PreserveAspect = true;
-            figures[i] = f.SceneObject;
+            figures[i] = ui.Icon(card.SceneObject, "figure" + i, UiFactory.Centred(x, 0, 220, 220), Color.White, looks[i]).SceneObject;
         }
 
         SceneObject play = ui.Image(card.SceneObject, "play", UiFactory.Centred(0, -300, 150, 150), Palette.Primary, art.Play).SceneObject;

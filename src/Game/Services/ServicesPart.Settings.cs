@@ -32,7 +32,8 @@ public static partial class ServicesPart
         Icon(ui, close.SceneObject, art.Close, 64, Palette.TextDim);
 
         UiButton music = ui.Button(box, "musicButton", UiFactory.Centred(-265, 182, 130, 130), Palette.Primary, "", 0);
-        Icon(ui, music.SceneObject, art.Music, 84, Palette.Text);
+        UiImage note = Icon(ui, music.SceneObject, art.Music, 84, Palette.Text);
+        music.SceneObject.AddComponent(new MusicSwitchLookScript { button = music.SceneObject.GetComponent<UiImage>()!, icon = note });
         ui.Text(box, "musicLabel", UiFactory.Centred(30, 182, 400, 100), "Music", 56, Palette.Text, TextAlign.Left);
 
         // The volumes sit under the music switch; the links share one row below them.
@@ -91,10 +92,6 @@ public static partial class ServicesPart
         world.Controller.settingsPanel = world.Settings.settingsPanel;
     }
 
-    private static UiImage Icon(UiFactory ui, SceneObject parent, Sprite sprite, float size, Color colour)
-    {
-        UiImage image = ui.Image(parent, "icon", UiFactory.Centred(0, 0, size, size), colour, sprite);
-        image.PreserveAspect = true;
-        return image;
-    }
+    private static UiImage Icon(UiFactory ui, SceneObject parent, Sprite sprite, float size, Color colour) =>
+        ui.Icon(parent, "icon", UiFactory.Centred(0, 0, size, size), colour, sprite);
 }

@@ -38,6 +38,14 @@ public sealed class UiFactory(Scene scene, Sprite? rounded)
         return image;
     }
 
+    /// <summary>A picture kept to its own proportions that lets touches through: an icon on a button, a gem beside a number.</summary>
+    public UiImage Icon(SceneObject parent, string name, UiRect rect, Color colour, Sprite sprite)
+    {
+        UiImage icon = Image(parent, name, rect, colour, sprite);
+        icon.PreserveAspect = true;
+        return icon;
+    }
+
     public UiText Text(SceneObject parent, string name, UiRect rect, string text, float size, Color colour, TextAlign align = TextAlign.Centre)
     {
         SceneObject o = Group(parent, name, rect);

@@ -11,6 +11,11 @@ public static class LayerMask
     /// <summary>What a query sees when no mask is given: every layer but the ignore-raycast one.</summary>
     public const int DefaultRaycastLayers = ~(1 << IgnoreRaycastLayer);
 
+    // PERF: one and two layers have their own forms, so a mask made in a per-frame query allocates nothing.
+    public static int Of(int layer) => 1 << layer;
+
+    public static int Of(int first, int second) => (1 << first) | (1 << second);
+
     public static int Of(params int[] layers)
     {
         int mask = 0;

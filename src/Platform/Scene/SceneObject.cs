@@ -199,6 +199,20 @@ public sealed class SceneObject
         return null;
     }
 
+    /// <summary>Whether this object is <paramref name="ancestor"/> or lies anywhere under it.</summary>
+    public bool IsInside(SceneObject ancestor)
+    {
+        for (SceneObject? o = this; o is not null; o = o._parent)
+        {
+            if (o == ancestor)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     /// <summary>This object first, then its ancestors.</summary>
     public T? GetComponentInParent<T>() where T : class
     {

@@ -105,7 +105,7 @@ public sealed class UiFocus
         }
 
         UiScreen? top = TopScreen(scene);
-        if (Focused is not null && (top is null || !IsCandidate(Focused) || !IsInside(Focused.SceneObject, top.SceneObject)))
+        if (Focused is not null && (top is null || !IsCandidate(Focused) || !Focused.SceneObject.IsInside(top.SceneObject)))
         {
             Focused = top is null ? null : Default(top);
         }
@@ -135,7 +135,7 @@ public sealed class UiFocus
 
     private UiButton? Default(UiScreen screen)
     {
-        if (screen.PrimaryButton is { } p && IsCandidate(p) && IsInside(p.SceneObject, screen.SceneObject))
+        if (screen.PrimaryButton is { } p && IsCandidate(p) && p.SceneObject.IsInside(screen.SceneObject))
         {
             return p;
         }
@@ -201,28 +201,15 @@ public sealed class UiFocus
         return ca.X.CompareTo(cb.X);
     }
 
-    private static bool IsInside(SceneObject obj, SceneObject ancestor)
-    {
-        for (SceneObject? o = obj; o is not null; o = o.Parent)
-        {
-            if (o == ancestor)
-            {
-                return true;
-            }
-        }
-
-        return false;
-    }
-
     /// <summary>Whether a comes after b in drawing order: a child after its parent, a later sibling's tree after an earlier one's.</summary>
     private static bool DrawnAfter(SceneObject a, SceneObject b)
     {
-        if (IsInside(a, b))
+        if (a.IsInside(b))
         {
             return true;
         }
 
-        if (IsInside(b, a))
+        if (b.IsInside(a))
         {
             return false;
         }
@@ -230,7 +217,7 @@ public sealed class UiFocus
         // Climb a until its parent holds b too; then compare the two branches under that parent.
         for (SceneObject childA = a; childA.Parent is { } parent; childA = parent)
         {
-            if (!IsInside(b, parent))
+            if (!b.IsInside(parent))
             {
                 continue;
             }

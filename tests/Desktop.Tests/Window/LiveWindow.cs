@@ -25,7 +25,7 @@ public sealed class LiveWindow : IDisposable
 
     /// <summary>Why a live window cannot be driven here, or null.</summary>
     public static string? SkipReason(WindowRuns runs) =>
-        runs.SkipReason ?? (FindOnPath("xdotool") is null ? "xdotool is not installed, so the window is not driven (apt-get install xdotool, or run .ci/run)." : null);
+        runs.SkipReason ?? (XServer.FindOnPath("xdotool") is null ? "xdotool is not installed, so the window is not driven (apt-get install xdotool, or run .ci/run)." : null);
 
     public static LiveWindow Start(WindowRuns runs, IEnumerable<string> args)
     {
@@ -219,8 +219,4 @@ public sealed class LiveWindow : IDisposable
     }
 
     private static string Num(int v) => v.ToString(CultureInfo.InvariantCulture);
-
-    private static string? FindOnPath(string name) =>
-        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator)
-            .Where(d => d.Length > 0).Select(d => Path.Combine(d, name)).FirstOrDefault(File.Exists);
 }

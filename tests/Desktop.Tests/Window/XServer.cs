@@ -127,7 +127,8 @@ public sealed class XServer : IDisposable
         }
     }
 
-    private static string? FindOnPath(string name)
+    /// <summary>Where a program of that name stands on the PATH, or null.</summary>
+    internal static string? FindOnPath(string name)
     {
         foreach (string dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
         {

@@ -64,6 +64,27 @@ public class GuardSignalTests
         Assert.All(arrows.arrows, a => Assert.False(a.Enabled));
     }
 
+    [Theory]
+    [InlineData(-0.1f, false)]
+    [InlineData(0.2f, true)]
+    public void A_guard_at_the_side_gets_an_arrow_only_once_its_centre_has_left_the_screen(float pastEdge, bool arrow)
+    {
+        using TestGame game = GuardFloor.Start(6, seed: 2).Untouchable();
+        EnemyScript guard = game.Guard(0).Blind();
+        game.Guard(1).Blind().StandAt(new Vector2(7f, 11.5f));
+        game.Guard(2).Blind().StandAt(new Vector2(7f, 11.5f));
+        game.Agent().maxSpeed = 0f;
+        game.World.Player.Position = new Vector3(7f, 11.5f, 0f);
+        game.Runner.Step(240);
+        Vector2 eye = game.World.MainCamera.Position.XY();
+        Vector2 half = game.Scene.MainCamera!.VisibleHalfSize;
+        guard.StandAt(new Vector2(eye.X + half.X + pastEdge, eye.Y));
+        guard.enemyAiPath.maxSpeed = 0f;
+
+        game.Runner.Step();
+        Assert.Equal(arrow, game.World.GuardArrows.arrows[0].Enabled);
+    }
+
     private static void AssertNear(Color want, Color seen)
     {
         Assert.True(MathF.Abs(want.R - seen.R) + MathF.Abs(want.G - seen.G) + MathF.Abs(want.B - seen.B) + MathF.Abs(want.A - seen.A) < 0.02f, $"{seen} is not {want}");

@@ -90,7 +90,7 @@ public class KeyScreensTests
             game.Runner.PressKey(Key.Tab);
             UiButton focused = game.Scene.UiFocus.Focused!;
             Assert.True(focused.Interactable && focused.IsActiveAndEnabled);
-            Assert.True(IsInside(focused.SceneObject, game.World.Menu.Canvas));
+            Assert.True(focused.SceneObject.IsInside(game.World.Menu.Canvas));
             menuButtons.Add(focused);
         }
 
@@ -98,17 +98,4 @@ public class KeyScreensTests
     }
 
     internal static SceneObject? Top(TestGame game) => game.Scene.UiFocus.TopScreen(game.Scene)?.SceneObject;
-
-    private static bool IsInside(SceneObject o, SceneObject ancestor)
-    {
-        for (SceneObject? p = o; p is not null; p = p.Parent)
-        {
-            if (p == ancestor)
-            {
-                return true;
-            }
-        }
-
-        return false;
-    }
 }

@@ -31,7 +31,7 @@ public class PanelKeysTests
         for (int i = 0; i < 6; i++)
         {
             game.Runner.PressKey(Key.Tab);
-            Assert.True(IsInside(game.Scene.UiFocus.Focused!.SceneObject, top), $"the ring left the {panel} for {game.Scene.UiFocus.Focused!.Name}");
+            Assert.True(game.Scene.UiFocus.Focused!.SceneObject.IsInside(top), $"the ring left the {panel} for {game.Scene.UiFocus.Focused!.Name}");
         }
 
         if (pad)
@@ -78,18 +78,5 @@ public class PanelKeysTests
                 game.Runner.Step();
                 return () => game.World.AdService.IsShowing && game.World.VideoOverlay.overlay.ActiveSelf;
         }
-    }
-
-    private static bool IsInside(SceneObject o, SceneObject ancestor)
-    {
-        for (SceneObject? p = o; p is not null; p = p.Parent)
-        {
-            if (p == ancestor)
-            {
-                return true;
-            }
-        }
-
-        return false;
     }
 }

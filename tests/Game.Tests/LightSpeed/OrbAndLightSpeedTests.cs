@@ -206,6 +206,35 @@ public class OrbAndLightSpeedTests
     }
 
     [Fact]
+    public void A_continued_floor_keeps_its_collected_orbs_its_portals_and_a_running_light_speed()
+    {
+        using TestGame game = LightSpeedFloor.StartQuiet();
+        LightSpeedScript light = game.Light();
+        game.StartLightSpeed();
+        List<SceneObject> pair = light.portalActiveList.ToList();
+        game.Runner.RunSeconds(0.5f);
+        float charge = light.lightSpeed3.FillAmount;
+
+        game.Controller.WaveLost();
+        game.Click(game.World.EndOfFloor.ContinueButton);
+        Assert.True(game.World.Player.ActiveSelf);
+
+        Assert.True(light.lightSpeedActive);
+        Assert.Equal(3, light.orbCount);
+        Assert.Empty(game.ActiveOrbs());
+        Assert.Equal(pair, light.portalActiveList);
+        Assert.True(light.lightSpeedTrail.ActiveSelf);
+        Assert.Equal(3f, game.Enemies().bulletSpeed);
+        Assert.InRange(light.lightSpeed3.FillAmount, 0.01f, charge);
+        Assert.Equal((1f, 1f), (light.lightSpeed2.FillAmount, light.lightSpeed1.FillAmount));
+
+        // It then ends as it would have.
+        Assert.True(game.Runner.RunUntil(() => !light.lightSpeedActive, 600));
+        Assert.Equal(1, light.lightSpeedAnimator.TriggerSetCount(LightSpeedScript.UsedTrigger));
+        Assert.Equal(10f, game.Enemies().bulletSpeed);
+    }
+
+    [Fact]
     public void A_new_floor_during_light_speed_clears_it_without_the_used_trigger_and_its_ghosts_go_at_the_next_step()
     {
         using TestGame game = LightSpeedFloor.StartQuiet();

@@ -17,6 +17,8 @@ public class GemPayoutTests
         HuntersScript h = game.Hunters();
         game.StartFloor();
         game.Controller.WaveComplete(5);
+        var drawn = new DrawnValues(h);
+        game.Scene.Renderer = drawn;
         game.Click(game.World.EndOfFloor.NextButton);
         Assert.True(game.World.Menu.Canvas.ActiveSelf);
 
@@ -39,6 +41,8 @@ public class GemPayoutTests
         Assert.Equal(0f, counted % 10f);
         Assert.True(game.Runner.RunUntil(() => h.hunterUnlockText.Text == "150 / 500", 60));
         Assert.Equal(150f, h.hunterUnlockSlider.Value);
+        // Ten a frame lands exactly on 150: the count stops there, never a step past the balance.
+        Assert.Equal(150f, drawn.Counting.Max());
 
         // Every icon lands in the bar, and the spent holder leaves the menu.
         Vector2 bar = h.hunterUnlockRect.CanvasPosition;
@@ -73,6 +77,55 @@ public class GemPayoutTests
         // Scatter at 150..199 units a second, flight at 500..549, each step one 60 Hz frame.
         Assert.InRange(steps.Where(s => s > 0f).Min(), 0f, 199f / 60f + 1e-3f);
         Assert.InRange(steps.Max(), 500f / 60f - 1e-3f, 549f / 60f + 1e-3f);
+    }
+
+    [Fact]
+    public void Each_icon_first_bursts_out_by_5_to_20_per_cent_of_its_coordinates_either_way_at_scatter_speed()
+    {
+        using var game = new TestGame();
+        HuntersScript h = game.Hunters();
+        h.GemsCollectAnimation(4);
+        List<SceneObject> icons = h.tempGemHolder!.Children.ToList();
+        List<Vector2>[] paths = icons.Select(i => new List<Vector2> { CanvasAt(i) }).ToArray();
+        for (int f = 0; f < 120; f++)
+        {
+            game.Runner.Step();
+            for (int i = 0; i < icons.Count; i++)
+            {
+                paths[i].Add(CanvasAt(icons[i]));
+            }
+        }
+
+        int outward = 0;
+        int inward = 0;
+        foreach (List<Vector2> path in paths)
+        {
+            float[] steps = path.Zip(path.Skip(1), Vector2.Distance).ToArray();
+            // The burst runs at 150..199 a second; the first step of the flight is the first one faster.
+            int turn = Array.FindIndex(steps, st => st > 199f / 60f + 1e-3f);
+            Assert.True(turn >= 2, "the icon bursts out for a few frames before it flies");
+            Assert.All(steps.Take(turn - 1), st => Assert.InRange(st, 150f / 60f - 1e-3f, 199f / 60f + 1e-3f));
+
+            // Every burst step is the same length, so the first one shows where the icon began.
+            Vector2 start = 2f * path[0] - path[1];
+            Vector2 burst = path[turn];
+            foreach ((float from, float to) in new[] { (start.X, burst.X), (start.Y, burst.Y) })
+            {
+                float moved = MathF.Abs(to - from);
+                float size = MathF.Abs(from);
+                Assert.InRange(moved, 0.05f * size - 0.3f, 0.2f * size + 0.3f);
+                if (MathF.Abs(to) > size)
+                {
+                    outward++;
+                }
+                else
+                {
+                    inward++;
+                }
+            }
+        }
+
+        Assert.True(outward > 0 && inward > 0, $"the burst goes both ways ({outward} out, {inward} in)");
     }
 
     [Fact]
@@ -215,18 +268,22 @@ public class GemPayoutTests
     {
         using var game = new TestGame();
         HuntersScript h = game.Hunters();
-        game.Save.gems = 200;
+        Assert.False(game.MainAlert());
+        game.Save.gems = 600;
         h.GemsCollectAnimation(4);
         game.Runner.Step(10);
         game.StartFloor();
         Assert.Empty(Holders(game));
-        Assert.Equal("200 / 500", h.hunterUnlockText.Text);
+        Assert.Empty(h.FlyingHolders);
+        // The count-up that was cut short would have raised the flag; the menu comes back with it up.
+        Assert.Equal("600 / 500", h.hunterUnlockText.Text);
+        Assert.True(game.MainAlert());
 
         game.Controller.WaveComplete(2);
         game.Click(game.World.EndOfFloor.NextButton);
         Assert.Equal("<[+_+]> / 500", h.hunterUnlockText.Text);
-        Assert.Equal(200f, h.hunterUnlockSlider.Value);
-        Assert.True(game.Runner.RunUntil(() => h.hunterUnlockText.Text == "260 / 500", 300));
+        Assert.Equal(500f, h.hunterUnlockSlider.Value);
+        Assert.True(game.Runner.RunUntil(() => h.hunterUnlockText.Text == "660 / 500", 300));
     }
 
     [Fact]

@@ -217,6 +217,16 @@ public class MissionProgressTests
             }
 
             Assert.Equal(expected, game.Save.stats1);
+
+            // And a floor won standing, after those two were settled, adds nothing either.
+            game.Click(game.World.EndOfFloor.SkipButton);
+            game.Click(game.World.EndOfFloor.DefeatNextButton);
+            game.StartFloor();
+            game.Untouchable();
+            game.Runner.Step(30);
+            Assert.False(game.Hunter().legsAnim);
+            game.DefeatAllGuards();
+            Assert.Equal(expected, game.Save.stats1);
         }
     }
 
@@ -241,6 +251,7 @@ public class MissionProgressTests
     [InlineData(7, new[] { 10.0, 12.0, 15.0 }, 1, 3)]
     [InlineData(7, new[] { 10.0, 12.0, 15.1 }, 0, 1)]
     [InlineData(7, new[] { 10.0, 12.9, 13.4 }, 1, 3)]
+    [InlineData(6, new[] { 2.5, 5.0 }, 1, 2)] // early in the run: no chain is not a chain begun at 0 s
     public void Quick_defeats_are_measured_from_the_chains_first_defeat(int mission3, double[] defeats, int stats3, int chain)
     {
         using TestGame game = MissionSlots.WithMissions(0, 0, mission3, 0, more: p => p.waveData = 25);

@@ -54,6 +54,118 @@ public class RosterTests
         Assert.Equal(gems >= 500, game.MainAlert());
     }
 
+    public static TheoryData<int, int, bool> OpenOn => new()
+    {
+        // selected hunter, gems, its tier's unlock offered as the panel opens
+        { 0, 500, true },
+        { 0, 499, false },
+        { 11, 500, true },
+        { 11, 499, false },
+        { 21, 1500, true },
+        { 21, 1499, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(OpenOn))]
+    public void The_panel_opens_with_its_tiers_offer_already_decided_before_any_tab_is_touched(int selected, int gems, bool offered)
+    {
+        using var game = new TestGame(progress: p =>
+        {
+            TestGame.SelectOwned(p, selected);
+            p.gemsData = gems;
+        });
+        HuntersScript h = game.Hunters();
+        game.Click(h.HunterButton);
+        int tier = selected / 10;
+        Animator anim = tier switch { 0 => h.hunterTextAnim2, 1 => h.hunterTextAnim3, _ => h.hunterTextAnim4 };
+        Assert.Equal(offered, game.UnlockButton(tier).Interactable);
+        Assert.Equal(offered, anim.GetBool(HuntersScript.AlertFlag));
+    }
+
+    [Theory]
+    [InlineData(0, 500)]
+    [InlineData(1, 500)]
+    [InlineData(2, 1500)]
+    public void Spending_the_whole_balance_closes_the_offer_and_every_bar_and_the_menu_flag_catch_up(int tier, int price)
+    {
+        using var game = new TestGame(progress: p => p.gemsData = price);
+        HuntersScript h = game.Hunters();
+        Assert.True(game.MainAlert());
+        Assert.Equal(price, game.Buy(tier));
+
+        Animator anim = tier switch { 0 => h.hunterTextAnim2, 1 => h.hunterTextAnim3, _ => h.hunterTextAnim4 };
+        Assert.False(game.UnlockButton(tier).Interactable);
+        Assert.False(anim.GetBool(HuntersScript.AlertFlag));
+        string shared = tier == 2 ? "0 / 500" : "0 / 800";
+        string elite = tier == 2 ? "0 / 1800" : "0 / 1500";
+        Assert.Equal(
+            (shared, shared, shared, elite),
+            (h.hunterUnlockText.Text, h.hunterUnlockText2.Text, h.hunterUnlockText3.Text, h.hunterUnlockText4.Text));
+        Assert.Equal((0f, tier == 2 ? 500f : 800f), (h.hunterUnlockSlider3.Value, h.hunterUnlockSlider3.MaxValue));
+
+        // Back on the menu the flag no longer calls for an unlock.
+        game.Click(h.closeHunterButton);
+        Assert.False(game.MainAlert());
+    }
+
+    public static TheoryData<int, int, int, string, bool> Left => new()
+    {
+        // legends, myths and elites owned; main bar text and flag at 1400 gems (shared price 1400, elite 3000)
+        { 6, 5, 0, "1400 / 1400", true },
+        { 5, 6, 0, "1400 / 1400", true },
+        { 6, 5, 6, "1400 / 1400", true },
+        { 5, 6, 6, "1400 / 1400", true },
+        { 6, 6, 5, "1400 / 3000", true },
+        { 6, 6, 6, "1400 / 3000", false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Left))]
+    public void The_main_bar_keeps_the_shared_price_while_either_tier_has_a_hunter_left_and_the_flag_wants_any_tier_open(
+        int legends, int myths, int elites, string text, bool flag)
+    {
+        static int[] Owned(int n) => Enumerable.Range(0, 6).Select(i => i < n ? 1 : 0).ToArray();
+        using var game = new TestGame(progress: p =>
+        {
+            p.gemsData = 1400;
+            (p.hunterLegendsData, p.hunterMythsData, p.hunterElitesData) = (Owned(legends), Owned(myths), Owned(elites));
+            (p.legendsOwnedData, p.mythsOwnedData, p.elitesOwnedData) = (legends, myths, elites);
+            p.nextHunterCostData = 1400;
+            p.nextEliteHunterCostData = 3000;
+        });
+        Assert.Equal(text, game.Hunters().hunterUnlockText.Text);
+        Assert.Equal(flag, game.MainAlert());
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void A_full_tier_never_offers_an_unlock_however_rich_the_player(int tier)
+    {
+        int[] all = { 1, 1, 1, 1, 1, 1 };
+        using var game = new TestGame(progress: p =>
+        {
+            p.gemsData = 99_999;
+            switch (tier)
+            {
+                case 0:
+                    (p.hunterLegendsData, p.legendsOwnedData) = (all, 6);
+                    break;
+                case 1:
+                    (p.hunterMythsData, p.mythsOwnedData) = (all, 6);
+                    break;
+                default:
+                    (p.hunterElitesData, p.elitesOwnedData) = (all, 6);
+                    break;
+            }
+        });
+        game.OpenTier(tier);
+        Assert.False(game.UnlockButton(tier).Interactable);
+        game.OpenTier((tier + 1) % 3);
+        Assert.True(game.UnlockButton((tier + 1) % 3).Interactable);
+    }
+
     [Fact]
     public void Legends_and_myths_share_one_price_that_stops_rising_at_1400()
     {
@@ -377,6 +489,23 @@ public class RosterTests
         }
 
         Assert.True(Luminance(Palette.Gem) > 0.5f);
+    }
+
+    [Theory]
+    [InlineData(100, false)]
+    [InlineData(400, true)]
+    [InlineData(3000, true)]
+    public void The_tier_text_is_light_on_the_dark_track_and_dark_on_the_gem_fill_even_with_nothing_left_to_unlock(int gems, bool dark)
+    {
+        using var game = new TestGame(progress: p =>
+        {
+            p.gemsData = gems;
+            p.hunterLegendsData = new[] { 1, 1, 1, 1, 1, 1 };
+            p.legendsOwnedData = 6;
+        });
+        game.OpenTier(0);
+        game.Runner.Step(3);
+        Assert.Equal(dark, Luminance(game.Hunters().hunterUnlockText2.Color) < 0.3f);
     }
 
     private static float Luminance(Color c) => 0.2126f * c.R + 0.7152f * c.G + 0.0722f * c.B;

@@ -26,7 +26,7 @@ public class KeyScreensLintTests
             {
                 foreach (UiButton? b in new[] { screen.PrimaryButton, screen.CloseButton })
                 {
-                    if (b is not null && !IsInside(b.SceneObject, o))
+                    if (b is not null && !b.SceneObject.IsInside(o))
                     {
                         faults.Add($"{o.Name}'s button {b.Name} lies outside it");
                     }
@@ -35,18 +35,5 @@ public class KeyScreensLintTests
         }
 
         Assert.Empty(faults);
-    }
-
-    private static bool IsInside(SceneObject o, SceneObject ancestor)
-    {
-        for (SceneObject? p = o; p is not null; p = p.Parent)
-        {
-            if (p == ancestor)
-            {
-                return true;
-            }
-        }
-
-        return false;
     }
 }

@@ -39,30 +39,46 @@ public class RewardedVideoTests
     }
 
     [Fact]
-    public void The_overlay_counts_down_the_whole_seconds_left_on_every_video_however_long()
+    public void The_video_card_counts_the_whole_seconds_down_and_fills_its_bar_as_it_plays()
     {
         using var game = new TestGame();
-        LocalRewardedVideoService service = Service(game);
-        UiText countdown = game.World.VideoOverlay.countdownText;
-        var seen = new List<string>();
-        foreach (float seconds in new[] { 5f, 3f, 7f })
+        VideoOverlayScript overlay = game.World.VideoOverlay;
+        UntilReady(game);
+        game.World.Ads.ShowRewardedAd(1);
+        float length = Service(game).VideoSeconds;
+        var shown = new List<string>();
+        float lastFill = -1f;
+        while (Service(game).IsShowing)
         {
-            service.VideoSeconds = seconds;
-            UntilReady(game);
-            game.World.Ads.ShowRewardedAd(1);
-            seen.Clear();
-            while (service.IsShowing)
+            game.Runner.Step();
+            if (!Service(game).IsShowing)
             {
-                game.Runner.Step();
-                if (service.IsShowing && (seen.Count == 0 || seen[^1] != countdown.Text))
-                {
-                    seen.Add(countdown.Text);
-                }
+                break;
             }
 
-            var expected = Enumerable.Range(1, (int)seconds).Reverse().Select(n => "Reward in " + n).ToList();
-            Assert.Equal(expected, seen.Where(t => t != "Reward earned!"));
+            Assert.True(overlay.overlay.ActiveSelf);
+            float played = length - Service(game).SecondsLeft;
+            Assert.Equal(played / length, overlay.progressBar.FillAmount, 4);
+            Assert.True(overlay.progressBar.FillAmount > lastFill, "the bar only grows");
+            lastFill = overlay.progressBar.FillAmount;
+            Assert.Equal("Reward in " + (int)MathF.Ceiling(Service(game).SecondsLeft), overlay.countdownText.Text);
+            if (shown.Count == 0 || shown[^1] != overlay.countdownText.Text)
+            {
+                shown.Add(overlay.countdownText.Text);
+            }
         }
+
+        Assert.Equal(Enumerable.Range(1, (int)length).Reverse().Select(n => "Reward in " + n), shown);
+        Assert.True(lastFill > 0.98f);
+        Assert.False(overlay.overlay.ActiveSelf);
+
+        // The next video, a longer one, starts its count from its own top.
+        Service(game).VideoSeconds = length + 3f;
+        UntilReady(game);
+        game.World.Ads.ShowRewardedAd(1);
+        game.Runner.Step();
+        Assert.Equal("Reward in " + (int)(length + 3f), overlay.countdownText.Text);
+        Assert.InRange(overlay.progressBar.FillAmount, 0f, 0.05f);
     }
 
     [Fact]
@@ -96,6 +112,8 @@ public class RewardedVideoTests
         game.World.Ads.ShowRewardedAd(2);
         game.Runner.Step();
         Assert.False(game.World.Ads.rewardedAdReady);
+        Assert.False(game.World.Missions.mission2Button.Interactable);
+        Assert.True(game.World.Missions.mission2Loading.ActiveSelf);
         UntilReady(game);
         Assert.Equal(2, Service(game).LoadCalls);
     }
@@ -111,7 +129,10 @@ public class RewardedVideoTests
         Assert.False(end.BonusGemsAdButton.GetChild(BonusGemsAdButton.NoVideo).ActiveSelf);
         Assert.Equal(90, game.Save.gems);
 
+        string click = game.World.Audio.buttonClickClip.Name;
+        int clicks = game.Audio.Count("oneshot", click);
         game.Click(end.BonusGemsAdButton);
+        Assert.Equal(clicks + 1, game.Audio.Count("oneshot", click));
         Assert.True(game.World.VideoOverlay.overlay.ActiveSelf);
         Assert.True(game.Runner.RunUntil(() => !Service(game).IsShowing, 60 * 10));
         game.Runner.Step();
@@ -120,9 +141,15 @@ public class RewardedVideoTests
         Assert.False(end.BonusGemsAdButton.ActiveSelf);
         Assert.False(game.World.VideoOverlay.overlay.ActiveSelf);
 
+        // The video is used up: the ad mission waits for the next one.
+        MissionsScript missions = game.World.Missions;
+        Assert.False(missions.mission2Button.Interactable);
+        Assert.True(missions.mission2Loading.ActiveSelf);
+
         // The next load finishing while the panel is still open pays nothing more.
         UntilReady(game);
         Assert.Equal(270, game.Save.gems);
+        Assert.True(missions.mission2Button.Interactable);
     }
 
     [Fact]

@@ -59,8 +59,13 @@ public class SettingsTests
         Assert.Equal(0, game.ReadSettings().GetInt("MusicOn", 1));
         Assert.True(game.World.Audio.musicAudioSource.Mute);
         Assert.Same(settings.musicOffSprite, settings.musicImage.ShownSprite);
+        game.Runner.Step();
+        // Off reads as off: the switch goes dark, not only its note crossed.
+        Assert.Equal(Palette.PanelDark, settings.musicButton.SceneObject.GetComponent<UiImage>()!.Color);
 
         game.Click(settings.musicButton);
+        game.Runner.Step();
+        Assert.Equal(Palette.Primary, settings.musicButton.SceneObject.GetComponent<UiImage>()!.Color);
         Assert.Equal(1, game.ReadSettings().GetInt("MusicOn", 1));
         Assert.False(game.World.Audio.musicAudioSource.Mute);
         Assert.Null(settings.musicImage.OverrideSprite);
@@ -90,6 +95,58 @@ public class SettingsTests
         game.Click(settings.settingsButton);
         game.Click(game.World.Menu.StartButton);
         Assert.False(settings.settingsPanel.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData("open")]
+    [InlineData("toggle shut")]
+    [InlineData("close")]
+    [InlineData("privacy")]
+    [InlineData("contact")]
+    [InlineData("more apps")]
+    [InlineData("music off")]
+    [InlineData("music on")]
+    [InlineData("rate")]
+    [InlineData("later")]
+    [InlineData("no")]
+    public void Every_settings_and_rate_button_clicks_once(string button)
+    {
+        using var game = new TestGame(settings: s =>
+        {
+            s.SetInt("RateApp", 0);
+            if (button == "music on")
+            {
+                s.SetInt("MusicOn", 0);
+            }
+        });
+        SettingsScript settings = Settings(game);
+        if (button is "rate" or "later" or "no")
+        {
+            EndAFloor(game, won: true);
+            Assert.True(settings.ratePanel.ActiveSelf);
+        }
+        else if (button != "open")
+        {
+            game.Click(settings.settingsButton);
+            Assert.True(settings.settingsPanel.ActiveSelf);
+        }
+
+        UiButton pressed = button switch
+        {
+            "open" or "toggle shut" => settings.settingsButton,
+            "close" => settings.closeButton,
+            "privacy" => settings.privacyButton,
+            "contact" => settings.contactButton,
+            "more apps" => settings.vandrelButton,
+            "music off" or "music on" => settings.musicButton,
+            "rate" => settings.rateAppButton,
+            "later" => settings.laterButton,
+            _ => settings.noRateButton,
+        };
+        string click = game.World.Audio.buttonClickClip.Name;
+        int before = game.Audio.Count("oneshot", click);
+        game.Click(pressed);
+        Assert.Equal(before + 1, game.Audio.Count("oneshot", click));
     }
 
     [Fact]

@@ -20,6 +20,23 @@ public class HierarchyTests
     }
 
     [Fact]
+    public void An_object_is_inside_itself_and_every_ancestor_and_nothing_else()
+    {
+        var scene = new Scene();
+        SceneObject root = scene.CreateObject("root");
+        SceneObject child = scene.CreateObject("child", root);
+        SceneObject grandchild = scene.CreateObject("grandchild", child);
+        SceneObject sibling = scene.CreateObject("sibling", root);
+        SceneObject other = scene.CreateObject("other");
+        Assert.True(grandchild.IsInside(grandchild));
+        Assert.True(grandchild.IsInside(child));
+        Assert.True(grandchild.IsInside(root));
+        Assert.False(grandchild.IsInside(sibling));
+        Assert.False(child.IsInside(grandchild));
+        Assert.False(grandchild.IsInside(other));
+    }
+
+    [Fact]
     public void Destroy_shifts_the_childrens_indices_at_once()
     {
         var scene = new Scene();
