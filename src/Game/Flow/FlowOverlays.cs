@@ -43,7 +43,8 @@ internal static class FlowOverlays
     public static SceneObject BuildHint(UiFactory ui, SceneObject playCanvas)
     {
         SceneObject slot = ui.Group(playCanvas, "firstRunHint", new UiRect().Fill());
-        SceneObject box = ui.Image(slot, "hintPanel", UiFactory.At(540, 1380, 960, 440), Palette.Panel.WithAlpha(0.88f)).SceneObject;
+        // See-through enough that a guard patrolling under it still shows: the first floor's guard is often there.
+        SceneObject box = ui.Image(slot, "hintPanel", UiFactory.At(540, 1380, 960, 440), Palette.Panel.WithAlpha(0.76f)).SceneObject;
         ui.Text(box, "title", UiFactory.Centred(0, 160, 880, 80), "How to play", 60, Palette.Warning);
         ui.Text(box, "run", UiFactory.Centred(0, 75, 880, 60), "Run: click where to go, or hold the arrows or WASD", 40, Palette.Text);
         ui.Text(box, "defeat", UiFactory.Centred(0, 5, 880, 60), "Touch a guard to defeat it; Space chases one ahead", 40, Palette.Text);
