@@ -94,8 +94,7 @@ public static class PlayerPart
         var pips = new UiImage[HunterCatalogue.All.Max(h => h.Health)];
         for (int i = 0; i < pips.Length; i++)
         {
-            SceneObject pip = kit.Ui.Group(row, $"healthPip{i + 1}", UiFactory.Centred(0, 0, 50, 50));
-            pips[i] = pip.AddComponent(new UiImage { Sprite = kit.Art.Heart, PreserveAspect = true, BlocksTouches = false });
+            pips[i] = kit.Ui.Icon(row, $"healthPip{i + 1}", UiFactory.Centred(0, 0, 50, 50), Color.White, kit.Art.Heart);
         }
 
         return row.AddComponent(new HealthPipsScript { pips = pips });
