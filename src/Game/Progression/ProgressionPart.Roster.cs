@@ -161,6 +161,8 @@ public static partial class ProgressionPart
 
         // The open tab is marked from inside its own panel, so switching panels moves the mark.
         SceneObject mark = ui.Image(panel, "tabMark", UiFactory.Centred(-310 + tier * 310, 462, 250, 12), Palette.Primary).SceneObject;
+        // A light laid over the open tab itself, so the open one reads lit beside its two dark neighbours.
+        ui.Image(panel, "tabLight", UiFactory.Centred(-310 + tier * 310, 530, 290, 120), Palette.Primary.WithAlpha(0.22f));
         ui.Text(panel, "caption", UiFactory.Centred(0, 400, 900, 60), TierCaptions[tier], 40, Palette.TextDim);
 
         var tiles = new SceneObject[HuntersScript.TierSize];
