@@ -12,6 +12,7 @@ public sealed class LocalRewardedVideoService : Behaviour, IRewardedVideoService
     private readonly HashSet<string> _loaded = new(StringComparer.Ordinal);
     private IAdsShowListener? _showListener;
     private float _now;
+    private float _endCardLeft;
     private bool _initialised;
     private bool _initialising;
 
@@ -23,6 +24,9 @@ public sealed class LocalRewardedVideoService : Behaviour, IRewardedVideoService
 
     /// <summary>Real seconds a video lasts.</summary>
     public float VideoSeconds { get; set; } = 5f;
+
+    /// <summary>Real seconds the end card stays, saying the reward is earned, before the video closes itself.</summary>
+    public float EndCardSeconds { get; set; } = 1.5f;
 
     // Failure injection, for tests and for trying the game without videos.
     public bool FailInitialization { get; set; }
@@ -130,6 +134,7 @@ public sealed class LocalRewardedVideoService : Behaviour, IRewardedVideoService
         _showListener = listener;
         ShowingPlacement = placementId;
         SecondsLeft = VideoSeconds;
+        _endCardLeft = EndCardSeconds;
         Later(0f, () => listener.OnShowStart(placementId));
     }
 
@@ -157,8 +162,16 @@ public sealed class LocalRewardedVideoService : Behaviour, IRewardedVideoService
         _now += dt;
         if (ShowingPlacement is { } placement)
         {
-            SecondsLeft = MathF.Max(0f, SecondsLeft - dt);
-            if (SecondsLeft <= 0f)
+            if (SecondsLeft > 0f)
+            {
+                SecondsLeft = MathF.Max(0f, SecondsLeft - dt);
+            }
+            else
+            {
+                _endCardLeft -= dt;
+            }
+
+            if (SecondsLeft <= 0f && _endCardLeft <= 0f)
             {
                 Finish(placement, ShowCompletionState.Completed);
             }

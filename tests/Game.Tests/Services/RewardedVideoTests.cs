@@ -59,8 +59,16 @@ public class RewardedVideoTests
             Assert.True(overlay.overlay.ActiveSelf);
             float played = length - Service(game).SecondsLeft;
             Assert.Equal(played / length, overlay.progressBar.FillAmount, 4);
-            Assert.True(overlay.progressBar.FillAmount > lastFill, "the bar only grows");
+            Assert.True(overlay.progressBar.FillAmount > lastFill || lastFill == 1f, "the bar only grows");
             lastFill = overlay.progressBar.FillAmount;
+            if (Service(game).SecondsLeft <= 0f)
+            {
+                // The end card: the count is over and says so until the video closes.
+                Assert.Equal("Reward earned!", overlay.countdownText.Text);
+                Assert.Equal(1f, overlay.progressBar.FillAmount);
+                continue;
+            }
+
             Assert.Equal("Reward in " + (int)MathF.Ceiling(Service(game).SecondsLeft), overlay.countdownText.Text);
             if (shown.Count == 0 || shown[^1] != overlay.countdownText.Text)
             {

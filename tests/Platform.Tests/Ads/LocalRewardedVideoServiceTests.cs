@@ -26,6 +26,7 @@ public class LocalRewardedVideoServiceTests
             InitializationDelay = 0.5f,
             LoadDelay = 1f,
             VideoSeconds = 5f,
+            EndCardSeconds = 1f,
         });
         setUp?.Invoke(service);
         return (new HeadlessRunner(scene, 0.1f), service, new Listener());
@@ -60,7 +61,7 @@ public class LocalRewardedVideoServiceTests
     }
 
     [Fact]
-    public void A_video_plays_for_its_length_then_completes_and_is_used_up()
+    public void A_video_plays_for_its_length_shows_its_end_card_then_completes_and_is_used_up()
     {
         (HeadlessRunner runner, LocalRewardedVideoService service, Listener listener) = Make();
         Ready(runner, service, listener);
@@ -72,10 +73,28 @@ public class LocalRewardedVideoServiceTests
         runner.RunSeconds(4f);
         Assert.True(service.IsShowing);
         Assert.InRange(service.SecondsLeft, 0.5f, 1.1f);
+
+        // The countdown is over: the end card says so for a moment before the video closes itself.
+        runner.RunSeconds(1.1f);
+        Assert.True(service.IsShowing);
+        Assert.Equal(0f, service.SecondsLeft);
+        Assert.Equal(new[] { "start" }, listener.Log);
         runner.RunSeconds(1.1f);
         Assert.False(service.IsShowing);
         Assert.Equal(new[] { "start", "complete Completed" }, listener.Log);
         Assert.False(service.IsLoaded("rewardedVideo"));
+    }
+
+    [Fact]
+    public void Closing_on_the_end_card_completes_the_video()
+    {
+        (HeadlessRunner runner, LocalRewardedVideoService service, Listener listener) = Make();
+        Ready(runner, service, listener);
+        service.Show("rewardedVideo", listener);
+        runner.RunSeconds(5.2f);
+        service.Close();
+        Assert.False(service.IsShowing);
+        Assert.Equal(new[] { "start", "complete Completed" }, listener.Log);
     }
 
     [Fact]
@@ -193,7 +212,7 @@ public class LocalRewardedVideoServiceTests
         Assert.True(service.IsShowing);
         Assert.InRange(service.SecondsLeft, 3.8f, 4.01f);
 
-        runner.RunSeconds(4.1f);
+        runner.RunSeconds(4.1f + service.EndCardSeconds);
         Assert.Equal(new[] { "start", "complete Completed" }, listener.Log);
         Assert.Single(second.Log);
     }
