@@ -6,9 +6,9 @@ namespace Shadestep.Benchmarks;
 
 /// <summary>
 /// A 20-guard floor at light speed, on the real scene, headless: the hunter runs its loop of
-/// taps with the bars draining, the trail drawn and a dozen ghosts already standing. One
-/// benchmark measures the frames between two ghosts (which should allocate nothing), the other
-/// the one frame that leaves the next ghost (its bytes are what a ghost costs).
+/// taps with the bars draining, the trail drawn and a dozen ghosts already standing, on the
+/// floor's second run (its ghosts come back from the pool). One benchmark measures the frames
+/// between two ghosts, the other the one frame that leaves the next ghost; neither should allocate.
 /// </summary>
 [MemoryDiagnoser]
 public class LightSpeedFrameBenchmarks
@@ -82,6 +82,19 @@ public class LightSpeedFrameBenchmarks
             light.OrbCollected(orb);
         }
 
+        // One whole run first, to its end and past its ghosts' going: the measured run's ghosts
+        // come back from the pool, as on every run after a floor's first. Its bars are filled again
+        // as three orbs would fill them.
+        for (int f = 0; light.lightSpeedActive && f < 60 * 15; f++)
+        {
+            Play(1);
+        }
+
+        Play(60);
+        light.lightSpeed1.FillAmount = 1f;
+        light.lightSpeed2.FillAmount = 1f;
+        light.OrbCollected(light.orbList[0]);
+
         int frames = 0;
         int eleventhAt = 0;
         while (Ghosts() < GhostsStanding && frames < 60 * 10)
@@ -118,7 +131,7 @@ public class LightSpeedFrameBenchmarks
         int n = 0;
         foreach (SceneObject root in _scene.Roots)
         {
-            if (root.Name == "ghost")
+            if (root.Name == "ghost" && root.ActiveSelf)
             {
                 n++;
             }

@@ -41,6 +41,9 @@ public sealed partial class LightSpeedScript : Behaviour
     public float runRate;
     public SceneObject player = null!;
     public SceneObject ghostPrefab = null!;
+
+    /// <summary>Every ghost made so far; the inactive ones wait for the next run.</summary>
+    public List<SceneObject> ghostPool = new();
     public SceneObject lightSpeedTrail = null!;
     public SceneObject[] portalPrefabs = Array.Empty<SceneObject>();
     public UiImage portalUI = null!;
@@ -156,22 +159,17 @@ public sealed partial class LightSpeedScript : Behaviour
 
         while (lightSpeedActive)
         {
-            SceneObject ghost;
-            if (ghostList.Count == 0)
-            {
-                ghost = Scene.Instantiate(ghostPrefab, player.Position, player.Rotation);
-                SceneObject ghostBody = ghost.GetChild(GhostRoot.Body);
-                ghostBody.Rotation = playerBody.Rotation;
-                CopySprite(playerBody, ghostBody);
-                CopySprite(playerRightLeg, ghostBody.GetChild(HunterLegs.Right));
-                CopySprite(playerLeftLeg, ghostBody.GetChild(HunterLegs.Left));
-            }
-            else
-            {
-                ghost = Scene.Instantiate(ghostList[0], player.Position, player.Rotation);
-                ghost.GetChild(GhostRoot.Body).Rotation = playerBody.Rotation;
-            }
+            // PERF: ghosts come back from the pool, so a run leaves one every half second without allocating.
+            SceneObject ghost = Pool.Take(ghostPool, ghostPrefab, player.Position, player.Rotation);
+            SceneObject ghostBody = ghost.GetChild(GhostRoot.Body);
+            ghostBody.Rotation = playerBody.Rotation;
 
+            // The run's first ghost takes the hunter's pictures as they are then; the rest wear the same.
+            bool first = ghostList.Count == 0;
+            SceneObject body = first ? playerBody : ghostList[0].GetChild(GhostRoot.Body);
+            CopySprite(body, ghostBody);
+            CopySprite(first ? playerRightLeg : body.GetChild(HunterLegs.Right), ghostBody.GetChild(HunterLegs.Right));
+            CopySprite(first ? playerLeftLeg : body.GetChild(HunterLegs.Left), ghostBody.GetChild(HunterLegs.Left));
             ghostList.Add(ghost);
             yield return Wait.Seconds(GhostInterval);
         }
@@ -179,7 +177,7 @@ public sealed partial class LightSpeedScript : Behaviour
         yield return Wait.Seconds(GhostInterval);
         for (int i = 0; i < ghostList.Count; i++)
         {
-            Scene.Destroy(ghostList[i]);
+            ghostList[i].SetActive(false);
         }
     }
 

@@ -102,5 +102,5 @@ internal static class LightSpeedFloor
         portal.Position.XY() + portal.GetComponent<BoxCollider>()!.Offset;
 
     public static List<SceneObject> Ghosts(this TestGame game) =>
-        game.Scene.Roots.Where(r => r.Name == "ghost" && !r.IsDestroyed).ToList();
+        game.Scene.Roots.Where(r => r.Name == "ghost" && r.ActiveSelf && !r.IsDestroyed).ToList();
 }

@@ -329,6 +329,34 @@ public class OrbAndLightSpeedTests
     }
 
     [Fact]
+    public void A_later_run_brings_the_same_ghosts_back_fresh_and_wearing_the_hunter_as_it_looks_then()
+    {
+        using TestGame game = LightSpeedFloor.StartQuiet();
+        LightSpeedScript light = game.Light();
+        game.StartLightSpeed();
+        game.Runner.RunSeconds(1.1f);
+        List<SceneObject> firstRun = game.Ghosts();
+        Assert.Equal(3, firstRun.Count);
+        Assert.True(game.Runner.RunUntil(() => game.Ghosts().Count == 0, 60 * 20));
+
+        game.Enemies().EnemyDefeated("enemy0");
+        game.Click(game.World.EndOfFloor.NextButton);
+        game.StartFloor();
+        game.SendGuardsAway();
+        // The hunter looks otherwise now, as after picking another one.
+        SpriteRenderer look = game.Body().GetComponent<SpriteRenderer>()!;
+        look.Sprite = light.orbList[0].GetComponent<SpriteRenderer>()!.Sprite;
+        game.StartLightSpeed();
+        game.Runner.RunSeconds(1.1f);
+
+        List<SceneObject> secondRun = game.Ghosts();
+        Assert.Equal(firstRun, secondRun);
+        Assert.All(secondRun, g => AssertCopiesTheHunter(g, game));
+        float Alpha(SceneObject g) => g.GetChild(GhostRoot.Body).GetComponent<SpriteRenderer>()!.Color.A;
+        Assert.True(Alpha(secondRun[0]) < Alpha(secondRun[^1]) - 0.1f, "the older ghosts of the run are fainter, the newest fresh");
+    }
+
+    [Fact]
     public void Light_speed_reads_at_a_glance_flashing_bars_a_glowing_edge_a_trail_fading_ghosts_and_a_fade_at_the_end()
     {
         using TestGame game = LightSpeedFloor.StartQuiet();
