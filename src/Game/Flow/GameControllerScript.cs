@@ -189,9 +189,10 @@ public sealed class GameControllerScript : Behaviour
     private void WaveContinue()
     {
         StartSounds();
+        // The hunter takes its start point first: the returning guards place themselves away from it.
+        mapScript.ResetPlayerPos();
         enemyControllerScript.WaveEnd();
         enemyControllerScript.WaveContinue();
-        mapScript.ResetPlayerPos();
         ActivateHunter();
         PlaySpawnEffect();
         gameOverPanel.SetActive(false);
