@@ -84,6 +84,8 @@ public sealed class GameControllerScript : Behaviour
     {
         StartSounds();
         notSavingText.SceneObject.SetActive(false);
+        // A new floor is unseen so far, whatever a floor left at its continue offer stored.
+        missionProgressScript.StealthWave(0);
         ActivateHunter();
         PlaySpawnEffect();
         enemyControllerScript.WaveStart();
