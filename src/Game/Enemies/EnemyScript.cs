@@ -114,13 +114,10 @@ public sealed class EnemyScript : Behaviour
     private IEnumerator LoadOnEnable()
     {
         // A new guard is live before the population hands it its marker.
-        while (enemyTargetPos is null)
-        {
-            yield return null;
-        }
+        yield return Wait.Until(this, static e => e.enemyTargetPos is not null);
 
         var p = new Vector3(mapScript.NextPos(), 0f);
-        enemyTargetPos.Position = p;
+        enemyTargetPos!.Position = p;
         enemyAiDestination.target = enemyTargetPos;
         // Teleport rather than a plain move: the agent must forget the path it had where it stood.
         enemyAiPath.Teleport(p);
@@ -133,10 +130,7 @@ public sealed class EnemyScript : Behaviour
     {
         while (true)
         {
-            while (!(fieldOfViewScript.targetVisible || _alarmHeard) || playerSighted)
-            {
-                yield return null;
-            }
+            yield return Wait.Until(this, static e => (e.fieldOfViewScript.targetVisible || e._alarmHeard) && !e.playerSighted);
 
             _alarmHeard = false;
             playerSighted = true;
@@ -145,10 +139,7 @@ public sealed class EnemyScript : Behaviour
             enemyAiDestination.target = player;
 
             yield return Wait.Seconds(GuardTuning.AlarmSeconds.Draw(Random));
-            while (playerShootingRange)
-            {
-                yield return null;
-            }
+            yield return Wait.While(this, static e => e.playerShootingRange);
 
             AlertYellow();
             SceneObject marker = enemyTargetPos!;
@@ -156,10 +147,7 @@ public sealed class EnemyScript : Behaviour
             enemyAiDestination.target = marker;
 
             yield return Wait.RealSeconds(GuardTuning.NewDestinationSeconds);
-            while (!enemyAiPath.reachedEndOfPath)
-            {
-                yield return null;
-            }
+            yield return Wait.Until(this, static e => e.enemyAiPath.reachedEndOfPath);
 
             LegsStanding();
 
@@ -182,10 +170,7 @@ public sealed class EnemyScript : Behaviour
                 rotateAmount -= MathF.Abs(step);
             }
 
-            while (playerShootingRange)
-            {
-                yield return null;
-            }
+            yield return Wait.While(this, static e => e.playerShootingRange);
 
             playerSighted = false;
             playerShootingRange = false;
@@ -198,10 +183,7 @@ public sealed class EnemyScript : Behaviour
     {
         while (true)
         {
-            while (playerSighted)
-            {
-                yield return null;
-            }
+            yield return Wait.While(this, static e => e.playerSighted);
 
             SceneObject marker = enemyTargetPos!;
             marker.Position = new Vector3(mapScript.NextPos(), 0f);
