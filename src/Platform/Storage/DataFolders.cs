@@ -3,11 +3,15 @@ namespace Shadestep.Platform;
 /// <summary>
 /// Where the progress (data folder) and the settings (config folder) live. Both are absolute or
 /// both are null, with <see cref="Problem"/> saying why there is nowhere to save: the game never
-/// writes relative to the folder it was started from.
+/// writes relative to the folder it was started from. <see cref="StateDir"/> holds what is kept
+/// for the player's eyes and bug reports (log, crash reports, replays); it is null with the others.
 /// </summary>
 public sealed record DataFolders(string? DataDir, string? ConfigDir, string? Problem = null)
 {
     private const string AppFolder = "shadestep";
+
+    /// <summary>Log, crash reports and replays; made by <see cref="Create"/> like the others.</summary>
+    public string? StateDir { get; init; }
 
     /// <summary>
     /// With an override both live there. On Linux the XDG folders (else ~/.local/share and
@@ -20,7 +24,7 @@ public sealed record DataFolders(string? DataDir, string? ConfigDir, string? Pro
         if (!string.IsNullOrWhiteSpace(overrideDir))
         {
             string dir = Path.GetFullPath(overrideDir);
-            return new DataFolders(dir, dir);
+            return new DataFolders(dir, dir) { StateDir = dir };
         }
 
         if (OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD())
@@ -28,7 +32,8 @@ public sealed record DataFolders(string? DataDir, string? ConfigDir, string? Pro
             userRecordHome ??= OperatingSystem.IsLinux() ? UnixCalls.HomeFromUserRecord : () => Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
             string? data = Absolute(env("XDG_DATA_HOME"));
             string? config = Absolute(env("XDG_CONFIG_HOME"));
-            if (data is null || config is null)
+            string? state = Absolute(env("XDG_STATE_HOME"));
+            if (data is null || config is null || state is null)
             {
                 string? home = Absolute(env("HOME")) ?? Absolute(userRecordHome());
                 if (home is null)
@@ -38,15 +43,16 @@ public sealed record DataFolders(string? DataDir, string? ConfigDir, string? Pro
 
                 data ??= Path.Combine(home, ".local", "share");
                 config ??= Path.Combine(home, ".config");
+                state ??= Path.Combine(home, ".local", "state");
             }
 
-            return new DataFolders(Path.Combine(data, AppFolder), Path.Combine(config, AppFolder));
+            return new DataFolders(Path.Combine(data, AppFolder), Path.Combine(config, AppFolder)) { StateDir = Path.Combine(state, AppFolder) };
         }
 
         string appData = Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData);
         return Absolute(appData) is null
             ? Nowhere("the system names no application-data folder")
-            : new DataFolders(Path.Combine(appData, "Shadestep"), Path.Combine(appData, "Shadestep"));
+            : new DataFolders(Path.Combine(appData, "Shadestep"), Path.Combine(appData, "Shadestep")) { StateDir = StateFolderOffLinux(appData) };
     }
 
     /// <summary>These folders, made where missing; when they cannot be made there is nowhere to save.</summary>
@@ -61,12 +67,30 @@ public sealed record DataFolders(string? DataDir, string? ConfigDir, string? Pro
         {
             Directory.CreateDirectory(DataDir);
             Directory.CreateDirectory(ConfigDir);
+            if (StateDir is not null)
+            {
+                Directory.CreateDirectory(StateDir);
+            }
+
             return this;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             return Nowhere($"{DataDir} cannot be made ({e.Message.TrimEnd('.')})");
         }
+    }
+
+    // Windows keeps logs in the local (not roaming) folder; macOS in ~/Library/Logs.
+    private static string StateFolderOffLinux(string appData)
+    {
+        if (OperatingSystem.IsMacOS())
+        {
+            string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+            return Path.Combine(home, "Library", "Logs", "Shadestep");
+        }
+
+        string local = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData);
+        return Path.Combine(Absolute(local) ?? appData, "Shadestep");
     }
 
     private static DataFolders Nowhere(string why) => new(null, null, $"there is no folder to save in: {why}");

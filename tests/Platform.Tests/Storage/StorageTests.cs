@@ -148,11 +148,16 @@ public sealed class StorageTests : IDisposable
             DataFolders f = DataFolders.Resolve(null, k => env.GetValueOrDefault(k));
             Assert.Equal("/d/shadestep", f.DataDir);
             Assert.Equal("/home/p/.config/shadestep", f.ConfigDir);
+            Assert.Equal("/home/p/.local/state/shadestep", f.StateDir);
+
+            env["XDG_STATE_HOME"] = "/s";
+            Assert.Equal("/s/shadestep", DataFolders.Resolve(null, k => env.GetValueOrDefault(k)).StateDir);
         }
 
         DataFolders o = DataFolders.Resolve(_dir);
         Assert.Equal(o.DataDir, o.ConfigDir);
         Assert.Equal(Path.GetFullPath(_dir), o.DataDir);
+        Assert.Equal(o.DataDir, o.StateDir);
     }
 
     [SkippableTheory]
@@ -195,6 +200,8 @@ public sealed class StorageTests : IDisposable
         Assert.Equal((null, null), (made.DataDir, made.ConfigDir));
         Assert.Contains("cannot be made", made.Problem, StringComparison.Ordinal);
         Assert.True(Directory.Exists(fine.DataDir));
+        Assert.True(Directory.Exists(fine.StateDir));
+        Assert.Null(made.StateDir);
         Assert.Null(fine.Problem);
     }
 
