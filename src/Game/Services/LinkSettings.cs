@@ -20,14 +20,7 @@ public sealed record LinkSettings(string PrivacyPolicyUrl, string MoreAppsUrl, s
         string path = Path.Combine(contentRoot, FileName);
         try
         {
-            var info = new FileInfo(path);
-            if (!info.Exists || info.Length > MaxFileBytes)
-            {
-                errors.WriteLine($"shadestep: {path} is missing or too large; the settings links do nothing.");
-                return None;
-            }
-
-            using JsonDocument doc = JsonDocument.Parse(File.ReadAllBytes(path));
+            using JsonDocument doc = JsonDocument.Parse(ContentFile.ReadAllBytes(path, MaxFileBytes));
             var links = new LinkSettings(
                 Read(doc, "privacyPolicyURL"), Read(doc, "moreAppsURL"), Read(doc, "appURL"), Read(doc, "contactEmail"));
             foreach (string url in new[] { links.PrivacyPolicyUrl, links.MoreAppsUrl, links.AppUrl, "mailto:" + links.ContactEmail })
@@ -40,9 +33,14 @@ public sealed record LinkSettings(string PrivacyPolicyUrl, string MoreAppsUrl, s
 
             return links;
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or InvalidOperationException)
+        catch (ContentFileException e)
         {
-            errors.WriteLine($"shadestep: {path} could not be read ({e.Message}); the settings links do nothing.");
+            errors.WriteLine($"shadestep: {e.Message}; the settings links do nothing.");
+            return None;
+        }
+        catch (Exception e) when (e is JsonException or InvalidOperationException)
+        {
+            errors.WriteLine($"shadestep: {path} could not be read ({e.Message.ReplaceLineEndings(" ")}); the settings links do nothing.");
             return None;
         }
     }
