@@ -42,18 +42,20 @@ internal sealed class ShadestepWindow : Microsoft.Xna.Framework.Game
     private bool _screenshotTaken;
     private (int Width, int Height) _windowedSize;
     private Point? _windowedPosition;
+    private readonly DataFolders _folders;
     private readonly SettingsStore? _settings;
     private readonly bool _remembersWindow;
     private readonly WindowStart _start;
     private volatile bool _quitAsked;
 
-    public ShadestepWindow(HostOptions options, TextWriter errors)
+    public ShadestepWindow(HostOptions options, DataFolders folders, TextWriter errors)
     {
         _options = options;
+        _folders = folders;
         _errors = errors;
         _diagnostics = new HostDiagnostics(errors);
         // One store for the game's settings and the window's, so neither's save loses the other's.
-        _settings = options.SceneName == HostOptions.GameScene ? SettingsStore.For(DataFolders.Resolve(options.DataDir).Create(), errors) : null;
+        _settings = options.SceneName == HostOptions.GameScene ? SettingsStore.For(folders, errors) : null;
         // A scripted run is for looking and testing: it neither takes nor leaves the player's window.
         _remembersWindow = _settings is not null && options.Frames is null;
         _start = _remembersWindow
@@ -123,7 +125,7 @@ internal sealed class ShadestepWindow : Microsoft.Xna.Framework.Game
         }
 
         _audio = AudioDevice.Open(_errors);
-        (_scene, string? sceneError) = HostScenes.Build(_options, _painter, _synth, _settings, _errors);
+        (_scene, string? sceneError) = HostScenes.Build(_options, _folders, _painter, _synth, _settings, _errors);
         if (_scene is null)
         {
             Fail(sceneError!);
