@@ -21,6 +21,10 @@ internal static class UnixCalls
     private const uint TypeMask = 0x1;
     private const int StatxSize = 256;
     private const int StatxModeOffset = 28;
+    private const int StatxUidOffset = 20;
+    private const int StatxGidOffset = 24;
+    private const uint OwnerMask = 0x8 | 0x10;
+    private const int CurrentFolder = -100;
     private const int PasswdDirOffset = 32;
 
     public const int NoSuchFile = 2;
@@ -103,6 +107,36 @@ internal static class UnixCalls
         return (BitConverter.ToUInt16(buffer, StatxModeOffset) & TypeBits, 0);
     }
 
+    /// <summary>
+    /// Gives the open file the owner and group of the file at <paramref name="like"/> where the
+    /// system allows it; a user who may not (anyone but root, for another owner) keeps their own.
+    /// </summary>
+    public static void TakeOwnerOf(Microsoft.Win32.SafeHandles.SafeFileHandle handle, string like)
+    {
+        byte[] buffer = new byte[StatxSize];
+        if (statx(CurrentFolder, NullTerminated(like), 0, OwnerMask, buffer) != 0)
+        {
+            return;
+        }
+
+        uint uid = BitConverter.ToUInt32(buffer, StatxUidOffset);
+        uint gid = BitConverter.ToUInt32(buffer, StatxGidOffset);
+        bool added = false;
+        try
+        {
+            handle.DangerousAddRef(ref added);
+            // Refused (EPERM) for an ordinary user and another owner: nothing more to do.
+            _ = fchown((int)handle.DangerousGetHandle(), uid, gid);
+        }
+        finally
+        {
+            if (added)
+            {
+                handle.DangerousRelease();
+            }
+        }
+    }
+
     /// <summary>The home folder of the user running the game, from the system's user record; null when it has none.</summary>
     public static string? HomeFromUserRecord()
     {
@@ -143,6 +177,9 @@ internal static class UnixCalls
 
     [DllImport("libc", SetLastError = true)]
     private static extern int statx(int dirfd, byte[] path, int flags, uint mask, byte[] buffer);
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int fchown(int fd, uint owner, uint group);
 
     [DllImport("libc")]
     private static extern uint getuid();

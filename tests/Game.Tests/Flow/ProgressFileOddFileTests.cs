@@ -168,6 +168,31 @@ public sealed class ProgressFileOddFileTests : IDisposable
         Assert.False(game.World.Menu.NotSavingText.SceneObject.ActiveInHierarchy);
     }
 
+    [SkippableFact]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    public void Progress_and_settings_the_player_made_private_stay_private_after_the_game_saves_them()
+    {
+        Skip.If(OperatingSystem.IsWindows(), "modes are a Unix matter");
+        const UnixFileMode Private = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+        string settings = Path.Combine(_folder, "settings.json");
+        File.WriteAllBytes(SavePath, Floor150);
+        File.WriteAllText(settings, "{\"MusicOn\": 1}");
+        File.SetUnixFileMode(SavePath, Private);
+        File.SetUnixFileMode(settings, Private);
+
+        using (var game = new TestGame(dataDir: _folder))
+        {
+            // Starting saves the progress (the missions are set up); the music switch saves the settings.
+            game.Click(game.World.Menu.SettingsSlot.GetChild(0));
+            game.Click(game.World.Settings.musicButton);
+            game.Save.SaveGameData();
+        }
+
+        Assert.Equal(150, new ProgressFileStore(_errors).Load(SavePath).waveData);
+        Assert.Equal(0, new SettingsStore(settings, _errors).GetInt("MusicOn", 1));
+        Assert.Equal((Private, Private), (File.GetUnixFileMode(SavePath), File.GetUnixFileMode(settings)));
+    }
+
     [Fact]
     public void Saving_over_a_link_writes_through_to_its_target_and_keeps_the_link()
     {
