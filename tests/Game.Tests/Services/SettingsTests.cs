@@ -208,6 +208,30 @@ public class SettingsTests
         Assert.True(settings.ratePanel.ActiveSelf);
     }
 
+    [Fact]
+    public void A_bad_music_value_keeps_never_ask_to_rate_and_the_prompt_stays_away()
+    {
+        string dir = Directory.CreateTempSubdirectory("shadestep-settings-").FullName;
+        try
+        {
+            File.WriteAllText(Path.Combine(dir, "settings.json"), "{\"MusicOn\": 1.5, \"RateApp\": -1}");
+            using var game = new TestGame(dataDir: dir);
+
+            for (int i = 0; i < 7; i++)
+            {
+                EndAFloor(game, won: true);
+                Assert.False(Settings(game).ratePanel.ActiveSelf);
+            }
+
+            Assert.Equal(-1, game.ReadSettings().GetInt("RateApp", 5));
+            Assert.Contains("\"MusicOn\"", game.Errors.ToString(), StringComparison.Ordinal);
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
     [Theory]
     [InlineData("rate")]
     [InlineData("no")]
