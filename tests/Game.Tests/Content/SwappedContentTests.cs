@@ -64,6 +64,42 @@ public sealed class SwappedContentTests : IDisposable
         Assert.Contains(links, line, StringComparison.Ordinal);
     }
 
+    [Theory]
+    [InlineData(null, "privacyButton contactButton vandrelButton rateAppButton")]
+    [InlineData("{ \"privacyPolicyURL\": \"https://a.example/p\", \"moreAppsURL\": \"javascript:x\", \"appURL\": \"https://a.example/app\", \"contactEmail\": \"a@b.c?cc=d@e.f\" }", "contactButton vandrelButton")]
+    public void A_link_button_with_no_target_or_a_refused_one_is_disabled_and_opens_nothing(string? links, string disabled)
+    {
+        string file = Path.Combine(_content, LinkSettings.FileName);
+        File.Delete(file);
+        if (links is not null)
+        {
+            File.WriteAllText(file, links);
+        }
+
+        var scene = new Scene(1);
+        var opener = new RecordingUrlOpener();
+        GameWorld world = GameSceneBuilder.Build(scene, new GameSetup(DataFolders.Resolve(_data), _content) { Errors = TextWriter.Null, UrlOpener = opener });
+        var runner = new HeadlessRunner(scene);
+        runner.Step();
+        SettingsScript settings = world.Settings;
+        var buttons = new Dictionary<string, UiButton>
+        {
+            ["privacyButton"] = settings.privacyButton,
+            ["contactButton"] = settings.contactButton,
+            ["vandrelButton"] = settings.vandrelButton,
+            ["rateAppButton"] = settings.rateAppButton,
+        };
+
+        Assert.Equal(disabled, string.Join(' ', buttons.Where(b => !b.Value.Interactable).Select(b => b.Key)));
+        foreach (string name in disabled.Split(' '))
+        {
+            (name == "rateAppButton" ? settings.ratePanel : settings.settingsPanel).SetActive(true);
+            runner.Click(buttons[name]);
+        }
+
+        Assert.Empty(opener.Opened);
+    }
+
     private static void Swap(string path, string kind)
     {
         File.Delete(path);
