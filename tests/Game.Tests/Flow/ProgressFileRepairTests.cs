@@ -134,6 +134,26 @@ public sealed class ProgressFileRepairTests : IDisposable
         Assert.Single(Directory.GetFiles(_folder, "*.before-repair-*"));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_start_killed_between_the_copy_and_the_rewrite_leaves_no_second_copy_of_the_same_bytes(bool sameBytes)
+    {
+        byte[] bad = ProgressFileBytes.With(d => d.waveData = 0);
+        File.WriteAllBytes(SavePath, sameBytes ? bad : ProgressFileBytes.With(d => d.gemsData = -3));
+        // What the killed start left: its copy aside, the file not yet rewritten.
+        string earlier = Platform.SetAside.Copy(SavePath, ProgressFileStore.BeforeRepairLabel, new DateTime(2026, 1, 2, 3, 4, 5, DateTimeKind.Utc));
+        File.WriteAllBytes(SavePath, bad);
+
+        new ProgressFileStore(_errors).Load(SavePath);
+
+        string[] copies = Directory.GetFiles(_folder, "*.before-repair-*");
+        Assert.Equal(sameBytes ? 1 : 2, copies.Length);
+        Assert.Contains(earlier, copies);
+        Assert.All(copies.Where(c => c != earlier), c => Assert.Equal(bad, File.ReadAllBytes(c)));
+        Assert.Contains(sameBytes ? earlier : copies.Single(c => c != earlier), _errors.ToString(), StringComparison.Ordinal);
+    }
+
     [Fact]
     public void A_floor_0_file_becomes_a_floor_that_spawns_guards_and_can_be_won()
     {
