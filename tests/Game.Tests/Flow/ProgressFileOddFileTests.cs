@@ -155,6 +155,8 @@ public sealed class ProgressFileOddFileTests : IDisposable
         Assert.True(world.Menu.NotSavingText.SceneObject.ActiveInHierarchy);
         Assert.Equal(1, world.Save.wave);
         runner.Click(world.Menu.StartButton);
+        // Said on the first menu only: the menu the floor comes back to is clear.
+        Assert.False(world.Menu.NotSavingText.SceneObject.ActiveSelf);
         world.Controller.WaveComplete(1);
         Assert.Equal(2, world.Save.wave);
         Assert.Single(errors.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries));
