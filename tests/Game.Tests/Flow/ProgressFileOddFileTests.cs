@@ -163,6 +163,31 @@ public sealed class ProgressFileOddFileTests : IDisposable
     }
 
     [Fact]
+    public void A_first_start_on_the_default_folders_makes_them_and_saves_progress_and_settings_apart()
+    {
+        // As on a new machine: XDG folders that do not exist yet, the data one apart from the config one.
+        var env = new Dictionary<string, string?>
+        {
+            ["XDG_DATA_HOME"] = Path.Combine(_folder, "share"),
+            ["XDG_CONFIG_HOME"] = Path.Combine(_folder, "config"),
+            ["XDG_STATE_HOME"] = Path.Combine(_folder, "state"),
+        };
+        DataFolders folders = DataFolders.Resolve(null, k => env.GetValueOrDefault(k)).Create();
+        var scene = new Scene(1);
+        GameWorld world = GameSceneBuilder.Build(scene, new GameSetup(folders, ContentRoot.Find()) { Errors = _errors });
+        var runner = new HeadlessRunner(scene);
+        runner.Step();
+        runner.Click(world.Menu.StartButton);
+        world.Controller.WaveComplete(3);
+
+        Assert.Equal(2, new ProgressFileStore(_errors).Load(Path.Combine(_folder, "share", "shadestep", ProgressFileStore.FileName)).waveData);
+        world.SettingsStore.SetInt("RateApp", 2);
+        Assert.True(world.SettingsStore.Save());
+        Assert.True(File.Exists(Path.Combine(_folder, "config", "shadestep", "settings.json")));
+        Assert.Empty(_errors.ToString());
+    }
+
+    [Fact]
     public void A_game_that_can_save_shows_no_notice()
     {
         using var game = new TestGame();
