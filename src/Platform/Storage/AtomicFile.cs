@@ -13,6 +13,12 @@ public static partial class AtomicFile
     private const string TempSuffix = ".tmp";
 
     /// <summary>
+    /// How the new bytes are forced to the disk before the rename; a power cut after the rename
+    /// would otherwise leave an empty file. A seam only so tests can see the flush is made.
+    /// </summary>
+    internal static Action<FileStream> FlushToDisk { get; set; } = stream => stream.Flush(flushToDisk: true);
+
+    /// <summary>
     /// Writes <paramref name="bytes"/> to <paramref name="path"/>. Throws the I/O error on
     /// failure, after removing the temporary file; the target is then as it was.
     /// </summary>
@@ -29,7 +35,7 @@ public static partial class AtomicFile
             using (FileStream stream = CreateLike(temp, target))
             {
                 stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
+                FlushToDisk(stream);
             }
 
             File.Move(temp, target, overwrite: true);

@@ -73,6 +73,30 @@ public sealed class AtomicFileTests : IDisposable
     }
 
     [Fact]
+    public void The_new_bytes_are_flushed_to_disk_before_they_replace_the_file()
+    {
+        string path = Path.Combine(_folder, "GameSave.dat");
+        File.WriteAllText(path, "old");
+        var flushed = new System.Collections.Concurrent.ConcurrentBag<(string Folder, long Length, bool TargetStillOld)>();
+        Action<FileStream> real = AtomicFile.FlushToDisk;
+        AtomicFile.FlushToDisk = s =>
+        {
+            real(s);
+            flushed.Add((Path.GetDirectoryName(s.Name)!, s.Length, File.ReadAllText(path) == "old"));
+        };
+        try
+        {
+            AtomicFile.WriteAllBytes(path, "twelve bytes"u8);
+        }
+        finally
+        {
+            AtomicFile.FlushToDisk = real;
+        }
+
+        Assert.Contains((_folder, 12L, true), flushed);
+    }
+
+    [Fact]
     public void A_failed_rename_throws_removes_the_temporary_file_and_leaves_the_target_as_it_was()
     {
         string path = Path.Combine(_folder, "taken");
