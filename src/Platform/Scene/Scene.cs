@@ -280,6 +280,7 @@ public sealed class Scene
         if (IsPaused)
         {
             // Time spent paused is neither game time nor real time: nothing that waits may move on.
+            Clock.AdvancePaused(realDeltaSeconds);
             SampleInput();
             Renderer?.Draw(this);
             return;
