@@ -13,18 +13,28 @@ public sealed class UiScreen : Component
     /// <summary>Real seconds a shown screen ignores presses and Submit, from when it appears.</summary>
     public const float DefaultSettleSeconds = 0.3f;
 
-    private float _activatedAt = float.NegativeInfinity;
+    private float _shownAt = float.NegativeInfinity;
 
     public float SettleSeconds { get; set; } = DefaultSettleSeconds;
 
-    /// <summary>Real seconds from activation until the screen shows (one that fades in late), before its settling begins.</summary>
-    public float AppearsAfter { get; set; }
+    /// <summary>
+    /// Active but not yet shown (a panel that waits before it fades in): it takes nothing until
+    /// <see cref="Reveal"/>, and its settling counts from then.
+    /// </summary>
+    public bool HeldBack { get; set; }
 
-    /// <summary>Wall time at which the screen was last shown: activation plus <see cref="AppearsAfter"/>.</summary>
-    public float ShownAt => _activatedAt + AppearsAfter;
+    /// <summary>Wall time at which the screen was last shown.</summary>
+    public float ShownAt => _shownAt;
 
     /// <summary>Whether the screen still ignores presses and Submit now.</summary>
-    public bool Settling => Scene.Clock.WallTime < ShownAt + SettleSeconds;
+    public bool Settling => HeldBack || Scene.Clock.WallTime < _shownAt + SettleSeconds;
+
+    /// <summary>The screen held back is shown now.</summary>
+    public void Reveal()
+    {
+        HeldBack = false;
+        _shownAt = Scene.Clock.WallTime;
+    }
 
     public UiButton? PrimaryButton { get; set; }
     public UiButton? CloseButton { get; set; }
@@ -34,7 +44,7 @@ public sealed class UiScreen : Component
 
     internal override void Activated()
     {
-        _activatedAt = Scene.Clock.WallTime;
+        _shownAt = Scene.Clock.WallTime;
         Scene.AddScreen(this);
     }
 
