@@ -1,5 +1,7 @@
 using System.Runtime.InteropServices;
 using Microsoft.Xna.Framework.Graphics;
+using Shadestep.Game;
+using Shadestep.Platform;
 
 namespace Shadestep.Desktop;
 
@@ -26,39 +28,31 @@ internal static class Program
             return Ok;
         }
 
-        if (NoDisplay(Environment.GetEnvironmentVariable) is { } noDisplay)
+        Func<string, string?> env = Environment.GetEnvironmentVariable;
+        string? stateDir = DataFolders.Resolve(options.DataDir).Create().StateDir;
+        using GameLog log = GameLog.Open(stateDir, Console.Error);
+        log.Note($"Shadestep {GameVersion.Text} on {RuntimeInformation.OSDescription} ({RuntimeInformation.RuntimeIdentifier}), {RuntimeInformation.FrameworkDescription}; arguments: {string.Join(' ', args)}");
+
+        // One answer from the X server for both questions: it is asked over the network when DISPLAY names a host.
+        var answers = new Dictionary<string, bool?>(StringComparer.Ordinal);
+        Func<string, bool?> xAnswers = d => answers.TryGetValue(d, out bool? a) ? a : answers[d] = DisplayProbe.XDisplayAnswers(d);
+        if (DisplayNeed.Refusal(env, xAnswers) is { } noDisplay)
         {
-            Console.Error.WriteLine(noDisplay);
+            log.WriteLine(noDisplay);
             return Failed;
         }
 
-        return Run(options);
+        var fatal = new FatalError(log, MessageBox.Wanted(env, DisplayNeed.CanShowBoxes(env, xAnswers)));
+        AppDomain.CurrentDomain.UnhandledException += (_, e) => fatal.Crashed((Exception)e.ExceptionObject, stateDir);
+        return Run(options, log, fatal, stateDir);
     }
 
-    /// <summary>
-    /// The sentence to say when there is no display at all, or null. Without one SDL quietly falls
-    /// back to drawing off screen and the run "succeeds" with a broken picture; a driver chosen on
-    /// purpose (SDL_VIDEODRIVER=offscreen) is the player's call.
-    /// </summary>
-    internal static string? NoDisplay(Func<string, string?> env)
-    {
-        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD())
-        {
-            return null;
-        }
-
-        string[] anyOf = ["DISPLAY", "WAYLAND_DISPLAY", "SDL_VIDEODRIVER", "SDL_VIDEO_DRIVER"];
-        return anyOf.Any(name => !string.IsNullOrWhiteSpace(env(name)))
-            ? null
-            : "Shadestep needs a display: start it in a desktop session (DISPLAY or WAYLAND_DISPLAY set), or choose an SDL video driver on purpose with SDL_VIDEODRIVER.";
-    }
-
-    private static int Run(HostOptions options)
+    private static int Run(HostOptions options, GameLog log, FatalError fatal, string? stateDir)
     {
         ShadestepWindow? window = null;
         try
         {
-            window = new ShadestepWindow(options, Console.Error);
+            window = new ShadestepWindow(options, log);
             ShadestepWindow running = window;
             // Ctrl+C closes the window as its close button does, so a screenshot asked for is still saved.
             Console.CancelKeyPress += (_, e) =>
@@ -73,19 +67,39 @@ internal static class Program
                 running.AskToQuit();
             });
             window.Run();
+            window.Dispose();
+            if (window.FailedBecause is { } why)
+            {
+                // Said on the terminal as it failed; a player who started the game from a menu sees it here.
+                fatal.ShowBox(why);
+            }
+
             return window.ExitCode;
         }
         catch (Exception e) when (e is NoSuitableGraphicsDeviceException || window is not { DeviceReady: true })
         {
+            window?.Dispose();
             // Without a display or a GL driver MonoGame fails deep inside SDL; say it plainly instead.
-            Console.Error.WriteLine(Reason(e) is { Length: > 0 } reason
+            log.Note($"no window: {e}");
+            fatal.Tell(Reason(e) is { Length: > 0 } reason
                 ? $"Shadestep could not open a window with a usable OpenGL device ({reason})."
                 : "Shadestep could not open a window with a usable OpenGL device.");
             return Failed;
         }
-        finally
+        catch (Exception e)
         {
-            window?.Dispose();
+            // The window goes first, so the box is not left behind a frozen picture.
+            try
+            {
+                window?.Dispose();
+            }
+            catch (Exception disposing)
+            {
+                log.Note($"closing the window after the crash failed too: {disposing.Message}");
+            }
+
+            fatal.Crashed(e, stateDir);
+            return Failed;
         }
     }
 

@@ -47,6 +47,8 @@ public sealed class LiveWindow : IDisposable
         start.Environment.Remove("WAYLAND_DISPLAY");
         start.Environment["SDL_VIDEODRIVER"] = "x11";
         start.Environment["ALSOFT_DRIVERS"] = "null";
+        start.Environment["SHADESTEP_MESSAGE_BOXES"] = "0";
+        start.Environment["XDG_STATE_HOME"] = DesktopProcess.StateHome;
         // Software GL would otherwise take every core of a shared machine for an unpaced window.
         start.Environment["LP_NUM_THREADS"] = "1";
         Process process = Process.Start(start) ?? throw new InvalidOperationException("The game's executable did not start.");
@@ -197,7 +199,7 @@ public sealed class LiveWindow : IDisposable
         }
     }
 
-    private static (int Code, string Output) Xdotool(string display, params string[] args)
+    internal static (int Code, string Output) Xdotool(string display, params string[] args)
     {
         var start = new ProcessStartInfo("xdotool")
         {

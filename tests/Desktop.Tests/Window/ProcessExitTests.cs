@@ -59,21 +59,6 @@ public sealed class ProcessExitTests
         Assert.Equal("Shadestep needs a display", Assert.Single(r.StandardError.Split('\n', StringSplitOptions.RemoveEmptyEntries)).Split(':')[0]);
     }
 
-    [Theory]
-    [InlineData(null, null, null, true)]
-    [InlineData("", " ", "", true)]
-    [InlineData(":0", null, null, false)]
-    [InlineData(null, "wayland-0", null, false)]
-    [InlineData(null, null, "offscreen", false)]
-    public void A_display_is_needed_unless_a_driver_is_chosen_on_purpose(string? display, string? wayland, string? driver, bool refused)
-    {
-        var env = new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = wayland, ["SDL_VIDEODRIVER"] = driver };
-
-        string? said = Program.NoDisplay(k => env.GetValueOrDefault(k));
-
-        Assert.Equal(refused && (OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD()), said is not null);
-    }
-
     [SkippableFact]
     public void Without_a_sound_device_it_runs_silent_says_so_once_and_exits_0()
     {
