@@ -28,6 +28,12 @@ internal static class Program
             return Ok;
         }
 
+        if (options.ShowVersion)
+        {
+            Console.Out.WriteLine($"Shadestep {GameVersion.Text}");
+            return Ok;
+        }
+
         Func<string, string?> env = Environment.GetEnvironmentVariable;
         string? stateDir = DataFolders.Resolve(options.DataDir).Create().StateDir;
         using GameLog log = GameLog.Open(stateDir, Console.Error);

@@ -22,6 +22,7 @@ internal sealed record HostOptions
     public bool FullScreen { get; init; }
     public string SceneName { get; init; } = GameScene;
     public bool ShowHelp { get; init; }
+    public bool ShowVersion { get; init; }
 
     /// <summary>Multisampling of the picture; null picks it by the GL renderer.</summary>
     public int? Msaa { get; init; }

@@ -28,13 +28,24 @@ public sealed class ProcessExitTests
         Assert.Contains("Usage: Shadestep.Desktop", r.StandardError, StringComparison.Ordinal);
     }
 
-    [Fact]
-    public void Help_prints_the_usage_and_exits_0()
+    [Theory]
+    [InlineData("--help")]
+    [InlineData("-h")]
+    public void Help_prints_the_usage_and_exits_0(string arg)
     {
-        ProcessResult r = DesktopProcess.Run(new[] { "--help" }, NoDisplay);
+        ProcessResult r = DesktopProcess.Run(new[] { arg }, NoDisplay);
         Assert.Equal(0, r.ExitCode);
         Assert.Contains("--screenshot FILE.png", r.StandardOutput, StringComparison.Ordinal);
         Assert.Equal("", r.StandardError);
+    }
+
+    [Fact]
+    public void Version_prints_the_one_version_and_exits_0()
+    {
+        ProcessResult r = DesktopProcess.Run(new[] { "--version" }, NoDisplay);
+        Assert.Equal(0, r.ExitCode);
+        Assert.Equal($"Shadestep {Game.GameVersion.Text}", r.StandardOutput.Trim());
+        Assert.Matches(@"^\d+\.\d+\.\d+", Game.GameVersion.Text);
     }
 
     [Fact]
