@@ -34,6 +34,19 @@ internal static class Program
             return Ok;
         }
 
+        if (options.ExportIconsTo is { } iconFolder)
+        {
+            (IReadOnlyList<string> written, string? iconError) = IconExport.Write(iconFolder);
+            if (iconError is not null)
+            {
+                Console.Error.WriteLine(iconError);
+                return Failed;
+            }
+
+            Console.Out.WriteLine($"{written.Count} icon files written under {Path.GetFullPath(iconFolder)}");
+            return Ok;
+        }
+
         Func<string, string?> env = Environment.GetEnvironmentVariable;
         string? stateDir = DataFolders.Resolve(options.DataDir).Create().StateDir;
         using GameLog log = GameLog.Open(stateDir, Console.Error);
@@ -58,6 +71,7 @@ internal static class Program
         ShadestepWindow? window = null;
         try
         {
+            AppIdentity.Apply();
             window = new ShadestepWindow(options, log);
             ShadestepWindow running = window;
             // Ctrl+C closes the window as its close button does, so a screenshot asked for is still saved.

@@ -21,7 +21,7 @@ internal static class CommandLine
           --version               print the version and quit
           -h, --help              show this and quit
 
-        For testing and recording:
+        For testing, recording and packaging:
           --seed N                seed the shared random generator (reproducible runs)
           --frames N              quit after N frames
           --screenshot FILE.png   save the last frame as a PNG before quitting
@@ -29,6 +29,7 @@ internal static class CommandLine
                                   or hunters (all eighteen hunters), for looking
           --taps LIST             scripted presses instead of the mouse: x,y@frame[+frames];...
                                   in 1080x1920 canvas units, origin bottom left
+          --export-icons DIR      write the icon as PNGs, 16 to 512 px, in DIR/NxN/apps/, and quit
           environment: SHADESTEP_STARTUP_TIMING=1 reports the first frame's time,
                        SHADESTEP_CRASH_AT_FRAME=N crashes in frame N on purpose,
                        SHADESTEP_MESSAGE_BOXES=0 keeps errors off the screen
@@ -60,7 +61,7 @@ internal static class CommandLine
                 return (null, $"{name} is given twice.");
             }
 
-            bool takesValue = name is "--data-dir" or "--seed" or "--frames" or "--screenshot" or "--window" or "--scene" or "--taps" or "--msaa";
+            bool takesValue = name is "--data-dir" or "--seed" or "--frames" or "--screenshot" or "--window" or "--scene" or "--taps" or "--msaa" or "--export-icons";
             bool isFlag = name is "--fullscreen" or "--help" or "--version";
             if (!takesValue && !isFlag)
             {
@@ -113,6 +114,11 @@ internal static class CommandLine
                 return value.Trim().Length == 0
                     ? (o, "--data-dir needs a folder name.")
                     : (o with { DataDir = value }, null);
+
+            case "--export-icons":
+                return value.Trim().Length == 0
+                    ? (o, "--export-icons needs a folder name.")
+                    : (o with { ExportIconsTo = value }, null);
 
             case "--seed":
             {

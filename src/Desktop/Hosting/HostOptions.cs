@@ -24,6 +24,9 @@ internal sealed record HostOptions
     public bool ShowHelp { get; init; }
     public bool ShowVersion { get; init; }
 
+    /// <summary>Write the icon's PNGs here and quit, for packages.</summary>
+    public string? ExportIconsTo { get; init; }
+
     /// <summary>Multisampling of the picture; null picks it by the GL renderer.</summary>
     public int? Msaa { get; init; }
 

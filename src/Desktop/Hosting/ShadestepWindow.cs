@@ -105,6 +105,7 @@ internal sealed class ShadestepWindow : Microsoft.Xna.Framework.Game
     protected override void Initialize()
     {
         base.Initialize();
+        WindowIcon.Set(Window.Handle);
         if (_start.Position is { } at)
         {
             Window.Position = new Point(at.X, at.Y);

@@ -102,14 +102,14 @@ public sealed class CommandLineTests
     [Fact]
     public void The_usage_names_every_option_with_the_players_apart_from_the_testers()
     {
-        int testing = CommandLine.Usage.IndexOf("For testing and recording:", StringComparison.Ordinal);
+        int testing = CommandLine.Usage.IndexOf("For testing, recording and packaging:", StringComparison.Ordinal);
         Assert.True(CommandLine.Usage.IndexOf("For playing:", StringComparison.Ordinal) is >= 0 and var playing && playing < testing);
         foreach (string option in new[] { "--window", "--fullscreen", "--msaa", "--data-dir", "--version", "--help" })
         {
             Assert.InRange(CommandLine.Usage.IndexOf(option, StringComparison.Ordinal), 0, testing);
         }
 
-        foreach (string option in new[] { "--seed", "--frames", "--screenshot", "--scene", "--taps" })
+        foreach (string option in new[] { "--seed", "--frames", "--screenshot", "--scene", "--taps", "--export-icons" })
         {
             Assert.True(CommandLine.Usage.IndexOf(option, StringComparison.Ordinal) > testing, option);
         }

@@ -13,9 +13,13 @@ public static class DesktopProcess
     /// <summary>Where the runs keep their logs and crash reports unless a test names its own folder: never the player's.</summary>
     public static readonly string StateHome = Directory.CreateDirectory(Path.Combine(AppContext.BaseDirectory, "state-home")).FullName;
 
-    public static ProcessResult Run(IEnumerable<string> args, IReadOnlyDictionary<string, string?> environment)
+    public static ProcessResult Run(IEnumerable<string> args, IReadOnlyDictionary<string, string?> environment) =>
+        Run(args, environment, AppContext.BaseDirectory);
+
+    /// <summary>A run of the executable in <paramref name="dir"/>, started from <paramref name="workingDirectory"/> (else that folder).</summary>
+    public static ProcessResult Run(IEnumerable<string> args, IReadOnlyDictionary<string, string?> environment, string dir, string? workingDirectory = null)
     {
-        using Process process = Start(args, environment, AppContext.BaseDirectory);
+        using Process process = Start(args, environment, dir, workingDirectory);
         process.StandardInput.Close();
         Task<string> stdout = process.StandardOutput.ReadToEndAsync();
         Task<string> stderr = process.StandardError.ReadToEndAsync();
@@ -33,7 +37,7 @@ public static class DesktopProcess
     /// Starts the executable in a folder (the build's, or a copy) with its output redirected. Message
     /// boxes are off unless the environment turns them on: a box no one dismisses would hold the run.
     /// </summary>
-    public static Process Start(IEnumerable<string> args, IReadOnlyDictionary<string, string?> environment, string dir)
+    public static Process Start(IEnumerable<string> args, IReadOnlyDictionary<string, string?> environment, string dir, string? workingDirectory = null)
     {
         string host = Path.Combine(dir, OperatingSystem.IsWindows() ? "Shadestep.Desktop.exe" : "Shadestep.Desktop");
         var start = new ProcessStartInfo
@@ -42,7 +46,7 @@ public static class DesktopProcess
             RedirectStandardError = true,
             RedirectStandardInput = true,
             UseShellExecute = false,
-            WorkingDirectory = dir,
+            WorkingDirectory = workingDirectory ?? dir,
         };
         if (File.Exists(host))
         {
