@@ -48,31 +48,54 @@ internal static class Program
         }
 
         Func<string, string?> env = Environment.GetEnvironmentVariable;
-        string? stateDir = DataFolders.Resolve(options.DataDir).Create().StateDir;
-        using GameLog log = GameLog.Open(stateDir, Console.Error);
+        // The log is kept in a file only once this copy holds its folders; until then it is the terminal's.
+        using GameLog log = GameLog.Open(null, Console.Error);
         log.Note($"Shadestep {GameVersion.Text} on {RuntimeInformation.OSDescription} ({RuntimeInformation.RuntimeIdentifier}), {RuntimeInformation.FrameworkDescription}; arguments: {string.Join(' ', args)}");
 
         // One answer from the X server for both questions: it is asked over the network when DISPLAY names a host.
         var answers = new Dictionary<string, bool?>(StringComparer.Ordinal);
         Func<string, bool?> xAnswers = d => answers.TryGetValue(d, out bool? a) ? a : answers[d] = DisplayProbe.XDisplayAnswers(d);
+        var fatal = new FatalError(log, MessageBox.Wanted(env, DisplayNeed.CanShowBoxes(env, xAnswers)));
+
+        // Only the game scene keeps anything (its log included); the others make no folder.
+        DataFolders folders = options.SceneName == HostOptions.GameScene
+            ? DataFolders.Resolve(options.DataDir).Create()
+            : new DataFolders(null, null, "this scene keeps nothing");
+        LockAttempt? claim = folders.DataDir is { } dataDir ? DataFolderLock.Take(dataDir) : null;
+        if (claim is { HeldElsewhere: true })
+        {
+            // Another copy plays on this folder: leave every file of it, the log too, to that copy.
+            fatal.Tell(AlreadyRunning(folders.DataDir!));
+            return Ok;
+        }
+
+        if (claim is { Problem: { } problem })
+        {
+            // Saving unguarded could undo another copy's progress; this session saves nothing instead.
+            folders = new DataFolders(null, null, $"there is no folder to save in: the data folder's lock {problem}");
+        }
+
+        using DataFolderLock? held = claim?.Lock;
+        log.KeepIn(folders.StateDir);
         if (DisplayNeed.Refusal(env, xAnswers) is { } noDisplay)
         {
             log.WriteLine(noDisplay);
             return Failed;
         }
 
-        var fatal = new FatalError(log, MessageBox.Wanted(env, DisplayNeed.CanShowBoxes(env, xAnswers)));
-        AppDomain.CurrentDomain.UnhandledException += (_, e) => fatal.Crashed((Exception)e.ExceptionObject, stateDir);
-        return Run(options, log, fatal, stateDir);
+        // A looking scene's crash report goes to the temporary folder.
+        AppDomain.CurrentDomain.UnhandledException += (_, e) => fatal.Crashed((Exception)e.ExceptionObject, folders.StateDir);
+        return Run(options, folders, log, fatal);
     }
 
-    private static int Run(HostOptions options, GameLog log, FatalError fatal, string? stateDir)
+    private static int Run(HostOptions options, DataFolders folders, GameLog log, FatalError fatal)
     {
+        string? stateDir = folders.StateDir;
         ShadestepWindow? window = null;
         try
         {
             AppIdentity.Apply();
-            window = new ShadestepWindow(options, log);
+            window = new ShadestepWindow(options, folders, log);
             ShadestepWindow running = window;
             // Ctrl+C closes the window as its close button does, so a screenshot asked for is still saved.
             Console.CancelKeyPress += (_, e) =>
@@ -122,6 +145,10 @@ internal static class Program
             return Failed;
         }
     }
+
+    /// <summary>The one line a second copy on the same data folder says before it quits.</summary>
+    internal static string AlreadyRunning(string dataDir) =>
+        $"Shadestep is already running with the data folder {dataDir}; this copy closes without touching it.";
 
     // SDL's and MonoGame's own messages say what was missing; a null reference on the way says nothing.
     private static string Reason(Exception e)

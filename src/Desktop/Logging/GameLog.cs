@@ -39,6 +39,30 @@ internal sealed class GameLog : TextWriter
     public static GameLog Open(string? folder, TextWriter terminal, Func<DateTime>? now = null) =>
         new(folder, terminal, now ?? (() => DateTime.UtcNow));
 
+    /// <summary>
+    /// Starts keeping the log in the folder (a log opened without one), the lines said so far first;
+    /// null keeps it on the terminal only.
+    /// </summary>
+    public void KeepIn(string? folder)
+    {
+        lock (_gate)
+        {
+            if (folder is null || _file is not null || _fileBroken)
+            {
+                return;
+            }
+
+            FilePath = Path.Combine(folder, FileName);
+            OpenFile();
+            string[] said = _last.ToArray();
+            _last.Clear();
+            foreach (string line in said)
+            {
+                Keep(line);
+            }
+        }
+    }
+
     /// <summary>Where the log is written, or null when it is not.</summary>
     public string? FilePath { get; private set; }
 

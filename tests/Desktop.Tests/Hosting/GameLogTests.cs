@@ -37,6 +37,23 @@ public sealed class GameLogTests : IDisposable
     }
 
     [Fact]
+    public void A_log_kept_in_a_folder_only_later_starts_with_what_was_said_before()
+    {
+        var terminal = new StringWriter();
+        using (GameLog log = GameLog.Open(null, terminal))
+        {
+            log.Note("version");
+            log.WriteLine("said before");
+            Assert.False(File.Exists(LogFile));
+            log.KeepIn(_folder);
+            log.WriteLine("said after");
+        }
+
+        Assert.Equal("said before\nsaid after\n", terminal.ToString());
+        Assert.Equal(["version", "said before", "said after"], File.ReadAllLines(LogFile).Select(l => l[25..]));
+    }
+
+    [Fact]
     public void A_later_run_adds_to_the_log_and_a_full_one_is_set_aside_once()
     {
         File.WriteAllText(OldFile, "the run before last\n");

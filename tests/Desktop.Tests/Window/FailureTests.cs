@@ -33,7 +33,7 @@ public sealed class FailureTests
         Skip.If(_runs.SkipReason is not null, _runs.SkipReason);
         string state = Directory.CreateDirectory(Path.Combine(_runs.Folder, "crash-state")).FullName;
 
-        ProcessResult r = DesktopProcess.Run(new[] { "--scene", "drawables", "--frames", "60" }, Env(state, ("SHADESTEP_CRASH_AT_FRAME", "20")));
+        ProcessResult r = DesktopProcess.Run(new[] { "--frames", "60" }, Env(state, ("SHADESTEP_CRASH_AT_FRAME", "20"), ("XDG_DATA_HOME", state), ("XDG_CONFIG_HOME", state)));
 
         Assert.Equal(1, r.ExitCode);
         string report = Assert.Single(Directory.GetFiles(Path.Combine(state, "shadestep"), "crash-*.txt"));
