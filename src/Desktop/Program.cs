@@ -13,6 +13,7 @@ internal static class Program
 
     private static int Main(string[] args)
     {
+        WindowsConsole.AttachToParent();
         (HostOptions? options, string? error) = CommandLine.Parse(args);
         if (options is null)
         {
