@@ -19,12 +19,35 @@ internal sealed class FatalError(GameLog log, bool boxes)
     /// <summary>The box alone, for a sentence already said; it names the log for the details.</summary>
     public void ShowBox(string sentence)
     {
-        string text = log.FilePath is { } path ? $"{sentence}\n\nThe log is in {path}" : sentence;
+        string text = Wrapped(sentence) + (log.FilePath is { } path ? $"\n\nThe log is in {path}" : "");
         log.Note($"message box{(boxes ? "" : " (not shown)")}: {text.ReplaceLineEndings(" ")}");
         if (boxes && !MessageBox.Show(text))
         {
             log.Note($"the message box could not be shown: {MessageBox.LastError()}");
         }
+    }
+
+    /// <summary>
+    /// The sentence broken into lines of about <paramref name="width"/> characters at spaces: SDL's
+    /// box does not wrap, and a long line of JSON's complaint makes a box wider than the screen.
+    /// </summary>
+    internal static string Wrapped(string sentence, int width = 72)
+    {
+        var lines = new List<string>();
+        var line = new System.Text.StringBuilder();
+        foreach (string word in sentence.Split(' '))
+        {
+            if (line.Length > 0 && line.Length + 1 + word.Length > width)
+            {
+                lines.Add(line.ToString());
+                line.Clear();
+            }
+
+            line.Append(line.Length > 0 ? " " : "").Append(word);
+        }
+
+        lines.Add(line.ToString());
+        return string.Join('\n', lines);
     }
 
     /// <summary>Keeps a crash report and says where it is; once, however many threads fail.</summary>

@@ -39,4 +39,11 @@ public sealed class DisplayNeedTests
     [InlineData(null, false, false)]
     public void Boxes_need_a_display_and_can_be_switched_off(string? value, bool display, bool wanted) =>
         Assert.Equal(wanted, MessageBox.Wanted(k => k == MessageBox.SwitchVariable ? value : null, display));
+
+    [Theory]
+    [InlineData("short", 72, "short")]
+    [InlineData("one two three four", 9, "one two\nthree\nfour")]
+    [InlineData("a-word-longer-than-the-line stays whole", 10, "a-word-longer-than-the-line\nstays\nwhole")]
+    public void A_box_sentence_is_wrapped_at_spaces(string sentence, int width, string wrapped) =>
+        Assert.Equal(wrapped, FatalError.Wrapped(sentence, width));
 }

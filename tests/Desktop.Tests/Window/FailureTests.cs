@@ -81,7 +81,7 @@ public sealed class FailureTests
         string sentence = Assert.Single(stderr.Result.Split('\n', StringSplitOptions.RemoveEmptyEntries));
         Assert.StartsWith("A map file is malformed: ", sentence, StringComparison.Ordinal);
         string log = File.ReadAllText(Path.Combine(data, GameLog.FileName));
-        Assert.Contains($"message box: {sentence}  The log is in {Path.Combine(data, GameLog.FileName)}", log, StringComparison.Ordinal);
+        Assert.Contains($"message box: {FatalError.Wrapped(sentence).ReplaceLineEndings(" ")}  The log is in {Path.Combine(data, GameLog.FileName)}", log, StringComparison.Ordinal);
     }
 
     private Dictionary<string, string?> Env(string stateHome, params (string Key, string Value)[] more)
