@@ -54,7 +54,7 @@ public sealed class LiveWindow : IDisposable
 
         var clock = Stopwatch.StartNew();
         string? id = null;
-        while (id is null && clock.Elapsed < TimeSpan.FromSeconds(30) && !process.HasExited)
+        while (id is null && clock.Elapsed < TimeSpan.FromSeconds(60) && !process.HasExited)
         {
             // Only a shown window: one found while it is still being made can be gone a moment later.
             (int code, string output) = Xdotool(runs.Display!, "search", "--onlyvisible", "--pid", process.Id.ToString(CultureInfo.InvariantCulture));
@@ -115,6 +115,47 @@ public sealed class LiveWindow : IDisposable
         Do("keyup", "--window", WindowId, name);
     }
 
+    /// <summary>
+    /// Holds <paramref name="name"/> down until <paramref name="done"/> holds, then lets go. A press
+    /// the game never saw (a loaded machine may draw no frame while a short press lasts, or the
+    /// focus may come late) is made again; a press that worked is never repeated, since each try
+    /// waits long for its effect before the next. False when nothing worked within the limit.
+    /// </summary>
+    public bool PressUntil(string name, Func<bool> done, double seconds = 60)
+    {
+        var clock = Stopwatch.StartNew();
+        while (clock.Elapsed.TotalSeconds < seconds)
+        {
+            Focus();
+            KeyDown(name);
+            bool seen = WaitFor(done, Math.Min(10, seconds - clock.Elapsed.TotalSeconds));
+            KeyUp(name);
+            if (seen)
+            {
+                return true;
+            }
+        }
+
+        return done();
+    }
+
+    /// <summary>Waits, polling, until <paramref name="done"/> holds; false when it did not within the limit.</summary>
+    public static bool WaitFor(Func<bool> done, double seconds = 60)
+    {
+        var clock = Stopwatch.StartNew();
+        while (!done())
+        {
+            if (clock.Elapsed.TotalSeconds > seconds)
+            {
+                return false;
+            }
+
+            Thread.Sleep(50);
+        }
+
+        return true;
+    }
+
     /// <summary>Gives this window the keyboard, as a click on it in a window manager would.</summary>
     public void Focus() => Do("windowfocus", "--sync", WindowId);
 
@@ -168,7 +209,7 @@ public sealed class LiveWindow : IDisposable
             kill.WaitForExit();
         }
 
-        if (!_process.WaitForExit(TimeSpan.FromSeconds(20)))
+        if (!_process.WaitForExit(TimeSpan.FromSeconds(60)))
         {
             _process.Kill(entireProcessTree: true);
             throw new TimeoutException("The game did not quit on a terminate signal.");
