@@ -22,7 +22,7 @@ public sealed class DragSteeringTests
         Picture picture = LiveWindow.Shoot(_runs, "drag", Width, Height, window =>
         {
             window.Click(startX, startY);
-            Thread.Sleep(1000);
+            Assert.True(LiveWindow.WaitFor(() => window.Look().Hood().Count > 30), "the start button never started a floor");
 
             // Pressed near the top right, then dragged down to the bottom left and held there. Were
             // the press point all that counts, the hunter would end at the top right.
@@ -35,9 +35,9 @@ public sealed class DragSteeringTests
                 Thread.Sleep(20);
             }
 
-            Thread.Sleep(3000);
+            // Held until the hunter has run down there (or a minute has gone): what the picture then shows decides.
+            LiveWindow.WaitFor(() => window.Look().Hood() is { Count: > 30 } h && h.X < Width / 2f && h.Y > Height / 2f);
             window.Release();
-            Thread.Sleep(300);
         });
 
         (int count, float hoodX, float hoodY) = picture.Hood();

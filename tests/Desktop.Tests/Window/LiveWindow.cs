@@ -13,10 +13,13 @@ public sealed class LiveWindow : IDisposable
     private readonly string _display;
     private readonly Task<string> _stderr;
 
-    private LiveWindow(Process process, string display, string windowId)
+    private readonly string _screenFile;
+
+    private LiveWindow(Process process, string display, string windowId, string screenFile)
     {
         _process = process;
         _display = display;
+        _screenFile = screenFile;
         WindowId = windowId;
         _stderr = process.StandardError.ReadToEndAsync();
     }
@@ -76,7 +79,7 @@ public sealed class LiveWindow : IDisposable
             throw new InvalidOperationException($"The game's window never showed. {errors}");
         }
 
-        return new LiveWindow(process, runs.Display!, id);
+        return new LiveWindow(process, runs.Display!, id, runs.ScreenFile);
     }
 
     /// <summary>
@@ -91,13 +94,21 @@ public sealed class LiveWindow : IDisposable
         (int exit, string errors) result;
         using (LiveWindow window = Start(runs, ["--window", $"{width}x{height}", "--seed", "1", "--data-dir", data, "--screenshot", shot]))
         {
-            Thread.Sleep(1500);
+            // The game's first frame makes its first save (the missions are drawn): from then on it plays.
+            Assert.True(WaitFor(() => File.Exists(Path.Combine(data, "GameSave.dat"))), "the game never ran a frame");
             play(window);
             result = window.Stop();
         }
 
         Assert.True(result.exit == 0 && File.Exists(shot), $"exit {result.exit}, no screenshot: {result.errors}");
         return Picture.Load(shot);
+    }
+
+    /// <summary>What the window shows right now, read from the X server's screen.</summary>
+    public Picture Look()
+    {
+        (int x, int y, int w, int h) = Geometry();
+        return Picture.FromScreen(_screenFile, x, y, w, h);
     }
 
     /// <summary>Moves the pointer to a point of the window, in window pixels from its top left.</summary>
