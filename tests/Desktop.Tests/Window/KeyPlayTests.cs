@@ -68,10 +68,11 @@ public sealed class KeyPlayTests
         Assert.True(GreenResume(left) > 2000, "no pause overlay after the window lost the focus");
     }
 
-    // Enter until a hunter stands on the floor; where it stands.
+    // Enter until the menu has gone and a hunter stands on the floor (the menu's figure wears the same hood); where it stands.
     private static (int Count, float X, float Y) StartAFloor(LiveWindow window)
     {
-        Assert.True(window.PressUntil("Return", () => window.Look().Hood().Count > 30), "Enter never started a floor");
+        static bool OnTheFloor(Picture p) => GreenStart(p) == 0 && p.Hood().Count > 30;
+        Assert.True(window.PressUntil("Return", () => OnTheFloor(window.Look())), "Enter never started a floor");
         return window.Look().Hood();
     }
 

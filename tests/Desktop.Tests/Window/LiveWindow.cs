@@ -150,6 +150,25 @@ public sealed class LiveWindow : IDisposable
         return done();
     }
 
+    /// <summary>
+    /// Clicks at a point until <paramref name="done"/> holds: a click a loaded machine drew no frame
+    /// during is made again, one that worked is never repeated (each waits long for its effect).
+    /// </summary>
+    public bool ClickUntil(int x, int y, Func<bool> done, double seconds = 60)
+    {
+        var clock = Stopwatch.StartNew();
+        while (clock.Elapsed.TotalSeconds < seconds)
+        {
+            Click(x, y);
+            if (WaitFor(done, Math.Min(10, seconds - clock.Elapsed.TotalSeconds)))
+            {
+                return true;
+            }
+        }
+
+        return done();
+    }
+
     /// <summary>Waits, polling, until <paramref name="done"/> holds; false when it did not within the limit.</summary>
     public static bool WaitFor(Func<bool> done, double seconds = 60)
     {
