@@ -30,7 +30,7 @@ internal static class HostScenes
         }
         catch (MapFormatException e)
         {
-            return (null, $"A map file is malformed: {e.Message}");
+            return (null, $"The game's maps have faults:{Environment.NewLine}{e.Message}");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -11,7 +11,7 @@ public static class FlowPart
     public static void Build(GameWorld world, SceneKit kit)
     {
         SceneObject hub = world.GameController;
-        world.Save = hub.AddComponent(new GameSaveScript { dataFolder = kit.Setup.Folders.DataDir, store = new ProgressFileStore(kit.Setup.Errors) });
+        world.Save = hub.AddComponent(new GameSaveScript { dataFolder = kit.Setup.Folders.DataDir, store = new ProgressFileStore(kit.Setup.Errors) { MapCount = kit.Maps.Count } });
 
         world.Menu = FlowScreens.BuildMenu(kit.Ui, kit.Art);
         world.Play = FlowScreens.BuildPlay(kit.Ui);

@@ -25,8 +25,8 @@ public static class ProgressRepair
     private const int FirstElitePrice = 1500;
     private const int LastElitePrice = FirstElitePrice + (HuntersScript.TierSize * PriceStep);
 
-    /// <summary>Repairs <paramref name="d"/> in place; one "member was → now" entry per value changed.</summary>
-    public static List<string> Repair(GameSaveData d)
+    /// <summary>Repairs <paramref name="d"/> in place, for a game of <paramref name="mapCount"/> maps; one "member was → now" entry per value changed.</summary>
+    public static List<string> Repair(GameSaveData d, int mapCount)
     {
         var changes = new List<string>();
 
@@ -41,7 +41,7 @@ public static class ProgressRepair
         }
 
         d.waveData = Fix(nameof(d.waveData), d.waveData, Math.Max(d.waveData, 1));
-        d.mapNoData = Fix(nameof(d.mapNoData), d.mapNoData, Math.Clamp(d.mapNoData, 0, MapPointTables.MapCount - 1));
+        d.mapNoData = Fix(nameof(d.mapNoData), d.mapNoData, Math.Clamp(d.mapNoData, 0, mapCount - 1));
         d.mapZoneNoData = Fix(nameof(d.mapZoneNoData), d.mapZoneNoData, Math.Clamp(d.mapZoneNoData, 0, ZoneCount - 1));
         d.mapUseCountData = Fix(nameof(d.mapUseCountData), d.mapUseCountData, Math.Clamp(d.mapUseCountData, 1, 4));
         d.gemsData = Fix(nameof(d.gemsData), d.gemsData, Math.Max(d.gemsData, 0));

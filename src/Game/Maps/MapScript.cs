@@ -4,19 +4,22 @@ using Shadestep.Platform;
 namespace Shadestep.Game;
 
 /// <summary>
-/// The ten maps and their point tables: which map the next floor is played on, showing it,
-/// keeping the path-finding graph in step with it, placing the hunter and writing the floor labels.
+/// The maps and their point tables: which map the next floor is played on, showing it, keeping
+/// the path-finding graph in step with it, placing the hunter and writing the floor labels. The
+/// maps, their zones, points and label slots all come from the map files.
 /// </summary>
 public sealed class MapScript : Behaviour
 {
     private static readonly int[] ZoneDraw = { 0, 0, 1, 2 };
-    private static readonly int[][] ZoneMaps = { new[] { 0, 1, 2, 3 }, new[] { 4, 5, 6 }, new[] { 7, 8, 9 } };
 
     public GameSaveScript gameSaveScript = null!;
     public SceneObject[] maps = Array.Empty<SceneObject>();
     public WorldText[] floorTexts = Array.Empty<WorldText>();
     public SceneObject player = null!;
     public SceneObject playerTarget = null!;
+
+    /// <summary>The map files as read; the tables are filled from them at start-up.</summary>
+    public MapCatalogue catalogue = null!;
 
     /// <summary>What the graph scan asks about walls: the walls of the map that is shown.</summary>
     public IObstacleProbe scanProbe = null!;
@@ -28,21 +31,30 @@ public sealed class MapScript : Behaviour
     public Vector2[][] portalPosLeft = null!;
     public Vector2[][] portalPosRight = null!;
 
+    /// <summary>Which of <see cref="floorTexts"/> each map's labels are.</summary>
+    public int[][] labelSlots = null!;
+
     protected override void Awake()
     {
-        playerPos = new Vector2[MapPointTables.MapCount][];
-        mapPos = new Vector2[MapPointTables.MapCount][];
-        portalPosLeft = new Vector2[MapPointTables.MapCount][];
-        portalPosRight = new Vector2[MapPointTables.MapCount][];
+        playerPos = new Vector2[catalogue.Count][];
+        mapPos = new Vector2[catalogue.Count][];
+        portalPosLeft = new Vector2[catalogue.Count][];
+        portalPosRight = new Vector2[catalogue.Count][];
+        labelSlots = new int[catalogue.Count][];
     }
 
     protected override void Start()
     {
         mapNo = gameSaveScript.mapNo;
-        playerPos = MapPointTables.PlayerPos();
-        mapPos = MapPointTables.MapPos();
-        portalPosLeft = MapPointTables.PortalPosLeft();
-        portalPosRight = MapPointTables.PortalPosRight();
+        Fill(playerPos, m => m.PlayerPos());
+        Fill(mapPos, m => m.MapPos());
+        Fill(portalPosLeft, m => m.PortalPosLeft());
+        Fill(portalPosRight, m => m.PortalPosRight());
+        for (int m = 0; m < catalogue.Count; m++)
+        {
+            labelSlots[m] = [.. catalogue.Maps[m].LabelSlots];
+        }
+
         maps[mapNo].SetActive(true);
         Rescan();
         ResetPlayerPos();
@@ -69,7 +81,7 @@ public sealed class MapScript : Behaviour
             gameSaveScript.mapUseCount = Random.Range(1, 5);
         }
 
-        int[] zone = ZoneMaps[gameSaveScript.mapZoneNo];
+        int[] zone = catalogue.ZoneMaps[gameSaveScript.mapZoneNo];
         gameSaveScript.mapNo = zone[Random.Range(0, zone.Length)];
         mapNo = gameSaveScript.mapNo;
     }
@@ -102,14 +114,17 @@ public sealed class MapScript : Behaviour
     private void FloorMapText()
     {
         string label = "Floor " + gameSaveScript.wave;
-        if (mapNo == 9)
+        foreach (int slot in labelSlots[mapNo])
         {
-            floorTexts[18].Text = label;
+            floorTexts[slot].Text = label;
         }
-        else
+    }
+
+    private void Fill(Vector2[][] table, Func<MapDefinition, Vector2[]> row)
+    {
+        for (int m = 0; m < catalogue.Count; m++)
         {
-            floorTexts[2 * mapNo].Text = label;
-            floorTexts[2 * mapNo + 1].Text = label;
+            table[m] = row(catalogue.Maps[m]);
         }
     }
 

@@ -4,7 +4,7 @@ using Shadestep.Platform;
 namespace Shadestep.Game;
 
 /// <summary>
-/// The ten maps built from their files (walls and floor-label spots), the map catalogue on the
+/// The maps built from their files (walls and floor-label spots), the map catalogue on the
 /// hub, the path-finding agents' radius, and the camera that follows the hunter.
 /// </summary>
 public static class MapsPart
@@ -13,15 +13,15 @@ public static class MapsPart
     public const float BarRoom = 2f;
     public const float CounterRoom = 2f;
 
-    public const int LabelCount = 19;
     private const float ShadowOffset = 0.14f;
 
     public static void Build(GameWorld world, SceneKit kit)
     {
         Scene scene = kit.Scene;
-        (SceneObject[] maps, WorldText[] labels) = BuildMaps(scene, kit.Setup.ContentRoot, kit.Painter);
+        (SceneObject[] maps, WorldText[] labels) = BuildMaps(scene, kit.Maps, kit.Painter);
         world.Maps = world.GameController.AddComponent(new MapScript
         {
+            catalogue = kit.Maps,
             maps = maps,
             floorTexts = labels,
             scanProbe = new PhysicsObstacleProbe(scene.Physics, LayerMask.Of(Layers.Walls)),
@@ -45,23 +45,16 @@ public static class MapsPart
         world.MainCamera.GetComponent<CameraScript>()!.player = world.Player;
     }
 
-    private static (SceneObject[] Maps, WorldText[] Labels) BuildMaps(Scene scene, string contentRoot, SpritePainter painter)
+    private static (SceneObject[] Maps, WorldText[] Labels) BuildMaps(Scene scene, MapCatalogue catalogue, SpritePainter painter)
     {
         Sprite white = BasicArt.White(painter);
         Sprite softShadow = BasicArt.SoftSquare(painter);
-        var maps = new SceneObject[MapPointTables.MapCount];
-        var labels = new WorldText[LabelCount];
+        var maps = new SceneObject[catalogue.Count];
+        var labels = new WorldText[catalogue.LabelCount];
         SceneObject holder = scene.CreateObject("Maps");
         for (int m = 0; m < maps.Length; m++)
         {
-            string file = Path.Combine(contentRoot, "maps", $"map{m}.tmj");
-            MapDefinition def = MapFile.Load(file);
-            int expectedLabels = m == 9 ? 1 : 2;
-            if (def.Labels.Count != expectedLabels)
-            {
-                throw new MapFormatException(file, $"map {m} needs {expectedLabels} floor label point(s) but has {def.Labels.Count}.");
-            }
-
+            MapDefinition def = catalogue.Maps[m];
             SceneObject map = scene.CreateObject($"map{m}", holder);
             map.SetActive(false);
             ZoneLook look = ZoneLook.Of(def.Zone);
@@ -92,7 +85,7 @@ public static class MapsPart
             {
                 SceneObject label = scene.CreateObject($"floorLabel{l}", map);
                 label.Position = new Vector3(def.Labels[l], 0f);
-                labels[m == 9 ? 18 : 2 * m + l] = label.AddComponent(new WorldText
+                labels[def.LabelSlots[l]] = label.AddComponent(new WorldText
                 {
                     Text = "Floor",
                     FontSize = 10,

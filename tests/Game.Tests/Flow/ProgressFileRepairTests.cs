@@ -62,7 +62,7 @@ public sealed class ProgressFileRepairTests : IDisposable
         File.WriteAllBytes(SavePath, original);
         GameSaveData expected = ProgressFileStoreTests.Playable();
         repaired(expected);
-        var store = new ProgressFileStore(_errors);
+        var store = new ProgressFileStore(_errors) { MapCount = 10 };
 
         GameSaveData loaded = store.Load(SavePath);
 
