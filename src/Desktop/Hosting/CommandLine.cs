@@ -13,6 +13,9 @@ internal static class CommandLine
         Usage: Shadestep.Desktop [options]
 
           --data-dir DIR          where the progress and the settings live (both)
+          --floors DIR            where player-made floors are looked for (by default the
+                                  data folder's "floors")
+          --floor FILE            play one player-made floor at once; saving the file reloads it
           --seed N                seed the shared random generator (reproducible runs)
           --frames N              quit after N frames
           --screenshot FILE.png   save the last frame as a PNG before quitting
@@ -53,7 +56,7 @@ internal static class CommandLine
                 return (null, $"{name} is given twice.");
             }
 
-            bool takesValue = name is "--data-dir" or "--seed" or "--frames" or "--screenshot" or "--window" or "--scene" or "--taps" or "--msaa";
+            bool takesValue = name is "--data-dir" or "--floors" or "--floor" or "--seed" or "--frames" or "--screenshot" or "--window" or "--scene" or "--taps" or "--msaa";
             bool isFlag = name is "--fullscreen" or "--help";
             if (!takesValue && !isFlag)
             {
@@ -101,6 +104,18 @@ internal static class CommandLine
                 return value.Trim().Length == 0
                     ? (o, "--data-dir needs a folder name.")
                     : (o with { DataDir = value }, null);
+
+            case "--floors":
+                return value.Trim().Length == 0
+                    ? (o, "--floors needs a folder name.")
+                    : (o with { FloorsDir = value }, null);
+
+            case "--floor":
+                return !value.EndsWith(".tmj", StringComparison.OrdinalIgnoreCase) || Path.GetFileNameWithoutExtension(value).Length == 0
+                    ? (o, $"--floor needs a Tiled map file ending in .tmj, not '{value}'.")
+                    : File.Exists(value)
+                    ? (o with { FloorFile = value }, null)
+                    : (o, $"--floor: there is no file '{value}'.");
 
             case "--seed":
             {

@@ -57,6 +57,7 @@ public static class FlowPart
         flow.huntersScript = world.Hunters;
         flow.player = world.Player;
         flow.playerTarget = world.PlayerTarget;
+        flow.customFloorScript = world.CustomFloors;
         world.FirstRunHint.playerScript = world.PlayerScript;
     }
 

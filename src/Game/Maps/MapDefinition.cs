@@ -18,6 +18,9 @@ public sealed record MapDefinition(
     IReadOnlyList<MapPoint> PortalsLeft,
     IReadOnlyList<MapPoint> PortalsRight)
 {
+    /// <summary>What a player's floor calls itself in the list; empty when the file names none.</summary>
+    public string Name { get; init; } = "";
+
     public IReadOnlyList<Vector2> Labels => LabelPoints.Select(p => p.At).ToArray();
 
     public Vector2[] PlayerPos() => At(Starts);

@@ -30,6 +30,8 @@ public static class MapFile
     public const string PortalsRightLayer = "portals right";
     public const string ZoneProperty = "zone";
     public const string LabelSlotsProperty = "labelSlots";
+    public const string NameProperty = "name";
+    public const int MaxNameLength = 40;
 
     public const int StartCount = 2;
     public const int SpotCount = 14;
@@ -122,6 +124,8 @@ public static class MapFile
 
             int? zone = Zone(root);
             IReadOnlyList<int>? slots = LabelSlots(root);
+            string? name = Name(root);
+            ok &= name is not null;
             ok &= zone is not null;
 
             if (!root.TryGetProperty("layers", out JsonElement layers) || layers.ValueKind != JsonValueKind.Array)
@@ -148,7 +152,7 @@ public static class MapFile
                 return null;
             }
 
-            return new MapDefinition(zone!.Value, walls, labels, slots ?? [], starts, spots, left, right);
+            return new MapDefinition(zone!.Value, walls, labels, slots ?? [], starts, spots, left, right) { Name = name! };
         }
 
         private int? Zone(JsonElement root)
@@ -174,6 +178,30 @@ public static class MapFile
             }
 
             return zone;
+        }
+
+        // A floor's own name for the list; optional, so the file name stands in for it.
+        private string? Name(JsonElement root)
+        {
+            if (Property(root, NameProperty) is not { } property)
+            {
+                return "";
+            }
+
+            if (!property.TryGetProperty("value", out JsonElement v) || v.ValueKind != JsonValueKind.String)
+            {
+                Fault(TheMap, $"the map property \"{NameProperty}\" is not a string", $"Make \"{NameProperty}\" a string property");
+                return null;
+            }
+
+            string name = v.GetString()!.Trim();
+            if (name.Length > MaxNameLength || name.Any(char.IsControl))
+            {
+                Fault(TheMap, $"the map property \"{NameProperty}\" is longer than {MaxNameLength} characters or holds a line break", $"Give the floor a shorter name on one line");
+                return null;
+            }
+
+            return name;
         }
 
         // Which of the catalogue's floor labels this map's label points show: "0,1", or "18" for a map with one.

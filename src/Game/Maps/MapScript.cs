@@ -34,6 +34,14 @@ public sealed class MapScript : Behaviour
     /// <summary>Which of <see cref="floorTexts"/> each map's labels are.</summary>
     public int[][] labelSlots = null!;
 
+    // A player's floor shown in place of the catalogue's maps, with its own points and labels; null while none is.
+    private CustomRows? custom;
+
+    private sealed record CustomRows(SceneObject Map, Vector2[] PlayerPos, Vector2[] MapPos, Vector2[] PortalPosLeft, Vector2[] PortalPosRight, WorldText[] Labels);
+
+    /// <summary>A player's floor is shown instead of the map the progress names.</summary>
+    public bool ShowsCustomFloor => custom is not null;
+
     protected override void Awake()
     {
         playerPos = new Vector2[catalogue.Count][];
@@ -63,14 +71,14 @@ public sealed class MapScript : Behaviour
 
     public Vector2 NextPos()
     {
-        Vector2[] row = mapPos[mapNo];
+        Vector2[] row = MapPos();
         return row[Random.Range(0, row.Length)];
     }
 
     /// <summary>The current map's own row; callers only read it.</summary>
-    public Vector2[] MapPos() => mapPos[mapNo];
+    public Vector2[] MapPos() => custom?.MapPos ?? mapPos[mapNo];
 
-    public Vector2[] PortalPos(int leftRight) => leftRight == 1 ? portalPosLeft[mapNo] : portalPosRight[mapNo];
+    public Vector2[] PortalPos(int leftRight) => leftRight == 1 ? custom?.PortalPosLeft ?? portalPosLeft[mapNo] : custom?.PortalPosRight ?? portalPosRight[mapNo];
 
     public void MapUpdate()
     {
@@ -105,7 +113,7 @@ public sealed class MapScript : Behaviour
 
     public void ResetPlayerPos()
     {
-        Vector2[] row = playerPos[mapNo];
+        Vector2[] row = custom?.PlayerPos ?? playerPos[mapNo];
         Vector2 p = row[Random.Range(0, row.Length)];
         player.Position = new Vector3(p, 0f);
         playerTarget.Position = new Vector3(p, 0f);
@@ -114,10 +122,56 @@ public sealed class MapScript : Behaviour
     private void FloorMapText()
     {
         string label = "Floor " + gameSaveScript.wave;
+        if (custom is not null)
+        {
+            foreach (WorldText text in custom.Labels)
+            {
+                text.Text = label;
+            }
+
+            return;
+        }
+
         foreach (int slot in labelSlots[mapNo])
         {
             floorTexts[slot].Text = label;
         }
+    }
+
+    /// <summary>
+    /// Shows a player's floor in place of every catalogue map (or the floor's new version in place
+    /// of its old one): its walls in the graph, the hunter at one of its starts, its own labels.
+    /// </summary>
+    public void ShowCustom(SceneObject map, MapDefinition def, WorldText[] labels)
+    {
+        foreach (SceneObject m in maps)
+        {
+            m.SetActive(false);
+        }
+
+        custom?.Map.SetActive(false);
+        custom = new CustomRows(map, def.PlayerPos(), def.MapPos(), def.PortalPosLeft(), def.PortalPosRight(), labels);
+        map.SetActive(true);
+        Rescan();
+        ResetPlayerPos();
+        FloorMapText();
+    }
+
+    /// <summary>Back to the map the progress names, as the menu shows it.</summary>
+    public void EndCustom()
+    {
+        if (custom is null)
+        {
+            return;
+        }
+
+        custom.Map.SetActive(false);
+        custom = null;
+        mapNo = gameSaveScript.mapNo;
+        maps[mapNo].SetActive(true);
+        Rescan();
+        ResetPlayerPos();
+        FloorMapText();
     }
 
     private void Fill(Vector2[][] table, Func<MapDefinition, Vector2[]> row)

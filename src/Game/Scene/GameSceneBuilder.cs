@@ -22,6 +22,7 @@ public static class GameSceneBuilder
         ServicesPart.Build(world, kit);
         LightSpeedPart.Build(world, kit);
         ProgressionPart.Build(world, kit);
+        FloorsPart.Build(world, kit);
 
         FlowPart.Wire(world);
         MapsPart.Wire(world);
@@ -30,6 +31,7 @@ public static class GameSceneBuilder
         ServicesPart.Wire(world);
         LightSpeedPart.Wire(world);
         ProgressionPart.Wire(world);
+        FloorsPart.Wire(world);
         return world;
     }
 }

@@ -1,0 +1,85 @@
+using System.Text;
+using Shadestep.Platform;
+
+namespace Shadestep.Game;
+
+/// <summary>Shows a floor's faults in a panel a player can read: each fault's place, what is wrong and what to do, wrapped to the panel.</summary>
+public sealed class FloorFaultsScript : Behaviour
+{
+    public const int LineWidth = 64;
+    public const int MaxLines = 30;
+
+    public SceneObject faultsCanvas = null!;
+    public UiText titleText = null!;
+    public UiText faultsText = null!;
+    public UiButton closeButton = null!;
+    public AudioScript audioScript = null!;
+
+    protected override void Start() => closeButton.AddListener(() =>
+    {
+        audioScript.ButtonClick();
+        Hide();
+    });
+
+    public bool Shown => faultsCanvas.ActiveSelf;
+
+    public void Show(CustomFloor floor)
+    {
+        int n = floor.Check.Faults.Count;
+        titleText.Text = $"{floor.Name}: {n} {(n == 1 ? "fault" : "faults")}";
+        faultsText.Text = Describe(floor.Check.Faults);
+        faultsCanvas.SetActive(true);
+    }
+
+    public void Hide() => faultsCanvas.SetActive(false);
+
+    /// <summary>The faults as wrapped lines, as many as the panel holds, then how many more there are.</summary>
+    public static string Describe(IReadOnlyList<MapFault> faults)
+    {
+        var lines = new List<string>();
+        int shown = 0;
+        foreach (MapFault f in faults)
+        {
+            List<string> own = Wrap($"- {f.Where}: {f.Problem}.", "  ");
+            own.AddRange(Wrap($"  {f.Fix}.", "  "));
+            if (lines.Count + own.Count > MaxLines - 1 && shown > 0)
+            {
+                break;
+            }
+
+            lines.AddRange(own);
+            shown++;
+        }
+
+        if (shown < faults.Count)
+        {
+            lines.Add($"... and {faults.Count - shown} more; fix these and look again.");
+        }
+
+        return string.Join('\n', lines);
+    }
+
+    private static List<string> Wrap(string text, string indent)
+    {
+        var lines = new List<string>();
+        var line = new StringBuilder();
+        foreach (string word in text.Split(' '))
+        {
+            if (line.Length > 0 && line.Length + 1 + word.Length > LineWidth)
+            {
+                lines.Add(line.ToString());
+                line.Clear().Append(indent);
+            }
+
+            if (line.Length > 0 && line.ToString() != indent)
+            {
+                line.Append(' ');
+            }
+
+            line.Append(word);
+        }
+
+        lines.Add(line.ToString());
+        return lines;
+    }
+}
