@@ -67,7 +67,7 @@ internal static class CustomFloorsScreens
         canvas.AddComponent(new UiImage { Color = Palette.Overlay.WithAlpha(0.6f) });
         SceneObject box = ui.Panel(canvas, "floorFaultsPanel", UiFactory.Centred(0, 0, 1020, 1500), Palette.Panel);
         UiText title = ui.Text(box, "title", UiFactory.Centred(0, 650, 940, 110), "", 56, Palette.Danger);
-        UiText faults = ui.Text(box, "faultsText", UiFactory.Centred(0, 20, 960, 1140), "", 28, Palette.Text, TextAlign.Left);
+        UiText faults = ui.Text(box, "faultsText", UiFactory.Centred(0, 20, 960, 1140), "", 32, Palette.Text, TextAlign.Left);
         UiButton close = ui.Button(box, "closeButton", UiFactory.Centred(0, -650, 520, 120), Palette.Primary, "Close", 56);
         canvas.AddComponent(new UiScreen { PrimaryButton = close, CloseButton = close });
         canvas.SetActive(false);

@@ -6,8 +6,8 @@ namespace Shadestep.Game;
 /// <summary>Shows a floor's faults in a panel a player can read: each fault's place, what is wrong and what to do, wrapped to the panel.</summary>
 public sealed class FloorFaultsScript : Behaviour
 {
-    public const int LineWidth = 64;
-    public const int MaxLines = 30;
+    public const int LineWidth = 56;
+    public const int MaxLines = 26;
 
     public SceneObject faultsCanvas = null!;
     public UiText titleText = null!;
@@ -40,8 +40,9 @@ public sealed class FloorFaultsScript : Behaviour
         int shown = 0;
         foreach (MapFault f in faults)
         {
-            List<string> own = Wrap($"- {f.Where}: {f.Problem}.", "  ");
-            own.AddRange(Wrap($"  {f.Fix}.", "  "));
+            List<string> own = shown > 0 ? [""] : [];
+            own.AddRange(Wrap($"- {f.Where}: {f.Problem}.", "", "  "));
+            own.AddRange(Wrap($"{f.Fix}.", "  > ", "    "));
             if (lines.Count + own.Count > MaxLines - 1 && shown > 0)
             {
                 break;
@@ -59,19 +60,22 @@ public sealed class FloorFaultsScript : Behaviour
         return string.Join('\n', lines);
     }
 
-    private static List<string> Wrap(string text, string indent)
+    // Words to lines of at most LineWidth characters; the first line and the rest have their own lead.
+    private static List<string> Wrap(string text, string first, string rest)
     {
         var lines = new List<string>();
-        var line = new StringBuilder();
-        foreach (string word in text.Split(' '))
+        var line = new StringBuilder(first);
+        int lead = first.Length;
+        foreach (string word in text.Split(' ', StringSplitOptions.RemoveEmptyEntries))
         {
-            if (line.Length > 0 && line.Length + 1 + word.Length > LineWidth)
+            if (line.Length > lead && line.Length + 1 + word.Length > LineWidth)
             {
                 lines.Add(line.ToString());
-                line.Clear().Append(indent);
+                line.Clear().Append(rest);
+                lead = rest.Length;
             }
 
-            if (line.Length > 0 && line.ToString() != indent)
+            if (line.Length > lead)
             {
                 line.Append(' ');
             }

@@ -208,13 +208,13 @@ public static class MapCheck
 
             if (map.Walls.FirstOrDefault(w => w.Contains(p.At)) is { Size.X: > 0 } wall)
             {
-                return Fault(where, $"it stands inside wall {wall.Id} at {Show(p.At)}", $"Move it onto open floor at least {Show(AgentRadius)} units ({AgentRadius * MapFile.TileSize:0.#} pixels) from every wall");
+                return Fault(where, $"it stands inside {Wall(wall)} at {Show(p.At)}", $"Move it onto open floor at least {Show(AgentRadius)} units ({AgentRadius * MapFile.TileSize:0.#} pixels) from every wall");
             }
 
             (float clearance, WallRect nearest) = Clearance(p.At);
             if (clearance < AgentRadius || !graph.IsWalkable(p.At))
             {
-                return Fault(where, $"it stands {Show(MathF.Round(clearance, 2))} units from wall {nearest.Id}, closer than the hunter's radius {Show(AgentRadius)}", $"Move it at least {AgentRadius * MapFile.TileSize:0.#} pixels away from the wall");
+                return Fault(where, $"it stands {Show(MathF.Round(clearance, 2))} units from {Wall(nearest)}, closer than the hunter's radius {Show(AgentRadius)}", $"Move it at least {AgentRadius * MapFile.TileSize:0.#} pixels away from the wall");
             }
 
             return true;
@@ -325,7 +325,7 @@ public static class MapCheck
                 WallRect? touched = map.Walls.Where(w => Gap(w, box) < LabelWallGap).Cast<WallRect?>().FirstOrDefault();
                 if (touched is not null || !graph.IsWalkable(label.At))
                 {
-                    string wall = touched is { } w ? $"wall {w.Id}" : "a wall";
+                    string wall = touched is { } w ? Wall(w) : "a wall";
                     Fault(where, $"its words at {Show(label.At)} run into {wall}", "Move it to open floor, clear of the walls by a unit either side");
                 }
 
@@ -365,7 +365,7 @@ public static class MapCheck
             IReadOnlyList<WallRect> walls = map.Walls;
             foreach (WallRect w in walls.Where(w => MathF.Min(w.Size.X, w.Size.Y) < ThinnestWall))
             {
-                Fault(Where(MapFile.WallsLayer, w.Id), $"it is {Show(MathF.Min(w.Size.X, w.Size.Y))} units thin", $"Make it at least {Show(ThinnestWall)} units ({ThinnestWall * MapFile.TileSize:0} pixels) thick, so light and bullets cannot slip through");
+                Fault(Where(MapFile.WallsLayer, w), $"it is {Show(MathF.Min(w.Size.X, w.Size.Y))} units thin", $"Make it at least {Show(ThinnestWall)} units ({ThinnestWall * MapFile.TileSize:0} pixels) thick, so light and bullets cannot slip through");
             }
 
             for (int i = 0; i < walls.Count; i++)
@@ -375,7 +375,7 @@ public static class MapCheck
                     float gap = Gap(walls[i], walls[j]);
                     if (gap > 0f && gap < NarrowestCorridor && !Bridged(walls[i], walls[j]))
                     {
-                        Fault(Where(MapFile.WallsLayer, walls[i].Id), $"the slot between it and wall {walls[j].Id} is {gap:0.00} units wide, narrower than a corridor ({Show(NarrowestCorridor)})", "Close the slot, or widen it");
+                        Fault(Where(MapFile.WallsLayer, walls[i]), $"the slot between it and {Wall(walls[j])} is {gap:0.00} units wide, narrower than a corridor ({Show(NarrowestCorridor)})", "Close the slot, or widen it");
                     }
                 }
             }
@@ -439,7 +439,9 @@ public static class MapCheck
         private static string Where(string layer, MapPoint p) =>
             string.IsNullOrEmpty(p.Name) ? $"object {p.Id} in layer \"{layer}\"" : $"object {p.Id} \"{p.Name}\" in layer \"{layer}\"";
 
-        private static string Where(string layer, int id) => $"object {id} in layer \"{layer}\"";
+        private static string Where(string layer, WallRect w) => Where(layer, new MapPoint(w.Id, w.Name, w.Center));
+
+        private static string Wall(WallRect w) => string.IsNullOrEmpty(w.Name) ? $"wall {w.Id}" : $"wall {w.Id} \"{w.Name}\"";
 
         private bool Fault(string where, string problem, string fix)
         {

@@ -4,7 +4,7 @@ using System.Text.Json;
 
 namespace Shadestep.Game;
 
-/// <summary>What reading a map's text gave: the map (null when it cannot be built) and every fault found on the way.</summary>
+/// <summary>What reading a map's text gave: the map (null when its layers cannot be read; a map with faults is never played) and every fault found on the way.</summary>
 public sealed record MapReading(MapDefinition? Map, IReadOnlyList<MapFault> Faults);
 
 /// <summary>
@@ -65,8 +65,8 @@ public static class MapFile
 
         using (document)
         {
-            MapDefinition? map = new Reader(fileName, faults).Map(document.RootElement);
-            return new MapReading(faults.Count == 0 ? map : null, faults);
+            // The map comes back with faults too when its layers could be read, so its play can be checked as well.
+            return new MapReading(new Reader(fileName, faults).Map(document.RootElement), faults);
         }
     }
 
@@ -112,6 +112,7 @@ public static class MapFile
 
             int? width = Int(root, "width");
             int? height = Int(root, "height");
+            bool frameFits = width == WidthInTiles && height == HeightInTiles && tileWidth == TileSize && tileHeight == TileSize;
             if (width != WidthInTiles || height != HeightInTiles)
             {
                 ok = Fault(TheMap, $"the map is {Show(width)} × {Show(height)} tiles, not {WidthInTiles} × {HeightInTiles}", $"Make it {WidthInTiles} × {HeightInTiles} tiles (Map > Resize Map)");
@@ -147,12 +148,14 @@ public static class MapFile
                 ok = Fault(TheMap, $"the property \"{LabelSlotsProperty}\" names {slots.Count} slot(s) for {labels.Count} floor label(s)", $"Give \"{LabelSlotsProperty}\" one slot number per point of the \"{LabelsLayer}\" layer");
             }
 
-            if (!ok || walls is null || labels is null || starts is null || spots is null || left is null || right is null)
+            if (walls is null || labels is null || starts is null || spots is null || left is null || right is null || !ok && !frameFits)
             {
                 return null;
             }
 
-            return new MapDefinition(zone!.Value, walls, labels, slots ?? [], starts, spots, left, right) { Name = name! };
+            // With only its properties wrong the map still comes back, so its play is checked as well
+            // and its maker sees every fault at once; a map with faults is never played.
+            return new MapDefinition(zone ?? 0, walls, labels, slots ?? [], starts, spots, left, right) { Name = name ?? "" };
         }
 
         private int? Zone(JsonElement root)
@@ -374,7 +377,7 @@ public static class MapFile
 
             // The rectangle hangs down from its top-left corner in Tiled; in the world that corner is its top.
             Vector2 min = ToWorld(x.Value + offset.X, y.Value + offset.Y + h.Value);
-            return new WallRect(min, new Vector2((float)(w.Value / TileSize), (float)(h.Value / TileSize)), Id(o));
+            return new WallRect(min, new Vector2((float)(w.Value / TileSize), (float)(h.Value / TileSize)), Id(o), String(o, "name") ?? "");
         }
 
         private List<MapPoint>? Points(Dictionary<string, JsonElement> found, string layer, int least, int most, string kind)

@@ -2,8 +2,8 @@ using System.Numerics;
 
 namespace Shadestep.Game;
 
-/// <summary>An axis-aligned wall block in world units (y up); <see cref="Id"/> is its object id in the map file.</summary>
-public readonly record struct WallRect(Vector2 Min, Vector2 Size, int Id = 0)
+/// <summary>An axis-aligned wall block in world units (y up); <see cref="Id"/> and <see cref="Name"/> are its object's in the map file.</summary>
+public readonly record struct WallRect(Vector2 Min, Vector2 Size, int Id = 0, string Name = "")
 {
     public Vector2 Max => Min + Size;
 

@@ -199,6 +199,24 @@ public sealed class MapCheckTests : IDisposable
     }
 
     [Fact]
+    public void A_wrong_property_does_not_hide_the_placement_faults()
+    {
+        string json = Edit(m =>
+        {
+            Property(m, "zone")["value"] = 9;
+            MoveTo(Object(m, 31), 7.75f, 11.5f);
+        });
+
+        MapCheckResult result = MapCheck.CheckBytes(Encoding.UTF8.GetBytes(json), "both.tmj", MapUse.Custom);
+
+        Assert.Null(result.Map);
+        Assert.Collection(
+            result.Faults.Select(f => f.ToString()),
+            f => Assert.StartsWith("both.tmj: the map: zone 9 is out of range 0..2", f, StringComparison.Ordinal),
+            f => Assert.StartsWith("both.tmj: object 31 \"spot 0\" in layer \"spots\": it stands inside wall 17", f, StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void A_custom_floor_needs_no_label_slots_but_a_shipped_map_does()
     {
         byte[] json = Encoding.UTF8.GetBytes(Edit(m => m["properties"]!.AsArray().Remove(Property(m, "labelSlots"))));
