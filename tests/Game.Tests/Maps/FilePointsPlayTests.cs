@@ -6,31 +6,31 @@ using Shadestep.Platform;
 namespace Shadestep.Game.Tests;
 
 /// <summary>
-/// One seeded floor on each shipped map, played by a scripted chase, summed up as the positions of
-/// everything the map's points place (hunter, guards, orbs, portals) and the labels it writes. The
-/// record was taken while the points were still tables in the code, so moving them into the map
-/// files (or any later loader change) must play every map exactly as before.
+/// The same seeded floor on each shipped map, twice: once on the points the map files carry and
+/// once on the rules' tables put in their place. Summed up as the positions of everything the
+/// points place (hunter, guards, orbs, portals) and the labels written, the two runs are the same
+/// frame for frame, so the files play every map exactly as the tables did.
 /// </summary>
-public class MapRunRecordTests
+public class FilePointsPlayTests
 {
     private const int Seed = 7;
     private const int Frames = 240;
     private const int SpawnedBy = 40;
 
-    private static readonly string RecordFile = Path.Combine(AppContext.BaseDirectory, "Maps", "MapRunRecord.txt");
-
-    public static TheoryData<int> Maps => new(Enumerable.Range(0, 10));
+    public static TheoryData<int> Maps => new(Enumerable.Range(0, RulesPointTables.MapCount));
 
     [Theory]
     [MemberData(nameof(Maps))]
-    public void A_seeded_floor_plays_as_the_record_says(int map)
+    public void A_seeded_floor_plays_the_same_on_the_files_points_as_on_the_rules_tables(int map)
     {
-        string expected = File.ReadLines(RecordFile).Single(l => l.StartsWith($"map{map} ", StringComparison.Ordinal));
+        string onFiles = Summary(map, rulesTables: false);
+        string onRules = Summary(map, rulesTables: true);
 
-        Assert.Equal(expected, Summary(map));
+        Assert.Equal(onRules, onFiles);
+        Assert.Contains("defeated", onFiles, StringComparison.Ordinal);
     }
 
-    internal static string Summary(int map)
+    private static string Summary(int map, bool rulesTables)
     {
         int zone = map < 4 ? 0 : map < 7 ? 1 : 2;
         using var game = new TestGame(Seed + map, progress: p =>
@@ -39,7 +39,18 @@ public class MapRunRecordTests
             p.mapZoneNoData = zone;
             p.waveData = 6;
         });
-        var s = new StringBuilder($"map{map} ");
+        MapScript maps = game.World.Maps;
+        if (rulesTables)
+        {
+            maps.playerPos = RulesPointTables.PlayerPos();
+            maps.mapPos = RulesPointTables.MapPos();
+            maps.portalPosLeft = RulesPointTables.PortalPosLeft();
+            maps.portalPosRight = RulesPointTables.PortalPosRight();
+        }
+
+        // Both runs place the hunter again from the tables they play on, with the same draw.
+        maps.ResetPlayerPos();
+        var s = new StringBuilder();
         game.Click(game.World.Menu.StartButton);
         game.World.LightSpeed.CreatePortal();
         Note(s, "start", game);
@@ -58,7 +69,7 @@ public class MapRunRecordTests
         }
 
         Note(s, "after", game);
-        s.Append(" labels ").AppendJoin('|', game.World.Maps.floorTexts.Select(t => t.Text));
+        s.Append(" labels ").AppendJoin('|', maps.floorTexts.Select(t => t.Text));
         return s.ToString();
     }
 
