@@ -33,6 +33,9 @@ public sealed class CommandLineTests
     [InlineData("--msaa needs 0, 2, 4, 8 or 16 samples", "--msaa", "3")]
     [InlineData("--msaa needs 0, 2, 4, 8 or 16 samples", "--msaa", "32")]
     [InlineData("--msaa needs 0, 2, 4, 8 or 16 samples", "--msaa", "-4")]
+    [InlineData("--floors needs a folder name", "--floors", " ")]
+    [InlineData("--floor needs a Tiled map file ending in .tmj, not 'floor.json'", "--floor", "floor.json")]
+    [InlineData("--floor: there is no file '/no/such/floor.tmj'", "--floor", "/no/such/floor.tmj")]
     public void A_bad_command_line_is_refused_with_what_is_wrong(string expected, params string[] args)
     {
         (HostOptions? options, string? error) = CommandLine.Parse(args);
@@ -88,12 +91,31 @@ public sealed class CommandLineTests
     }
 
     [Fact]
+    public void A_floor_and_a_floors_folder_are_taken_as_given()
+    {
+        string file = Path.Combine(Path.GetTempPath(), $"shadestep-cli-{Guid.NewGuid():N}.tmj");
+        File.WriteAllText(file, "{}");
+        try
+        {
+            (HostOptions? options, string? error) = CommandLine.Parse(new[] { "--floor", file, "--floors=/somewhere/floors" });
+
+            Assert.Null(error);
+            Assert.Equal(file, options!.FloorFile);
+            Assert.Equal("/somewhere/floors", options.FloorsDir);
+        }
+        finally
+        {
+            File.Delete(file);
+        }
+    }
+
+    [Fact]
     public void Help_is_an_answer_not_an_error()
     {
         (HostOptions? options, string? error) = CommandLine.Parse(new[] { "--help" });
         Assert.Null(error);
         Assert.True(options!.ShowHelp);
-        foreach (string option in new[] { "--data-dir", "--seed", "--frames", "--screenshot", "--window", "--fullscreen", "--scene", "--msaa", "--help" })
+        foreach (string option in new[] { "--data-dir", "--seed", "--frames", "--screenshot", "--window", "--fullscreen", "--scene", "--msaa", "--floors", "--floor", "--help" })
         {
             Assert.Contains(option, CommandLine.Usage, StringComparison.Ordinal);
         }
