@@ -31,6 +31,9 @@ public sealed class CustomFloorsListScript : Behaviour
     /// <summary>Where the floors are looked for; null when there is no data folder.</summary>
     public string? folder;
 
+    /// <summary>The template a player copies to start a floor.</summary>
+    public string templatePath = "";
+
     public List<CustomFloor> floors = new();
     public int page;
 
@@ -62,10 +65,10 @@ public sealed class CustomFloorsListScript : Behaviour
 
         bool made = CustomFloorFolder.Create(folder);
         folderText.Text = folder is null ? "There is no data folder, so there is no floors folder either."
-            : made ? "Put floors made in Tiled (.tmj) in\n" + folder
-            : "The floors folder cannot be made:\n" + folder;
+            : made ? "Put floors made in Tiled (.tmj) in\n" + WrapPath(folder)
+            : "The floors folder cannot be made:\n" + WrapPath(folder);
         floors = [.. CustomFloorFolder.List(folder)];
-        emptyText.Text = floors.Count == 0 ? "No floors yet.\nCopy content/floors/template.tmj there,\nedit it in Tiled and look again.\ndocs/FLOORS.md tells how." : "";
+        emptyText.Text = floors.Count == 0 ? $"No floors yet. Copy the template\n{WrapPath(templatePath)}\ninto that folder, edit it in Tiled\nand look again. FLOORS.md beside\nthe template tells how." : "";
         listCanvas.SetActive(true);
         ShowPage(0);
     }
@@ -118,6 +121,30 @@ public sealed class CustomFloorsListScript : Behaviour
 
         listCanvas.SetActive(false);
         customFloorScript.Play(floor, floorNumber);
+    }
+
+    /// <summary>A long path broken after its separators into lines that fit the panel.</summary>
+    public static string WrapPath(string path, int width = 46)
+    {
+        var lines = new List<string>();
+        string line = "";
+        string[] parts = path.Split(Path.DirectorySeparatorChar);
+        for (int i = 0; i < parts.Length; i++)
+        {
+            string piece = i == 0 ? parts[i] : Path.DirectorySeparatorChar + parts[i];
+            if (line.Length > 0 && line.Length + piece.Length > width)
+            {
+                lines.Add(line);
+                line = piece;
+            }
+            else
+            {
+                line += piece;
+            }
+        }
+
+        lines.Add(line);
+        return string.Join('\n', lines);
     }
 
     private void Clicked(Action action)

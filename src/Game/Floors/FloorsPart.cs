@@ -37,6 +37,7 @@ public static class FloorsPart
             pageText = list.PageText,
             backButton = list.BackButton,
             folder = CustomFloorFolder.Resolve(setup.FloorsDir, setup.Folders.DataDir),
+            templatePath = Path.Combine(setup.ContentRoot, "floors", "template.tmj"),
         });
         string? dataDir = setup.Folders.DataDir;
         world.CustomFloors = world.GameController.AddComponent(new CustomFloorScript

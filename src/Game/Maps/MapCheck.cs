@@ -34,6 +34,9 @@ public static class MapCheck
     /// <summary>A map with more objects than this is refused before it is parsed.</summary>
     public const int MaxObjects = 2000;
 
+    /// <summary>More faults than this are counted, not listed: a maker fixes the first ones and checks again.</summary>
+    public const int MaxFaults = 100;
+
     // The hunter's round body; a point closer than this to a wall cannot be stood on.
     public const float AgentRadius = 0.3f;
     private const float NodeSize = 0.25f;
@@ -103,6 +106,13 @@ public static class MapCheck
             faults.AddRange(new Playable(file, map).Faults());
         }
 
+        if (faults.Count > MaxFaults)
+        {
+            int more = faults.Count - MaxFaults;
+            faults.RemoveRange(MaxFaults, more);
+            faults.Add(new MapFault(file, "the file", $"{more} more faults are not listed", "Fix these and check again"));
+        }
+
         return new MapCheckResult(file, faults.Count == 0 ? reading.Map : null, faults);
     }
 
@@ -156,11 +166,14 @@ public static class MapCheck
         private readonly MapDefinition map;
         private readonly GridGraph graph;
         private readonly List<MapFault> faults = [];
+        private readonly List<int> _between = [];
+        private readonly WallIndex _index;
 
         public Playable(string file, MapDefinition map)
         {
             this.file = file;
             this.map = map;
+            _index = new WallIndex(map.Walls);
             var probe = new RectObstacleProbe();
             foreach (WallRect wall in map.Walls)
             {
@@ -362,16 +375,26 @@ public static class MapCheck
 
         private void WallsAndCorridors()
         {
-            IReadOnlyList<WallRect> walls = map.Walls;
+            IReadOnlyList<WallRect> walls = _index.Walls;
             foreach (WallRect w in walls.Where(w => MathF.Min(w.Size.X, w.Size.Y) < ThinnestWall))
             {
                 Fault(Where(MapFile.WallsLayer, w), $"it is {Show(MathF.Min(w.Size.X, w.Size.Y))} units thin", $"Make it at least {Show(ThinnestWall)} units ({ThinnestWall * MapFile.TileSize:0} pixels) thick, so light and bullets cannot slip through");
             }
 
+            var near = new List<int>();
+            var reach = new Vector2(NarrowestCorridor);
             for (int i = 0; i < walls.Count; i++)
             {
-                for (int j = i + 1; j < walls.Count; j++)
+                // Only walls within a corridor's width can leave a slot narrower than one.
+                _index.Near(walls[i].Min - reach, walls[i].Max + reach, near);
+                near.Sort();
+                foreach (int j in near)
                 {
+                    if (j <= i)
+                    {
+                        continue;
+                    }
+
                     float gap = Gap(walls[i], walls[j]);
                     if (gap > 0f && gap < NarrowestCorridor && !Bridged(walls[i], walls[j]))
                     {
@@ -391,13 +414,14 @@ public static class MapCheck
 
             (float x0, float x1) = Between(a.Min.X, a.Max.X, b.Min.X, b.Max.X);
             (float y0, float y1) = Between(a.Min.Y, a.Max.Y, b.Min.Y, b.Max.Y);
+            _index.Near(new Vector2(x0, y0), new Vector2(x1, y1), _between);
             const int samples = 7;
             for (int i = 0; i < samples; i++)
             {
                 for (int j = 0; j < samples; j++)
                 {
                     var p = new Vector2(x0 + ((x1 - x0) * (i + 0.5f) / samples), y0 + ((y1 - y0) * (j + 0.5f) / samples));
-                    if (!map.Walls.Any(w => w.Contains(p)))
+                    if (!InAnyOf(_between, p))
                     {
                         return false;
                     }
@@ -405,6 +429,19 @@ public static class MapCheck
             }
 
             return true;
+        }
+
+        private bool InAnyOf(List<int> walls, Vector2 p)
+        {
+            foreach (int w in walls)
+            {
+                if (_index.Walls[w].Contains(p))
+                {
+                    return true;
+                }
+            }
+
+            return false;
         }
 
         private (float Distance, WallRect Nearest) Clearance(Vector2 p)

@@ -99,6 +99,14 @@ public sealed class CustomFloorPlayTests : IDisposable
         Assert.All(game.World.CustomFloorsScreen.Rows, r => Assert.False(r.Button.SceneObject.ActiveSelf));
     }
 
+    [Theory]
+    [InlineData("/home/pat/.local/share/shadestep/floors", "/home/pat/.local/share/shadestep/floors")]
+    [InlineData("/work/wt/floors/src/Desktop/bin/Debug/net10.0/content/floors/template.tmj", "/work/wt/floors/src/Desktop/bin/Debug/net10.0\n/content/floors/template.tmj")]
+    public void A_long_path_is_broken_after_a_separator_and_keeps_every_character(string path, string shown)
+    {
+        Assert.Equal(shown, CustomFloorsListScript.WrapPath(path));
+    }
+
     [Fact]
     public void A_floor_plays_by_the_rules_on_its_own_map_and_pays_nothing()
     {

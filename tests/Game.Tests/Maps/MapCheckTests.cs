@@ -269,6 +269,27 @@ public sealed class MapCheckTests : IDisposable
         Assert.StartsWith($"busy.tmj: the file: it has {MapCheck.MaxObjects + 52} objects, more than {MapCheck.MaxObjects}. Merge walls", fault.ToString(), StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void A_floor_of_a_thousand_faults_lists_the_first_hundred_and_counts_the_rest()
+    {
+        // A field of small blocks, each a slot's width from its neighbours.
+        string json = Edit(m =>
+        {
+            for (int x = 0; x < 30; x++)
+            {
+                for (int y = 0; y < 30; y++)
+                {
+                    AddWall(m, 1000 + (x * 30) + y, 10 + (x * 14), 10 + (y * 24), 8, 8);
+                }
+            }
+        });
+
+        IReadOnlyList<MapFault> faults = MapCheck.CheckBytes(Encoding.UTF8.GetBytes(json), "field.tmj", MapUse.Custom).Faults;
+
+        Assert.Equal(MapCheck.MaxFaults + 1, faults.Count);
+        Assert.Matches(@"^field\.tmj: the file: \d+ more faults are not listed\. Fix these and check again$", faults[^1].ToString());
+    }
+
     [SkippableFact]
     public void A_fifo_is_refused_without_waiting_for_a_writer()
     {
