@@ -81,6 +81,7 @@ public sealed class CustomFloorScript : Behaviour
     // After every Start of the first frame, so the menu's parts are set up before the floor hides them.
     private void StartFromFile(string file)
     {
+        errors.WriteLine($"shadestep: playing {file}; each save of it reloads the floor.");
         CustomFloor floor = CustomFloor.Read(file);
         if (floor.Check.Passed)
         {
