@@ -15,7 +15,7 @@ public static class FlowPart
     public static void Build(GameWorld world, SceneKit kit)
     {
         SceneObject hub = world.GameController;
-        world.Save = hub.AddComponent(new GameSaveScript { dataFolder = kit.Setup.Folders.DataDir, store = new ProgressFileStore(kit.Setup.Errors) { MapCount = kit.Maps.Count } });
+        world.Save = hub.AddComponent(new GameSaveScript { dataFolder = kit.Setup.Folders.DataDir, store = new ProgressFileStore(kit.Setup.Errors) { ZoneMaps = kit.Maps.ZoneMaps } });
 
         world.Menu = MenuScreen.Build(kit.Ui);
         world.Play = PlayScreen.Build(kit.Ui);

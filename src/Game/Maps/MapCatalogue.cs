@@ -22,19 +22,24 @@ public sealed class MapCatalogue
     /// <summary>The floor labels of all maps together; each map's label slots index into them.</summary>
     public int LabelCount { get; }
 
-    /// <summary>The map numbers of each zone, in number order.</summary>
+    /// <summary>The map numbers of each zone, in number order; the first is where a repaired progress starts.</summary>
     public int[][] ZoneMaps { get; }
 
     public static string FileName(int map) => $"map{map}.tmj";
 
-    /// <summary>Every map of the folder, or a <see cref="MapFormatException"/> with every fault of every file.</summary>
+    /// <summary>
+    /// Every map of the folder, or a <see cref="MapFormatException"/> with every fault of every
+    /// file; a file that cannot be read at all (a pipe, a device, far too big) is a broken install
+    /// and throws <see cref="Platform.ContentFileException"/> naming it.
+    /// </summary>
     public static MapCatalogue Load(string mapsFolder)
     {
         var faults = new List<MapFault>();
         var maps = new List<MapDefinition>();
         for (int m = 0; File.Exists(Path.Combine(mapsFolder, FileName(m))); m++)
         {
-            MapCheckResult result = MapCheck.Check(Path.Combine(mapsFolder, FileName(m)), MapUse.Shipped);
+            byte[] bytes = Platform.ContentFile.ReadAllBytes(Path.Combine(mapsFolder, FileName(m)), MapCheck.MaxFileBytes);
+            MapCheckResult result = MapCheck.CheckBytes(bytes, FileName(m), MapUse.Shipped);
             faults.AddRange(result.Faults);
             if (result.Map is { } map)
             {

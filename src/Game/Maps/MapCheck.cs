@@ -56,19 +56,17 @@ public static class MapCheck
 
     public static MapCheckResult Check(string path, MapUse use)
     {
-        string file = Path.GetFileName(path);
-        FileContent content = RegularFile.ReadAtMost(path, MaxFileBytes);
-        if (content.Missing)
+        byte[] bytes;
+        try
         {
-            return Failed(file, "it is not there", "Check the file's name and folder");
+            bytes = ContentFile.ReadAllBytes(path, MaxFileBytes);
+        }
+        catch (ContentFileException e)
+        {
+            return Failed(Path.GetFileName(path), e.Problem.TrimEnd('.'), "Make it a plain map file of at most 1 MB, saved by Tiled");
         }
 
-        if (content.Bytes is not { } bytes)
-        {
-            return Failed(file, $"it cannot be opened ({content.Problem})", "Make it a plain file the game can read");
-        }
-
-        return CheckBytes(bytes, file, use);
+        return CheckBytes(bytes, Path.GetFileName(path), use);
     }
 
     /// <summary>Checks a file's bytes; <paramref name="file"/> only names it in the faults.</summary>
@@ -76,7 +74,14 @@ public static class MapCheck
     {
         if (bytes.Length > MaxFileBytes)
         {
-            return Failed(file, $"it is larger than {MaxFileBytes / (1 << 20)} MB", "A floor needs far less: delete what the game does not use (tile layers, images)");
+            return Failed(file, $"the file is larger than {MaxFileBytes / (1 << 20)} MB", "Make it a plain map file of at most 1 MB, saved by Tiled");
+        }
+
+        // Some editors start UTF-8 text with a byte-order mark, which JSON does not allow.
+        ReadOnlySpan<byte> text = bytes;
+        if (text.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF]))
+        {
+            bytes = bytes[3..];
         }
 
         if (CountObjects(bytes) is > MaxObjects and var count)
@@ -84,17 +89,17 @@ public static class MapCheck
             return Failed(file, $"it has {count} objects, more than {MaxObjects}", $"Merge walls into larger rectangles until there are at most {MaxObjects} objects");
         }
 
-        string text;
+        string json;
         try
         {
-            text = new UTF8Encoding(false, throwOnInvalidBytes: true).GetString(bytes);
+            json = new UTF8Encoding(false, throwOnInvalidBytes: true).GetString(bytes);
         }
         catch (DecoderFallbackException)
         {
             return Failed(file, "it is not UTF-8 text", "Save it from Tiled as a JSON map (.tmj)");
         }
 
-        MapReading reading = MapFile.Read(text, file);
+        MapReading reading = MapFile.Read(json, file);
         var faults = new List<MapFault>(reading.Faults);
         if (use == MapUse.Shipped && reading.Map is { LabelSlots.Count: 0 })
         {

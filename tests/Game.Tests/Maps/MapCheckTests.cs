@@ -76,6 +76,8 @@ public sealed class MapCheckTests : IDisposable
         ["tile wall"] = () => Edit(m => Object(m, 17)["gid"] = 7),
         ["rotated wall"] = () => Edit(m => Object(m, 17)["rotation"] = 45),
         ["zero width"] = () => Edit(m => Object(m, 17)["width"] = 0),
+        ["zero height"] = () => Edit(m => Object(m, 17)["height"] = 0),
+        ["byte-order mark"] = () => "\uFEFF" + Edit(m => m["width"] = 16),
         ["wall without x"] = () => Edit(m => Object(m, 17).Remove("x")),
         ["wall with text size"] = () => Edit(m => Object(m, 17)["width"] = "64"),
         ["label as rectangle"] = () => Edit(m => Object(m, 27).Remove("point")),
@@ -130,6 +132,8 @@ public sealed class MapCheckTests : IDisposable
     [InlineData("tile wall", "object 17 in layer \"walls\": it is a tile, not a rectangle")]
     [InlineData("rotated wall", "object 17 in layer \"walls\": it is rotated. Set its rotation to 0")]
     [InlineData("zero width", "object 17 in layer \"walls\": it has a size of 0 × 48 pixels. Give it a positive width and height")]
+    [InlineData("zero height", "object 17 in layer \"walls\": it has a size of 64 × 0 pixels. Give it a positive width and height")]
+    [InlineData("byte-order mark", "the map: the map is 16 × 23 tiles, not 14 × 23")]
     [InlineData("wall without x", "object 17 in layer \"walls\": it has no \"x\"")]
     [InlineData("wall with text size", "object 17 in layer \"walls\": its \"width\" is not a number")]
     [InlineData("label as rectangle", "object 27 \"floor label 0\" in layer \"labels\": it is not a point. Delete it and place a point")]
@@ -250,7 +254,7 @@ public sealed class MapCheckTests : IDisposable
 
         MapFault fault = Assert.Single(MapCheck.Check(path, MapUse.Custom).Faults);
 
-        Assert.Equal("huge.tmj: the file: it is larger than 1 MB. A floor needs far less: delete what the game does not use (tile layers, images)", fault.ToString());
+        Assert.Equal("huge.tmj: the file: the file is larger than the 1 MB a file of its kind may be. Make it a plain map file of at most 1 MB, saved by Tiled", fault.ToString());
     }
 
     [Fact]
@@ -299,7 +303,7 @@ public sealed class MapCheckTests : IDisposable
 
         MapFault fault = Assert.Single(MapCheck.Check(path, MapUse.Custom).Faults);
 
-        Assert.Equal("pipe.tmj: the file: it cannot be opened (it is not a regular file (a pipe, device or socket)). Make it a plain file the game can read", fault.ToString());
+        Assert.Equal("pipe.tmj: the file: the file cannot be opened (it is not a regular file (a pipe, device or socket)). Make it a plain map file of at most 1 MB, saved by Tiled", fault.ToString());
     }
 
     [Fact]
@@ -307,8 +311,8 @@ public sealed class MapCheckTests : IDisposable
     {
         Directory.CreateDirectory(Path.Combine(_folder, "dir.tmj"));
 
-        Assert.Equal("dir.tmj: the file: it cannot be opened (it is a folder, not a file). Make it a plain file the game can read", Assert.Single(MapCheck.Check(Path.Combine(_folder, "dir.tmj"), MapUse.Custom).Faults).ToString());
-        Assert.Equal("gone.tmj: the file: it is not there. Check the file's name and folder", Assert.Single(MapCheck.Check(Path.Combine(_folder, "gone.tmj"), MapUse.Custom).Faults).ToString());
+        Assert.Equal("dir.tmj: the file: the file cannot be opened (it is a folder, not a file). Make it a plain map file of at most 1 MB, saved by Tiled", Assert.Single(MapCheck.Check(Path.Combine(_folder, "dir.tmj"), MapUse.Custom).Faults).ToString());
+        Assert.Equal("gone.tmj: the file: the file is missing. Make it a plain map file of at most 1 MB, saved by Tiled", Assert.Single(MapCheck.Check(Path.Combine(_folder, "gone.tmj"), MapUse.Custom).Faults).ToString());
     }
 
     [Fact]
