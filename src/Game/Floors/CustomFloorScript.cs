@@ -103,12 +103,7 @@ public sealed class CustomFloorScript : Behaviour
             StartFromFile(file);
         }
 
-        if (playing && playerScript.health < _lastHealth)
-        {
-            hits += _lastHealth - playerScript.health;
-        }
-
-        _lastHealth = playerScript.health;
+        CountHits();
         if (shownPath is not null && Time.RealTime >= _nextPoll)
         {
             _nextPoll = Time.RealTime + PollInterval;
@@ -147,6 +142,8 @@ public sealed class CustomFloorScript : Behaviour
     /// <summary>The last guard fell: the win is counted among the floor's best, and nothing is paid.</summary>
     public void FloorWon()
     {
+        // A hit in the very step of the win is counted before the floor stops.
+        CountHits();
         playing = false;
         float seconds = Time.Time - startedAt;
         CustomFloorBest best = records.RecordWin(shown!.FileName, hits, seconds);
@@ -159,6 +156,7 @@ public sealed class CustomFloorScript : Behaviour
     /// <summary>The floor was given up: no consolation gems on a floor of one's own.</summary>
     public void FloorLost()
     {
+        CountHits();
         playing = false;
         resultTitle.Text = "Defeated";
         resultTitle.Color = Palette.Danger;
@@ -207,6 +205,17 @@ public sealed class CustomFloorScript : Behaviour
         gameCanvas.SetActive(false);
         menuCanvas.SetActive(true);
         customFloorsListScript.Open();
+    }
+
+    // The health only falls by a hit; the continue fills it again, which is no hit.
+    private void CountHits()
+    {
+        if (playing && playerScript.health < _lastHealth)
+        {
+            hits += _lastHealth - playerScript.health;
+        }
+
+        _lastHealth = playerScript.health;
     }
 
     // Ends what the floor has running without any of the end-of-floor payouts.

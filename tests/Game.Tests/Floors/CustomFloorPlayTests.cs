@@ -111,8 +111,10 @@ public sealed class CustomFloorPlayTests : IDisposable
     public void A_floor_plays_by_the_rules_on_its_own_map_and_pays_nothing()
     {
         Write("mine.tmj");
-        using TestGame game = Game(seed: 4);
+        // Slot 3 counts defeated guards, so a floor of one's own would move it if it could.
+        using TestGame game = Game(seed: 4, progress: p => { p.waveData = 9; p.gemsData = 120; p.mission3Data = 0; p.stats3Data = 0; });
         byte[] progressBefore = File.ReadAllBytes(game.SavePath);
+        byte[] heldBefore = ProgressFileWriter.Write(game.Save.Snapshot());
         CustomFloorsScreen list = game.World.CustomFloorsScreen;
         game.Click(list.MenuButton);
         for (int i = 0; i < 8; i++)
@@ -133,6 +135,7 @@ public sealed class CustomFloorPlayTests : IDisposable
 
         PlayOut(game);
 
+        Assert.Equal(1, game.Save.stats3);
         Assert.False(floors.Playing);
         Assert.True(game.World.CustomFloorsScreen.Canvas.ActiveSelf || floors.resultCanvas.ActiveSelf);
         Assert.Equal("Floor cleared!", floors.resultTitle.Text);
@@ -147,6 +150,8 @@ public sealed class CustomFloorPlayTests : IDisposable
         Assert.False(floors.resultCanvas.ActiveSelf, "the result panel closed");
         Assert.Null(floors.shownPath);
         Assert.Equal(progressBefore, File.ReadAllBytes(game.SavePath));
+        Assert.Equal(heldBefore, ProgressFileWriter.Write(game.Save.Snapshot()));
+        Assert.Equal(0, game.Save.stats3);
         Assert.Equal(120, game.Save.gems);
         Assert.Equal(9, game.Save.wave);
         Assert.False(game.Save.savesHeld);
@@ -161,11 +166,19 @@ public sealed class CustomFloorPlayTests : IDisposable
         Write("mine.tmj");
         using TestGame game = Game(seed: 2);
         game.Click(game.World.CustomFloorsScreen.MenuButton);
-        game.Click(game.World.CustomFloorsScreen.Rows[0].Button);
+        for (int i = 0; i < 3; i++)
+        {
+            game.Click(game.World.CustomFloorsScreen.FewerButton);
+        }
 
-        // Out of health twice: the one continue, then the give-up.
+        game.Click(game.World.CustomFloorsScreen.Rows[0].Button);
+        Assert.Equal(6, game.Save.wave);
+
+        // Out of health: the continue offer saves in a real floor, never here; then the give-up.
         game.World.PlayerScript.health = 1;
         game.World.PlayerScript.PlayerHit();
+        Assert.True(game.World.EndOfFloor.ContinuePanel.ActiveSelf);
+        Assert.Equal(9, game.ReadFile().waveData);
         game.Click(game.World.EndOfFloor.SkipButton);
 
         CustomFloorScript floors = game.World.CustomFloors;
