@@ -20,6 +20,7 @@ public sealed class GameControllerScript : Behaviour
     public MissionProgressScript missionProgressScript = null!;
     public AdsScript adsScript = null!;
     public SettingsScript settingsScript = null!;
+    public CustomFloorScript customFloorScript = null!;
 
     // Screens and panels.
     public SceneObject menuCanvas = null!;
@@ -80,7 +81,7 @@ public sealed class GameControllerScript : Behaviour
         }
     }
 
-    private void WaveStart()
+    public void WaveStart()
     {
         StartSounds();
         notSavingText.SceneObject.SetActive(false);
@@ -102,6 +103,12 @@ public sealed class GameControllerScript : Behaviour
         playerScript.PlayerReset();
         player.SetActive(false);
         playerTarget.SetActive(false);
+        // A floor of the player's own pays nothing and moves no progress on.
+        if (customFloorScript.Playing)
+        {
+            customFloorScript.FloorWon();
+            return;
+        }
 
         gameOverPanel.SetActive(true);
         continuePanel.SetActive(false);
@@ -226,6 +233,13 @@ public sealed class GameControllerScript : Behaviour
 
     private void WaveDefeat()
     {
+        if (customFloorScript.Playing)
+        {
+            gameOverPanel.SetActive(false);
+            customFloorScript.FloorLost();
+            return;
+        }
+
         gameOverPanel.SetActive(true);
         continuePanel.SetActive(false);
         completePanel.SetActive(false);

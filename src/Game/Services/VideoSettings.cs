@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Shadestep.Platform;
 
 namespace Shadestep.Game;
 
@@ -12,6 +13,8 @@ public sealed record VideoSettings(float CoolDownSeconds, float FillRate)
     public const string FileName = "videos.json";
     private const int MaxFileBytes = 16 * 1024;
 
+    private static ReadOnlySpan<byte> Utf8Bom => [0xEF, 0xBB, 0xBF];
+
     public static VideoSettings Default { get; } = new(180f, 0.9f);
 
     public static VideoSettings Load(string contentRoot, TextWriter errors)
@@ -19,14 +22,14 @@ public sealed record VideoSettings(float CoolDownSeconds, float FillRate)
         string path = Path.Combine(contentRoot, FileName);
         try
         {
-            var info = new FileInfo(path);
-            if (!info.Exists || info.Length > MaxFileBytes)
+            ReadOnlyMemory<byte> json = ContentFile.ReadAllBytes(path, MaxFileBytes);
+            // A file saved by a Windows editor may start with a byte-order mark; the JSON reader refuses it.
+            if (json.Span.StartsWith(Utf8Bom))
             {
-                errors.WriteLine($"shadestep: {path} is missing or too large; videos keep their usual pace.");
-                return Default;
+                json = json[Utf8Bom.Length..];
             }
 
-            using JsonDocument doc = JsonDocument.Parse(File.ReadAllBytes(path));
+            using JsonDocument doc = JsonDocument.Parse(json);
             float coolDown = Read(doc, "coolDownSeconds", Default.CoolDownSeconds);
             float fill = Read(doc, "fillRate", Default.FillRate);
             if (coolDown < 0f || fill is < 0f or > 1f)
@@ -37,9 +40,14 @@ public sealed record VideoSettings(float CoolDownSeconds, float FillRate)
 
             return new VideoSettings(coolDown, fill);
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        catch (ContentFileException e)
         {
-            errors.WriteLine($"shadestep: {path} could not be read ({e.Message}); videos keep their usual pace.");
+            errors.WriteLine($"shadestep: {e.Message}; videos keep their usual pace.");
+            return Default;
+        }
+        catch (JsonException e)
+        {
+            errors.WriteLine($"shadestep: {path} could not be read ({e.Message.ReplaceLineEndings(" ")}); videos keep their usual pace.");
             return Default;
         }
     }

@@ -7,6 +7,7 @@ namespace Shadestep.Game.Tests;
 public class GuardStartTests
 {
     private const int Floors = 60;
+    private const int MapCount = 10;
     private static readonly int[] Seeds = { 1, 2, 3 };
 
     /// <summary>
@@ -17,7 +18,7 @@ public class GuardStartTests
     [Fact]
     public void Left_alone_for_two_seconds_the_hunter_is_never_hit()
     {
-        var runs = Enumerable.Range(0, MapPointTables.MapCount).SelectMany(map => Seeds.Select(seed => (map, seed))).ToList();
+        var runs = Enumerable.Range(0, MapCount).SelectMany(map => Seeds.Select(seed => (map, seed))).ToList();
         var hits = new System.Collections.Concurrent.ConcurrentBag<string>();
         int idles = 0;
         Parallel.ForEach(runs, run =>
@@ -42,7 +43,7 @@ public class GuardStartTests
         });
 
         // 10 maps x 60 floors x 3 seeds, each from its start and after a continue.
-        Assert.Equal(MapPointTables.MapCount * Floors * Seeds.Length * 2, idles);
+        Assert.Equal(MapCount * Floors * Seeds.Length * 2, idles);
         Assert.Empty(hits);
     }
 
