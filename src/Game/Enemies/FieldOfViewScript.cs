@@ -29,6 +29,9 @@ public sealed class FieldOfViewScript : Behaviour
     public bool targetVisible;
     public bool targetShootingRange;
 
+    /// <summary>Only draws (a guard's reach while alarmed): it never looks for the hunter.</summary>
+    public bool drawOnly;
+
     // PERF: a cone is rebuilt on any frame its guard moves or turns; these buffers only ever grow.
     private List<Vector3> _viewPoints = new();
     private ConeInputs _drawnFrom;
@@ -74,7 +77,13 @@ public sealed class FieldOfViewScript : Behaviour
         viewMesh.Clear();
     }
 
-    protected override void OnEnable() => StartRoutine(FindTargetWithDelay(0.1f));
+    protected override void OnEnable()
+    {
+        if (!drawOnly)
+        {
+            StartRoutine(FindTargetWithDelay(0.1f));
+        }
+    }
 
     protected override void LateUpdate() => RefreshFieldOfView();
 
