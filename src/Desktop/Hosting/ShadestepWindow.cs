@@ -23,6 +23,9 @@ internal sealed class ShadestepWindow : Microsoft.Xna.Framework.Game
     private readonly TextWriter _errors;
     private readonly HostDiagnostics _diagnostics;
     private readonly CrashSwitch _crashSwitch = new(Environment.GetEnvironmentVariable);
+    private readonly SlowFrames _slowFrames = new(Environment.GetEnvironmentVariable);
+    private readonly PointerLatch _latch = new();
+    private SdlButtonWatch? _buttonWatch;
     private readonly FocusGate _focus = new();
     private readonly PointerFeed _pointer = new();
     private readonly ControlsReader _controls = new();
@@ -77,6 +80,8 @@ internal sealed class ShadestepWindow : Microsoft.Xna.Framework.Game
         IsMouseVisible = true;
         Window.Title = "Shadestep";
         Window.KeyDown += _controls.KeyWentDown;
+        Window.KeyDown += _mode.KeyWentDown;
+        Window.KeyUp += _mode.KeyWentUp;
     }
 
     /// <summary>The scene the window plays, once its content is loaded; the benchmarks set their screens on it.</summary>
@@ -97,6 +102,8 @@ internal sealed class ShadestepWindow : Microsoft.Xna.Framework.Game
     protected override void Initialize()
     {
         base.Initialize();
+        // SDL is running by now: from here every button press is seen as it comes, not only as polled.
+        _buttonWatch = SdlButtonWatch.Start(_latch);
         WindowIcon.Set(Window.Handle);
         _mode.Begin();
     }
@@ -144,6 +151,11 @@ internal sealed class ShadestepWindow : Microsoft.Xna.Framework.Game
         _mode.Update(IsActive);
         _viewport = CurrentViewport();
         (bool down, int x, int y) = PointerReader.Read();
+        if (_buttonWatch is not null)
+        {
+            (down, x, y) = _latch.Next(down, x, y);
+        }
+
         // A scripted run (--frames) keeps going in the background, or it might never end.
         bool active = IsActive || _options.Frames is not null;
         bool held = _focus.Filter(active, down, _clock.Elapsed.TotalSeconds);
@@ -198,6 +210,7 @@ internal sealed class ShadestepWindow : Microsoft.Xna.Framework.Game
         EndPicture();
         _frames++;
         AudioDevice.AfterFrame(_audio);
+        _slowFrames.AfterFrame();
 
         if (_options.Frames is { } limit && _frames >= limit)
         {
@@ -233,6 +246,8 @@ internal sealed class ShadestepWindow : Microsoft.Xna.Framework.Game
 
     protected override void UnloadContent()
     {
+        _buttonWatch?.Dispose();
+        _buttonWatch = null;
         AudioDevice.Close(_audio);
         _picture?.Dispose();
         _renderer?.Dispose();
