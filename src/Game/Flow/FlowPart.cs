@@ -91,6 +91,9 @@ public static class FlowPart
             stayButton = pause.StayButton,
             floorNote = pause.FloorNote,
             gameCanvas = world.Play.Canvas,
+            pauseTitle = pause.Title,
+            pauseKeys = pause.Keys,
+            resumeLabel = pause.ResumeButton.GetComponent<UiText>()!,
         });
 
         SceneObject hint = PlayScreen.BuildFirstRunHint(kit.Ui, world.Play.Canvas);
