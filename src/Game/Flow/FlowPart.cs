@@ -41,6 +41,7 @@ public static class FlowPart
             bonusGemsAdButton = end.BonusGemsAdButton,
             gemsEarnedText = end.GemsEarnedText,
             bonusGemsText = end.BonusGemsText,
+            bonusReplacesText = end.BonusReplacesText,
             defeatGemsText = end.DefeatGemsText,
             waveText = world.Menu.WaveText,
             notSavingText = world.Menu.NotSavingText,

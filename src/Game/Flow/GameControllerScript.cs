@@ -42,6 +42,9 @@ public sealed class GameControllerScript : Behaviour
     // Texts.
     public UiText gemsEarnedText = null!;
     public UiText bonusGemsText = null!;
+
+    /// <summary>Under the bonus offer: what the tripled sum replaces, so +90 does not read as more on top of +30.</summary>
+    public UiText bonusReplacesText = null!;
     public UiText defeatGemsText = null!;
     public UiText waveText = null!;
     public UiText notSavingText = null!;
@@ -116,7 +119,7 @@ public sealed class GameControllerScript : Behaviour
         completePanel.SetActive(true);
 
         bonusGemsAdButton.SetActive(true);
-        gemsEarnedText.SceneObject.GetChild(GemsEarnedText.Strike).SetActive(false);
+        gemsEarnedText.SceneObject.GetChild(GemsEarnedText.BaseCover).SetActive(false);
         gemsEarnedText.SceneObject.GetChild(GemsEarnedText.BonusTotal).SetActive(false);
 
         bool videoReady = RewardedAdReady();
@@ -127,6 +130,7 @@ public sealed class GameControllerScript : Behaviour
         gemsEarnedText.Text = "+" + gemsEarned;
         bonusGemsEarned = gemsEarned * 3;
         bonusGemsText.Text = "+" + bonusGemsEarned;
+        bonusReplacesText.Text = "instead of +" + gemsEarned;
         gemsEarnedText.SceneObject.GetChild(GemsEarnedText.BonusTotal).GetComponent<UiText>()!.Text = "+" + bonusGemsEarned;
 
         gameSaveScript.gems = Saturating.Add(gameSaveScript.gems, gemsEarned);
@@ -142,7 +146,7 @@ public sealed class GameControllerScript : Behaviour
     public void WaveCompleteBonusGemsAd()
     {
         bonusGemsAdButton.SetActive(false);
-        gemsEarnedText.SceneObject.GetChild(GemsEarnedText.Strike).SetActive(true);
+        gemsEarnedText.SceneObject.GetChild(GemsEarnedText.BaseCover).SetActive(true);
         gemsEarnedText.SceneObject.GetChild(GemsEarnedText.BonusTotal).SetActive(true);
         bonusGemsEarned -= gemsEarned;
         gameSaveScript.gems = Saturating.Add(gameSaveScript.gems, bonusGemsEarned);
