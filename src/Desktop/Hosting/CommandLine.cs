@@ -23,7 +23,8 @@ internal static class CommandLine
           --msaa N                multisampling: 0 (off), 2, 4, 8 or 16 samples; by default 4 on a
                                   graphics card and off on a software renderer
           --taps LIST             scripted presses instead of the mouse: x,y@frame[+frames];...
-                                  in 1080x1920 canvas units, origin bottom left
+                                  in canvas units, origin bottom left: 1920 high,
+                                  1080 wide in portrait, wider in a wide window
           --help                  show this and quit
         """;
 
@@ -143,7 +144,7 @@ internal static class CommandLine
             case "--taps":
                 return ScriptedTap.ParseList(value) is { } taps
                     ? (o with { Taps = taps }, null)
-                    : (o, $"--taps needs presses like 540,760@30 or 540,760@30+10 inside the 1080x1920 canvas, separated by ';', not '{value}'.");
+                    : (o, $"--taps needs presses like 540,760@30 or 540,760@30+10 inside the canvas (1920 high, 1080 wide in portrait), separated by ';', not '{value}'.");
 
             default:
                 return (o, $"unknown option '{name}'.");

@@ -189,9 +189,7 @@ internal sealed class ShadestepWindow : Microsoft.Xna.Framework.Game
         {
             if (tap.HeldAt(_frames + 1))
             {
-                _scene!.Pointer.Feed(true, new System.Numerics.Vector2(
-                    tap.Canvas.X / Platform.Canvas.ReferenceWidth * _scene.ScreenWidth,
-                    tap.Canvas.Y / Platform.Canvas.ReferenceHeight * _scene.ScreenHeight));
+                _scene!.Pointer.Feed(true, Platform.Canvas.ToScreen(_scene, tap.Canvas));
                 return;
             }
         }

@@ -30,7 +30,7 @@ public static partial class ProgressionPart
         // "Click", as the first floor's hint says: the game is played with a mouse.
         UiButton hunterButton = ui.Group(menu.HunterSlot, "HunterButton", new UiRect().Fill()).AddComponent(new UiButton());
         SceneObject halo = ui.Image(hunterButton.SceneObject, "halo", UiFactory.Centred(0, 0, 360, 360), Palette.Primary.WithAlpha(0.16f), kit.Art.SoftDot).SceneObject;
-        ui.Text(hunterButton.SceneObject, "hint", UiFactory.Centred(0, -185, 400, 50), "click to change hunter", 34, Palette.TextDim);
+        ui.Text(hunterButton.SceneObject, "hint", UiFactory.Centred(0, -185, 460, 50), "click to change hunter", 38, Palette.TextDim);
         ui.Group(hunterButton.SceneObject, "figure", UiFactory.Centred(0, 0, 260, 260));
 
         var figures = new SceneObject[HunterLooks.Count];

@@ -15,6 +15,9 @@ public readonly record struct Rect(float X, float Y, float Width, float Height)
 /// <summary>
 /// Where a UI element sits inside its parent's rectangle: anchors (fractions of the parent),
 /// a pivot (fraction of itself), a size added to the anchored span, and an offset of the pivot.
+/// On a wide canvas an element with a <see cref="Wide"/> layout sits where that one says instead;
+/// the switch follows the screen's shape every time the rectangle is asked for, so nothing of
+/// the element's state goes with it.
 /// </summary>
 public sealed class UiRect : Component
 {
@@ -23,6 +26,23 @@ public sealed class UiRect : Component
     public Vector2 Pivot { get; set; } = new(0.5f, 0.5f);
     public Vector2 Size { get; set; } = new(100f, 100f);
     public Vector2 Offset { get; set; }
+
+    /// <summary>
+    /// Where the element sits on a wide canvas, when that differs from the portrait place: a
+    /// rectangle that is never attached, read for its anchors, pivot, size and offset. Elements
+    /// that move (panels sliding in, flying gems) keep one layout and move by their offset.
+    /// </summary>
+    public UiRect? Wide { get; set; }
+
+    /// <summary>This layout in portrait, <paramref name="wide"/> on a wide canvas.</summary>
+    public UiRect WideAs(UiRect wide)
+    {
+        Wide = wide;
+        return this;
+    }
+
+    /// <summary>The layout in force: the wide one on a wide canvas, if the element has one.</summary>
+    public UiRect Layout => Wide is not null && Canvas.IsWide(Scene) ? Wide : this;
 
     /// <summary>Stretches to fill the parent, inset by a margin.</summary>
     public UiRect Fill(float margin = 0f)
@@ -52,9 +72,10 @@ public sealed class UiRect : Component
         get
         {
             Rect r = CanvasRect;
-            return new Vector2(r.X + r.Width * Pivot.X, r.Y + r.Height * Pivot.Y);
+            Vector2 pivot = Layout.Pivot;
+            return new Vector2(r.X + r.Width * pivot.X, r.Y + r.Height * pivot.Y);
         }
-        set => Offset += value - CanvasPosition;
+        set => Layout.Offset += value - CanvasPosition;
     }
 
     /// <summary>The rectangle in canvas units, from the parents' rectangles down.</summary>
@@ -63,13 +84,14 @@ public sealed class UiRect : Component
         get
         {
             Rect parent = ParentRect();
-            float minX = parent.X + parent.Width * AnchorMin.X;
-            float minY = parent.Y + parent.Height * AnchorMin.Y;
-            float spanX = parent.Width * (AnchorMax.X - AnchorMin.X) + Size.X;
-            float spanY = parent.Height * (AnchorMax.Y - AnchorMin.Y) + Size.Y;
-            float pivotX = minX + parent.Width * (AnchorMax.X - AnchorMin.X) * Pivot.X + Offset.X;
-            float pivotY = minY + parent.Height * (AnchorMax.Y - AnchorMin.Y) * Pivot.Y + Offset.Y;
-            return new Rect(pivotX - spanX * Pivot.X, pivotY - spanY * Pivot.Y, spanX, spanY);
+            UiRect l = Layout;
+            float minX = parent.X + parent.Width * l.AnchorMin.X;
+            float minY = parent.Y + parent.Height * l.AnchorMin.Y;
+            float spanX = parent.Width * (l.AnchorMax.X - l.AnchorMin.X) + l.Size.X;
+            float spanY = parent.Height * (l.AnchorMax.Y - l.AnchorMin.Y) + l.Size.Y;
+            float pivotX = minX + parent.Width * (l.AnchorMax.X - l.AnchorMin.X) * l.Pivot.X + l.Offset.X;
+            float pivotY = minY + parent.Height * (l.AnchorMax.Y - l.AnchorMin.Y) * l.Pivot.Y + l.Offset.Y;
+            return new Rect(pivotX - spanX * l.Pivot.X, pivotY - spanY * l.Pivot.Y, spanX, spanY);
         }
     }
 
@@ -83,6 +105,6 @@ public sealed class UiRect : Component
             }
         }
 
-        return new Rect(0f, 0f, Canvas.ReferenceWidth, Canvas.ReferenceHeight);
+        return new Rect(0f, 0f, Canvas.Width(Scene), Canvas.ReferenceHeight);
     }
 }

@@ -134,5 +134,5 @@ public sealed class VolumeTests
         (a.musicAudioSource.Volume, a.playerAudioSource.Volume, a.effectsAudioSource.Volume);
 
     private static Vector2 Screen(TestGame game, Vector2 canvas) =>
-        new(canvas.X / Canvas.ReferenceWidth * game.Scene.ScreenWidth, canvas.Y / Canvas.ReferenceHeight * game.Scene.ScreenHeight);
+        Canvas.ToScreen(game.Scene, canvas);
 }
