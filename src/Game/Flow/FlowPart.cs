@@ -59,9 +59,15 @@ public static class FlowPart
         flow.missionsScript = world.Missions;
         flow.missionProgressScript = world.MissionProgress;
         flow.huntersScript = world.Hunters;
+        flow.lightSpeedScript = world.LightSpeed;
+        flow.adsScript = world.Ads;
+        flow.settingsScript = world.Settings;
+        flow.settingsPanel = world.Settings.settingsPanel;
         flow.player = world.Player;
         flow.playerTarget = world.PlayerTarget;
         world.FirstRunHint.playerScript = world.PlayerScript;
+        // The defeat counter shows a guard: the very picture the guard template wears.
+        world.Play.CounterIcon.Sprite = world.EnemyTemplates.Enemy.GetChild(EnemyRoot.Body).GetComponent<SpriteRenderer>()!.Sprite;
     }
 
     /// <summary>

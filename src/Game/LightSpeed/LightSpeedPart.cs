@@ -65,8 +65,6 @@ public static class LightSpeedPart
         light.lightSpeedTrail.LocalPosition = Vector3.Zero;
         // The bars and the indicator sit in the room the play screen keeps for them.
         world.LightSpeedScreen.Holder.SetParent(world.Play.BottomBar);
-        world.Controller.lightSpeedScript = light;
-        world.Player.GetChild(HunterRoot.Body).GetComponent<PlayerRotationScript>()!.lightSpeedScript = light;
     }
 
     private static SceneObject BuildOrb(Scene scene, LightSpeedArt art)

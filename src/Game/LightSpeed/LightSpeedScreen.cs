@@ -14,7 +14,7 @@ public sealed record LightSpeedScreen(SceneObject Holder, Animator Animator, UiI
 
         SceneObject edges = ui.Canvas("lightSpeedEdges", 9);
         // On a wide screen the glow rims the floor's column, not the HUD beside it.
-        edges.GetComponent<UiRect>()!.Wide = PlayScreen.Column(0.5f, 0.5f, 0f);
+        edges.GetComponent<UiRect>()!.WideAs(PlayScreen.Column(0.5f, 0.5f, 0f));
         UiImage vignette = edges.AddComponent(new UiImage { Sprite = art.Vignette, Color = LightSpeedArt.OrbColour.WithAlpha(0f), BlocksTouches = false });
 
         // In a row along the bottom bar in portrait; stacked, the bolt on top, in the wide screen's side column.

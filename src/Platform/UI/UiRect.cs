@@ -12,6 +12,9 @@ public readonly record struct Rect(float X, float Y, float Width, float Height)
     public bool Contains(Vector2 p) => p.X >= X && p.X <= XMax && p.Y >= Y && p.Y <= YMax;
 }
 
+/// <summary>One way of placing an element in its parent: anchors, pivot, size and offset, as <see cref="UiRect"/> reads them.</summary>
+public readonly record struct UiLayout(Vector2 AnchorMin, Vector2 AnchorMax, Vector2 Pivot, Vector2 Size, Vector2 Offset);
+
 /// <summary>
 /// Where a UI element sits inside its parent's rectangle: anchors (fractions of the parent),
 /// a pivot (fraction of itself), a size added to the anchored span, and an offset of the pivot.
@@ -28,21 +31,22 @@ public sealed class UiRect : Component
     public Vector2 Offset { get; set; }
 
     /// <summary>
-    /// Where the element sits on a wide canvas, when that differs from the portrait place: a
-    /// rectangle that is never attached, read for its anchors, pivot, size and offset. Elements
+    /// Where the element sits on a wide canvas, when that differs from the portrait place. Elements
     /// that move (panels sliding in, flying gems) keep one layout and move by their offset.
     /// </summary>
-    public UiRect? Wide { get; set; }
+    public UiLayout? Wide { get; set; }
 
-    /// <summary>This layout in portrait, <paramref name="wide"/> on a wide canvas.</summary>
+    /// <summary>The portrait place, as set by the properties above.</summary>
+    public UiLayout Portrait => new(AnchorMin, AnchorMax, Pivot, Size, Offset);
+
+    /// <summary>This place in portrait, the one <paramref name="wide"/> describes on a wide canvas (it is only read, never attached).</summary>
     public UiRect WideAs(UiRect wide)
     {
-        Wide = wide;
+        Wide = wide.Portrait;
         return this;
     }
 
-    /// <summary>The layout in force: the wide one on a wide canvas, if the element has one.</summary>
-    public UiRect Layout => Wide is not null && Canvas.IsWide(Scene) ? Wide : this;
+    private UiLayout InForce => Wide is { } wide && Canvas.IsWide(Scene) ? wide : Portrait;
 
     /// <summary>Stretches to fill the parent, inset by a margin.</summary>
     public UiRect Fill(float margin = 0f)
@@ -72,10 +76,21 @@ public sealed class UiRect : Component
         get
         {
             Rect r = CanvasRect;
-            Vector2 pivot = Layout.Pivot;
+            Vector2 pivot = InForce.Pivot;
             return new Vector2(r.X + r.Width * pivot.X, r.Y + r.Height * pivot.Y);
         }
-        set => Layout.Offset += value - CanvasPosition;
+        set
+        {
+            Vector2 shift = value - CanvasPosition;
+            if (Wide is { } wide && Canvas.IsWide(Scene))
+            {
+                Wide = wide with { Offset = wide.Offset + shift };
+            }
+            else
+            {
+                Offset += shift;
+            }
+        }
     }
 
     /// <summary>The rectangle in canvas units, from the parents' rectangles down.</summary>
@@ -84,7 +99,7 @@ public sealed class UiRect : Component
         get
         {
             Rect parent = ParentRect();
-            UiRect l = Layout;
+            UiLayout l = InForce;
             float minX = parent.X + parent.Width * l.AnchorMin.X;
             float minY = parent.Y + parent.Height * l.AnchorMin.Y;
             float spanX = parent.Width * (l.AnchorMax.X - l.AnchorMin.X) + l.Size.X;
