@@ -146,11 +146,17 @@ public static partial class ProgressionPart
     private static (UiText Text, Animator Anim) AlertText(UiFactory ui, SceneObject parent, string name, UiRect rect, float size)
     {
         UiText text = ui.Text(parent, name, rect, "0 / 0", size, Palette.Text);
+        // Light with a dark rim: it reads on the dark track and the light gem fill alike, wherever the
+        // fill's edge falls under it, the count-up's too.
+        text.Outline = BalanceRim;
+        text.OutlineWidth = 5f;
         var anim = text.SceneObject.AddComponent(new Animator());
-        // The flag is up only while the bar is full, so the beating text is dark to read on the gem fill.
-        text.SceneObject.AddComponent(new HunterAlertPulseScript { animator = anim, text = text, alertColour = Palette.PanelDark, bar = parent.GetComponent<UiSlider>() });
+        text.SceneObject.AddComponent(new HunterAlertPulseScript { animator = anim, text = text, alertColour = Palette.Warning });
         return (text, anim);
     }
+
+    /// <summary>The balance texts' rim: the darkest panel colour.</summary>
+    public static readonly Color BalanceRim = Palette.PanelDark;
 
     private readonly record struct TierPanel(SceneObject Panel, SceneObject[] Tiles, UiSlider Slider, UiText Text, Animator Anim, UiButton Unlock);
 

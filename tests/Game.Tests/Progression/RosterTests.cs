@@ -476,37 +476,4 @@ public class RosterTests
     private static SceneObject Figure(TestGame game, int number) => game.Tile(number).GetChild(0);
 
     private static int[] ShownFigures(TestGame game) => Roster.AllNumbers().Where(n => Figure(game, n).ActiveSelf).ToArray();
-
-    [Fact]
-    public void An_affordable_unlock_beats_in_a_dark_text_that_reads_on_the_full_gem_bar()
-    {
-        using var game = new TestGame(progress: p => p.gemsData = 600);
-        UiText text = game.Hunters().hunterUnlockText;
-        for (int i = 0; i < 40; i++)
-        {
-            game.Runner.Step();
-            Assert.True(Luminance(text.Color) < 0.3f, $"frame {i}: {text.Color}");
-        }
-
-        Assert.True(Luminance(Palette.Gem) > 0.5f);
-    }
-
-    [Theory]
-    [InlineData(100, false)]
-    [InlineData(400, true)]
-    [InlineData(3000, true)]
-    public void The_tier_text_is_light_on_the_dark_track_and_dark_on_the_gem_fill_even_with_nothing_left_to_unlock(int gems, bool dark)
-    {
-        using var game = new TestGame(progress: p =>
-        {
-            p.gemsData = gems;
-            p.hunterLegendsData = new[] { 1, 1, 1, 1, 1, 1 };
-            p.legendsOwnedData = 6;
-        });
-        game.OpenTier(0);
-        game.Runner.Step(3);
-        Assert.Equal(dark, Luminance(game.Hunters().hunterUnlockText2.Color) < 0.3f);
-    }
-
-    private static float Luminance(Color c) => 0.2126f * c.R + 0.7152f * c.G + 0.0722f * c.B;
 }
