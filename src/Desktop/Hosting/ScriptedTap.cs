@@ -38,7 +38,8 @@ internal readonly record struct ScriptedTap(Vector2 Canvas, int FromFrame, int F
                 return null;
             }
 
-            if (x < 0 || x > MaxCanvasWidth || y < 0 || y > Platform.Canvas.ReferenceHeight)
+            // Asked as "inside", so NaN (never inside) is refused, and a press must end within int frames.
+            if (!(x >= 0 && x <= MaxCanvasWidth && y >= 0 && y <= Platform.Canvas.ReferenceHeight) || (long)from + frames > int.MaxValue)
             {
                 return null;
             }
@@ -52,5 +53,5 @@ internal readonly record struct ScriptedTap(Vector2 Canvas, int FromFrame, int F
     /// <summary>The widest canvas a window can give: a 32:9 screen, with room to spare.</summary>
     public const float MaxCanvasWidth = 8000f;
 
-    public bool HeldAt(long frame) => frame >= FromFrame && frame < FromFrame + Frames;
+    public bool HeldAt(long frame) => frame >= FromFrame && frame < (long)FromFrame + Frames;
 }
