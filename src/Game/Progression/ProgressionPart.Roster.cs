@@ -56,9 +56,10 @@ public static partial class ProgressionPart
             tabs[t] = ui.Button(card, TierNames[t].ToLowerInvariant() + "Button", UiFactory.Centred(-310 + t * 310, 530, 290, 120), Palette.PanelDark, TierNames[t], 50);
         }
 
+        var stats = new StatIcons(kit.Art.Heart, RosterArt.Paint(kit.Painter).Speed, LightSpeedArt.Paint(kit.Painter).Bolt);
         for (int t = 0; t < 3; t++)
         {
-            tiers[t] = BuildTier(ui, card, t, art, gem);
+            tiers[t] = BuildTier(ui, card, t, art, gem, stats);
         }
 
         SceneObject holder = BuildGemHolder(scene, gem);
@@ -160,7 +161,41 @@ public static partial class ProgressionPart
 
     private readonly record struct TierPanel(SceneObject Panel, SceneObject[] Tiles, UiSlider Slider, UiText Text, Animator Anim, UiButton Unlock);
 
-    private static TierPanel BuildTier(UiFactory ui, SceneObject card, int tier, HunterArt art, Sprite gem)
+    /// <summary>Light speed's three charge bars, each a fill of 1, all full.</summary>
+    private const float FullBars = 3f;
+
+    private readonly record struct StatIcons(Sprite Health, Sprite Speed, Sprite LightSpeed);
+
+    /// <summary>
+    /// A hunter's numbers from the catalogue, as its tile shows them: hearts, running speed in
+    /// units a second, and how long its three full bars of light speed last.
+    /// </summary>
+    public static (string Health, string Speed, string LightSpeed) StatTexts(int number) =>
+        (HunterCatalogue.Health(number).ToString(System.Globalization.CultureInfo.InvariantCulture),
+         HunterCatalogue.Speed(number).ToString("0.0", System.Globalization.CultureInfo.InvariantCulture),
+         (FullBars / HunterCatalogue.RunRate(number)).ToString("0.#", System.Globalization.CultureInfo.InvariantCulture) + "s");
+
+    // A dark strip along the tile's foot: a heart, a chevron and a bolt, each with its number.
+    private static void TileStats(UiFactory ui, SceneObject tile, int number, StatIcons icons)
+    {
+        SceneObject strip = ui.Image(tile, "stats", new UiRect().At(new Vector2(0.5f, 0f), new Vector2(290, 60), Vector2.Zero), Palette.PanelDark.WithAlpha(0.78f)).SceneObject;
+        (string health, string speed, string light) = StatTexts(number);
+        (Sprite Icon, string Text, float X, float Width)[] items =
+        {
+            (icons.Health, health, -122f, 36f),
+            (icons.Speed, speed, -58f, 58f),
+            (icons.LightSpeed, light, 28f, 96f),
+        };
+        foreach ((Sprite icon, string text, float x, float width) in items)
+        {
+            ui.Icon(strip, "icon", UiFactory.Centred(x, 0, 34, 34), Color.White, icon);
+            UiText value = ui.Text(strip, "value", new UiRect().At(new Vector2(0.5f, 0.5f), new Vector2(width, 56), new Vector2(x + 18f, 0f), new Vector2(0f, 0.5f)), text, 38, Palette.Text, TextAlign.Left);
+            value.Outline = BalanceRim;
+            value.OutlineWidth = 3f;
+        }
+    }
+
+    private static TierPanel BuildTier(UiFactory ui, SceneObject card, int tier, HunterArt art, Sprite gem, StatIcons stats)
     {
         string name = tier switch { 0 => "legendsPanel", 1 => "mythPanel", _ => "elitePanel" };
         SceneObject panel = ui.Group(card, name, new UiRect().Fill());
@@ -183,6 +218,7 @@ public static partial class ProgressionPart
             SceneObject figure = ui.Image(tile.SceneObject, "selectedFigure", UiFactory.Centred(0, 11.6f, 237.8f, 237.8f), Color.White, art.Figures[tier * 6 + k]).SceneObject;
             figure.SetActive(false);
             tile.SceneObject.AddComponent(new SelectedTileFigureScript { tile = tile.SceneObject.GetComponent<UiImage>()!, figure = figure });
+            TileStats(ui, tile.SceneObject, HunterCatalogue.Number((HunterTier)tier, k), stats);
             tiles[k] = tile.SceneObject;
         }
 

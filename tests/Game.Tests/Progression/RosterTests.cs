@@ -478,4 +478,21 @@ public class RosterTests
     private static SceneObject Figure(TestGame game, int number) => game.Tile(number).GetChild(0);
 
     private static int[] ShownFigures(TestGame game) => Roster.AllNumbers().Where(n => Figure(game, n).ActiveSelf).ToArray();
+
+    [Theory]
+    [InlineData(0, "3", "5.5", "6s")]
+    [InlineData(4, "3", "5.5", "7.5s")]
+    [InlineData(11, "4", "5.5", "6s")]
+    [InlineData(20, "5", "5.5", "6s")]
+    [InlineData(21, "3", "6.9", "6s")]
+    [InlineData(23, "3", "5.5", "8.6s")]
+    public void Each_tile_shows_its_hunters_hearts_speed_and_light_speed_time(int number, string health, string speed, string lightSpeed)
+    {
+        using var game = new TestGame();
+        SceneObject stats = game.Tile(number).GetChild(1);
+        Assert.Equal("stats", stats.Name);
+        string[] shown = stats.Children.Select(c => c.GetComponent<UiText>()).OfType<UiText>().Select(t => t.Text).ToArray();
+        Assert.Equal(new[] { health, speed, lightSpeed }, shown);
+        Assert.Equal(3, stats.Children.Count(c => c.GetComponent<UiImage>()?.Sprite is not null && c.GetComponent<UiText>() is null));
+    }
 }
