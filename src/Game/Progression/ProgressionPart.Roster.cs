@@ -62,6 +62,7 @@ public static partial class ProgressionPart
             tiers[t] = BuildTier(ui, card, t, art, gem, stats);
         }
 
+        UnlockRevealScript reveal = BuildUnlockReveal(ui, card, art, tiers, kit.Art.SoftDot);
         SceneObject holder = BuildGemHolder(scene, gem);
 
         // Behaviour lives with the menu: hiding the menu stops its payouts, as it should.
@@ -113,10 +114,12 @@ public static partial class ProgressionPart
 
         panel.SetActive(false);
         world.Hunters = hunters;
+        world.UnlockReveal = reveal;
     }
 
     private static void WireRoster(GameWorld world)
     {
+        world.UnlockReveal.gameSaveScript = world.Save;
         HuntersScript hunters = world.Hunters;
         hunters.gameSaveScript = world.Save;
         hunters.audioScript = world.Audio;
@@ -231,6 +234,28 @@ public static partial class ProgressionPart
 
         UiButton unlock = ui.Button(panel, "unlockButton", UiFactory.Centred(0, -560, 620, 160), Palette.Success, "UNLOCK RANDOM", 56);
         return new TierPanel(panel, tiles, slider, text, anim, unlock);
+    }
+
+    /// <summary>The unlock's reveal, over the whole card and drawn after everything on it; it rides on the card, shown while the roster is.</summary>
+    private static UnlockRevealScript BuildUnlockReveal(UiFactory ui, SceneObject card, HunterArt art, TierPanel[] tiers, Sprite glow)
+    {
+        UiButton skip = ui.Button(card, "unlockReveal", new UiRect().Fill(), Palette.Panel, "", 0);
+        // The whole card is the skip: no tint on a press, it is not a button to the eye.
+        skip.PressedTint = Color.White;
+        ui.Image(skip.SceneObject, "glow", UiFactory.Centred(0, 60, 640, 640), Palette.Gem.WithAlpha(0.22f), glow);
+        UiImage figure = ui.Icon(skip.SceneObject, "figure", UiFactory.Centred(0, 60, 460, 460), Color.White, art.Figures[0]);
+        ui.Text(skip.SceneObject, "title", UiFactory.Centred(0, 440, 800, 110), "New hunter!", 84, Palette.Success);
+        ui.Text(skip.SceneObject, "skipHint", UiFactory.Centred(0, -330, 800, 60), "click to go on", 40, Palette.TextDim);
+        skip.SceneObject.AddComponent(new UiScreen { PrimaryButton = skip, CloseButton = skip });
+        skip.SceneObject.SetActive(false);
+        return card.AddComponent(new UnlockRevealScript
+        {
+            unlockButtons = tiers.Select(t => t.Unlock).ToArray(),
+            figures = art.Figures.ToArray(),
+            skipButton = skip,
+            figure = figure,
+            figureRect = figure.SceneObject.GetComponent<UiRect>()!,
+        });
     }
 
     /// <summary>A burst of hidden gem icons around the holder's centre; the holder is placed where a payout starts.</summary>

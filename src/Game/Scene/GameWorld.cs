@@ -62,4 +62,5 @@ public sealed class GameWorld
     public MissionsScript Missions { get; set; } = null!;
     public MissionProgressScript MissionProgress { get; set; } = null!;
     public HuntersScript Hunters { get; set; } = null!;
+    public UnlockRevealScript UnlockReveal { get; set; } = null!;
 }

@@ -495,4 +495,62 @@ public class RosterTests
         Assert.Equal(new[] { health, speed, lightSpeed }, shown);
         Assert.Equal(3, stats.Children.Count(c => c.GetComponent<UiImage>()?.Sprite is not null && c.GetComponent<UiText>() is null));
     }
+
+    [Fact]
+    public void An_unlock_spins_the_new_hunter_in_for_about_a_second_before_its_green_tile_shows()
+    {
+        using var game = new TestGame(progress: p => p.gemsData = 500);
+        UnlockRevealScript reveal = game.World.UnlockReveal;
+        game.OpenTier(0);
+        game.Click(game.UnlockButton(0));
+        int picked = game.Save.selectedHunter;
+        Assert.True(reveal.Showing);
+        Assert.Same(game.FigureOf(picked), reveal.figure.Sprite);
+        // Bought and saved at the press: the reveal only shows it.
+        Assert.Equal(Roster.Green, game.TileColour(picked));
+        Assert.Equal(picked, game.ReadFile().selectedHunterData);
+
+        var widths = new List<float>();
+        for (int i = 0; i < 50; i++)
+        {
+            game.Runner.Step();
+            widths.Add(reveal.figureRect.Size.X);
+        }
+
+        Assert.True(reveal.Showing, "gone before its second is up");
+        Assert.Contains(widths, w => w < 0.3f * widths.Max());
+        Assert.True(Enumerable.Range(1, widths.Count - 1).Any(i => widths[i] > widths[i - 1]) && Enumerable.Range(1, widths.Count - 1).Any(i => widths[i] < widths[i - 1]), "the figure does not turn");
+        Assert.True(game.Runner.RunUntil(() => !reveal.Showing, 60), "the reveal never clears");
+        Assert.Equal(460f, reveal.figureRect.Size.X, 0.5f);
+    }
+
+    [Theory]
+    [InlineData("press")]
+    [InlineData("enter")]
+    [InlineData("escape")]
+    public void A_press_or_a_key_skips_the_reveal_and_the_next_press_reaches_the_roster(string how)
+    {
+        using var game = new TestGame(progress: p => p.gemsData = 1300);
+        UnlockRevealScript reveal = game.World.UnlockReveal;
+        game.OpenTier(0);
+        game.Click(game.UnlockButton(0));
+        Assert.True(reveal.Showing);
+        switch (how)
+        {
+            case "press":
+                game.Click(reveal.skipButton);
+                break;
+            case "enter":
+                game.Runner.PressKey(Key.Enter);
+                break;
+            default:
+                game.Runner.PressKey(Key.Escape);
+                break;
+        }
+
+        Assert.False(reveal.Showing);
+        Assert.True(game.Hunters().hunterPanel.ActiveSelf, "the skip closed the roster too");
+        game.Click(game.Tile(0));
+        Assert.Equal(0, game.Save.selectedHunter);
+    }
 }
