@@ -16,7 +16,7 @@ internal static class LayoutLint
     /// <summary>A phone held upright, the common landscape monitors and handhelds, an ultra-wide.</summary>
     public static readonly (int Width, int Height)[] Windows = { (540, 960), (1280, 720), (1280, 800), (1920, 1080), (2560, 1080) };
 
-    /// <summary>Every fault of every screen at one window size.</summary>
+    /// <summary>Every fault of every screen at one window size, with the scene set up as the game is (a UI scale set beforehand counts, as it shows in the canvas).</summary>
     public static List<string> Faults(TestGame game, int windowWidth, int windowHeight)
     {
         Scene scene = game.Scene;
@@ -29,6 +29,7 @@ internal static class LayoutLint
         var faults = new List<string>();
         string at = $"{windowWidth}x{windowHeight}";
         TextSizes(scene, at, faults);
+        WorldTextSizes(scene, at, faults);
         foreach ((string name, Action<TestGame> open) in Screens)
         {
             using var state = new ScreenState(game);
@@ -108,6 +109,34 @@ internal static class LayoutLint
             }
         }
     }
+
+    /// <summary>Texts on the floor (its labels, the guards' marks, the miss texts, templates too) at the size the camera shows them.</summary>
+    private static void WorldTextSizes(Scene scene, string at, List<string> faults)
+    {
+        Camera camera = scene.MainCamera!;
+        float pixelsPerUnit = camera.PixelRect.Height / (2f * camera.OrthographicSize);
+        foreach (SceneObject o in SceneWalk.AllObjects(scene).Concat(Templates(scene)))
+        {
+            if (o.GetComponent<WorldText>() is { } text)
+            {
+                float pixels = text.LineHeight * MathF.Abs(o.LossyScale.Y) * pixelsPerUnit;
+                if (pixels < MinTextPixels - 0.01f)
+                {
+                    faults.Add($"{at}: floor text {Path(o)} (\"{text.Text}\") is {pixels:0.0} px high");
+                }
+            }
+        }
+    }
+
+    // The objects the scene's behaviours make copies of, reached through their fields.
+    private static IEnumerable<SceneObject> Templates(Scene scene) =>
+        SceneWalk.AllObjects(scene)
+            .SelectMany(o => o.Components.OfType<Behaviour>())
+            .SelectMany(b => b.GetType().GetFields().Where(f => f.FieldType == typeof(SceneObject)).Select(f => f.GetValue(b) as SceneObject))
+            .OfType<SceneObject>()
+            .Where(t => t.IsTemplate)
+            .Distinct()
+            .SelectMany(t => SceneWalk.Below(t));
 
     /// <summary>Two buttons of one screen that share any of their area take each other's presses.</summary>
     private static void ButtonsApart(Scene scene, string at, List<string> faults)
