@@ -6,8 +6,8 @@ namespace Shadestep.Game;
 /// <summary>
 /// The menu canvas and the parts of it other objects are wired to. It reads top to bottom on a
 /// portrait screen; a wide one splits it in two columns either side of the middle: the floor, the
-/// hunter and START on the left, the gems and the missions on the right, the settings in the
-/// screen's top corner.
+/// hunter and START on the left, the gems and the missions on the right, the settings in that
+/// column's top corner, near the rest rather than out at the screen's edge.
 /// </summary>
 public sealed record MenuScreen(SceneObject Canvas, SceneObject Panel, UiText WaveText, UiButton StartButton,
     SceneObject UnlockBarSlot, SceneObject HunterSlot, SceneObject SettingsSlot, SceneObject[] MissionSlots, UiText NotSavingText)
@@ -31,8 +31,7 @@ public sealed record MenuScreen(SceneObject Canvas, SceneObject Panel, UiText Wa
 
         // The hunter button stands in the middle; the settings button sits in the top corner.
         SceneObject hunter = ui.Group(panel, "hunterSlot", UiFactory.At(540, 1130, 420, 420).WideAs(InColumn(Left, 540, 990, 420, 420)));
-        SceneObject settings = ui.Group(panel, "settingsSlot", UiFactory.At(980, 1660, 140, 140)
-            .WideAs(new UiRect().At(Vector2.One, new Vector2(140, 140), new Vector2(-60, -60))));
+        SceneObject settings = ui.Group(panel, "settingsSlot", UiFactory.At(980, 1660, 140, 140).WideAs(InColumn(Right, 980, 1660, 140, 140)));
 
         UiButton start = ui.Button(panel, "startButton", UiFactory.At(540, 760, 680, 220).WideAs(InColumn(Left, 540, 530, 680, 220)), Palette.Success, "START", 96);
 
