@@ -9,8 +9,9 @@ namespace Shadestep.Desktop;
 
 /// <summary>
 /// The game's window: builds the chosen scene, feeds it the pointer, runs one engine frame per
-/// drawn frame into the game's viewport (a 9:16 one between bars, or the whole of a wide window), and pauses the scene while the window is in
-/// the background (a paused scene still draws and works its screens). With --frames the clock
+/// drawn frame into the game's viewport (9:16 between bars, or the whole of a wide window), and
+/// pauses the scene while the window is in the background (a paused scene still draws and works
+/// its screens). With --frames the clock
 /// steps 1/60 s a frame, focus or not, at 60 frames a second of the wall clock, so runs are
 /// reproducible, sound as they play, and always end.
 /// </summary>
