@@ -25,11 +25,19 @@ internal static class HostScenes
         var scene = new Scene(options.Seed);
         try
         {
-            GameSceneBuilder.Build(scene, new GameSetup(folders, ContentRoot.Find()) { Painter = painter, Synth = synth, Errors = errors, Settings = settings });
+            GameSceneBuilder.Build(scene, new GameSetup(folders, ContentRoot.Find())
+            {
+                Painter = painter,
+                Synth = synth,
+                Errors = errors,
+                Settings = settings,
+                FloorsDir = options.FloorsDir,
+                FloorFile = options.FloorFile,
+            });
         }
         catch (MapFormatException e)
         {
-            return (null, $"A map file is malformed: {e.Message}");
+            return (null, $"The game's maps have faults:{Environment.NewLine}{e.Message}");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

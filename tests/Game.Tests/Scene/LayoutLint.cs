@@ -65,6 +65,9 @@ internal static class LayoutLint
         ("defeat", g => OpenEnd(g, g.World.EndOfFloor.DefeatPanel)),
         ("pause", g => { OpenPlay(g); g.World.Pause.Canvas.SetActive(true); }),
         ("pause quit", g => { OpenPlay(g); g.World.Pause.Canvas.SetActive(true); g.World.Pause.QuitPanel.SetActive(true); }),
+        ("custom floors", g => g.World.CustomFloorsScreen.Canvas.SetActive(true)),
+        ("floor faults", g => g.World.FloorFaults.faultsCanvas.SetActive(true)),
+        ("custom floor result", g => { OpenPlay(g); g.World.CustomFloors.resultCanvas.SetActive(true); }),
     };
 
     private static void OpenRoster(TestGame game, int tier)
