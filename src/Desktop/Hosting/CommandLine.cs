@@ -118,6 +118,11 @@ internal static class CommandLine
                     ? (o, "--data-dir needs a folder name.")
                     : (o with { DataDir = value }, null);
 
+            case "--export-icons":
+                return value.Trim().Length == 0
+                    ? (o, "--export-icons needs a folder name.")
+                    : (o with { ExportIconsTo = value }, null);
+
             case "--floors":
                 return value.Trim().Length == 0
                     ? (o, "--floors needs a folder name.")
@@ -129,11 +134,6 @@ internal static class CommandLine
                     : File.Exists(value)
                     ? (o with { FloorFile = value }, null)
                     : (o, $"--floor: there is no file '{value}'.");
-
-            case "--export-icons":
-                return value.Trim().Length == 0
-                    ? (o, "--export-icons needs a folder name.")
-                    : (o with { ExportIconsTo = value }, null);
 
             case "--seed":
             {
