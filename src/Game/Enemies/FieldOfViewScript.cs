@@ -29,6 +29,13 @@ public sealed class FieldOfViewScript : Behaviour
     public bool targetVisible;
     public bool targetShootingRange;
 
+    /// <summary>
+    /// Every ray of the cone on its own through the world's general ray cast, as cones were first
+    /// built, instead of as one fan against the walls near the eye. The mesh is the same either way;
+    /// benchmarks and tests hold the fan against it.
+    /// </summary>
+    internal bool castEachRayAlone;
+
     // PERF: a cone is rebuilt on any frame its guard moves or turns; these buffers only ever grow.
     private List<Vector3> _viewPoints = new();
     private ConeInputs _drawnFrom;
@@ -128,18 +135,20 @@ public sealed class FieldOfViewScript : Behaviour
         int stepCount = StepCount(viewAngle, meshResolution);
         float stepAngleSize = viewAngle / stepCount;
         float start = -0.5f * viewAngle - SceneObject.EulerAngles.Z;
+        // The eye's world position is worked out through its parents; once is enough for every ray.
+        Vector3 eye = SceneObject.Position;
         _viewPoints.Clear();
         ViewCastInfo oldViewCast = default;
         for (int i = 0; i <= stepCount; i++)
         {
             float angle = stepAngleSize * i + start;
-            ViewCastInfo newViewCast = ViewCast(angle);
+            ViewCastInfo newViewCast = ViewCast(eye, angle);
             if (i > 0)
             {
                 bool edgeDstThresholdExceeded = MathF.Abs(oldViewCast.dst - newViewCast.dst) > edgeDstThreshold;
                 if (oldViewCast.hit != newViewCast.hit || (oldViewCast.hit && newViewCast.hit && edgeDstThresholdExceeded))
                 {
-                    EdgeInfo edge = FindEdge(oldViewCast, newViewCast);
+                    EdgeInfo edge = FindEdge(eye, oldViewCast, newViewCast);
                     if (edge.pointA != Vector3.Zero)
                     {
                         _viewPoints.Add(edge.pointA);
@@ -162,7 +171,7 @@ public sealed class FieldOfViewScript : Behaviour
         Grow(ref _triangles, triangleCount * 3);
 
         // Into the view's own space: undo position, rotation and scale once for all points.
-        Vector3 position = SceneObject.Position;
+        Vector3 position = eye;
         Quaternion inverse = Quaternion.Inverse(SceneObject.Rotation);
         Vector3 scale = SceneObject.LossyScale;
         _vertices[0] = Vector3.Zero;
@@ -192,18 +201,24 @@ public sealed class FieldOfViewScript : Behaviour
         _drawn = true;
     }
 
-    public ViewCastInfo ViewCast(float globalAngle)
+    public ViewCastInfo ViewCast(float globalAngle) => ViewCast(SceneObject.Position, globalAngle);
+
+    private ViewCastInfo ViewCast(Vector3 origin, float globalAngle)
     {
         Vector2 dir = DirFromAngle(globalAngle, true);
-        Vector3 origin = SceneObject.Position;
-        RaycastHit hit = Physics.Raycast(origin.XY(), dir, viewRadius, obstacleMask);
+        // PERF: a cone casts 41 rays and more from one eye; as a fan they try only the walls nearby.
+        RaycastHit hit = castEachRayAlone
+            ? Physics.Raycast(origin.XY(), dir, viewRadius, obstacleMask)
+            : Physics.RaycastFan(origin.XY(), dir, viewRadius, obstacleMask);
         return hit.Hit
             ? new ViewCastInfo(true, new Vector3(hit.Point, 0f), hit.Distance, globalAngle)
             : new ViewCastInfo(false, origin + new Vector3(dir, 0f) * viewRadius, viewRadius, globalAngle);
     }
 
     /// <summary>Halves the angle between two disagreeing rays until it sits on the obstacle's edge.</summary>
-    public EdgeInfo FindEdge(ViewCastInfo minViewCast, ViewCastInfo maxViewCast)
+    public EdgeInfo FindEdge(ViewCastInfo minViewCast, ViewCastInfo maxViewCast) => FindEdge(SceneObject.Position, minViewCast, maxViewCast);
+
+    private EdgeInfo FindEdge(Vector3 eye, ViewCastInfo minViewCast, ViewCastInfo maxViewCast)
     {
         float minAngle = minViewCast.angle;
         float maxAngle = maxViewCast.angle;
@@ -212,7 +227,7 @@ public sealed class FieldOfViewScript : Behaviour
         for (int i = 0; i < edgeResolveIterations; i++)
         {
             float angle = (maxAngle + minAngle) * 0.5f;
-            ViewCastInfo newViewCast = ViewCast(angle);
+            ViewCastInfo newViewCast = ViewCast(eye, angle);
             // Always against the first ray's length, never against later casts.
             bool edgeDstThresholdExceeded = MathF.Abs(minViewCast.dst - newViewCast.dst) > edgeDstThreshold;
             if (newViewCast.hit == minViewCast.hit && !edgeDstThresholdExceeded)
