@@ -88,9 +88,10 @@ public sealed class FieldOfViewScript : Behaviour
     /// <summary>Rebuilds the cone unless everything it is made from is as it was at the last build.</summary>
     public void RefreshFieldOfView()
     {
-        if (!_drawn || !ConeInputs.Of(this).Equals(in _drawnFrom))
+        ConeInputs now = ConeInputs.Of(this);
+        if (!_drawn || !now.Equals(in _drawnFrom))
         {
-            DrawFieldOfView();
+            Draw(in now);
         }
     }
 
@@ -130,13 +131,16 @@ public sealed class FieldOfViewScript : Behaviour
         return !Physics.Raycast(origin, dir, to.Length(), obstacleMask).Hit;
     }
 
-    public void DrawFieldOfView()
+    public void DrawFieldOfView() => Draw(ConeInputs.Of(this));
+
+    // PERF: the eye's pose is worked out through its parents; once per cone serves every ray and
+    // the mesh, and the check that came before.
+    private void Draw(in ConeInputs inputs)
     {
         int stepCount = StepCount(viewAngle, meshResolution);
         float stepAngleSize = viewAngle / stepCount;
-        float start = -0.5f * viewAngle - SceneObject.EulerAngles.Z;
-        // The eye's world position is worked out through its parents; once is enough for every ray.
-        Vector3 eye = SceneObject.Position;
+        float start = -0.5f * viewAngle - Maths.ToEuler(inputs.Rotation).Z;
+        Vector3 eye = inputs.Position;
         _viewPoints.Clear();
         ViewCastInfo oldViewCast = default;
         for (int i = 0; i <= stepCount; i++)
@@ -171,17 +175,14 @@ public sealed class FieldOfViewScript : Behaviour
         Grow(ref _triangles, triangleCount * 3);
 
         // Into the view's own space: undo position, rotation and scale once for all points.
-        Vector3 position = eye;
-        Quaternion inverse = Quaternion.Inverse(SceneObject.Rotation);
-        Vector3 scale = SceneObject.LossyScale;
+        // PERF: rotation and scale in one matrix, worked out once per cone; a flat axis maps to 0.
+        Vector3 scale = inputs.Scale;
+        Matrix4x4 toView = Matrix4x4.CreateFromQuaternion(Quaternion.Inverse(inputs.Rotation))
+            * Matrix4x4.CreateScale(Unscale(scale.X), Unscale(scale.Y), Unscale(scale.Z));
         _vertices[0] = Vector3.Zero;
         for (int k = 0; k < _viewPoints.Count; k++)
         {
-            Vector3 local = Vector3.Transform(_viewPoints[k] - position, inverse);
-            _vertices[k + 1] = new Vector3(
-                scale.X == 0 ? 0 : local.X / scale.X,
-                scale.Y == 0 ? 0 : local.Y / scale.Y,
-                scale.Z == 0 ? 0 : local.Z / scale.Z);
+            _vertices[k + 1] = Vector3.Transform(_viewPoints[k] - eye, toView);
         }
 
         for (int k = 0; k < triangleCount; k++)
@@ -197,7 +198,7 @@ public sealed class FieldOfViewScript : Behaviour
         viewMesh.RecalculateNormals();
 
         // Read after the rays: a wall they brought up to date counts as what the cone was made from.
-        _drawnFrom = ConeInputs.Of(this);
+        _drawnFrom = inputs.WithWallsOf(this);
         _drawn = true;
     }
 
@@ -252,8 +253,9 @@ public sealed class FieldOfViewScript : Behaviour
             angleInDegrees -= SceneObject.EulerAngles.Z;
         }
 
-        float rad = angleInDegrees * Deg2Rad;
-        return new Vector2(MathF.Sin(rad), MathF.Cos(rad));
+        // One call for both: the same two values as asking for each, at about two thirds the cost.
+        (float sin, float cos) = MathF.SinCos(angleInDegrees * Deg2Rad);
+        return new Vector2(sin, cos);
     }
 
     // A direction too short to name one is no direction, as the engine's normalise treats it.
@@ -262,6 +264,8 @@ public sealed class FieldOfViewScript : Behaviour
         float len = v.Length();
         return len > 1e-5f ? v / len : Vector2.Zero;
     }
+
+    private static float Unscale(float axis) => axis == 0 ? 0 : 1 / axis;
 
     private static void Grow<T>(ref T[] buffer, int needed)
     {

@@ -28,7 +28,11 @@ public sealed partial class PhysicsWorld
             return Raycast(origin, direction, distance, mask, hitTriggers: true, wallsAlone: false);
         }
 
-        FlushPendingStatics();
+        if (_pendingStatics.Count != 0)
+        {
+            FlushPendingStatics();
+        }
+
         int version = _statics.Version;
         if (_wallGrid.Version != version)
         {
