@@ -34,6 +34,8 @@ internal sealed class ChasedFloor
 
     public int Guards { get; }
 
+    public GameWorld World => _world;
+
     public void Play(int frames)
     {
         for (int f = 0; f < frames; f++)

@@ -28,6 +28,27 @@ public sealed partial class PhysicsWorld
             return Raycast(origin, direction, distance, mask, hitTriggers: true, wallsAlone: false);
         }
 
+        int version = WallGridUpToDate();
+
+        if (!_fan.Covers(origin, distance, mask, version))
+        {
+            _fan.Aim(_wallGrid, origin, distance, mask, version);
+        }
+
+        Vector2 end = origin + direction / MathF.Sqrt(lengthSquared) * distance;
+        return _fan.Cast(_wallGrid, end, distance);
+    }
+
+    /// <summary>The layers any wall (any static collider) is on.</summary>
+    private int WallLayers()
+    {
+        WallGridUpToDate();
+        return _wallGrid.Layers;
+    }
+
+    // Brings the grid to the walls as they stand; their version.
+    private int WallGridUpToDate()
+    {
         if (_pendingStatics.Count != 0)
         {
             FlushPendingStatics();
@@ -41,12 +62,6 @@ public sealed partial class PhysicsWorld
             _wallBodies.Clear();
         }
 
-        if (!_fan.Covers(origin, distance, mask, version))
-        {
-            _fan.Aim(_wallGrid, origin, distance, mask, version);
-        }
-
-        Vector2 end = origin + direction / MathF.Sqrt(lengthSquared) * distance;
-        return _fan.Cast(_wallGrid, end, distance);
+        return version;
     }
 }

@@ -44,6 +44,9 @@ public sealed partial class PhysicsWorld
     private readonly Body _contactFinder;
 
     private readonly List<ColliderBody> _moving = new();
+
+    // How many of the moving bodies are on each layer, by the layer last written to them.
+    private readonly int[] _movingOnLayer = new int[32];
     private readonly StaticColliderTree _statics = new();
     private readonly List<ColliderBody> _pendingStatics = new();
     private readonly Dictionary<long, TriggerContact> _contacts = new();
@@ -131,6 +134,7 @@ public sealed partial class PhysicsWorld
         {
             body.MovingIndex = _moving.Count;
             _moving.Add(body);
+            _movingOnLayer[body.Layer]++;
             _movingLayers |= 1 << body.Layer;
         }
 
@@ -181,6 +185,7 @@ public sealed partial class PhysicsWorld
         _statics.Take(body);
         if (body.MovingIndex >= 0)
         {
+            _movingOnLayer[body.Layer]--;
             int last = _moving.Count - 1;
             ColliderBody moved = _moving[last];
             _moving[body.MovingIndex] = moved;

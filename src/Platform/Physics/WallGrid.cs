@@ -36,6 +36,9 @@ internal sealed class WallGrid
 
     public int Count => _walls.Count;
 
+    /// <summary>The layers the walls are on, as a mask.</summary>
+    public int Layers { get; private set; }
+
     public ref readonly Wall this[int index] => ref CollectionsMarshal.AsSpan(_walls)[index];
 
     public ReadOnlySpan<Wall> Walls => CollectionsMarshal.AsSpan(_walls);
@@ -51,6 +54,7 @@ internal sealed class WallGrid
     {
         _walls.Clear();
         _outline.Clear();
+        Layers = 0;
         float left = float.PositiveInfinity, bottom = float.PositiveInfinity;
         float right = float.NegativeInfinity, top = float.NegativeInfinity;
         foreach (ColliderBody body in bodies)
@@ -84,6 +88,7 @@ internal sealed class WallGrid
                 first,
                 corners);
             _walls.Add(wall);
+            Layers |= 1 << wall.Layer;
             left = MathF.Min(left, wall.MinX);
             bottom = MathF.Min(bottom, wall.MinY);
             right = MathF.Max(right, wall.MaxX);
