@@ -50,9 +50,9 @@ public sealed record EndOfFloorScreen(
         UiButton bonus = ui.Button(complete, "bonusGemsAdButton", UiFactory.Centred(0, -10, 620, 170), Palette.Warning, "", 0);
         // BonusGemsAdButton.NoVideo.
         ui.Text(bonus.SceneObject, "noVideo", UiFactory.Centred(0, -125, 620, 60), "no video right now", 38, Palette.TextDim);
-        UiText bonusText = ui.Text(bonus.SceneObject, "bonusGemsText", UiFactory.Centred(0, -2, 600, 70), "+0", 60, Palette.PanelDark);
-        ui.Text(bonus.SceneObject, "caption", UiFactory.Centred(0, 52, 600, 44), "watch a video to get", 34, Palette.PanelDark.WithAlpha(0.8f));
-        UiText replaces = ui.Text(bonus.SceneObject, "bonusReplacesText", UiFactory.Centred(0, -56, 600, 36), "instead of +0", 30, Palette.PanelDark.WithAlpha(0.8f));
+        UiText bonusText = ui.Text(bonus.SceneObject, "bonusGemsText", UiFactory.Centred(0, 2, 600, 62), "+0", 56, Palette.PanelDark);
+        ui.Text(bonus.SceneObject, "caption", UiFactory.Centred(0, 56, 600, 44), "watch a video to get", 40, Palette.PanelDark.WithAlpha(0.8f));
+        UiText replaces = ui.Text(bonus.SceneObject, "bonusReplacesText", UiFactory.Centred(0, -54, 600, 44), "instead of +0", 40, Palette.PanelDark.WithAlpha(0.8f));
         UiButton next = ui.Button(complete, "nextButton", UiFactory.Centred(0, -330, 520, 160), Palette.Primary, "Next", 64);
 
         // Floor given up.
