@@ -11,7 +11,12 @@ public static class FlowPart
     public static void Build(GameWorld world, SceneKit kit)
     {
         SceneObject hub = world.GameController;
-        world.Save = hub.AddComponent(new GameSaveScript { dataFolder = kit.Setup.Folders.DataDir, store = new ProgressFileStore(kit.Setup.Errors) });
+        world.Save = hub.AddComponent(new GameSaveScript
+        {
+            dataFolder = kit.Setup.Folders.DataDir,
+            store = new ProgressFileStore(kit.Setup.Errors),
+            fixedProgress = kit.Setup.FixedProgress,
+        });
 
         world.Menu = FlowScreens.BuildMenu(kit.Ui, kit.Art);
         world.Play = FlowScreens.BuildPlay(kit.Ui);
@@ -42,6 +47,7 @@ public static class FlowPart
             notSavingText = world.Menu.NotSavingText,
             heartSprite = kit.Art.Heart,
             playerSpawnParticles = BuildSpawnEffect(kit.Scene),
+            floorSeeds = world.FloorSeeds,
         });
     }
 

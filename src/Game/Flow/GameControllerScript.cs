@@ -52,6 +52,8 @@ public sealed class GameControllerScript : Behaviour
     public SceneObject playerTarget = null!;
     public SceneObject playerSpawnParticles = null!;
 
+    public FloorSeeds floorSeeds = null!;
+
     public bool canContinue;
     public int gemsEarned;
     public int bonusGemsEarned;
@@ -82,6 +84,8 @@ public sealed class GameControllerScript : Behaviour
 
     private void WaveStart()
     {
+        // One seed for all of the floor's draws, kept by its recording, so the floor can be played again exactly.
+        Random.Seed(floorSeeds.Draw(Random));
         StartSounds();
         notSavingText.SceneObject.SetActive(false);
         player.SetActive(true);

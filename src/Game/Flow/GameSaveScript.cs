@@ -33,6 +33,12 @@ public sealed class GameSaveScript : Behaviour
 
     public ProgressFileStore store = new();
 
+    /// <summary>
+    /// Progress handed in instead of the file, as when a recording is played back: it is loaded
+    /// from here and nothing is ever written, so watching a floor never touches the player's file.
+    /// </summary>
+    public GameSaveData? fixedProgress;
+
     public string SavePath => dataFolder + "/GameSave.dat";
 
     /// <summary>Why progress is not being saved this session, for the menu to tell the player; null while it is.</summary>
@@ -40,6 +46,12 @@ public sealed class GameSaveScript : Behaviour
 
     public void LoadGameData()
     {
+        if (fixedProgress is not null)
+        {
+            CopyFrom(fixedProgress.Copy());
+            return;
+        }
+
         if (dataFolder is null)
         {
             store.StopSaving("there is no folder to save it in");
@@ -52,7 +64,23 @@ public sealed class GameSaveScript : Behaviour
 
     public void SaveGameData()
     {
-        var data = new GameSaveData
+        if (fixedProgress is not null)
+        {
+            return;
+        }
+
+        GameSaveData data = Record();
+        if (dataFolder is not null)
+        {
+            store.Save(SavePath, data);
+        }
+    }
+
+    /// <summary>The store's values as a record of their own (the arrays copied), as a save would write them.</summary>
+    public GameSaveData Snapshot() => Record().Copy();
+
+    // The arrays are shared with the store: fine for a save written at once, not for keeping.
+    private GameSaveData Record() => new GameSaveData
         {
             waveData = wave,
             mapNoData = mapNo,
@@ -74,11 +102,6 @@ public sealed class GameSaveScript : Behaviour
             hunterMythsData = hunterMyths,
             hunterElitesData = hunterElites,
         };
-        if (dataFolder is not null)
-        {
-            store.Save(SavePath, data);
-        }
-    }
 
     private void CopyFrom(GameSaveData d)
     {

@@ -30,6 +30,9 @@ public sealed class GameWorld
     public PauseScreen Pause { get; set; } = null!;
     public FirstRunHintScript FirstRunHint { get; set; } = null!;
 
+    /// <summary>The seed each floor's draws start from: drawn fresh, or the recorded one when played back.</summary>
+    public FloorSeeds FloorSeeds { get; } = new();
+
     // Maps.
     public MapScript Maps { get; set; } = null!;
     public SceneObject MainCamera { get; set; } = null!;

@@ -26,6 +26,13 @@ public sealed class GameClock
     internal double PreciseTime => _time;
     internal double PreciseRealTime => _realTime;
 
+    internal void Restore(ClockReading reading)
+    {
+        _time = reading.Time;
+        _realTime = reading.RealTime;
+        FrameCount = reading.FrameCount;
+    }
+
     internal void Advance(float realDelta)
     {
         if (!(realDelta >= 0f))

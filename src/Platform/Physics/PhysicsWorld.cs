@@ -111,6 +111,13 @@ public sealed class PhysicsWorld
     /// <summary>Fixed steps run so far.</summary>
     internal int StepCount => _step;
 
+    /// <summary>Game seconds gathered towards the next fixed step.</summary>
+    internal double Remainder
+    {
+        get => _accumulator;
+        set => _accumulator = value;
+    }
+
     // ---- colliders ----
 
     internal void Add(Collider collider)
@@ -753,8 +760,18 @@ public sealed class PhysicsWorld
             return true;
         }
 
-        _found = body;
-        return false;
+        KeepEarliest(body);
+        return true;
+    }
+
+    // Of several colliders found, the one that came into the world first, as for rays: the tree's
+    // order of visit hangs on the floors played before, and a floor played back must find the same.
+    private void KeepEarliest(ColliderBody body)
+    {
+        if (_found is null || body.Id < _found.Id)
+        {
+            _found = body;
+        }
     }
 
     private bool OnPointCandidate(Fixture fixture)
@@ -764,7 +781,7 @@ public sealed class PhysicsWorld
             return true;
         }
 
-        _found = body;
-        return false;
+        KeepEarliest(body);
+        return true;
     }
 }
