@@ -3,7 +3,11 @@ using Shadestep.Platform;
 
 namespace Shadestep.Game;
 
-/// <summary>The menu and panel pictures, painted once at load.</summary>
+/// <summary>
+/// The menu and panel pictures, painted once at load. Every subsystem's panels and buttons use
+/// them (the heart is both the continue and the health pips), so they stay here with the painting
+/// machinery while each subsystem's own pictures live beside it, in its Art folder.
+/// </summary>
 public sealed class GameArt
 {
     private GameArt(SpritePainter painter)

@@ -73,7 +73,6 @@ public static class EnemiesPart
         population.audioScript = world.Audio;
         population.missionProgressScript = world.MissionProgress;
         population.enemyCountText = world.Play.EnemyCountText;
-        world.Play.CounterIcon.Sprite = world.EnemyTemplates.Enemy.GetChild(EnemyRoot.Body).GetComponent<SpriteRenderer>()!.Sprite;
     }
 
     private static SceneObject BuildGuard(Scene scene, EnemyArt art)

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Shadestep.Platform;
 
 namespace Shadestep.Game;
@@ -8,6 +9,9 @@ namespace Shadestep.Game;
 /// </summary>
 public static class FlowPart
 {
+    /// <summary>Above every screen, the pause overlay too.</summary>
+    private const int FocusRingOrder = 100;
+
     public static void Build(GameWorld world, SceneKit kit)
     {
         SceneObject hub = world.GameController;
@@ -18,10 +22,10 @@ public static class FlowPart
             fixedProgress = kit.Setup.FixedProgress,
         });
 
-        world.Menu = FlowScreens.BuildMenu(kit.Ui, kit.Art);
-        world.Play = FlowScreens.BuildPlay(kit.Ui);
+        world.Menu = MenuScreen.Build(kit.Ui);
+        world.Play = PlayScreen.Build(kit.Ui);
         // The painter keeps sprites by name, so the payout gem is the very picture the guards leave.
-        world.EndOfFloor = FlowScreens.BuildEndOfFloor(kit.Ui, EnemyArt.Paint(kit.Painter).Gem);
+        world.EndOfFloor = EndOfFloorScreen.Build(kit.Ui, EnemyArt.Paint(kit.Painter).Gem);
 
         EndOfFloorScreen end = world.EndOfFloor;
         BuildKeyScreens(world, kit);
@@ -46,7 +50,7 @@ public static class FlowPart
             waveText = world.Menu.WaveText,
             notSavingText = world.Menu.NotSavingText,
             heartSprite = kit.Art.Heart,
-            playerSpawnParticles = BuildSpawnEffect(kit.Scene),
+            playerSpawnParticles = SpawnEffect.Build(kit.Scene),
             floorSeeds = world.FloorSeeds,
         });
     }
@@ -61,26 +65,26 @@ public static class FlowPart
         flow.missionsScript = world.Missions;
         flow.missionProgressScript = world.MissionProgress;
         flow.huntersScript = world.Hunters;
+        flow.lightSpeedScript = world.LightSpeed;
+        flow.adsScript = world.Ads;
+        flow.settingsScript = world.Settings;
+        flow.settingsPanel = world.Settings.settingsPanel;
         flow.player = world.Player;
         flow.playerTarget = world.PlayerTarget;
         world.FirstRunHint.playerScript = world.PlayerScript;
+        // The defeat counter shows a guard: the very picture the guard template wears.
+        world.Play.CounterIcon.Sprite = world.EnemyTemplates.Enemy.GetChild(EnemyRoot.Body).GetComponent<SpriteRenderer>()!.Sprite;
     }
 
     /// <summary>
-    /// What keys and pads need: each screen's primary button, the ring they move, the pause
-    /// overlay and, on the first floor, the hint that names them.
+    /// What lies over every screen for keys and pads: the ring they move, the pause overlay and, on
+    /// the first floor, the hint that names them.
     /// </summary>
     private static void BuildKeyScreens(GameWorld world, SceneKit kit)
     {
-        EndOfFloorScreen end = world.EndOfFloor;
-        world.Menu.Canvas.AddComponent(new UiScreen { PrimaryButton = world.Menu.StartButton });
-        world.Play.Canvas.AddComponent(new UiScreen());
-        end.ContinuePanel.AddComponent(new UiScreen { PrimaryButton = end.ContinueButton.GetComponent<UiButton>() });
-        end.CompletePanel.AddComponent(new UiScreen { PrimaryButton = end.NextButton });
-        end.DefeatPanel.AddComponent(new UiScreen { PrimaryButton = end.DefeatNextButton });
-        kit.Scene.UiFocus.Ring = FlowOverlays.BuildFocusRing(kit.Ui, BasicArt.Outline(kit.Painter));
+        kit.Scene.UiFocus.Ring = BuildFocusRing(kit.Ui, BasicArt.Outline(kit.Painter));
 
-        PauseScreen pause = FlowOverlays.BuildPause(kit.Ui);
+        PauseScreen pause = PauseScreen.Build(kit.Ui);
         world.Pause = pause;
         world.GameController.AddComponent(new PauseScript
         {
@@ -94,33 +98,15 @@ public static class FlowPart
             gameCanvas = world.Play.Canvas,
         });
 
-        SceneObject hint = FlowOverlays.BuildHint(kit.Ui, world.Play.Canvas);
+        SceneObject hint = PlayScreen.BuildFirstRunHint(kit.Ui, world.Play.Canvas);
         world.FirstRunHint = hint.AddComponent(new FirstRunHintScript { gameSaveScript = world.Save });
     }
 
-    private static SceneObject BuildSpawnEffect(Scene scene)
+    private static UiRect BuildFocusRing(UiFactory ui, Sprite outline)
     {
-        SceneObject spawn = scene.CreateObject("playerSpawnParticles");
-        for (int i = 0; i < 2; i++)
-        {
-            bool ring = i == SpawnEffect.Ring;
-            SceneObject burst = scene.CreateObject(ring ? "ring" : "sparks", spawn);
-            burst.AddComponent(new ParticleEffect
-            {
-                Burst = ring ? 24 : 14,
-                SpeedMin = ring ? 2.5f : 0.5f,
-                SpeedMax = ring ? 3f : 2f,
-                LifetimeMin = 0.35f,
-                LifetimeMax = 0.6f,
-                StartColor = ring ? Palette.Primary : Palette.Text,
-                EndColor = Palette.Primary.WithAlpha(0f),
-                StartSize = 0.14f,
-                SortingOrder = 90,
-            });
-            burst.AddComponent(new EffectHideScript());
-            burst.SetActive(false);
-        }
-
-        return spawn;
+        SceneObject canvas = ui.Canvas("focusRingCanvas", FocusRingOrder);
+        SceneObject ring = ui.Image(canvas, "focusRing", new UiRect().At(Vector2.Zero, Vector2.One * 100f), Palette.Warning, outline).SceneObject;
+        ring.SetActive(false);
+        return ring.GetComponent<UiRect>()!;
     }
 }

@@ -88,8 +88,7 @@ public sealed class GameControllerScript : Behaviour
         Random.Seed(floorSeeds.Draw(Random));
         StartSounds();
         notSavingText.SceneObject.SetActive(false);
-        player.SetActive(true);
-        playerTarget.SetActive(true);
+        ActivateHunter();
         PlaySpawnEffect();
         enemyControllerScript.WaveStart();
         lightSpeedScript.WaveStart();
@@ -197,10 +196,18 @@ public sealed class GameControllerScript : Behaviour
         enemyControllerScript.WaveEnd();
         enemyControllerScript.WaveContinue();
         mapScript.ResetPlayerPos();
-        player.SetActive(true);
-        playerTarget.SetActive(true);
+        ActivateHunter();
         PlaySpawnEffect();
         gameOverPanel.SetActive(false);
+    }
+
+    // The engine runs per-frame work in the order objects were activated, and the hunter's agent
+    // reads where the target stands: the target goes first, so a touch moves it before the agent
+    // plans and the hunter sets off on the touch's own frame. Neither one's activation reads the other.
+    private void ActivateHunter()
+    {
+        playerTarget.SetActive(true);
+        player.SetActive(true);
     }
 
     private void WaveLostSkip()

@@ -27,7 +27,7 @@ public static class LightSpeedPart
     {
         Scene scene = kit.Scene;
         LightSpeedArt art = LightSpeedArt.Paint(kit.Painter);
-        LightSpeedScreen screen = BuildScreen(scene, kit.Ui, art);
+        LightSpeedScreen screen = LightSpeedScreen.Build(scene, kit.Ui, art);
         world.LightSpeedScreen = screen;
 
         SceneObject trail = BuildTrail(scene);
@@ -65,8 +65,6 @@ public static class LightSpeedPart
         light.lightSpeedTrail.LocalPosition = Vector3.Zero;
         // The bars and the indicator sit in the room the play screen keeps for them.
         world.LightSpeedScreen.Holder.SetParent(world.Play.BottomBar);
-        world.Controller.lightSpeedScript = light;
-        world.Player.GetChild(HunterRoot.Body).GetComponent<PlayerRotationScript>()!.lightSpeedScript = light;
     }
 
     private static SceneObject BuildOrb(Scene scene, LightSpeedArt art)
@@ -178,50 +176,5 @@ public static class LightSpeedPart
         charge.AddComponent(new EffectHideScript());
         charge.SetActive(false);
         return portal;
-    }
-
-    /// <summary>The bolt, three charge bars and the portal indicator, for the play screen's bottom bar; the edge glow behind the play screen.</summary>
-    private static LightSpeedScreen BuildScreen(Scene scene, UiFactory ui, LightSpeedArt art)
-    {
-        SceneObject holder = scene.CreateObject("lightSpeedUi");
-        holder.AddComponent(new UiRect().Fill());
-
-        SceneObject edges = ui.Canvas("lightSpeedEdges", 9);
-        UiImage vignette = edges.AddComponent(new UiImage { Sprite = art.Vignette, Color = LightSpeedArt.OrbColour.WithAlpha(0f), BlocksTouches = false });
-
-        SceneObject group = ui.Image(holder, "lightSpeedBars", UiFactory.At(420, 80, 820, 130), Palette.Panel.WithAlpha(0.55f)).SceneObject;
-        UiImage bolt = ui.Icon(group, "bolt", UiFactory.At(60, 65, 100, 100), Color.White, art.Bolt);
-
-        var fills = new UiImage[3];
-        var shines = new UiImage[3];
-        var tracks = new UiImage[3];
-        for (int i = 0; i < 3; i++)
-        {
-            UiRect rect = UiFactory.At(240 + i * 230, 65, 210, 58);
-            tracks[i] = ui.Image(group, $"track{i + 1}", rect, Color.FromHex("#4A5A68").WithAlpha(0.95f), art.Bar);
-            fills[i] = ui.Image(tracks[i].SceneObject, $"lightSpeed{i + 1}", new UiRect().Fill(), LightSpeedArt.OrbColour, art.Bar);
-            fills[i].FillAmount = 0f;
-            shines[i] = ui.Image(tracks[i].SceneObject, "shine", new UiRect().Fill(), Color.White, art.BarShine);
-            shines[i].FillAmount = 0f;
-        }
-
-        Animator animator = group.AddComponent(new Animator())
-            .AddTransition(LightSpeedScript.ActiveTrigger, LightSpeedLookScript.ActiveState)
-            .AddTransition(LightSpeedScript.UsedTrigger, LightSpeedLookScript.UsedState);
-        group.AddComponent(new LightSpeedLookScript
-        {
-            lightSpeedAnimator = animator,
-            fills = fills,
-            shines = shines,
-            tracks = tracks,
-            bolt = bolt,
-            vignette = vignette,
-        });
-
-        // The indicator's slot shows from the floor's start, so the bar stands balanced before a pair opens.
-        ui.Image(holder, "portalSlot", UiFactory.At(920, 80, 130, 130), Palette.Panel.WithAlpha(0.55f));
-        UiImage indicator = ui.Icon(holder, "portalUI", UiFactory.At(920, 80, 130, 130), Color.White, art.PortalIcon);
-        indicator.SceneObject.SetActive(false);
-        return new LightSpeedScreen(holder, animator, fills, indicator, vignette);
     }
 }

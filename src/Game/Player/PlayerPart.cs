@@ -83,7 +83,9 @@ public static class PlayerPart
         world.HealthPips.gameSaveScript = world.Save;
         // The hearts sit in the room the play screen keeps for them, under the defeat counter.
         world.HealthPips.SceneObject.SetParent(world.Play.HealthSlot);
-        world.Player.GetChild(HunterRoot.Body).GetComponent<PlayerRotationScript>()!.enemyControllerScript = world.Enemies;
+        PlayerRotationScript facing = world.Player.GetChild(HunterRoot.Body).GetComponent<PlayerRotationScript>()!;
+        facing.enemyControllerScript = world.Enemies;
+        facing.lightSpeedScript = world.LightSpeed;
         world.PlayerTarget.GetComponent<ActionKeyScript>()!.enemyControllerScript = world.Enemies;
     }
 

@@ -45,6 +45,7 @@ public static partial class ProgressionPart
         world.Missions.gameSaveScript = world.Save;
         world.Missions.huntersScript = world.Hunters;
         world.Missions.audioScript = world.Audio;
+        world.Missions.adsScript = world.Ads;
         world.MissionProgress.gameSaveScript = world.Save;
         world.MissionProgress.playerAiPath = world.PlayerScript.playerAiPath;
     }

@@ -22,6 +22,7 @@ public sealed class GameRecorder : IFrameTap
     // The scene as the frame before a floor left it, for the floor's recording to start from.
     private ClockReading _clockBefore;
     private PoolSizes _poolsBefore;
+    private readonly List<GuardPose> _guardsBefore = new();
     private Vector3 _hunterBefore;
     private Vector3 _targetBefore;
     private Vector3 _cameraBefore;
@@ -60,7 +61,7 @@ public sealed class GameRecorder : IFrameTap
         {
             _floorsSeen = _world.FloorSeeds.Started;
             Finish("left");
-            var start = new FloorStart(_clockBefore, _hunterBefore, _targetBefore, _cameraBefore, _inputBefore, _poolsBefore);
+            var start = new FloorStart(_clockBefore, _hunterBefore, _targetBefore, _cameraBefore, _inputBefore, _poolsBefore, _guardsBefore.ToArray());
             _current = Begin(RecordingKind.Floor, _world.FloorSeeds.Last, start);
         }
 
@@ -71,6 +72,10 @@ public sealed class GameRecorder : IFrameTap
     {
         _clockBefore = scene.ClockReading;
         _poolsBefore = PoolSizes.Of(_world);
+        if (_current is null)
+        {
+            PoolSizes.GuardPoses(_world, _guardsBefore);
+        }
         _hunterBefore = _world.Player.Position;
         _targetBefore = _world.PlayerTarget.Position;
         _cameraBefore = _world.MainCamera.Position;

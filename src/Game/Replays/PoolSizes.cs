@@ -38,14 +38,35 @@ public readonly record struct PoolSizes(int Guards, int Bullets, int BulletEffec
         Make(l.ghostPool, l.ghostPrefab, Ghosts);
     }
 
-    /// <summary>Puts everything made by <see cref="Fill"/> away again, as the end of a floor does.</summary>
-    public static void PutAway(GameWorld world)
+    /// <summary>Where each pooled guard stands and faces, into <paramref name="poses"/>.</summary>
+    public static void GuardPoses(GameWorld world, List<GuardPose> poses)
+    {
+        poses.Clear();
+        foreach (SceneObject guard in world.Enemies.enemyList)
+        {
+            SceneObject body = guard.GetChild(EnemyRoot.Body);
+            poses.Add(new GuardPose(guard.Position, guard.Rotation, body.LocalPosition, body.LocalRotation));
+        }
+    }
+
+    /// <summary>Puts everything made by <see cref="Fill"/> away again, as the end of a floor does, the guards where they were left.</summary>
+    public static void PutAway(GameWorld world, IReadOnlyList<GuardPose> guards)
     {
         world.Enemies.WaveEnd();
         world.LightSpeed.WaveEnd();
         foreach (SceneObject ghost in world.LightSpeed.ghostPool)
         {
             ghost.SetActive(false);
+        }
+
+        List<SceneObject> pool = world.Enemies.enemyList;
+        for (int i = 0; i < guards.Count && i < pool.Count; i++)
+        {
+            SceneObject body = pool[i].GetChild(EnemyRoot.Body);
+            pool[i].Position = guards[i].Position;
+            pool[i].Rotation = guards[i].Rotation;
+            body.LocalPosition = guards[i].BodyPosition;
+            body.LocalRotation = guards[i].BodyRotation;
         }
     }
 

@@ -67,6 +67,15 @@ public static class RecordingFile
                 {
                     w.Write(size);
                 }
+
+                w.Write(start.Guards.Count);
+                foreach (GuardPose g in start.Guards)
+                {
+                    WriteVector(w, g.Position);
+                    WriteRotation(w, g.Rotation);
+                    WriteVector(w, g.BodyPosition);
+                    WriteRotation(w, g.BodyRotation);
+                }
             }
 
             WriteFrames(w, recording.Frames);
@@ -137,7 +146,16 @@ public static class RecordingFile
             if (kind == RecordingKind.Floor)
             {
                 var clock = new ClockReading(r.ReadDouble(), r.ReadDouble(), r.ReadInt64(), r.ReadDouble());
-                start = new FloorStart(clock, ReadVector(r), ReadVector(r), ReadVector(r), ReadInput(r), PoolSizes.From(ReadSizes(r)));
+                (Vector3 hunter, Vector3 target, Vector3 camera) = (ReadVector(r), ReadVector(r), ReadVector(r));
+                FrameInput before = ReadInput(r);
+                PoolSizes pools = PoolSizes.From(ReadSizes(r));
+                var guards = new GuardPose[Count(r, 10_000)];
+                for (int i = 0; i < guards.Length; i++)
+                {
+                    guards[i] = new GuardPose(ReadVector(r), ReadRotation(r), ReadVector(r), ReadRotation(r));
+                }
+
+                start = new FloorStart(clock, hunter, target, camera, before, pools, guards);
             }
 
             var recording = new Recording(kind, version, seed, progress, settings, start);
@@ -351,6 +369,16 @@ public static class RecordingFile
     }
 
     private static Vector3 ReadVector(BinaryReader r) => new(r.ReadSingle(), r.ReadSingle(), r.ReadSingle());
+
+    private static void WriteRotation(BinaryWriter w, Quaternion q)
+    {
+        w.Write(q.X);
+        w.Write(q.Y);
+        w.Write(q.Z);
+        w.Write(q.W);
+    }
+
+    private static Quaternion ReadRotation(BinaryReader r) => new(r.ReadSingle(), r.ReadSingle(), r.ReadSingle(), r.ReadSingle());
 
     private static void WriteProgress(BinaryWriter w, GameSaveData p)
     {

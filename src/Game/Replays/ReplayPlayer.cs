@@ -102,7 +102,7 @@ public sealed class ReplayPlayer
         start.Pools.Fill(_world);
         start.PreviousInput.FeedInto(scene);
         scene.RunFrame(0f);
-        PoolSizes.PutAway(_world);
+        PoolSizes.PutAway(_world, start.Guards);
         scene.RestoreClock(start.Clock);
         _world.Player.Position = start.Hunter;
         _world.PlayerTarget.Position = start.Target;

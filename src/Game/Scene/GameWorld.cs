@@ -3,8 +3,8 @@ using Shadestep.Platform;
 namespace Shadestep.Game;
 
 /// <summary>
-/// The built scene's main objects: each subsystem's Build fills its own, its Wire reads the
-/// others'; the host and tests reach them here without searching.
+/// The built scene's main objects, a block per subsystem in build order: each subsystem's Build
+/// fills its own, its Wire reads the others'; the host and tests reach them here without searching.
 /// </summary>
 public sealed class GameWorld
 {
@@ -48,23 +48,21 @@ public sealed class GameWorld
     public EnemyTemplates EnemyTemplates { get; set; } = null!;
     public GuardArrowsScript GuardArrows { get; set; } = null!;
 
-    // Light speed.
-    public LightSpeedScript LightSpeed { get; set; } = null!;
-    public LightSpeedScreen LightSpeedScreen { get; set; } = null!;
-
     // Services.
     public AudioScript Audio { get; set; } = null!;
-
-    // Progression.
-    public MissionsScript Missions { get; set; } = null!;
-    public MissionProgressScript MissionProgress { get; set; } = null!;
-    public HuntersScript Hunters { get; set; } = null!;
-
-    // Services.
     public SettingsStore SettingsStore { get; set; } = null!;
     public SettingsScript Settings { get; set; } = null!;
     public VolumeScript Volumes { get; set; } = null!;
     public AdsScript Ads { get; set; } = null!;
     public LocalRewardedVideoService AdService { get; set; } = null!;
     public VideoOverlayScript VideoOverlay { get; set; } = null!;
+
+    // Light speed.
+    public LightSpeedScript LightSpeed { get; set; } = null!;
+    public LightSpeedScreen LightSpeedScreen { get; set; } = null!;
+
+    // Progression.
+    public MissionsScript Missions { get; set; } = null!;
+    public MissionProgressScript MissionProgress { get; set; } = null!;
+    public HuntersScript Hunters { get; set; } = null!;
 }

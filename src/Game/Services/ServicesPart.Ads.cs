@@ -23,8 +23,6 @@ public static partial class ServicesPart
         ads.gameControllerScript = world.Controller;
         ads.audioScript = world.Audio;
         ads.missionsScript = world.Missions;
-        world.Controller.adsScript = ads;
-        world.Missions.adsScript = ads;
     }
 
     private static void BuildVideoOverlay(GameWorld world, SceneKit kit)

@@ -85,12 +85,7 @@ public static partial class ServicesPart
         world.Volumes = BuildVolumes(world, kit, box, slot);
     }
 
-    private static void WireSettings(GameWorld world)
-    {
-        world.Settings.audioScript = world.Audio;
-        world.Controller.settingsScript = world.Settings;
-        world.Controller.settingsPanel = world.Settings.settingsPanel;
-    }
+    private static void WireSettings(GameWorld world) => world.Settings.audioScript = world.Audio;
 
     private static UiImage Icon(UiFactory ui, SceneObject parent, Sprite sprite, float size, Color colour) =>
         ui.Icon(parent, "icon", UiFactory.Centred(0, 0, size, size), colour, sprite);

@@ -20,6 +20,36 @@ public class TapTargetTests
         Assert.False(game.Target().followEnemy);
     }
 
+    /// <summary>
+    /// The agent reads where the target stands when it plans, so the target must move first
+    /// within a frame: on a floor just begun and after a continue alike, the hunter sets off
+    /// for a touch on the frame it lands, not a frame later.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_hunter_heads_for_a_touch_on_the_frame_it_lands(bool afterContinue)
+    {
+        using var game = new TestGame();
+        game.StartFloor();
+        if (afterContinue)
+        {
+            game.Controller.WaveLost();
+            game.Click(game.World.EndOfFloor.ContinueButton);
+        }
+
+        game.Runner.Step();
+        Vector2 from = game.HunterAt();
+        var floor = new Vector2(7f, 4f);
+        game.Runner.HoldWorld(floor);
+        game.Runner.Step();
+
+        Assert.True(Vector2.Distance(floor, game.TargetAt()) < 1e-3f);
+        Vector2 heading = game.Agent().destination.XY();
+        Assert.True(Vector2.Distance(floor, heading) < 1e-3f, $"The agent heads for {heading}, where the target stood before the touch, not {floor}.");
+        Assert.True(Vector2.Distance(game.HunterAt(), floor) < Vector2.Distance(from, floor), "The hunter stood still on the frame of the touch.");
+    }
+
     [Fact]
     public void A_touch_on_a_wall_or_on_the_hunter_leaves_the_target_where_it_was()
     {

@@ -34,7 +34,7 @@ public class FloorPlaybackTests
             Assert.Equal(RecordingKind.Floor, floor.Kind);
             Assert.Equal(GameVersion.Text, floor.Version);
             ReplayPlayer played = ReplayFixture.PlayBack(ReplayFixture.ThroughFile(floor));
-            Assert.Null(played.Divergence);
+            Assert.True(played.Divergence is null, $"floor {floors.IndexOf(floor) + 1} ({floor.Ending}) parted {played.Divergence}");
             Assert.Equal(floor.Frames.Count, played.FramesPlayed);
             Assert.Equal(floor.Checks[^1].Hashes, played.FinalState!.Hashes);
             // A check every second of game time, and the last frame's.

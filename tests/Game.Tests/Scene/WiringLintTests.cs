@@ -7,6 +7,7 @@ namespace Shadestep.Game.Tests;
 /// <summary>
 /// Every reference a behaviour holds must be set: by its subsystem's Build or Wire, or taken by
 /// the behaviour itself when it wakes. A reference that may stay empty says so with a nullable type.
+/// And the one who sets it is the behaviour's own subsystem: no Part writes into another's.
 /// </summary>
 public class WiringLintTests
 {
@@ -36,6 +37,59 @@ public class WiringLintTests
         {
             Directory.Delete(dataDir, recursive: true);
         }
+    }
+
+    /// <summary>
+    /// A write of the value already there changes nothing the recorder can see, so a Part that
+    /// repeats its owner's line would pass in one order; the wires also run backwards, where it
+    /// comes first. Wiring order must not matter anyway.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Each_Part_wires_only_its_own_behaviours(bool wiresBackwards)
+    {
+        string dataDir = Directory.CreateTempSubdirectory("shadestep-lint-").FullName;
+        try
+        {
+            var scene = new Scene(1, new RecordingAudioBackend());
+            var setup = new GameSetup(DataFolders.Resolve(dataDir), ContentRoot.Find()) { Errors = TextWriter.Null };
+            var recorder = new WiringRecorder(scene);
+            GameWorld world = wiresBackwards ? BuildWiringBackwards(scene, setup, recorder) : GameSceneBuilder.Build(scene, setup, recorder.Step);
+
+            List<string> crossing = recorder.CrossPartWrites.Select(w => w.ToString()).Distinct().Order().ToList();
+            Assert.True(crossing.Count == 0, "Parts writing into another Part's behaviours (move each line to the owner's Wire):\n" + string.Join("\n", crossing));
+
+            // The recorder must see the wiring at all: every Part's Wire sets something, and every behaviour has an owner.
+            Assert.Equal(
+                GameSceneBuilder.Parts.Select(p => p.Name).Order(),
+                recorder.Writes.Where(w => w.Stage == BuildStage.Wire).Select(w => w.Writer).Distinct().Order());
+            Assert.Empty(Behaviours(scene).Where(b => recorder.OwnerOf(b) is null).Select(b => b.GetType().Name));
+            Assert.Equal("Flow", recorder.OwnerOf(world.Controller));
+            Assert.Equal("LightSpeed", recorder.OwnerOf(world.LightSpeed));
+        }
+        finally
+        {
+            Directory.Delete(dataDir, recursive: true);
+        }
+    }
+
+    // The builder's two passes, with the second one reversed.
+    private static GameWorld BuildWiringBackwards(Scene scene, GameSetup setup, WiringRecorder recorder)
+    {
+        var world = new GameWorld(scene);
+        var kit = new SceneKit(scene, setup);
+        foreach (ScenePart part in GameSceneBuilder.Parts)
+        {
+            recorder.Step(part, BuildStage.Build, () => part.Build(world, kit));
+        }
+
+        foreach (ScenePart part in GameSceneBuilder.Parts.Reverse())
+        {
+            recorder.Step(part, BuildStage.Wire, () => part.Wire(world));
+        }
+
+        return world;
     }
 
     private sealed record UnsetField(Behaviour Owner, string Name);
