@@ -36,15 +36,9 @@ internal sealed class ShadestepWindow : Microsoft.Xna.Framework.Game
     private PortraitViewport _viewport;
     private long _frames;
     private double _lastFrameAt;
-    private bool _f11WasDown;
-    private bool _resizing;
-    private bool _fullScreen;
     private bool _screenshotTaken;
-    private (int Width, int Height) _windowedSize;
-    private Point? _windowedPosition;
     private readonly SettingsStore? _settings;
-    private readonly bool _remembersWindow;
-    private readonly WindowStart _start;
+    private readonly WindowMode _mode;
     private volatile bool _quitAsked;
 
     public ShadestepWindow(HostOptions options, TextWriter errors)
@@ -55,20 +49,18 @@ internal sealed class ShadestepWindow : Microsoft.Xna.Framework.Game
         // One store for the game's settings and the window's, so neither's save loses the other's.
         _settings = options.SceneName == HostOptions.GameScene ? SettingsStore.For(DataFolders.Resolve(options.DataDir).Create(), errors) : null;
         // A scripted run is for looking and testing: it neither takes nor leaves the player's window.
-        _remembersWindow = _settings is not null && options.Frames is null;
-        _start = _remembersWindow
-            ? WindowMemory.Start(options, WindowMemory.Kept(_settings!), SdlScreens.Connected(), HighDpi.DisplayScale())
+        SettingsStore? memory = options.Frames is null ? _settings : null;
+        WindowStart start = memory is not null
+            ? WindowMemory.Start(options, WindowMemory.Kept(memory), SdlScreens.Connected(), HighDpi.DisplayScale())
             : WindowMemory.Start(options, null, []);
         _graphics = new GraphicsDeviceManager(this)
         {
-            PreferredBackBufferWidth = _start.Width,
-            PreferredBackBufferHeight = _start.Height,
             HardwareModeSwitch = false,
             PreferMultiSampling = false,
             SynchronizeWithVerticalRetrace = true,
             GraphicsProfile = GraphicsProfile.Reach,
         };
-        _windowedSize = (_start.Width, _start.Height);
+        _mode = new WindowMode(this, _graphics, start, memory);
 
         IsFixedTimeStep = false;
         if (options.Frames is not null)
@@ -81,8 +73,6 @@ internal sealed class ShadestepWindow : Microsoft.Xna.Framework.Game
 
         IsMouseVisible = true;
         Window.Title = "Shadestep";
-        Window.AllowUserResizing = true;
-        Window.ClientSizeChanged += OnClientSizeChanged;
         Window.KeyDown += _controls.KeyWentDown;
     }
 
@@ -101,15 +91,7 @@ internal sealed class ShadestepWindow : Microsoft.Xna.Framework.Game
     protected override void Initialize()
     {
         base.Initialize();
-        if (_start.Position is { } at)
-        {
-            Window.Position = new Point(at.X, at.Y);
-        }
-
-        if (_start.FullScreen)
-        {
-            SetFullScreen(true);
-        }
+        _mode.Begin();
     }
 
     protected override void LoadContent()
@@ -150,15 +132,7 @@ internal sealed class ShadestepWindow : Microsoft.Xna.Framework.Game
             return;
         }
 
-        bool f11 = Keyboard.GetState().IsKeyDown(Keys.F11);
-        if (f11 && !_f11WasDown && IsActive)
-        {
-            ToggleFullScreen();
-        }
-
-        _f11WasDown = f11;
-
-        FollowWindowSize();
+        _mode.Update(IsActive);
         _viewport = CurrentViewport();
         (bool down, int x, int y) = PointerReader.Read();
         // A scripted run (--frames) keeps going in the background, or it might never end.
@@ -189,9 +163,7 @@ internal sealed class ShadestepWindow : Microsoft.Xna.Framework.Game
         {
             if (tap.HeldAt(_frames + 1))
             {
-                _scene!.Pointer.Feed(true, new System.Numerics.Vector2(
-                    tap.Canvas.X / Platform.Canvas.ReferenceWidth * _scene.ScreenWidth,
-                    tap.Canvas.Y / Platform.Canvas.ReferenceHeight * _scene.ScreenHeight));
+                _scene!.Pointer.Feed(true, Platform.Canvas.ToScreen(_scene, tap.Canvas));
                 return;
             }
         }
@@ -231,7 +203,10 @@ internal sealed class ShadestepWindow : Microsoft.Xna.Framework.Game
 
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {
-        KeepWindow();
+        if (DeviceReady)
+        {
+            _mode.Keep();
+        }
 
         // Closed by hand with a screenshot asked for: draw the last state once more and keep it.
         if (_scene is not null && _renderer is not null && _options.ScreenshotPath is not null && !_screenshotTaken)
@@ -252,21 +227,6 @@ internal sealed class ShadestepWindow : Microsoft.Xna.Framework.Game
         _renderer?.Dispose();
         _fonts?.Dispose();
         base.UnloadContent();
-    }
-
-    // Full screen keeps the windowed place and size it will go back to.
-    private void KeepWindow()
-    {
-        if (!_remembersWindow || !DeviceReady)
-        {
-            return;
-        }
-
-        // A move made just before closing may not have reached a frame yet.
-        SdlScreens.CatchUp();
-        Point at = _fullScreen ? _windowedPosition ?? Point.Zero : Window.Position;
-        (int w, int h) = _fullScreen ? _windowedSize : (Window.ClientBounds.Width, Window.ClientBounds.Height);
-        WindowMemory.Keep(_settings!, new WindowState(at.X, at.Y, w, h, _fullScreen));
     }
 
     private void Fail(string message)
@@ -320,67 +280,4 @@ internal sealed class ShadestepWindow : Microsoft.Xna.Framework.Game
     }
 
     private Viewport PictureViewport() => new(_viewport.X, _viewport.Y, _viewport.Width, _viewport.Height);
-
-    private void ToggleFullScreen() => SetFullScreen(!_fullScreen);
-
-    // Full screen is a borderless window the size of the display. A real full-screen request
-    // depends on a window manager: without one the window keeps its size while SDL and MonoGame
-    // report the display's, and the picture is laid out for pixels the window does not have.
-    private void SetFullScreen(bool on)
-    {
-        if (on == _fullScreen)
-        {
-            return;
-        }
-
-        if (on)
-        {
-            PresentationParameters pp = GraphicsDevice.PresentationParameters;
-            _windowedSize = (pp.BackBufferWidth, pp.BackBufferHeight);
-            _windowedPosition = Window.Position;
-            DisplayMode mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
-            Window.IsBorderless = true;
-            Resize(mode.Width, mode.Height);
-            Window.Position = Point.Zero;
-        }
-        else
-        {
-            Window.IsBorderless = false;
-            Resize(_windowedSize.Width, _windowedSize.Height);
-            DisplayMode mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
-            Window.Position = _windowedPosition ?? new Point(Math.Max(0, (mode.Width - _windowedSize.Width) / 2), Math.Max(0, (mode.Height - _windowedSize.Height) / 2));
-            _windowedPosition = null;
-        }
-
-        _fullScreen = on;
-        FollowWindowSize();
-    }
-
-    private void Resize(int width, int height)
-    {
-        _resizing = true;
-        _graphics.PreferredBackBufferWidth = width;
-        _graphics.PreferredBackBufferHeight = height;
-        _graphics.ApplyChanges();
-        _resizing = false;
-    }
-
-    // The window manager has the last word on the window's size: lay out for what the window has.
-    private void FollowWindowSize()
-    {
-        Rectangle bounds = Window.ClientBounds;
-        PresentationParameters pp = GraphicsDevice.PresentationParameters;
-        if (bounds.Width > 0 && bounds.Height > 0 && (bounds.Width != pp.BackBufferWidth || bounds.Height != pp.BackBufferHeight))
-        {
-            Resize(bounds.Width, bounds.Height);
-        }
-    }
-
-    private void OnClientSizeChanged(object? sender, EventArgs e)
-    {
-        if (!_resizing)
-        {
-            FollowWindowSize();
-        }
-    }
 }

@@ -34,7 +34,7 @@ public sealed class EnemyScript : Behaviour
     public float speedPatrol;
     public float speedAlertYellow;
     public float speedAlertRed;
-    public float detectionDistance = 4f;
+    public float detectionDistance = GuardTuning.DetectionDistance;
     public int alertLevel;
 
     // An alarm from outside lasts until the alert cycle has seen it. The view's 0.1 s check clears
@@ -68,9 +68,9 @@ public sealed class EnemyScript : Behaviour
         gunFireLight.Enabled = false;
         fieldOfViewScript.targetVisible = false;
         fieldOfViewScript.targetShootingRange = false;
-        speedPatrol = Random.Range(1f, 1.75f);
-        speedAlertYellow = Random.Range(2f, 2.75f);
-        speedAlertRed = Random.Range(3f, 3.75f);
+        speedPatrol = GuardTuning.SpeedPatrol.Draw(Random);
+        speedAlertYellow = GuardTuning.SpeedAlertYellow.Draw(Random);
+        speedAlertRed = GuardTuning.SpeedAlertRed.Draw(Random);
         AlertReset();
         ResetFieldOfView();
         StartRoutine(LoadOnEnable());
@@ -114,13 +114,10 @@ public sealed class EnemyScript : Behaviour
     private IEnumerator LoadOnEnable()
     {
         // A new guard is live before the population hands it its marker.
-        while (enemyTargetPos is null)
-        {
-            yield return null;
-        }
+        yield return Wait.Until(this, static e => e.enemyTargetPos is not null);
 
         var p = new Vector3(mapScript.NextPos(), 0f);
-        enemyTargetPos.Position = p;
+        enemyTargetPos!.Position = p;
         enemyAiDestination.target = enemyTargetPos;
         // Teleport rather than a plain move: the agent must forget the path it had where it stood.
         enemyAiPath.Teleport(p);
@@ -133,10 +130,7 @@ public sealed class EnemyScript : Behaviour
     {
         while (true)
         {
-            while (!(fieldOfViewScript.targetVisible || _alarmHeard) || playerSighted)
-            {
-                yield return null;
-            }
+            yield return Wait.Until(this, static e => (e.fieldOfViewScript.targetVisible || e._alarmHeard) && !e.playerSighted);
 
             _alarmHeard = false;
             playerSighted = true;
@@ -144,33 +138,27 @@ public sealed class EnemyScript : Behaviour
             enemyControllerScript.EnemyNearbyAlert(SceneObject.Position.XY());
             enemyAiDestination.target = player;
 
-            yield return Wait.Seconds(Random.Range(2f, 5f));
-            while (playerShootingRange)
-            {
-                yield return null;
-            }
+            yield return Wait.Seconds(GuardTuning.AlarmSeconds.Draw(Random));
+            yield return Wait.While(this, static e => e.playerShootingRange);
 
             AlertYellow();
             SceneObject marker = enemyTargetPos!;
             marker.Position = player.Position;
             enemyAiDestination.target = marker;
 
-            yield return Wait.RealSeconds(0.2f);
-            while (!enemyAiPath.reachedEndOfPath)
-            {
-                yield return null;
-            }
+            yield return Wait.RealSeconds(GuardTuning.NewDestinationSeconds);
+            yield return Wait.Until(this, static e => e.enemyAiPath.reachedEndOfPath);
 
             LegsStanding();
 
             float timer = 0f;
-            float rotateAmount = Random.RangeInclusive(120, 269);
+            float rotateAmount = GuardTuning.SearchRotateAmount.Draw(Random);
             int coin = Random.RangeInclusive(0, 1);
-            float rotateMultiplier = Random.Range(0.75f, 1.5f) * (coin == 0 ? 50f : -50f);
+            float rotateMultiplier = GuardTuning.SearchRotateMultiplier.Draw(Random) * (coin == 0 ? GuardTuning.RotateMultiplierScale : -GuardTuning.RotateMultiplierScale);
             while (rotateAmount > 0f && !playerShootingRange)
             {
                 // At most one turn per 0.01 s gathered; the turning frame counts towards the next.
-                while (timer < 0.01f)
+                while (timer < GuardTuning.SearchTurnStepSeconds)
                 {
                     timer += Time.DeltaTime;
                     yield return null;
@@ -182,10 +170,7 @@ public sealed class EnemyScript : Behaviour
                 rotateAmount -= MathF.Abs(step);
             }
 
-            while (playerShootingRange)
-            {
-                yield return null;
-            }
+            yield return Wait.While(this, static e => e.playerShootingRange);
 
             playerSighted = false;
             playerShootingRange = false;
@@ -198,14 +183,11 @@ public sealed class EnemyScript : Behaviour
     {
         while (true)
         {
-            while (playerSighted)
-            {
-                yield return null;
-            }
+            yield return Wait.While(this, static e => e.playerSighted);
 
             SceneObject marker = enemyTargetPos!;
             marker.Position = new Vector3(mapScript.NextPos(), 0f);
-            yield return Wait.RealSeconds(0.2f);
+            yield return Wait.RealSeconds(GuardTuning.NewDestinationSeconds);
             LegsWalking();
             while (!enemyAiPath.reachedDestination)
             {
@@ -214,18 +196,18 @@ public sealed class EnemyScript : Behaviour
 
             LegsStanding();
 
-            int threshold = Random.RangeInclusive(3, 5);
-            int roll = Random.RangeInclusive(0, 19);
+            int threshold = GuardTuning.DozeThreshold.Draw(Random);
+            int roll = GuardTuning.DozeRoll.Draw(Random);
             if (roll < threshold && !playerSighted)
             {
                 SleepFieldOfView();
                 AlertSleep();
-                float dozeTime = Random.Range(2f, 5f);
+                float dozeTime = GuardTuning.DozeTime.Draw(Random);
                 float dozeTimer = 0f;
                 float zCounter = 0f;
                 while (dozeTimer < dozeTime && !playerSighted)
                 {
-                    if (zCounter > 0.75f)
+                    if (zCounter > GuardTuning.ZCounterSeconds)
                     {
                         alertText.Text = alertText.Text == "Zzz" ? "Zz" : "Zzz";
                         zCounter = 0f;
@@ -246,12 +228,12 @@ public sealed class EnemyScript : Behaviour
             // Straighten: keep the turn about the floor's normal, drop any tilt.
             SceneObject.LocalRotation = Maths.RotationZ(SceneObject.LocalEulerAngles.Z);
 
-            int numberOfRotations = Random.RangeInclusive(1, 5);
+            int numberOfRotations = GuardTuning.NumberOfRotations.Draw(Random);
             for (int i = 0; i < numberOfRotations; i++)
             {
                 int coin = Random.RangeInclusive(0, 1);
-                float rotateMultiplier = Random.Range(0.2f, 1.25f) * (coin == 0 ? 50f : -50f);
-                float rotateAmount = Random.RangeInclusive(60, 159);
+                float rotateMultiplier = GuardTuning.PatrolRotateMultiplier.Draw(Random) * (coin == 0 ? GuardTuning.RotateMultiplierScale : -GuardTuning.RotateMultiplierScale);
+                float rotateAmount = GuardTuning.PatrolRotateAmount.Draw(Random);
                 while (rotateAmount > 0f && !playerSighted)
                 {
                     float step = rotateMultiplier * Time.DeltaTime;
@@ -262,7 +244,7 @@ public sealed class EnemyScript : Behaviour
 
                 if (i < numberOfRotations - 1)
                 {
-                    yield return Wait.Seconds(Random.Range(0.2f, 0.5f));
+                    yield return Wait.Seconds(GuardTuning.PatrolTurnPause.Draw(Random));
                 }
 
                 if (playerSighted)
@@ -283,15 +265,15 @@ public sealed class EnemyScript : Behaviour
                 {
                     playerShootingRange = true;
                     AlertShooting(true);
-                    enemyAiPath.maxSpeed = 0.01f;
+                    enemyAiPath.maxSpeed = GuardTuning.ShootingStanceSpeed;
                     LegsStanding();
                 }
 
-                yield return Wait.Seconds(Random.Range(0.1f, 0.5f));
+                yield return Wait.Seconds(GuardTuning.ShotWait.Draw(Random));
                 // Fired even if the hunter has left the range; the bullet aims itself.
                 gunFireLight.Enabled = true;
                 enemyControllerScript.EnemyShootBullet(gunFireLight.SceneObject.Position.XY());
-                yield return Wait.Seconds(0.1f);
+                yield return Wait.Seconds(GuardTuning.GunFireLightSeconds);
                 gunFireLight.Enabled = false;
             }
             else if (playerShootingRange)

@@ -90,7 +90,7 @@ public sealed class HeadlessRunner
     {
         Vector2 centre = button.SceneObject.GetComponent<UiRect>()?.CanvasRect.Centre
             ?? throw new InvalidOperationException($"Button '{button.Name}' has no rectangle.");
-        var screen = new Vector2(centre.X / Canvas.ReferenceWidth * Scene.ScreenWidth, centre.Y / Canvas.ReferenceHeight * Scene.ScreenHeight);
+        Vector2 screen = Canvas.ToScreen(Scene, centre);
         Scene.Pointer.Feed(true, screen);
         Step();
         Scene.Pointer.Feed(false, screen);

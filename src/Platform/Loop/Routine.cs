@@ -11,6 +11,9 @@ internal sealed class Routine
     internal IEnumerator? Body;
     internal Behaviour? Owner;
     internal WaitKind Kind;
+
+    // The condition wait it is held at, tested each frame; handed back to the pool when done.
+    internal Wait? Condition;
     internal long ResumeFrame;
     internal double ResumeAt;
     internal bool Done;

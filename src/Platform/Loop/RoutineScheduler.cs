@@ -77,10 +77,12 @@ internal sealed class RoutineScheduler
             {
                 WaitKind.GameSeconds => time >= r.ResumeAt,
                 WaitKind.RealSeconds => real >= r.ResumeAt,
+                WaitKind.Condition => !r.Condition!.Waiting(),
                 _ => true,
             };
             if (due)
             {
+                ReleaseCondition(r);
                 Step(r);
             }
         }
@@ -107,27 +109,59 @@ internal sealed class RoutineScheduler
 
     private void Recycle(Routine r)
     {
+        ReleaseCondition(r);
         r.Body = null;
         r.Owner = null;
         _free.Push(r);
     }
 
+    private static void ReleaseCondition(Routine r)
+    {
+        if (r.Condition is { } w)
+        {
+            r.Condition = null;
+            w.Return();
+        }
+    }
+
     /// <summary>Runs one step; false when the routine is over (finished or stopped).</summary>
     private bool Step(Routine r)
     {
-        if (!r.Body!.MoveNext() || r.Done)
+        // A condition already met when it is yielded lets the routine go straight on, as the loop it
+        // stands for would never have yielded.
+        object? current;
+        while (true)
         {
-            if (!r.Done)
+            if (!r.Body!.MoveNext() || r.Done)
             {
-                r.Done = true;
-                r.Owner!.OwnedRoutines.Remove(r);
+                if (!r.Done)
+                {
+                    r.Done = true;
+                    r.Owner!.OwnedRoutines.Remove(r);
+                }
+
+                return false;
             }
 
-            return false;
+            current = r.Body.Current;
+            if (current is not Wait { Kind: WaitKind.Condition } condition)
+            {
+                break;
+            }
+
+            if (condition.Waiting())
+            {
+                r.Kind = WaitKind.Condition;
+                r.Condition = condition;
+                r.ResumeFrame = _scene.Clock.FrameCount + 1;
+                return true;
+            }
+
+            condition.Return();
         }
 
         long frame = _scene.Clock.FrameCount;
-        switch (r.Body.Current)
+        switch (current)
         {
             case null:
                 r.Kind = WaitKind.NextFrame;
@@ -155,7 +189,7 @@ internal sealed class RoutineScheduler
                 break;
             default:
                 throw new InvalidOperationException(
-                    $"A routine of {r.Owner!.GetType().Name} yielded {r.Body.Current.GetType().Name}; yield null or a Wait.");
+                    $"A routine of {r.Owner!.GetType().Name} yielded {current.GetType().Name}; yield null or a Wait.");
         }
 
         return true;

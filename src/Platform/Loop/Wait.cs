@@ -1,14 +1,26 @@
 namespace Shadestep.Platform;
 
 /// <summary>
-/// What a timed routine yields to wait. `yield return null` waits for the next frame. Seconds
-/// waits are pooled: the scheduler reads one the moment it is yielded and hands it back, so
-/// waiting allocates nothing.
+/// What a timed routine yields to wait. `yield return null` waits for the next frame. Every other
+/// wait is pooled: the scheduler reads it when it is yielded and hands it back once it is done
+/// with it, so waiting allocates nothing.
+///
+/// A condition wait (<see cref="While(Func{bool})"/>, <see cref="Until(Func{bool})"/>,
+/// <see cref="ForRoutine"/>) is tested the moment it is yielded, and the routine goes straight on
+/// if it is already met; otherwise it is tested again each frame after the updates, where a
+/// routine waiting for the next frame would resume. So it keeps exactly the frames of the loop
+/// `while (waiting) yield return null;`. The forms with a state object take a lambda that needs
+/// no closure (`Wait.While(this, static g => g.busy)`), so not even the condition is allocated.
 /// </summary>
 public sealed class Wait
 {
     [ThreadStatic]
     private static Stack<Wait>? _pool;
+
+    private Func<bool>? _condition;
+    private WaitTest? _test;
+    private RoutineHandle _routine;
+    private bool _until;
 
     private Wait(WaitKind kind) => Kind = kind;
 
@@ -24,6 +36,39 @@ public sealed class Wait
     /// <summary>Resume once this many seconds of real time have passed.</summary>
     public static Wait RealSeconds(float seconds) => Rent(WaitKind.RealSeconds, seconds);
 
+    /// <summary>Wait as long as the condition holds: at once on, if it does not.</summary>
+    public static Wait While(Func<bool> condition) => RentCondition(condition, null, until: false);
+
+    /// <summary>Wait until the condition holds: at once on, if it already does.</summary>
+    public static Wait Until(Func<bool> condition) => RentCondition(condition, null, until: true);
+
+    /// <summary>Wait as long as the condition holds of <paramref name="state"/>.</summary>
+    public static Wait While<T>(T state, Func<T, bool> condition)
+        where T : class => RentCondition(null, WaitTest<T>.Rent(state, condition), until: false);
+
+    /// <summary>Wait until the condition holds of <paramref name="state"/>.</summary>
+    public static Wait Until<T>(T state, Func<T, bool> condition)
+        where T : class => RentCondition(null, WaitTest<T>.Rent(state, condition), until: true);
+
+    /// <summary>Wait until that routine has finished or was stopped: at once on, if it is not running.</summary>
+    public static Wait ForRoutine(RoutineHandle routine)
+    {
+        Wait w = Rent(WaitKind.Condition, 0f);
+        w._routine = routine;
+        w._until = true;
+        return w;
+    }
+
+    private static Wait RentCondition(Func<bool>? condition, WaitTest? test, bool until)
+    {
+        ArgumentNullException.ThrowIfNull(condition ?? (object?)test);
+        Wait w = Rent(WaitKind.Condition, 0f);
+        w._condition = condition;
+        w._test = test;
+        w._until = until;
+        return w;
+    }
+
     private static Wait Rent(WaitKind kind, float seconds)
     {
         _pool ??= new Stack<Wait>();
@@ -33,10 +78,21 @@ public sealed class Wait
         return w;
     }
 
+    /// <summary>For a condition wait: true while the routine must go on waiting.</summary>
+    internal bool Waiting()
+    {
+        bool met = _condition is { } c ? c() : _test is { } t ? t.Holds() : !_routine.IsRunning;
+        return met != _until;
+    }
+
     internal void Return()
     {
-        if (Kind is WaitKind.GameSeconds or WaitKind.RealSeconds)
+        if (Kind is WaitKind.GameSeconds or WaitKind.RealSeconds or WaitKind.Condition)
         {
+            _condition = null;
+            _test?.Return();
+            _test = null;
+            _routine = default;
             (_pool ??= new Stack<Wait>()).Push(this);
         }
     }
@@ -48,4 +104,5 @@ internal enum WaitKind
     GameSeconds,
     RealSeconds,
     EndOfFrame,
+    Condition,
 }

@@ -13,6 +13,10 @@ public sealed class Canvas : Component
     public static System.Numerics.Vector2 FromScreen(Scene scene, System.Numerics.Vector2 screen) =>
         new(screen.X / scene.ScreenWidth * ReferenceWidth, screen.Y / scene.ScreenHeight * ReferenceHeight);
 
+    /// <summary>A point in canvas units on the scene's screen (pixels, origin bottom left): where a tap on it lands.</summary>
+    public static System.Numerics.Vector2 ToScreen(Scene scene, System.Numerics.Vector2 canvas) =>
+        new(canvas.X / ReferenceWidth * scene.ScreenWidth, canvas.Y / ReferenceHeight * scene.ScreenHeight);
+
     /// <summary>Higher canvases draw in front and take touches first.</summary>
     public int SortingOrder { get; set; }
 

@@ -51,8 +51,8 @@ public sealed class WindowMemoryWindowTests
         using (LiveWindow window = LiveWindow.Start(_runs, ["--data-dir", data]))
         {
             Settle(window, g => (g.Width, g.Height) == (600, 900));
-            window.Key("F11");
-            Settle(window, g => (g.Width, g.Height) == (1280, 1024));
+            (_, _, int fw, int fh) = HoldF11(window, g => (g.Width, g.Height) == (1280, 1024));
+            Assert.Equal((1280, 1024), (fw, fh));
             Thread.Sleep(300);
             window.Stop();
         }
@@ -63,8 +63,7 @@ public sealed class WindowMemoryWindowTests
         {
             (_, _, int w, int h) = Settle(window, g => (g.Width, g.Height) == (1280, 1024));
             Assert.Equal((1280, 1024), (w, h));
-            window.Key("F11");
-            (_, _, w, h) = Settle(window, g => (g.Width, g.Height) == (600, 900));
+            (_, _, w, h) = HoldF11(window, g => (g.Width, g.Height) == (600, 900));
             Assert.Equal((600, 900), (w, h));
             window.Stop();
         }
@@ -79,6 +78,20 @@ public sealed class WindowMemoryWindowTests
     }
 
     // A loaded machine takes its time to map and place a window: wait for the look asked for, a while.
+    // F11 is read once a frame: held until the window answers, a slow frame on a loaded machine cannot miss it.
+    private static (int X, int Y, int Width, int Height) HoldF11(LiveWindow window, Func<(int X, int Y, int Width, int Height), bool> settled)
+    {
+        window.KeyDown("F11");
+        try
+        {
+            return Settle(window, settled);
+        }
+        finally
+        {
+            window.KeyUp("F11");
+        }
+    }
+
     private static (int X, int Y, int Width, int Height) Settle(LiveWindow window, Func<(int X, int Y, int Width, int Height), bool> settled)
     {
         var clock = System.Diagnostics.Stopwatch.StartNew();

@@ -42,7 +42,7 @@ public class FirstRunHintTests
             for (float fy = 0.1f; fy < 1f && !found; fy += 0.2f)
             {
                 var canvasPoint = new Vector2(panel.X + panel.Width * fx, panel.Y + panel.Height * fy);
-                screen = new Vector2(canvasPoint.X / Canvas.ReferenceWidth * game.Scene.ScreenWidth, canvasPoint.Y / Canvas.ReferenceHeight * game.Scene.ScreenHeight);
+                screen = Canvas.ToScreen(game.Scene, canvasPoint);
                 world = game.Scene.MainCamera!.ScreenToWorld(screen).XY();
                 found = game.Scene.Physics.OverlapPoint(world) is null;
             }

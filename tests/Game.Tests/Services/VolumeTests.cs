@@ -133,6 +133,5 @@ public sealed class VolumeTests
     private static (float, float, float) Volumes(AudioScript a) =>
         (a.musicAudioSource.Volume, a.playerAudioSource.Volume, a.effectsAudioSource.Volume);
 
-    private static Vector2 Screen(TestGame game, Vector2 canvas) =>
-        new(canvas.X / Canvas.ReferenceWidth * game.Scene.ScreenWidth, canvas.Y / Canvas.ReferenceHeight * game.Scene.ScreenHeight);
+    private static Vector2 Screen(TestGame game, Vector2 canvas) => Canvas.ToScreen(game.Scene, canvas);
 }
