@@ -183,7 +183,8 @@ public static class RecordingFile
             recording.Ending = ending.Length == 0 ? null : ending;
             return (recording, null);
         }
-        catch (Exception e) when (e is EndOfStreamException or InvalidDataException or IOException or FormatException or ArgumentException)
+        // Brotli says bad data with an invalid operation.
+        catch (Exception e) when (e is EndOfStreamException or InvalidDataException or InvalidOperationException or IOException or FormatException or ArgumentException)
         {
             return (null, "it is damaged or cut short");
         }

@@ -1,0 +1,27 @@
+using Shadestep.Platform;
+
+namespace Shadestep.Game;
+
+/// <summary>
+/// Recordings in the scene: the menu's "Watch the last floor" and the strip a playback shows
+/// across the top (what is playing, its speed, its pause). The recorder and the player work from
+/// outside the scene, through the engine's frame tap.
+/// </summary>
+public static class ReplaysPart
+{
+    public static void Build(GameWorld world, SceneKit kit)
+    {
+        UiFactory ui = kit.Ui;
+        UiButton watch = ui.Button(world.Menu.Panel, "watchLastFloorButton", UiFactory.At(540, 105, 620, 110), Palette.PanelDark, "Watch the last floor", 44);
+        watch.SceneObject.SetActive(false);
+        world.WatchLastFloor = world.Menu.Panel.AddComponent(new WatchLastFloorScript { watchButton = watch.SceneObject, shelf = kit.Setup.Replays });
+
+        // Above every screen, catching no touch: a playback's own words, never the game's.
+        SceneObject banner = ui.Canvas("replayBanner", 90);
+        UiImage strip = ui.Image(banner, "strip", new UiRect().At(new System.Numerics.Vector2(0.5f, 1f), new System.Numerics.Vector2(1080, 90), new System.Numerics.Vector2(0, -45)), Palette.Overlay.WithAlpha(0.75f));
+        world.ReplayBanner = ui.Text(strip.SceneObject, "replayText", new UiRect().Fill(), "", 40, Palette.Warning);
+        banner.SetActive(false);
+    }
+
+    public static void Wire(GameWorld world) => world.WatchLastFloor.audioScript = world.Audio;
+}
