@@ -24,6 +24,9 @@ internal static class CommandLine
                                   graphics card and off on a software renderer
           --taps LIST             scripted presses instead of the mouse: x,y@frame[+frames];...
                                   in 1080x1920 canvas units, origin bottom left
+          --record FILE           record the whole run, from its first frame, into FILE
+          --replay FILE           play a recording back (Space pauses, 1, 2 and 4 set the speed,
+                                  Right steps a frame while paused, Escape leaves)
           --help                  show this and quit
         """;
 
@@ -53,7 +56,7 @@ internal static class CommandLine
                 return (null, $"{name} is given twice.");
             }
 
-            bool takesValue = name is "--data-dir" or "--seed" or "--frames" or "--screenshot" or "--window" or "--scene" or "--taps" or "--msaa";
+            bool takesValue = name is "--data-dir" or "--seed" or "--frames" or "--screenshot" or "--window" or "--scene" or "--taps" or "--msaa" or "--record" or "--replay";
             bool isFlag = name is "--fullscreen" or "--help";
             if (!takesValue && !isFlag)
             {
@@ -90,7 +93,22 @@ internal static class CommandLine
             }
         }
 
-        return (options, null);
+        return Clash(options) is { } clash ? (null, clash) : (options, null);
+    }
+
+    // A recording carries its own seed, progress and input; nothing else may stand in for them.
+    private static string? Clash(HostOptions o)
+    {
+        if (o.ReplayPath is null)
+        {
+            return o.RecordPath is not null && o.SceneName != HostOptions.GameScene ? "--record records the game scene only." : null;
+        }
+
+        return o.RecordPath is not null ? "--replay and --record cannot be given together."
+            : o.Taps is not null ? "--replay plays the recording's own input; --taps cannot be given with it."
+            : o.Seed is not null ? "--replay plays with the recording's own seed; --seed cannot be given with it."
+            : o.SceneName != HostOptions.GameScene ? "--replay plays the game scene only."
+            : null;
     }
 
     private static (HostOptions, string?) Apply(HostOptions o, string name, string value)
@@ -144,6 +162,19 @@ internal static class CommandLine
                 return ScriptedTap.ParseList(value) is { } taps
                     ? (o with { Taps = taps }, null)
                     : (o, $"--taps needs presses like 540,760@30 or 540,760@30+10 inside the 1080x1920 canvas, separated by ';', not '{value}'.");
+
+            case "--record":
+            {
+                string? into = Path.GetDirectoryName(Path.GetFullPath(value));
+                return Path.GetFileName(value).Length == 0 ? (o, $"--record needs a file name, not '{value}'.")
+                    : into is not null && !Directory.Exists(into) ? (o, $"--record: the folder '{into}' does not exist.")
+                    : (o with { RecordPath = value }, null);
+            }
+
+            case "--replay":
+                return File.Exists(value)
+                    ? (o with { ReplayPath = value }, null)
+                    : (o, $"--replay: there is no file '{value}'.");
 
             default:
                 return (o, $"unknown option '{name}'.");
