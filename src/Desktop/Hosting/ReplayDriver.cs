@@ -21,7 +21,7 @@ internal sealed class ReplayDriver
     private readonly bool _scripted;
     private readonly TextWriter _output;
     private readonly TextWriter _errors;
-    private KeyboardState _lastKeys;
+    private readonly Queue<Keys> _pressed = new();
     private double _budget;
     private bool _told;
     private bool _stepOnce;
@@ -36,6 +36,7 @@ internal sealed class ReplayDriver
         _errors = errors;
         BannerCanvas.SetActive(!scripted);
         ShowStatus();
+        output.WriteLine($"Playing back {name}: {recording.Frames.Count} frames, {recording.GameSeconds:0.0} s of play ({recording.Ending ?? "unfinished"}), recorded by version {recording.Version}.");
     }
 
     public Scene Scene => _world.Scene;
@@ -50,24 +51,43 @@ internal sealed class ReplayDriver
 
     private SceneObject BannerCanvas => _world.ReplayBanner.SceneObject.Parent!.Parent!;
 
-    public void ReadKeys(KeyboardState keys)
+    /// <summary>The window's key-down event, which sees every press however short; acted on at the next update.</summary>
+    public void KeyWentDown(Keys key)
     {
-        if (_scripted)
+        if (!_scripted)
         {
-            return;
+            _pressed.Enqueue(key);
+        }
+    }
+
+    public void ReadKeys()
+    {
+        while (_pressed.TryDequeue(out Keys key))
+        {
+            switch (key)
+            {
+                case Keys.Space or Keys.P:
+                    Paused = !Paused;
+                    _budget = 0;
+                    break;
+                case Keys.D1 or Keys.NumPad1:
+                    Speed = 1;
+                    break;
+                case Keys.D2 or Keys.NumPad2:
+                    Speed = 2;
+                    break;
+                case Keys.D4 or Keys.NumPad4:
+                    Speed = 4;
+                    break;
+                case Keys.Right:
+                    _stepOnce |= Paused;
+                    break;
+                case Keys.Escape:
+                    LeaveAsked = true;
+                    break;
+            }
         }
 
-        bool Went(Keys k) => keys.IsKeyDown(k) && !_lastKeys.IsKeyDown(k);
-        if (Went(Keys.Space) || Went(Keys.P))
-        {
-            Paused = !Paused;
-            _budget = 0;
-        }
-
-        Speed = Went(Keys.D1) || Went(Keys.NumPad1) ? 1 : Went(Keys.D2) || Went(Keys.NumPad2) ? 2 : Went(Keys.D4) || Went(Keys.NumPad4) ? 4 : Speed;
-        _stepOnce |= Paused && Went(Keys.Right);
-        LeaveAsked |= Went(Keys.Escape);
-        _lastKeys = keys;
         ShowStatus();
     }
 
@@ -151,9 +171,11 @@ internal sealed class ReplayDriver
             return;
         }
 
-        string final = _player.FinalState is { } state ? $"final state {state.Whole:x16}" : "no final state";
-        bool asRecorded = r.Checks.Count > 0 && r.Checks[^1].Second == StateCheck.FinalSecond;
-        _output.WriteLine($"Played back {_player.FramesPlayed} frames of {_name} ({r.Ending ?? "unfinished"}): {final}{(asRecorded ? ", as recorded" : "")}.");
+        string played = _player.FinalState is { } state ? $"final state {state.Whole:x16}" : "no final state";
+        string recorded = r.Checks.Count > 0 && r.Checks[^1].Second == StateCheck.FinalSecond
+            ? $"recorded {r.Checks[^1].Whole:x16}, the same"
+            : "none recorded to compare";
+        _output.WriteLine($"Played back {_player.FramesPlayed} frames of {_name} ({r.Ending ?? "unfinished"}): {played}; {recorded}.");
     }
 
     private void ShowStatus()

@@ -79,6 +79,7 @@ internal sealed class ShadestepWindow : Microsoft.Xna.Framework.Game
         IsMouseVisible = true;
         Window.Title = "Shadestep";
         Window.KeyDown += _controls.KeyWentDown;
+        Window.KeyDown += (_, e) => _replay?.KeyWentDown(e.Key);
     }
 
     /// <summary>The scene the window plays, once its content is loaded; the benchmarks set their screens on it.</summary>
@@ -191,7 +192,7 @@ internal sealed class ShadestepWindow : Microsoft.Xna.Framework.Game
 
     private void UpdateReplay(ReplayDriver replay)
     {
-        replay.ReadKeys(Keyboard.GetState());
+        replay.ReadKeys();
         if (replay.LeaveAsked)
         {
             ExitCode = replay.Diverged ? 1 : ExitCode;

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Shadestep.Platform;
 
 namespace Shadestep.Game;
@@ -16,10 +17,12 @@ public static class ReplaysPart
         watch.SceneObject.SetActive(false);
         world.WatchLastFloor = world.Menu.Panel.AddComponent(new WatchLastFloorScript { watchButton = watch.SceneObject, shelf = kit.Setup.Replays });
 
-        // Above every screen, catching no touch: a playback's own words, never the game's.
+        // Above every screen, catching no touch: a playback's own words, never the game's. It sits
+        // under the counter and the health, so the floor's own top bar stays readable.
         SceneObject banner = ui.Canvas("replayBanner", 90);
-        UiImage strip = ui.Image(banner, "strip", new UiRect().At(new System.Numerics.Vector2(0.5f, 1f), new System.Numerics.Vector2(1080, 90), new System.Numerics.Vector2(0, -45)), Palette.Overlay.WithAlpha(0.75f));
-        world.ReplayBanner = ui.Text(strip.SceneObject, "replayText", new UiRect().Fill(), "", 40, Palette.Warning);
+        var under = new UiRect().At(new Vector2(0.5f, 1f), new Vector2(1080, 64), new Vector2(0, -235));
+        UiImage strip = ui.Image(banner, "strip", under, Palette.Overlay.WithAlpha(0.75f));
+        world.ReplayBanner = ui.Text(strip.SceneObject, "replayText", new UiRect().Fill(), "", 36, Palette.Warning);
         banner.SetActive(false);
     }
 

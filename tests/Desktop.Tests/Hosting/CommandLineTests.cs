@@ -33,6 +33,13 @@ public sealed class CommandLineTests
     [InlineData("--msaa needs 0, 2, 4, 8 or 16 samples", "--msaa", "3")]
     [InlineData("--msaa needs 0, 2, 4, 8 or 16 samples", "--msaa", "32")]
     [InlineData("--msaa needs 0, 2, 4, 8 or 16 samples", "--msaa", "-4")]
+    [InlineData("--replay: there is no file", "--replay", "/no/such/recording.replay")]
+    [InlineData("--record: the folder '/no/such/folder' does not exist", "--record", "/no/such/folder/run.replay")]
+    [InlineData("--record records the game scene only", "--record", "run.replay", "--scene", "hunters")]
+    [InlineData("--replay and --record cannot be given together", "--replay", "Shadestep.Desktop.Tests.dll", "--record", "run.replay")]
+    [InlineData("--taps cannot be given with it", "--replay", "Shadestep.Desktop.Tests.dll", "--taps", "540,760@3")]
+    [InlineData("--seed cannot be given with it", "--replay", "Shadestep.Desktop.Tests.dll", "--seed", "4")]
+    [InlineData("--replay plays the game scene only", "--replay", "Shadestep.Desktop.Tests.dll", "--scene", "drawables")]
     public void A_bad_command_line_is_refused_with_what_is_wrong(string expected, params string[] args)
     {
         (HostOptions? options, string? error) = CommandLine.Parse(args);
