@@ -12,22 +12,31 @@ internal static class CommandLine
         """
         Usage: Shadestep.Desktop [options]
 
-          --data-dir DIR          where the progress and the settings live (both)
+        For playing:
+          --window WxH            initial window size, e.g. 540x960
+          --fullscreen            start full screen (F11 toggles)
+          --msaa N                multisampling: 0 (off), 2, 4, 8 or 16 samples; by default 4 on a
+                                  graphics card and off on a software renderer
+          --data-dir DIR          where the progress, the settings and the log live (all three)
+          --replay FILE           play a recording back (a floor's are kept in the state folder):
+                                  Space pauses, Right steps a frame while paused, 1, 2 and 4 set
+                                  the speed, Escape leaves
+          --version               print the version and quit
+          -h, --help              show this and quit
+
+        For testing, recording and packaging:
           --seed N                seed the shared random generator (reproducible runs)
           --frames N              quit after N frames
           --screenshot FILE.png   save the last frame as a PNG before quitting
-          --window WxH            initial window size, e.g. 540x960
-          --fullscreen            start full screen (F11 toggles)
           --scene NAME            game (the default), drawables (one of every drawable)
                                   or hunters (all eighteen hunters), for looking
-          --msaa N                multisampling: 0 (off), 2, 4, 8 or 16 samples; by default 4 on a
-                                  graphics card and off on a software renderer
           --taps LIST             scripted presses instead of the mouse: x,y@frame[+frames];...
                                   in 1080x1920 canvas units, origin bottom left
-          --record FILE           record the whole run, from its first frame, into FILE
-          --replay FILE           play a recording back (Space pauses, 1, 2 and 4 set the speed,
-                                  Right steps a frame while paused, Escape leaves)
-          --help                  show this and quit
+          --record FILE           record the whole run, from its first frame (menu included), into FILE
+          --export-icons DIR      write the icon as PNGs, 16 to 512 px, in DIR/NxN/apps/, and quit
+          environment: SHADESTEP_STARTUP_TIMING=1 reports the first frame's time,
+                       SHADESTEP_CRASH_AT_FRAME=N crashes in frame N on purpose,
+                       SHADESTEP_MESSAGE_BOXES=0 keeps errors off the screen
         """;
 
     public static (HostOptions? Options, string? Error) Parse(IReadOnlyList<string> args)
@@ -36,7 +45,7 @@ internal static class CommandLine
         var seen = new HashSet<string>(StringComparer.Ordinal);
         for (int i = 0; i < args.Count; i++)
         {
-            string arg = args[i];
+            string arg = args[i] == "-h" ? "--help" : args[i];
             string name = arg;
             string? inlineValue = null;
             int eq = arg.IndexOf('=', StringComparison.Ordinal);
@@ -56,8 +65,8 @@ internal static class CommandLine
                 return (null, $"{name} is given twice.");
             }
 
-            bool takesValue = name is "--data-dir" or "--seed" or "--frames" or "--screenshot" or "--window" or "--scene" or "--taps" or "--msaa" or "--record" or "--replay";
-            bool isFlag = name is "--fullscreen" or "--help";
+            bool takesValue = name is "--data-dir" or "--seed" or "--frames" or "--screenshot" or "--window" or "--scene" or "--taps" or "--msaa" or "--export-icons" or "--record" or "--replay";
+            bool isFlag = name is "--fullscreen" or "--help" or "--version";
             if (!takesValue && !isFlag)
             {
                 return (null, $"unknown option '{name}'.");
@@ -70,7 +79,12 @@ internal static class CommandLine
                     return (null, $"{name} takes no value.");
                 }
 
-                options = name == "--help" ? options with { ShowHelp = true } : options with { FullScreen = true };
+                options = name switch
+                {
+                    "--help" => options with { ShowHelp = true },
+                    "--version" => options with { ShowVersion = true },
+                    _ => options with { FullScreen = true },
+                };
                 continue;
             }
 
@@ -119,6 +133,11 @@ internal static class CommandLine
                 return value.Trim().Length == 0
                     ? (o, "--data-dir needs a folder name.")
                     : (o with { DataDir = value }, null);
+
+            case "--export-icons":
+                return value.Trim().Length == 0
+                    ? (o, "--export-icons needs a folder name.")
+                    : (o with { ExportIconsTo = value }, null);
 
             case "--seed":
             {

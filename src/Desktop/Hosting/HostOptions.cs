@@ -22,6 +22,10 @@ internal sealed record HostOptions
     public bool FullScreen { get; init; }
     public string SceneName { get; init; } = GameScene;
     public bool ShowHelp { get; init; }
+    public bool ShowVersion { get; init; }
+
+    /// <summary>Write the icon's PNGs here and quit, for packages.</summary>
+    public string? ExportIconsTo { get; init; }
 
     /// <summary>Multisampling of the picture; null picks it by the GL renderer.</summary>
     public int? Msaa { get; init; }

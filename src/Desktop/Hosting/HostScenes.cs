@@ -7,22 +7,21 @@ namespace Shadestep.Desktop;
 internal static class HostScenes
 {
     /// <summary>The scene, with its game world when it is the game; or what went wrong.</summary>
-    public static (Scene? Scene, GameWorld? World, string? Error) Build(HostOptions options, SpritePainter painter, SoundSynth synth, SettingsStore? settings, TextWriter errors, ReplayShelf? shelf = null) =>
+    public static (Scene? Scene, GameWorld? World, string? Error) Build(HostOptions options, DataFolders folders, SpritePainter painter, SoundSynth synth, SettingsStore? settings, TextWriter errors, ReplayShelf? shelf = null) =>
         options.SceneName switch
         {
             HostOptions.DrawablesScene => (DrawablesScene.Build(options.Seed, painter, synth), null, null),
             HostOptions.HuntersScene => (HuntersScene.Build(options.Seed, painter), null, null),
-            _ => BuildGame(options, painter, synth, settings, errors, shelf, null),
+            _ => BuildGame(options, folders, painter, synth, settings, errors, shelf, null),
         };
 
     /// <summary>The game scene a recording plays in: its progress and settings in memory, nothing saved.</summary>
-    public static (Scene? Scene, GameWorld? World, string? Error) BuildReplay(HostOptions options, Recording recording, SpritePainter painter, SoundSynth synth, TextWriter errors) =>
-        BuildGame(options with { Seed = ReplayScene.SceneSeed(recording) }, painter, synth, null, errors, null, recording);
+    public static (Scene? Scene, GameWorld? World, string? Error) BuildReplay(HostOptions options, DataFolders folders, Recording recording, SpritePainter painter, SoundSynth synth, TextWriter errors) =>
+        BuildGame(options with { Seed = ReplayScene.SceneSeed(recording) }, folders, painter, synth, null, errors, null, recording);
 
-    private static (Scene? Scene, GameWorld? World, string? Error) BuildGame(HostOptions options, SpritePainter painter, SoundSynth synth, SettingsStore? settings, TextWriter errors, ReplayShelf? shelf, Recording? replay)
+    private static (Scene? Scene, GameWorld? World, string? Error) BuildGame(HostOptions options, DataFolders folders, SpritePainter painter, SoundSynth synth, SettingsStore? settings, TextWriter errors, ReplayShelf? shelf, Recording? replay)
     {
         // Without a folder play still works; the progress and the settings say they are not saved.
-        DataFolders folders = DataFolders.Resolve(options.DataDir).Create();
         if (folders.Problem is not null)
         {
             errors.WriteLine($"shadestep: {folders.Problem}.");

@@ -22,6 +22,7 @@ internal sealed class ShadestepWindow : Microsoft.Xna.Framework.Game
     private readonly HostOptions _options;
     private readonly TextWriter _errors;
     private readonly HostDiagnostics _diagnostics;
+    private readonly CrashSwitch _crashSwitch = new(Environment.GetEnvironmentVariable);
     private readonly FocusGate _focus = new();
     private readonly PointerFeed _pointer = new();
     private readonly ControlsReader _controls = new();
@@ -38,6 +39,7 @@ internal sealed class ShadestepWindow : Microsoft.Xna.Framework.Game
     private double _lastFrameAt;
     private double? _lastDrawAt;
     private bool _screenshotTaken;
+    private readonly DataFolders _folders;
     private readonly SettingsStore? _settings;
     private readonly WindowMode _mode;
     private volatile bool _quitAsked;
@@ -46,13 +48,14 @@ internal sealed class ShadestepWindow : Microsoft.Xna.Framework.Game
     private ReplayDriver? _replay;
     private Scene? _live;
 
-    public ShadestepWindow(HostOptions options, TextWriter errors)
+    public ShadestepWindow(HostOptions options, DataFolders folders, TextWriter errors)
     {
         _options = options;
+        _folders = folders;
         _errors = errors;
         _diagnostics = new HostDiagnostics(errors);
         // One store for the game's settings and the window's, so neither's save loses the other's.
-        _settings = options.SceneName == HostOptions.GameScene ? SettingsStore.For(DataFolders.Resolve(options.DataDir).Create(), errors) : null;
+        _settings = options.SceneName == HostOptions.GameScene ? SettingsStore.For(folders, errors) : null;
         // A scripted run is for looking and testing: it neither takes nor leaves the player's window.
         SettingsStore? memory = options.Frames is null ? _settings : null;
         WindowStart start = memory is not null
@@ -91,12 +94,16 @@ internal sealed class ShadestepWindow : Microsoft.Xna.Framework.Game
     /// <summary>0 after a clean run; 1 when something the game needs could not be had.</summary>
     public int ExitCode { get; private set; }
 
+    /// <summary>The sentence the window failed with, after it has been said on the error writer; null after a clean run.</summary>
+    public string? FailedBecause { get; private set; }
+
     /// <summary>Whether a graphics device was made; a failure before that means there is no usable OpenGL.</summary>
     public bool DeviceReady { get; private set; }
 
     protected override void Initialize()
     {
         base.Initialize();
+        WindowIcon.Set(Window.Handle);
         _mode.Begin();
     }
 
@@ -120,7 +127,9 @@ internal sealed class ShadestepWindow : Microsoft.Xna.Framework.Game
 
         _scene.Audio = _audio;
         _renderer = new SceneRenderer(GraphicsDevice, _fonts, _painter);
-        _picture = new PictureTarget(GraphicsDevice, AntiAliasing.Samples(GlRenderer.Name(), _options.Msaa));
+        string? gl = GlRenderer.Name();
+        (_errors as GameLog)?.Note($"GL renderer: {gl ?? "unknown"}");
+        _picture = new PictureTarget(GraphicsDevice, AntiAliasing.Samples(gl, _options.Msaa));
         _scene.Renderer = _renderer;
         _scene.Load();
     }
@@ -132,9 +141,9 @@ internal sealed class ShadestepWindow : Microsoft.Xna.Framework.Game
     private string? StartGame()
     {
         int seed = _options.Seed ?? System.Random.Shared.Next();
-        string? state = DataFolders.Resolve(_options.DataDir).Create().StateDir;
+        string? state = _folders.StateDir;
         _shelf = _options.RecordPath is null && state is not null ? new ReplayShelf(state, _errors) : null;
-        (_scene, GameWorld? world, string? error) = HostScenes.Build(_options with { Seed = seed }, _painter, _synth, _settings, _errors, _shelf);
+        (_scene, GameWorld? world, string? error) = HostScenes.Build(_options with { Seed = seed }, _folders, _painter, _synth, _settings, _errors, _shelf);
         if (world is not null)
         {
             _recording = _options.RecordPath is { } path ? HostRecording.Run(world, seed, path, Console.Out, _errors) : HostRecording.Floors(world, _shelf);
@@ -157,7 +166,7 @@ internal sealed class ShadestepWindow : Microsoft.Xna.Framework.Game
             _errors.WriteLine($"The recording '{path}' was made by version {recording.Version}; this is {GameVersion.Text}, so it may part from what was played.");
         }
 
-        (Scene? scene, GameWorld? world, string? error) = HostScenes.BuildReplay(_options, recording, _painter, _synth, _errors);
+        (Scene? scene, GameWorld? world, string? error) = HostScenes.BuildReplay(_options, _folders, recording, _painter, _synth, _errors);
         if (scene is null || world is null)
         {
             return error;
@@ -298,6 +307,7 @@ internal sealed class ShadestepWindow : Microsoft.Xna.Framework.Game
         double now = _clock.Elapsed.TotalSeconds;
         float delta = _options.Frames is not null ? FixedFrame : _frames == 0 ? 0f : (float)(now - _lastFrameAt);
         _lastFrameAt = now;
+        _crashSwitch.Frame(_frames + 1);
         if (_replay is not null)
         {
             _replay.RunFrames(now - (_lastDrawAt ?? now), _renderer);
@@ -362,6 +372,7 @@ internal sealed class ShadestepWindow : Microsoft.Xna.Framework.Game
     private void Fail(string message)
     {
         _errors.WriteLine(message);
+        FailedBecause = message;
         ExitCode = 1;
         Exit();
     }

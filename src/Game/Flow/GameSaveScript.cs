@@ -39,7 +39,8 @@ public sealed class GameSaveScript : Behaviour
     /// </summary>
     public GameSaveData? fixedProgress;
 
-    public string SavePath => dataFolder + "/GameSave.dat";
+    /// <summary>The progress file, or null without a data folder: never a path of the file-system root.</summary>
+    public string? SavePath => dataFolder is null ? null : dataFolder + "/GameSave.dat";
 
     /// <summary>Why progress is not being saved this session, for the menu to tell the player; null while it is.</summary>
     public string? NotSavingReason => store.NotSavingReason;
@@ -52,14 +53,14 @@ public sealed class GameSaveScript : Behaviour
             return;
         }
 
-        if (dataFolder is null)
+        if (SavePath is not { } path)
         {
             store.StopSaving("there is no folder to save it in");
             CopyFrom(GameSaveData.Fresh());
             return;
         }
 
-        CopyFrom(store.Load(SavePath));
+        CopyFrom(store.Load(path));
     }
 
     public void SaveGameData()
@@ -69,10 +70,9 @@ public sealed class GameSaveScript : Behaviour
             return;
         }
 
-        GameSaveData data = Record();
-        if (dataFolder is not null)
+        if (SavePath is { } path)
         {
-            store.Save(SavePath, data);
+            store.Save(path, Record());
         }
     }
 

@@ -40,7 +40,8 @@ public static partial class ServicesPart
         UiButton privacy = ui.Button(box, "privacyButton", UiFactory.Centred(-235, -232, 220, 104), Palette.PanelDark, "Privacy", 40);
         UiButton contact = ui.Button(box, "contactButton", UiFactory.Centred(0, -232, 220, 104), Palette.PanelDark, "Contact", 40);
         UiButton more = ui.Button(box, "vandrelButton", UiFactory.Centred(235, -232, 220, 104), Palette.PanelDark, "More", 40);
-        ui.Text(box, "version", UiFactory.Centred(0, -334, 620, 44), "Shadestep", 30, Palette.TextDim);
+        // Small at the foot, but readable: a bug report starts with it.
+        ui.Text(box, "version", UiFactory.Centred(0, -336, 620, 52), $"Shadestep {GameVersion.Text}", 38, Palette.TextDim);
         panelCanvas.AddComponent(new UiScreen { PrimaryButton = close, CloseButton = close });
         panelCanvas.SetActive(false);
 

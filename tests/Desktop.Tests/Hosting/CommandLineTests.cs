@@ -30,6 +30,10 @@ public sealed class CommandLineTests
     [InlineData("--taps needs presses like", "--taps", "540,760@3+0")]
     [InlineData("--taps needs presses like", "--taps", "2000,760@3")]
     [InlineData("--taps needs presses like", "--taps", ";")]
+    [InlineData("--taps needs presses like", "--taps", "NaN,760@3")]
+    [InlineData("--taps needs presses like", "--taps", "540,nan@3")]
+    [InlineData("--taps needs presses like", "--taps", "540,Infinity@3")]
+    [InlineData("--taps needs presses like", "--taps", "540,760@2147483000+1000")]
     [InlineData("--msaa needs 0, 2, 4, 8 or 16 samples", "--msaa", "3")]
     [InlineData("--msaa needs 0, 2, 4, 8 or 16 samples", "--msaa", "32")]
     [InlineData("--msaa needs 0, 2, 4, 8 or 16 samples", "--msaa", "-4")]
@@ -94,15 +98,38 @@ public sealed class CommandLineTests
         }, options);
     }
 
-    [Fact]
-    public void Help_is_an_answer_not_an_error()
+    [Theory]
+    [InlineData("--help", true, false)]
+    [InlineData("-h", true, false)]
+    [InlineData("--version", false, true)]
+    public void Help_and_version_are_answers_not_errors(string arg, bool help, bool version)
     {
-        (HostOptions? options, string? error) = CommandLine.Parse(new[] { "--help" });
+        (HostOptions? options, string? error) = CommandLine.Parse(new[] { arg });
         Assert.Null(error);
-        Assert.True(options!.ShowHelp);
-        foreach (string option in new[] { "--data-dir", "--seed", "--frames", "--screenshot", "--window", "--fullscreen", "--scene", "--msaa", "--help" })
+        Assert.Equal(help, options!.ShowHelp);
+        Assert.Equal(version, options.ShowVersion);
+    }
+
+    [Fact]
+    public void The_usage_names_every_option_with_the_players_apart_from_the_testers()
+    {
+        int testing = CommandLine.Usage.IndexOf("For testing, recording and packaging:", StringComparison.Ordinal);
+        Assert.True(CommandLine.Usage.IndexOf("For playing:", StringComparison.Ordinal) is >= 0 and var playing && playing < testing);
+        foreach (string option in new[] { "--window", "--fullscreen", "--msaa", "--data-dir", "--version", "--help" })
         {
-            Assert.Contains(option, CommandLine.Usage, StringComparison.Ordinal);
+            Assert.InRange(CommandLine.Usage.IndexOf(option, StringComparison.Ordinal), 0, testing);
+        }
+
+        foreach (string option in new[] { "--seed", "--frames", "--screenshot", "--scene", "--taps", "--export-icons" })
+        {
+            Assert.True(CommandLine.Usage.IndexOf(option, StringComparison.Ordinal) > testing, option);
         }
     }
+
+    [Theory]
+    [InlineData("-v")]
+    [InlineData("-help")]
+    [InlineData("--version=1")]
+    public void Short_forms_other_than_h_are_refused(string arg) =>
+        Assert.NotNull(CommandLine.Parse(new[] { arg }).Error);
 }
