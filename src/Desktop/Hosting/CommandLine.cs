@@ -18,6 +18,9 @@ internal static class CommandLine
           --msaa N                multisampling: 0 (off), 2, 4, 8 or 16 samples; by default 4 on a
                                   graphics card and off on a software renderer
           --data-dir DIR          where the progress, the settings and the log live (all three)
+          --floors DIR            where player-made floors are looked for (by default the
+                                  data folder's "floors")
+          --floor FILE            play one player-made floor at once; saving the file reloads it
           --replay FILE           play a recording back (a floor's are kept in the state folder):
                                   Space pauses, Right steps a frame while paused, 1, 2 and 4 set
                                   the speed, Escape leaves
@@ -65,7 +68,7 @@ internal static class CommandLine
                 return (null, $"{name} is given twice.");
             }
 
-            bool takesValue = name is "--data-dir" or "--seed" or "--frames" or "--screenshot" or "--window" or "--scene" or "--taps" or "--msaa" or "--export-icons" or "--record" or "--replay";
+            bool takesValue = name is "--data-dir" or "--floors" or "--floor" or "--seed" or "--frames" or "--screenshot" or "--window" or "--scene" or "--taps" or "--msaa" or "--export-icons" or "--record" or "--replay";
             bool isFlag = name is "--fullscreen" or "--help" or "--version";
             if (!takesValue && !isFlag)
             {
@@ -138,6 +141,18 @@ internal static class CommandLine
                 return value.Trim().Length == 0
                     ? (o, "--export-icons needs a folder name.")
                     : (o with { ExportIconsTo = value }, null);
+
+            case "--floors":
+                return value.Trim().Length == 0
+                    ? (o, "--floors needs a folder name.")
+                    : (o with { FloorsDir = value }, null);
+
+            case "--floor":
+                return !value.EndsWith(".tmj", StringComparison.OrdinalIgnoreCase) || Path.GetFileNameWithoutExtension(value).Length == 0
+                    ? (o, $"--floor needs a Tiled map file ending in .tmj, not '{value}'.")
+                    : File.Exists(value)
+                    ? (o with { FloorFile = value }, null)
+                    : (o, $"--floor: there is no file '{value}'.");
 
             case "--seed":
             {

@@ -8,6 +8,12 @@ internal sealed record HostOptions
     public const string HuntersScene = "hunters";
 
     public string? DataDir { get; init; }
+
+    /// <summary>The folder of player-made floors (--floors); null uses the data folder's.</summary>
+    public string? FloorsDir { get; init; }
+
+    /// <summary>One player-made floor to start at once, reloaded when it changes (--floor).</summary>
+    public string? FloorFile { get; init; }
     public int? Seed { get; init; }
 
     /// <summary>Quit after this many drawn frames; null runs until the window closes.</summary>

@@ -31,12 +31,21 @@ internal static class HostScenes
         GameWorld world;
         try
         {
-            var setup = new GameSetup(folders, ContentRoot.Find()) { Painter = painter, Synth = synth, Errors = errors, Settings = settings, Replays = shelf };
+            var setup = new GameSetup(folders, ContentRoot.Find())
+            {
+                Painter = painter,
+                Synth = synth,
+                Errors = errors,
+                Settings = settings,
+                FloorsDir = options.FloorsDir,
+                FloorFile = options.FloorFile,
+                Replays = shelf,
+            };
             world = replay is null ? GameSceneBuilder.Build(scene, setup) : ReplayScene.Build(scene, replay, setup);
         }
         catch (MapFormatException e)
         {
-            return (null, null, $"A map file is malformed: {e.Message}");
+            return (null, null, $"The game's maps have faults:{Environment.NewLine}{e.Message}");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

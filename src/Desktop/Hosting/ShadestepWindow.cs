@@ -273,7 +273,8 @@ internal sealed class ShadestepWindow : Microsoft.Xna.Framework.Game
 
         _controls.Feed(_scene.Controls, active);
         // The one pause: the game's own (Escape) and the background's share the scene's freeze, sound included.
-        _scene.SetInBackground(_focus.Paused);
+        // A floor being made plays on behind the editor, so its saves show at once.
+        _scene.SetInBackground(_focus.Paused && _options.FloorFile is null);
         if (_scene.QuitRequested)
         {
             Exit();

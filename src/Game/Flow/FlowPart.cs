@@ -18,7 +18,7 @@ public static class FlowPart
         world.Save = hub.AddComponent(new GameSaveScript
         {
             dataFolder = kit.Setup.Folders.DataDir,
-            store = new ProgressFileStore(kit.Setup.Errors),
+            store = new ProgressFileStore(kit.Setup.Errors) { ZoneMaps = kit.Maps.ZoneMaps },
             fixedProgress = kit.Setup.FixedProgress,
         });
 
@@ -71,6 +71,7 @@ public static class FlowPart
         flow.settingsPanel = world.Settings.settingsPanel;
         flow.player = world.Player;
         flow.playerTarget = world.PlayerTarget;
+        flow.customFloorScript = world.CustomFloors;
         world.FirstRunHint.playerScript = world.PlayerScript;
         // The defeat counter shows a guard: the very picture the guard template wears.
         world.Play.CounterIcon.Sprite = world.EnemyTemplates.Enemy.GetChild(EnemyRoot.Body).GetComponent<SpriteRenderer>()!.Sprite;

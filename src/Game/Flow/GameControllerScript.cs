@@ -20,6 +20,7 @@ public sealed class GameControllerScript : Behaviour
     public MissionProgressScript missionProgressScript = null!;
     public AdsScript adsScript = null!;
     public SettingsScript settingsScript = null!;
+    public CustomFloorScript customFloorScript = null!;
 
     // Screens and panels.
     public SceneObject menuCanvas = null!;
@@ -82,12 +83,14 @@ public sealed class GameControllerScript : Behaviour
         }
     }
 
-    private void WaveStart()
+    public void WaveStart()
     {
         // One seed for all of the floor's draws, kept by its recording, so the floor can be played again exactly.
         Random.Seed(floorSeeds.Draw(Random));
         StartSounds();
         notSavingText.SceneObject.SetActive(false);
+        // A new floor is unseen so far, whatever a floor left at its continue offer stored.
+        missionProgressScript.StealthWave(0);
         ActivateHunter();
         PlaySpawnEffect();
         enemyControllerScript.WaveStart();
@@ -104,6 +107,12 @@ public sealed class GameControllerScript : Behaviour
         playerScript.PlayerReset();
         player.SetActive(false);
         playerTarget.SetActive(false);
+        // A floor of the player's own pays nothing and moves no progress on.
+        if (customFloorScript.Playing)
+        {
+            customFloorScript.FloorWon();
+            return;
+        }
 
         gameOverPanel.SetActive(true);
         continuePanel.SetActive(false);
@@ -193,9 +202,10 @@ public sealed class GameControllerScript : Behaviour
     private void WaveContinue()
     {
         StartSounds();
+        // The hunter takes its start point first: the returning guards place themselves away from it.
+        mapScript.ResetPlayerPos();
         enemyControllerScript.WaveEnd();
         enemyControllerScript.WaveContinue();
-        mapScript.ResetPlayerPos();
         ActivateHunter();
         PlaySpawnEffect();
         gameOverPanel.SetActive(false);
@@ -227,6 +237,13 @@ public sealed class GameControllerScript : Behaviour
 
     private void WaveDefeat()
     {
+        if (customFloorScript.Playing)
+        {
+            gameOverPanel.SetActive(false);
+            customFloorScript.FloorLost();
+            return;
+        }
+
         gameOverPanel.SetActive(true);
         continuePanel.SetActive(false);
         completePanel.SetActive(false);

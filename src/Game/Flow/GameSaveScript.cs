@@ -63,45 +63,51 @@ public sealed class GameSaveScript : Behaviour
         CopyFrom(store.Load(path));
     }
 
+    /// <summary>
+    /// While set, saves write nothing: a player's floor runs the game's rules on these fields, and
+    /// <see cref="Restore"/> puts back what it changed, so none of it reaches the progress file.
+    /// </summary>
+    public bool savesHeld;
+
     public void SaveGameData()
     {
-        if (fixedProgress is not null)
+        if (savesHeld || fixedProgress is not null)
         {
             return;
         }
 
         if (SavePath is { } path)
         {
-            store.Save(path, Record());
+            store.Save(path, Snapshot());
         }
     }
 
-    /// <summary>The store's values as a record of their own (the arrays copied), as a save would write them.</summary>
-    public GameSaveData Snapshot() => Record().Copy();
+    /// <summary>Every field as the progress file would hold it; the hunter arrays are copied.</summary>
+    public GameSaveData Snapshot() => new()
+    {
+        waveData = wave,
+        mapNoData = mapNo,
+        mapZoneNoData = mapZoneNo,
+        mapUseCountData = mapUseCount,
+        gemsData = gems,
+        nextHunterCostData = nextHunterCost,
+        nextEliteHunterCostData = nextEliteHunterCost,
+        selectedHunterData = selectedHunter,
+        mission1Data = mission1,
+        mission3Data = mission3,
+        stats1Data = stats1,
+        stats3Data = stats3,
+        legendsOwnedData = legendsOwned,
+        mythsOwnedData = mythsOwned,
+        elitesOwnedData = elitesOwned,
+        mission2CompleteData = mission2Complete,
+        hunterLegendsData = (int[])hunterLegends.Clone(),
+        hunterMythsData = (int[])hunterMyths.Clone(),
+        hunterElitesData = (int[])hunterElites.Clone(),
+    };
 
-    // The arrays are shared with the store: fine for a save written at once, not for keeping.
-    private GameSaveData Record() => new GameSaveData
-        {
-            waveData = wave,
-            mapNoData = mapNo,
-            mapZoneNoData = mapZoneNo,
-            mapUseCountData = mapUseCount,
-            gemsData = gems,
-            nextHunterCostData = nextHunterCost,
-            nextEliteHunterCostData = nextEliteHunterCost,
-            selectedHunterData = selectedHunter,
-            mission1Data = mission1,
-            mission3Data = mission3,
-            stats1Data = stats1,
-            stats3Data = stats3,
-            legendsOwnedData = legendsOwned,
-            mythsOwnedData = mythsOwned,
-            elitesOwnedData = elitesOwned,
-            mission2CompleteData = mission2Complete,
-            hunterLegendsData = hunterLegends,
-            hunterMythsData = hunterMyths,
-            hunterElitesData = hunterElites,
-        };
+    /// <summary>Puts every field back as <paramref name="d"/> holds it.</summary>
+    public void Restore(GameSaveData d) => CopyFrom(d);
 
     private void CopyFrom(GameSaveData d)
     {

@@ -61,6 +61,12 @@ public sealed class GameRecorder : IFrameTap
         {
             _floorsSeen = _world.FloorSeeds.Started;
             Finish("left");
+            // A player-made floor's map lives in its file, not in the game: its recording could not be played back.
+            if (_world.CustomFloors.Playing)
+            {
+                return;
+            }
+
             var start = new FloorStart(_clockBefore, _hunterBefore, _targetBefore, _cameraBefore, _inputBefore, _poolsBefore, _guardsBefore.ToArray());
             _current = Begin(RecordingKind.Floor, _world.FloorSeeds.Last, start);
         }

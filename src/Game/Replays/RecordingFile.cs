@@ -57,6 +57,7 @@ public static class RecordingFile
             {
                 w.Write(start.Clock.Time);
                 w.Write(start.Clock.RealTime);
+                w.Write(start.Clock.WallTime);
                 w.Write(start.Clock.FrameCount);
                 w.Write(start.Clock.PhysicsRemainder);
                 WriteVector(w, start.Hunter);
@@ -145,7 +146,7 @@ public static class RecordingFile
             FloorStart? start = null;
             if (kind == RecordingKind.Floor)
             {
-                var clock = new ClockReading(r.ReadDouble(), r.ReadDouble(), r.ReadInt64(), r.ReadDouble());
+                var clock = new ClockReading(r.ReadDouble(), r.ReadDouble(), r.ReadDouble(), r.ReadInt64(), r.ReadDouble());
                 (Vector3 hunter, Vector3 target, Vector3 camera) = (ReadVector(r), ReadVector(r), ReadVector(r));
                 FrameInput before = ReadInput(r);
                 PoolSizes pools = PoolSizes.From(ReadSizes(r));
@@ -429,7 +430,7 @@ public static class RecordingFile
         p.hunterMythsData = ReadTier(r);
         p.hunterElitesData = ReadTier(r);
         // The same repairs as the progress file: a recording never plays from values no play makes.
-        ProgressRepair.Repair(p);
+        ProgressRepair.Repair(p, null);
         return p;
     }
 

@@ -76,10 +76,11 @@ public sealed class ReplayPlayer
         }
     }
 
-    // A floor's recording starts in the middle of a session: load the scene, let its pools make
-    // what the session's had made, run one frame with the input of the frame before the floor (so
-    // the start press is the same press), then put the pools away and the clock, hunter and
-    // camera where the session had them. The floor's start then draws the recorded seed.
+    // A floor's recording starts in the middle of a session: load the scene and let its pools make
+    // what the session's had made, and put them away; then, with the clock where the session's
+    // stood (its screens long settled), run one frame of no time with the input of the frame
+    // before the floor, so the start press is the same press, and set the clock back; the hunter
+    // and the camera go where the session had them. The floor's start then draws the recorded seed.
     private void Prepare()
     {
         if (_prepared)
@@ -100,9 +101,11 @@ public sealed class ReplayPlayer
         scene.ScreenHeight = first.ScreenHeight;
         scene.Load();
         start.Pools.Fill(_world);
-        start.PreviousInput.FeedInto(scene);
         scene.RunFrame(0f);
         PoolSizes.PutAway(_world, start.Guards);
+        scene.RestoreClock(start.Clock);
+        start.PreviousInput.FeedInto(scene);
+        scene.RunFrame(0f);
         scene.RestoreClock(start.Clock);
         _world.Player.Position = start.Hunter;
         _world.PlayerTarget.Position = start.Target;

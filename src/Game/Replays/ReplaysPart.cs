@@ -13,7 +13,8 @@ public static class ReplaysPart
     public static void Build(GameWorld world, SceneKit kit)
     {
         UiFactory ui = kit.Ui;
-        UiButton watch = ui.Button(world.Menu.Panel, "watchLastFloorButton", UiFactory.At(540, 105, 620, 110), Palette.PanelDark, "Watch the last floor", 44);
+        // Right of the bottom row, beside "Custom floors".
+        UiButton watch = ui.Button(world.Menu.Panel, "watchLastFloorButton", UiFactory.At(810, 105, 480, 110), Palette.PanelDark, "Watch the last floor", 40);
         watch.SceneObject.SetActive(false);
         world.WatchLastFloor = world.Menu.Panel.AddComponent(new WatchLastFloorScript { watchButton = watch.SceneObject, shelf = kit.Setup.Replays });
 

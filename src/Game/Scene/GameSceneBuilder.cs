@@ -30,6 +30,7 @@ public static class GameSceneBuilder
         new("LightSpeed", LightSpeedPart.Build, LightSpeedPart.Wire),
         new("Progression", ProgressionPart.Build, ProgressionPart.Wire),
         new("Replays", ReplaysPart.Build, ReplaysPart.Wire),
+        new("Floors", FloorsPart.Build, FloorsPart.Wire),
     ];
 
     public static GameWorld Build(Scene scene, GameSetup setup) => Build(scene, setup, static (_, _, run) => run());

@@ -18,6 +18,7 @@ public sealed class Scene
 
     public Scene(int? seed = null, IAudioBackend? audio = null)
     {
+        Seed = seed;
         Random = new SharedRandom(seed);
         Physics = new PhysicsWorld(this);
         Audio = audio ?? new SilentAudioBackend();
@@ -26,6 +27,9 @@ public sealed class Scene
 
     public GameClock Clock { get; } = new();
     public SharedRandom Random { get; }
+
+    /// <summary>The seed the scene was made with, if any: services with draws of their own start from it.</summary>
+    public int? Seed { get; }
     public Pointer Pointer { get; } = new();
 
     /// <summary>The keyboard and the first game pad, read as the game's controls.</summary>
@@ -89,7 +93,7 @@ public sealed class Scene
     public void Quit() => QuitRequested = true;
 
     /// <summary>Where the scene's time stands, as a recording of a floor keeps it from its session.</summary>
-    public ClockReading ClockReading => new(Clock.PreciseTime, Clock.PreciseRealTime, Clock.FrameCount, Physics.Remainder);
+    public ClockReading ClockReading => new(Clock.PreciseTime, Clock.PreciseRealTime, Clock.PreciseWallTime, Clock.FrameCount, Physics.Remainder);
 
     /// <summary>
     /// Sets the scene's time to a reading taken in another scene, so a floor played back alone
@@ -295,6 +299,7 @@ public sealed class Scene
         if (IsPaused)
         {
             // Time spent paused is neither game time nor real time: nothing that waits may move on.
+            Clock.AdvancePaused(realDeltaSeconds);
             SampleInput(realDeltaSeconds, paused: true);
             Renderer?.Draw(this);
             FrameTap?.FrameEnded(this);

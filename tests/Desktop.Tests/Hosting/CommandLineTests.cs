@@ -44,6 +44,9 @@ public sealed class CommandLineTests
     [InlineData("--taps cannot be given with it", "--replay", "Shadestep.Desktop.Tests.dll", "--taps", "540,760@3")]
     [InlineData("--seed cannot be given with it", "--replay", "Shadestep.Desktop.Tests.dll", "--seed", "4")]
     [InlineData("--replay plays the game scene only", "--replay", "Shadestep.Desktop.Tests.dll", "--scene", "drawables")]
+    [InlineData("--floors needs a folder name", "--floors", " ")]
+    [InlineData("--floor needs a Tiled map file ending in .tmj, not 'floor.json'", "--floor", "floor.json")]
+    [InlineData("--floor: there is no file '/no/such/floor.tmj'", "--floor", "/no/such/floor.tmj")]
     public void A_bad_command_line_is_refused_with_what_is_wrong(string expected, params string[] args)
     {
         (HostOptions? options, string? error) = CommandLine.Parse(args);
@@ -98,6 +101,25 @@ public sealed class CommandLineTests
         }, options);
     }
 
+    [Fact]
+    public void A_floor_and_a_floors_folder_are_taken_as_given()
+    {
+        string file = Path.Combine(Path.GetTempPath(), $"shadestep-cli-{Guid.NewGuid():N}.tmj");
+        File.WriteAllText(file, "{}");
+        try
+        {
+            (HostOptions? options, string? error) = CommandLine.Parse(new[] { "--floor", file, "--floors=/somewhere/floors" });
+
+            Assert.Null(error);
+            Assert.Equal(file, options!.FloorFile);
+            Assert.Equal("/somewhere/floors", options.FloorsDir);
+        }
+        finally
+        {
+            File.Delete(file);
+        }
+    }
+
     [Theory]
     [InlineData("--help", true, false)]
     [InlineData("-h", true, false)]
@@ -115,7 +137,7 @@ public sealed class CommandLineTests
     {
         int testing = CommandLine.Usage.IndexOf("For testing, recording and packaging:", StringComparison.Ordinal);
         Assert.True(CommandLine.Usage.IndexOf("For playing:", StringComparison.Ordinal) is >= 0 and var playing && playing < testing);
-        foreach (string option in new[] { "--window", "--fullscreen", "--msaa", "--data-dir", "--version", "--help" })
+        foreach (string option in new[] { "--window", "--fullscreen", "--msaa", "--data-dir", "--floors", "--floor", "--version", "--help" })
         {
             Assert.InRange(CommandLine.Usage.IndexOf(option, StringComparison.Ordinal), 0, testing);
         }

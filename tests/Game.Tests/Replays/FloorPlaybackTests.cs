@@ -28,7 +28,7 @@ public class FloorPlaybackTests
         // What the floors went through, so the playbacks below cover it.
         Assert.True(log.LightSpeedFrames > 0 && log.PortalJumps > 0 && log.Continues > 0 && log.Losses > 0, log.ToString());
         Assert.Contains(map, log.Maps);
-        Assert.Equal(3, floors.Count);
+        Assert.True(floors.Count == 3, $"{floors.Count} floors recorded: {string.Join(", ", floors.Select(f => f.Ending))}; {log}");
         foreach (Recording floor in floors)
         {
             Assert.Equal(RecordingKind.Floor, floor.Kind);

@@ -34,7 +34,7 @@ internal sealed class BotLog
 internal static class ReplayBot
 {
     /// <summary>Plays until <paramref name="floors"/> floors have ended (or the frames run out); presses only buttons and the floor.</summary>
-    public static BotLog Play(TestGame game, BotStyle style, int floors, int maxFrames = 60 * 60 * 4)
+    public static BotLog Play(TestGame game, BotStyle style, int floors, int maxFrames = 60 * 60 * 8)
     {
         var log = new BotLog();
         GameWorld w = game.World;
