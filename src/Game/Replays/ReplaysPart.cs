@@ -13,8 +13,9 @@ public static class ReplaysPart
     public static void Build(GameWorld world, SceneKit kit)
     {
         UiFactory ui = kit.Ui;
-        // Right of the bottom row, beside "Custom floors".
-        UiButton watch = ui.Button(world.Menu.Panel, "watchLastFloorButton", UiFactory.At(810, 105, 480, 110), Palette.PanelDark, "Watch the last floor", 40);
+        // Right of the bottom row, beside "Custom floors"; under it in a wide window's right column.
+        UiRect place = UiFactory.At(810, 105, 480, 110).WideAs(MenuScreen.InWideColumn(left: false, 540, 470, 560, 110));
+        UiButton watch = ui.Button(world.Menu.Panel, "watchLastFloorButton", place, Palette.PanelDark, "Watch the last floor", 40);
         watch.SceneObject.SetActive(false);
         world.WatchLastFloor = world.Menu.Panel.AddComponent(new WatchLastFloorScript { watchButton = watch.SceneObject, shelf = kit.Setup.Replays });
 
@@ -23,7 +24,7 @@ public static class ReplaysPart
         SceneObject banner = ui.Canvas("replayBanner", 90);
         var under = new UiRect().At(new Vector2(0.5f, 1f), new Vector2(1080, 64), new Vector2(0, -235));
         UiImage strip = ui.Image(banner, "strip", under, Palette.Overlay.WithAlpha(0.75f));
-        world.ReplayBanner = ui.Text(strip.SceneObject, "replayText", new UiRect().Fill(), "", 36, Palette.Warning);
+        world.ReplayBanner = ui.Text(strip.SceneObject, "replayText", new UiRect().Fill(), "", 40, Palette.Warning);
         banner.SetActive(false);
     }
 
