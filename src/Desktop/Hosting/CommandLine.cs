@@ -126,6 +126,7 @@ internal static class CommandLine
             : o.Taps is not null ? "--replay plays the recording's own input; --taps cannot be given with it."
             : o.Seed is not null ? "--replay plays with the recording's own seed; --seed cannot be given with it."
             : o.SceneName != HostOptions.GameScene ? "--replay plays the game scene only."
+            : o.FloorFile is not null ? "--replay plays the recording's own floor; --floor cannot be given with it."
             : null;
     }
 

@@ -55,6 +55,23 @@ public sealed class CommandLineTests
     }
 
     [Fact]
+    public void A_replay_plays_its_own_floor_so_a_floor_file_cannot_come_with_it()
+    {
+        string floor = Path.Combine(Path.GetTempPath(), $"shadestep-floor-{Guid.NewGuid():N}.tmj");
+        File.WriteAllText(floor, "{}");
+        try
+        {
+            (HostOptions? options, string? error) = CommandLine.Parse(new[] { "--replay", "Shadestep.Desktop.Tests.dll", "--floor", floor });
+            Assert.Null(options);
+            Assert.Contains("--floor cannot be given with it", error, StringComparison.Ordinal);
+        }
+        finally
+        {
+            File.Delete(floor);
+        }
+    }
+
+    [Fact]
     public void Scripted_taps_are_held_for_their_frames()
     {
         (HostOptions? options, string? error) = CommandLine.Parse(new[] { "--taps", "540,760@30+2; 10.5,20@90" });
