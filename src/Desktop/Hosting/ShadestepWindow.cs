@@ -38,11 +38,16 @@ internal sealed class ShadestepWindow : Microsoft.Xna.Framework.Game
     private PortraitViewport _viewport;
     private long _frames;
     private double _lastFrameAt;
+    private double? _lastDrawAt;
     private bool _screenshotTaken;
     private readonly DataFolders _folders;
     private readonly SettingsStore? _settings;
     private readonly WindowMode _mode;
     private volatile bool _quitAsked;
+    private HostRecording? _recording;
+    private ReplayShelf? _shelf;
+    private ReplayDriver? _replay;
+    private Scene? _live;
 
     public ShadestepWindow(HostOptions options, DataFolders folders, TextWriter errors)
     {
@@ -78,6 +83,7 @@ internal sealed class ShadestepWindow : Microsoft.Xna.Framework.Game
         IsMouseVisible = true;
         Window.Title = "Shadestep";
         Window.KeyDown += _controls.KeyWentDown;
+        Window.KeyDown += (_, e) => _replay?.KeyWentDown(e.Key);
     }
 
     /// <summary>The scene the window plays, once its content is loaded; the benchmarks set their screens on it.</summary>
@@ -113,7 +119,7 @@ internal sealed class ShadestepWindow : Microsoft.Xna.Framework.Game
         }
 
         _audio = AudioDevice.Open(_errors);
-        (_scene, string? sceneError) = HostScenes.Build(_options, _folders, _painter, _synth, _settings, _errors);
+        string? sceneError = _options.ReplayPath is { } replay ? StartReplay(replay) : StartGame();
         if (_scene is null)
         {
             Fail(sceneError!);
@@ -129,6 +135,102 @@ internal sealed class ShadestepWindow : Microsoft.Xna.Framework.Game
         _scene.Load();
     }
 
+    /// <summary>For the crash handler: keeps the floor being played beside its crash report; the path written, or null.</summary>
+    public string? KeepRecordingWithCrash(string crashReportPath) => _recording?.KeepWithCrash(crashReportPath);
+
+    // The game, recorded: each floor onto the shelf, or with --record the whole run from its first frame.
+    private string? StartGame()
+    {
+        int seed = _options.Seed ?? System.Random.Shared.Next();
+        string? state = _folders.StateDir;
+        _shelf = _options.RecordPath is null && state is not null ? new ReplayShelf(state, _errors) : null;
+        (_scene, GameWorld? world, string? error) = HostScenes.Build(_options with { Seed = seed }, _folders, _painter, _synth, _settings, _errors, _shelf);
+        if (world is not null)
+        {
+            _recording = _options.RecordPath is { } path ? HostRecording.Run(world, seed, path, Console.Out, _errors) : HostRecording.Floors(world, _shelf);
+        }
+
+        return error;
+    }
+
+    // --replay, or "Watch the last floor": the recording plays in a scene of its own.
+    private string? StartReplay(string path)
+    {
+        (Recording? recording, string? problem) = RecordingFile.Load(path);
+        if (recording is null)
+        {
+            return $"The recording '{path}' cannot be played: {problem}.";
+        }
+
+        if (recording.Version != GameVersion.Text)
+        {
+            _errors.WriteLine($"The recording '{path}' was made by version {recording.Version}; this is {GameVersion.Text}, so it may part from what was played.");
+        }
+
+        (Scene? scene, GameWorld? world, string? error) = HostScenes.BuildReplay(_options, _folders, recording, _painter, _synth, _errors);
+        if (scene is null || world is null)
+        {
+            return error;
+        }
+
+        _replay = new ReplayDriver(world, recording, Path.GetFileName(path), _options.Frames is not null, Console.Out, _errors);
+        _scene = scene;
+        if (_renderer is not null)
+        {
+            scene.Renderer = _renderer;
+            scene.Audio = _audio;
+        }
+
+        return null;
+    }
+
+    // The replay is over or left: back to the game it was watched from, else the window closes.
+    private void LeaveReplay()
+    {
+        if (_live is null)
+        {
+            Exit();
+            return;
+        }
+
+        _replay = null;
+        _lastDrawAt = null;
+        _scene = _live;
+        _live = null;
+        _scene.SetInBackground(false);
+    }
+
+    private void UpdateReplay(ReplayDriver replay)
+    {
+        replay.ReadKeys();
+        if (replay.LeaveAsked)
+        {
+            ExitCode = replay.Diverged ? 1 : ExitCode;
+            LeaveReplay();
+        }
+    }
+
+    private void WatchLastFloor()
+    {
+        _shelf!.WatchAsked = false;
+        if (_shelf.Latest is not { } latest)
+        {
+            return;
+        }
+
+        Scene live = _scene!;
+        live.SetInBackground(true);
+        if (StartReplay(latest) is { } problem)
+        {
+            _errors.WriteLine(problem);
+            _scene = live;
+            live.SetInBackground(false);
+            return;
+        }
+
+        _live = live;
+    }
+
     protected override void Update(GameTime gameTime)
     {
         if (_quitAsked)
@@ -139,6 +241,19 @@ internal sealed class ShadestepWindow : Microsoft.Xna.Framework.Game
 
         if (_scene is null)
         {
+            return;
+        }
+
+        if (_replay is { } replay)
+        {
+            _mode.Update(IsActive);
+            UpdateReplay(replay);
+            return;
+        }
+
+        if (_shelf is { WatchAsked: true })
+        {
+            WatchLastFloor();
             return;
         }
 
@@ -195,7 +310,16 @@ internal sealed class ShadestepWindow : Microsoft.Xna.Framework.Game
         float delta = _options.Frames is not null ? FixedFrame : _frames == 0 ? 0f : (float)(now - _lastFrameAt);
         _lastFrameAt = now;
         _crashSwitch.Frame(_frames + 1);
-        _scene.RunFrame(delta);
+        if (_replay is not null)
+        {
+            _replay.RunFrames(now - (_lastDrawAt ?? now), _renderer);
+            _lastDrawAt = now;
+        }
+        else
+        {
+            _scene.RunFrame(delta);
+        }
+
         EndPicture();
         _frames++;
         AudioDevice.AfterFrame(_audio);
@@ -215,6 +339,12 @@ internal sealed class ShadestepWindow : Microsoft.Xna.Framework.Game
 
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {
+        _recording?.Close();
+        if (_replay is { Diverged: true })
+        {
+            ExitCode = 1;
+        }
+
         if (DeviceReady)
         {
             _mode.Keep();

@@ -15,7 +15,12 @@ public static class FlowPart
     public static void Build(GameWorld world, SceneKit kit)
     {
         SceneObject hub = world.GameController;
-        world.Save = hub.AddComponent(new GameSaveScript { dataFolder = kit.Setup.Folders.DataDir, store = new ProgressFileStore(kit.Setup.Errors) { ZoneMaps = kit.Maps.ZoneMaps } });
+        world.Save = hub.AddComponent(new GameSaveScript
+        {
+            dataFolder = kit.Setup.Folders.DataDir,
+            store = new ProgressFileStore(kit.Setup.Errors) { ZoneMaps = kit.Maps.ZoneMaps },
+            fixedProgress = kit.Setup.FixedProgress,
+        });
 
         world.Menu = MenuScreen.Build(kit.Ui);
         world.Play = PlayScreen.Build(kit.Ui);
@@ -46,6 +51,7 @@ public static class FlowPart
             notSavingText = world.Menu.NotSavingText,
             heartSprite = kit.Art.Heart,
             playerSpawnParticles = SpawnEffect.Build(kit.Scene),
+            floorSeeds = world.FloorSeeds,
         });
     }
 

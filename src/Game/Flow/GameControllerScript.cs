@@ -53,6 +53,8 @@ public sealed class GameControllerScript : Behaviour
     public SceneObject playerTarget = null!;
     public SceneObject playerSpawnParticles = null!;
 
+    public FloorSeeds floorSeeds = null!;
+
     public bool canContinue;
     public int gemsEarned;
     public int bonusGemsEarned;
@@ -83,6 +85,8 @@ public sealed class GameControllerScript : Behaviour
 
     public void WaveStart()
     {
+        // One seed for all of the floor's draws, kept by its recording, so the floor can be played again exactly.
+        Random.Seed(floorSeeds.Draw(Random));
         StartSounds();
         notSavingText.SceneObject.SetActive(false);
         // A new floor is unseen so far, whatever a floor left at its continue offer stored.
