@@ -11,8 +11,8 @@ namespace Shadestep.Desktop;
 /// The game's window: builds the chosen scene, feeds it the pointer, runs one engine frame per
 /// drawn frame into a 9:16 viewport (pillarboxed), and pauses the scene while the window is in
 /// the background (a paused scene still draws and works its screens). With --frames the clock
-/// steps 1/60 s a frame, focus or not, at 60 frames a second of the wall clock, so runs are
-/// reproducible, sound as they play, and always end.
+/// steps 1/60 s a frame, focus or not, at 60 frames a second of the wall clock (or as fast as
+/// they draw, with --unpaced), so runs are reproducible, sound as they play, and always end.
 /// </summary>
 internal sealed class ShadestepWindow : Microsoft.Xna.Framework.Game
 {
@@ -60,7 +60,7 @@ internal sealed class ShadestepWindow : Microsoft.Xna.Framework.Game
         {
             HardwareModeSwitch = false,
             PreferMultiSampling = false,
-            SynchronizeWithVerticalRetrace = true,
+            SynchronizeWithVerticalRetrace = !options.Unpaced,
             GraphicsProfile = GraphicsProfile.Reach,
         };
         _mode = new WindowMode(this, _graphics, start, memory);
@@ -69,8 +69,9 @@ internal sealed class ShadestepWindow : Microsoft.Xna.Framework.Game
         if (options.Frames is not null)
         {
             InactiveSleepTime = TimeSpan.Zero;
-            // A scripted run keeps to the wall clock too, so what it plays sounds as it would in play.
-            IsFixedTimeStep = true;
+            // A scripted run keeps to the wall clock too, so what it plays sounds as it would in play;
+            // an unpaced one is for pictures and plays the same frames sooner.
+            IsFixedTimeStep = !options.Unpaced;
             TargetElapsedTime = TimeSpan.FromSeconds(FixedFrame);
         }
 

@@ -38,6 +38,8 @@ public sealed class CommandLineTests
     [InlineData("--msaa needs 0, 2, 4, 8 or 16 samples", "--msaa", "32")]
     [InlineData("--msaa needs 0, 2, 4, 8 or 16 samples", "--msaa", "-4")]
     [InlineData("--floors needs a folder name", "--floors", " ")]
+    [InlineData("--unpaced needs --frames", "--unpaced")]
+    [InlineData("--unpaced takes no value", "--frames", "9", "--unpaced=1")]
     [InlineData("--floor needs a Tiled map file ending in .tmj, not 'floor.json'", "--floor", "floor.json")]
     [InlineData("--floor: there is no file '/no/such/floor.tmj'", "--floor", "/no/such/floor.tmj")]
     public void A_bad_command_line_is_refused_with_what_is_wrong(string expected, params string[] args)
@@ -76,7 +78,7 @@ public sealed class CommandLineTests
         (HostOptions? options, string? error) = CommandLine.Parse(new[]
         {
             "--data-dir", "/tmp/save", "--seed=-7", "--frames", "120", "--screenshot", shot,
-            "--window=800X600", "--fullscreen", "--scene", "drawables", "--msaa", "0",
+            "--window=800X600", "--fullscreen", "--scene", "drawables", "--msaa", "0", "--unpaced",
         });
         Assert.Null(error);
         Assert.Equal(new HostOptions
@@ -84,6 +86,7 @@ public sealed class CommandLineTests
             DataDir = "/tmp/save",
             Seed = -7,
             Frames = 120,
+            Unpaced = true,
             ScreenshotPath = shot,
             WindowWidth = 800,
             WindowHeight = 600,
@@ -135,7 +138,7 @@ public sealed class CommandLineTests
             Assert.InRange(CommandLine.Usage.IndexOf(option, StringComparison.Ordinal), 0, testing);
         }
 
-        foreach (string option in new[] { "--seed", "--frames", "--screenshot", "--scene", "--taps", "--export-icons" })
+        foreach (string option in new[] { "--seed", "--frames", "--screenshot", "--scene", "--taps", "--unpaced", "--export-icons" })
         {
             Assert.True(CommandLine.Usage.IndexOf(option, StringComparison.Ordinal) > testing, option);
         }

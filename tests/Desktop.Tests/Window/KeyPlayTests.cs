@@ -1,8 +1,7 @@
 namespace Shadestep.Desktop.Tests;
 
 /// <summary>The real window played from the keyboard alone, driven by xdotool under Xvfb.</summary>
-[Collection(WindowCollection.Name)]
-public sealed class KeyPlayTests
+public sealed class KeyPlayTests : IClassFixture<WindowRuns>
 {
     private const int Width = 540;
     private const int Height = 960;

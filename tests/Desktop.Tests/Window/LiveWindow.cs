@@ -72,29 +72,14 @@ public sealed class LiveWindow : IDisposable
 
     public static LiveWindow Start(WindowRuns runs, IEnumerable<string> args)
     {
-        string dir = AppContext.BaseDirectory;
-        var start = new ProcessStartInfo("dotnet")
+        Process process = DesktopProcess.Start(args, new Dictionary<string, string?>
         {
-            RedirectStandardError = true,
-            RedirectStandardOutput = true,
-            UseShellExecute = false,
-            WorkingDirectory = dir,
-        };
-        start.ArgumentList.Add(Path.Combine(dir, "Shadestep.Desktop.dll"));
-        foreach (string a in args)
-        {
-            start.ArgumentList.Add(a);
-        }
-
-        start.Environment["DISPLAY"] = runs.Display;
-        start.Environment.Remove("WAYLAND_DISPLAY");
-        start.Environment["SDL_VIDEODRIVER"] = "x11";
-        start.Environment["ALSOFT_DRIVERS"] = "null";
-        start.Environment["SHADESTEP_MESSAGE_BOXES"] = "0";
-        start.Environment["XDG_STATE_HOME"] = DesktopProcess.StateHome;
-        // Software GL would otherwise take every core of a shared machine for an unpaced window.
-        start.Environment["LP_NUM_THREADS"] = "1";
-        Process process = Process.Start(start) ?? throw new InvalidOperationException("The game's executable did not start.");
+            ["DISPLAY"] = runs.Display,
+            ["WAYLAND_DISPLAY"] = null,
+            ["SDL_VIDEODRIVER"] = "x11",
+            ["ALSOFT_DRIVERS"] = "null",
+        }, DesktopProcess.GameFolder);
+        process.StandardInput.Close();
         process.StandardOutput.ReadToEndAsync();
 
         var clock = Stopwatch.StartNew();

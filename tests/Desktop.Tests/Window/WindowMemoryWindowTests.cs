@@ -3,8 +3,7 @@ using Shadestep.Platform;
 namespace Shadestep.Desktop.Tests;
 
 /// <summary>The real window keeps its place, size and full screen across runs, and refuses a place off every screen.</summary>
-[Collection(WindowCollection.Name)]
-public sealed class WindowMemoryWindowTests
+public sealed class WindowMemoryWindowTests : IClassFixture<WindowRuns>
 {
     private readonly WindowRuns _runs;
 
