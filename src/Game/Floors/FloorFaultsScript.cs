@@ -6,7 +6,7 @@ namespace Shadestep.Game;
 /// <summary>Shows a floor's faults in a panel a player can read: each fault's place, what is wrong and what to do, wrapped to the panel.</summary>
 public sealed class FloorFaultsScript : Behaviour
 {
-    public const int LineWidth = 56;
+    public const int LineWidth = 74;
     public const int MaxLines = 26;
 
     public SceneObject faultsCanvas = null!;

@@ -85,6 +85,8 @@ public sealed class GameControllerScript : Behaviour
     {
         StartSounds();
         notSavingText.SceneObject.SetActive(false);
+        // A new floor is unseen so far, whatever a floor left at its continue offer stored.
+        missionProgressScript.StealthWave(0);
         ActivateHunter();
         PlaySpawnEffect();
         enemyControllerScript.WaveStart();
@@ -196,9 +198,10 @@ public sealed class GameControllerScript : Behaviour
     private void WaveContinue()
     {
         StartSounds();
+        // The hunter takes its start point first: the returning guards place themselves away from it.
+        mapScript.ResetPlayerPos();
         enemyControllerScript.WaveEnd();
         enemyControllerScript.WaveContinue();
-        mapScript.ResetPlayerPos();
         ActivateHunter();
         PlaySpawnEffect();
         gameOverPanel.SetActive(false);

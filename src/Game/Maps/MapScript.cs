@@ -75,6 +75,47 @@ public sealed class MapScript : Behaviour
         return row[Random.Range(0, row.Length)];
     }
 
+    /// <summary>
+    /// Where a guard first stands on a floor: a point of the map drawn as <see cref="NextPos"/>
+    /// draws, skipping any within <paramref name="keepOut"/> of the hunter's start and drawing
+    /// again from the rest; the farthest point only when every one is too near. A guard that
+    /// wakes facing the start would shoot before the player has touched anything.
+    /// </summary>
+    public Vector2 GuardStartPos(Vector2 hunterStart, float keepOut)
+    {
+        Vector2[] row = mapPos[mapNo];
+        Span<int> left = row.Length <= 64 ? stackalloc int[row.Length] : new int[row.Length];
+        for (int i = 0; i < left.Length; i++)
+        {
+            left[i] = i;
+        }
+
+        int count = left.Length;
+        float keepOutSq = keepOut * keepOut;
+        while (count > 0)
+        {
+            int pick = Random.Range(0, count);
+            Vector2 p = row[left[pick]];
+            if (Vector2.DistanceSquared(p, hunterStart) >= keepOutSq)
+            {
+                return p;
+            }
+
+            left[pick] = left[--count];
+        }
+
+        Vector2 farthest = row[0];
+        for (int i = 1; i < row.Length; i++)
+        {
+            if (Vector2.DistanceSquared(row[i], hunterStart) > Vector2.DistanceSquared(farthest, hunterStart))
+            {
+                farthest = row[i];
+            }
+        }
+
+        return farthest;
+    }
+
     /// <summary>The current map's own row; callers only read it.</summary>
     public Vector2[] MapPos() => custom?.MapPos ?? mapPos[mapNo];
 
