@@ -106,7 +106,9 @@ internal sealed class ShadestepWindow : Microsoft.Xna.Framework.Game
     protected override void LoadContent()
     {
         DeviceReady = true;
+        _diagnostics.Mark("window");
         (_fonts, string? fontError) = FontLibrary.Load(FontLibrary.DefaultPath);
+        _diagnostics.Mark("font");
         if (_fonts is null)
         {
             Fail(fontError!);
@@ -114,7 +116,9 @@ internal sealed class ShadestepWindow : Microsoft.Xna.Framework.Game
         }
 
         _audio = AudioDevice.Open(_errors);
+        _diagnostics.Mark("sound device");
         (_scene, string? sceneError) = HostScenes.Build(_options, _folders, _painter, _synth, _settings, _errors);
+        _diagnostics.Mark("scene", $"{_synth.Spent.TotalMilliseconds:F0} ms of it synthesis summed over its threads, {_painter.Spent.TotalMilliseconds:F0} ms painting");
         if (_scene is null)
         {
             Fail(sceneError!);
@@ -128,6 +132,7 @@ internal sealed class ShadestepWindow : Microsoft.Xna.Framework.Game
         _picture = new PictureTarget(GraphicsDevice, AntiAliasing.Samples(gl, _options.Msaa));
         _scene.Renderer = _renderer;
         _scene.Load();
+        _diagnostics.Mark("renderer and load");
     }
 
     protected override void Update(GameTime gameTime)

@@ -12,7 +12,12 @@ public sealed class SpritePainter
 {
     private readonly Dictionary<string, Sprite> _cache = new(StringComparer.Ordinal);
 
+    private long _ticksSpent;
+
     public int Count => _cache.Count;
+
+    /// <summary>Time spent painting so far (the start-up timing line reads it).</summary>
+    public TimeSpan Spent => System.Diagnostics.Stopwatch.GetElapsedTime(0, _ticksSpent);
 
     public bool TryGet(string name, out Sprite sprite) => _cache.TryGetValue(name, out sprite!);
 
@@ -35,7 +40,9 @@ public sealed class SpritePainter
             return cached;
         }
 
+        long began = System.Diagnostics.Stopwatch.GetTimestamp();
         Sprite sprite = format.ToSprite(Rasterise(format.Width, format.Height, draw));
+        _ticksSpent += System.Diagnostics.Stopwatch.GetTimestamp() - began;
         _cache.Add(format.Name, sprite);
         return sprite;
     }
