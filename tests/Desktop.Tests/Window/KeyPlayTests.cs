@@ -15,27 +15,39 @@ public sealed class KeyPlayTests : IClassFixture<WindowRuns>
     {
         Skip.If(LiveWindow.SkipReason(_runs) is not null, LiveWindow.SkipReason(_runs));
 
-        // Where the hunter stands when the floor has just begun.
-        Picture started = KeyPlay.Play(_runs, "keys-start", window => KeyPlay.StartAFloor(window));
+        // Where the hunter stands when the floor has just begun: played at the same time on a display of its own.
+        using var beside = new WindowRuns();
+        Task<Picture> justStarted = Task.Run(() => KeyPlay.Play(beside, "keys-start", window => KeyPlay.StartAFloor(window)));
+
+        // Up runs it up the floor; Right held while paused moves nothing; a second Escape resumes.
+        Picture played;
+        try
+        {
+            played = KeyPlay.Play(_runs, "keys-run", window =>
+            {
+                (_, _, float fromY) = KeyPlay.StartAFloor(window);
+                window.KeyDown("Up");
+                bool ran = LiveWindow.WaitFor(() => window.Look().Hood() is { Count: > 30 } h && h.Y < fromY - 150);
+                window.KeyUp("Up");
+                Assert.True(ran, "Up never ran the hunter up the floor");
+                KeyPlay.Pause(window);
+                // Held for a while on purpose: nothing may move however long it is held.
+                window.KeyDown("Right");
+                Thread.Sleep(900);
+                window.KeyUp("Right");
+                Assert.True(window.PressUntil("Escape", () => KeyPlay.GreenResume(window.Look()) == 0), "a second Escape never resumed the floor");
+            });
+        }
+        finally
+        {
+            // Its display goes with it: the run beside ends first, whatever happened here.
+            ((IAsyncResult)justStarted).AsyncWaitHandle.WaitOne();
+        }
+
+        Picture started = justStarted.GetAwaiter().GetResult();
         (int n0, float x0, float y0) = started.Hood();
         Assert.True(n0 > 30, $"Enter did not start a floor: no hunter in the picture ({n0} pixels)");
         Assert.Equal(0, KeyPlay.GreenStart(started));
-
-        // Up runs it up the floor; Right held while paused moves nothing; a second Escape resumes.
-        Picture played = KeyPlay.Play(_runs, "keys-run", window =>
-        {
-            (_, _, float fromY) = KeyPlay.StartAFloor(window);
-            window.KeyDown("Up");
-            bool ran = LiveWindow.WaitFor(() => window.Look().Hood() is { Count: > 30 } h && h.Y < fromY - 150);
-            window.KeyUp("Up");
-            Assert.True(ran, "Up never ran the hunter up the floor");
-            KeyPlay.Pause(window);
-            // Held for a while on purpose: nothing may move however long it is held.
-            window.KeyDown("Right");
-            Thread.Sleep(900);
-            window.KeyUp("Right");
-            Assert.True(window.PressUntil("Escape", () => KeyPlay.GreenResume(window.Look()) == 0), "a second Escape never resumed the floor");
-        });
         (int n1, float x1, float y1) = played.Hood();
         Assert.True(n1 > 30, $"no hunter in the picture after the run ({n1} pixels); paused still?");
         Assert.True(y1 < y0 - 120, $"the hunter stood at y {y0:0} and then at {y1:0}: the arrows did not run it up");
