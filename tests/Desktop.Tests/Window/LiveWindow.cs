@@ -70,15 +70,21 @@ public sealed class LiveWindow : IDisposable
     public static string? SkipReason(WindowRuns runs) =>
         runs.SkipReason ?? (XServer.FindOnPath("xdotool") is null ? "xdotool is not installed, so the window is not driven (apt-get install xdotool, or run .ci/run)." : null);
 
-    public static LiveWindow Start(WindowRuns runs, IEnumerable<string> args)
+    public static LiveWindow Start(WindowRuns runs, IEnumerable<string> args, IReadOnlyDictionary<string, string>? environment = null)
     {
-        Process process = DesktopProcess.Start(args, new Dictionary<string, string?>
+        var env = new Dictionary<string, string?>
         {
             ["DISPLAY"] = runs.Display,
             ["WAYLAND_DISPLAY"] = null,
             ["SDL_VIDEODRIVER"] = "x11",
             ["ALSOFT_DRIVERS"] = "null",
-        }, DesktopProcess.GameFolder);
+        };
+        foreach ((string name, string value) in environment ?? new Dictionary<string, string>())
+        {
+            env[name] = value;
+        }
+
+        Process process = DesktopProcess.Start(args, env, DesktopProcess.GameFolder);
         process.StandardInput.Close();
         process.StandardOutput.ReadToEndAsync();
 
@@ -142,6 +148,16 @@ public sealed class LiveWindow : IDisposable
     public void MoveTo(int x, int y) => Do("mousemove", "--window", WindowId, Num(x), Num(y));
 
     public void Press() => Do("mousedown", "1");
+
+    /// <summary>A click with no hold at all: down and up in one go, as fast as the X server takes them.</summary>
+    public void QuickClick(int x, int y)
+    {
+        MoveTo(x, y);
+        Do("click", "1");
+    }
+
+    /// <summary>A key tapped with no hold at all.</summary>
+    public void QuickKey(string name) => Do("key", "--window", WindowId, name);
 
     public void Release() => Do("mouseup", "1");
 
