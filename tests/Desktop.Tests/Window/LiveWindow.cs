@@ -11,7 +11,7 @@ public sealed class LiveWindow : IDisposable
 {
     private readonly Process _process;
     private readonly string _display;
-    private readonly System.Text.StringBuilder _stderr = new();
+    private readonly Task<string> _stderr;
 
     private readonly string _screenFile;
 
@@ -21,47 +21,7 @@ public sealed class LiveWindow : IDisposable
         _display = display;
         _screenFile = screenFile;
         WindowId = windowId;
-        // Read as it comes, so a test can wait for what the game says while it runs.
-        process.ErrorDataReceived += (_, e) =>
-        {
-            if (e.Data is not null)
-            {
-                lock (_stderr)
-                {
-                    _stderr.AppendLine(e.Data);
-                }
-            }
-        };
-        process.BeginErrorReadLine();
-    }
-
-    /// <summary>What the game has written to its error channel so far.</summary>
-    public string Errors
-    {
-        get
-        {
-            lock (_stderr)
-            {
-                return _stderr.ToString();
-            }
-        }
-    }
-
-    /// <summary>Waits until the game has said <paramref name="text"/> on its error channel; false if it has not within <paramref name="timeout"/>.</summary>
-    public bool WaitForError(string text, TimeSpan timeout)
-    {
-        var clock = Stopwatch.StartNew();
-        while (!Errors.Contains(text, StringComparison.Ordinal))
-        {
-            if (clock.Elapsed > timeout || _process.HasExited)
-            {
-                return Errors.Contains(text, StringComparison.Ordinal);
-            }
-
-            Thread.Sleep(50);
-        }
-
-        return true;
+        _stderr = process.StandardError.ReadToEndAsync();
     }
 
     public string WindowId { get; }
@@ -288,9 +248,7 @@ public sealed class LiveWindow : IDisposable
             throw new TimeoutException("The game did not quit on a terminate signal.");
         }
 
-        // The untimed wait lets the last of the error channel be read.
-        _process.WaitForExit();
-        return (_process.ExitCode, Errors);
+        return (_process.ExitCode, _stderr.Result);
     }
 
     public void Dispose()
