@@ -7,8 +7,7 @@ namespace Shadestep.Desktop.Tests;
 /// a good save reloads it, a broken one shows its faults over it, and the window keeps running
 /// behind the editor.
 /// </summary>
-[Collection(WindowCollection.Name)]
-public sealed class FloorReloadWindowTests
+public sealed class FloorReloadWindowTests : IClassFixture<WindowRuns>
 {
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
     private readonly WindowRuns _runs;

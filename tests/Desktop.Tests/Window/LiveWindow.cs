@@ -72,33 +72,20 @@ public sealed class LiveWindow : IDisposable
 
     public static LiveWindow Start(WindowRuns runs, IEnumerable<string> args, IReadOnlyDictionary<string, string>? environment = null)
     {
-        string dir = AppContext.BaseDirectory;
-        var start = new ProcessStartInfo("dotnet")
+        var env = new Dictionary<string, string?>
         {
-            RedirectStandardError = true,
-            RedirectStandardOutput = true,
-            UseShellExecute = false,
-            WorkingDirectory = dir,
+            ["DISPLAY"] = runs.Display,
+            ["WAYLAND_DISPLAY"] = null,
+            ["SDL_VIDEODRIVER"] = "x11",
+            ["ALSOFT_DRIVERS"] = "null",
         };
-        start.ArgumentList.Add(Path.Combine(dir, "Shadestep.Desktop.dll"));
-        foreach (string a in args)
-        {
-            start.ArgumentList.Add(a);
-        }
-
-        start.Environment["DISPLAY"] = runs.Display;
-        start.Environment.Remove("WAYLAND_DISPLAY");
-        start.Environment["SDL_VIDEODRIVER"] = "x11";
-        start.Environment["ALSOFT_DRIVERS"] = "null";
-        start.Environment["SHADESTEP_MESSAGE_BOXES"] = "0";
-        start.Environment["XDG_STATE_HOME"] = DesktopProcess.StateHome;
-        // Software GL would otherwise take every core of a shared machine for an unpaced window.
-        start.Environment["LP_NUM_THREADS"] = "1";
         foreach ((string name, string value) in environment ?? new Dictionary<string, string>())
         {
-            start.Environment[name] = value;
+            env[name] = value;
         }
-        Process process = Process.Start(start) ?? throw new InvalidOperationException("The game's executable did not start.");
+
+        Process process = DesktopProcess.Start(args, env, DesktopProcess.GameFolder);
+        process.StandardInput.Close();
         process.StandardOutput.ReadToEndAsync();
 
         var clock = Stopwatch.StartNew();
