@@ -12,19 +12,31 @@ internal static class CommandLine
         """
         Usage: Shadestep.Desktop [options]
 
-          --data-dir DIR          where the progress and the settings live (both)
+        For playing:
+          --window WxH            initial window size, e.g. 540x960
+          --fullscreen            start full screen (F11 toggles)
+          --msaa N                multisampling: 0 (off), 2, 4, 8 or 16 samples; by default 4 on a
+                                  graphics card and off on a software renderer
+          --data-dir DIR          where the progress, the settings and the log live (all three)
+          --floors DIR            where player-made floors are looked for (by default the
+                                  data folder's "floors")
+          --floor FILE            play one player-made floor at once; saving the file reloads it
+          --version               print the version and quit
+          -h, --help              show this and quit
+
+        For testing, recording and packaging:
           --seed N                seed the shared random generator (reproducible runs)
           --frames N              quit after N frames
           --screenshot FILE.png   save the last frame as a PNG before quitting
-          --window WxH            initial window size, e.g. 540x960
-          --fullscreen            start full screen (F11 toggles)
           --scene NAME            game (the default), drawables (one of every drawable)
                                   or hunters (all eighteen hunters), for looking
-          --msaa N                multisampling: 0 (off), 2, 4, 8 or 16 samples; by default 4 on a
-                                  graphics card and off on a software renderer
           --taps LIST             scripted presses instead of the mouse: x,y@frame[+frames];...
-                                  in 1080x1920 canvas units, origin bottom left
-          --help                  show this and quit
+                                  in canvas units, origin bottom left: 1920 high,
+                                  1080 wide in portrait, wider in a wide window
+          --export-icons DIR      write the icon as PNGs, 16 to 512 px, in DIR/NxN/apps/, and quit
+          environment: SHADESTEP_STARTUP_TIMING=1 reports the first frame's time,
+                       SHADESTEP_CRASH_AT_FRAME=N crashes in frame N on purpose,
+                       SHADESTEP_MESSAGE_BOXES=0 keeps errors off the screen
         """;
 
     public static (HostOptions? Options, string? Error) Parse(IReadOnlyList<string> args)
@@ -33,7 +45,7 @@ internal static class CommandLine
         var seen = new HashSet<string>(StringComparer.Ordinal);
         for (int i = 0; i < args.Count; i++)
         {
-            string arg = args[i];
+            string arg = args[i] == "-h" ? "--help" : args[i];
             string name = arg;
             string? inlineValue = null;
             int eq = arg.IndexOf('=', StringComparison.Ordinal);
@@ -53,8 +65,8 @@ internal static class CommandLine
                 return (null, $"{name} is given twice.");
             }
 
-            bool takesValue = name is "--data-dir" or "--seed" or "--frames" or "--screenshot" or "--window" or "--scene" or "--taps" or "--msaa";
-            bool isFlag = name is "--fullscreen" or "--help";
+            bool takesValue = name is "--data-dir" or "--floors" or "--floor" or "--seed" or "--frames" or "--screenshot" or "--window" or "--scene" or "--taps" or "--msaa" or "--export-icons";
+            bool isFlag = name is "--fullscreen" or "--help" or "--version";
             if (!takesValue && !isFlag)
             {
                 return (null, $"unknown option '{name}'.");
@@ -67,7 +79,12 @@ internal static class CommandLine
                     return (null, $"{name} takes no value.");
                 }
 
-                options = name == "--help" ? options with { ShowHelp = true } : options with { FullScreen = true };
+                options = name switch
+                {
+                    "--help" => options with { ShowHelp = true },
+                    "--version" => options with { ShowVersion = true },
+                    _ => options with { FullScreen = true },
+                };
                 continue;
             }
 
@@ -101,6 +118,23 @@ internal static class CommandLine
                 return value.Trim().Length == 0
                     ? (o, "--data-dir needs a folder name.")
                     : (o with { DataDir = value }, null);
+
+            case "--export-icons":
+                return value.Trim().Length == 0
+                    ? (o, "--export-icons needs a folder name.")
+                    : (o with { ExportIconsTo = value }, null);
+
+            case "--floors":
+                return value.Trim().Length == 0
+                    ? (o, "--floors needs a folder name.")
+                    : (o with { FloorsDir = value }, null);
+
+            case "--floor":
+                return !value.EndsWith(".tmj", StringComparison.OrdinalIgnoreCase) || Path.GetFileNameWithoutExtension(value).Length == 0
+                    ? (o, $"--floor needs a Tiled map file ending in .tmj, not '{value}'.")
+                    : File.Exists(value)
+                    ? (o with { FloorFile = value }, null)
+                    : (o, $"--floor: there is no file '{value}'.");
 
             case "--seed":
             {
@@ -143,7 +177,7 @@ internal static class CommandLine
             case "--taps":
                 return ScriptedTap.ParseList(value) is { } taps
                     ? (o with { Taps = taps }, null)
-                    : (o, $"--taps needs presses like 540,760@30 or 540,760@30+10 inside the 1080x1920 canvas, separated by ';', not '{value}'.");
+                    : (o, $"--taps needs presses like 540,760@30 or 540,760@30+10 inside the canvas (1920 high, 1080 wide in portrait), separated by ';', not '{value}'.");
 
             default:
                 return (o, $"unknown option '{name}'.");

@@ -9,8 +9,9 @@ namespace Shadestep.Desktop;
 
 /// <summary>
 /// The game's window: builds the chosen scene, feeds it the pointer, runs one engine frame per
-/// drawn frame into a 9:16 viewport (pillarboxed), and pauses the scene while the window is in
-/// the background (a paused scene still draws and works its screens). With --frames the clock
+/// drawn frame into the game's viewport (9:16 between bars, or the whole of a wide window), and
+/// pauses the scene while the window is in the background (a paused scene still draws and works
+/// its screens). With --frames the clock
 /// steps 1/60 s a frame, focus or not, at 60 frames a second of the wall clock, so runs are
 /// reproducible, sound as they play, and always end.
 /// </summary>
@@ -22,6 +23,7 @@ internal sealed class ShadestepWindow : Microsoft.Xna.Framework.Game
     private readonly HostOptions _options;
     private readonly TextWriter _errors;
     private readonly HostDiagnostics _diagnostics;
+    private readonly CrashSwitch _crashSwitch = new(Environment.GetEnvironmentVariable);
     private readonly FocusGate _focus = new();
     private readonly PointerFeed _pointer = new();
     private readonly ControlsReader _controls = new();
@@ -37,17 +39,19 @@ internal sealed class ShadestepWindow : Microsoft.Xna.Framework.Game
     private long _frames;
     private double _lastFrameAt;
     private bool _screenshotTaken;
+    private readonly DataFolders _folders;
     private readonly SettingsStore? _settings;
     private readonly WindowMode _mode;
     private volatile bool _quitAsked;
 
-    public ShadestepWindow(HostOptions options, TextWriter errors)
+    public ShadestepWindow(HostOptions options, DataFolders folders, TextWriter errors)
     {
         _options = options;
+        _folders = folders;
         _errors = errors;
         _diagnostics = new HostDiagnostics(errors);
         // One store for the game's settings and the window's, so neither's save loses the other's.
-        _settings = options.SceneName == HostOptions.GameScene ? SettingsStore.For(DataFolders.Resolve(options.DataDir).Create(), errors) : null;
+        _settings = options.SceneName == HostOptions.GameScene ? SettingsStore.For(folders, errors) : null;
         // A scripted run is for looking and testing: it neither takes nor leaves the player's window.
         SettingsStore? memory = options.Frames is null ? _settings : null;
         WindowStart start = memory is not null
@@ -85,12 +89,16 @@ internal sealed class ShadestepWindow : Microsoft.Xna.Framework.Game
     /// <summary>0 after a clean run; 1 when something the game needs could not be had.</summary>
     public int ExitCode { get; private set; }
 
+    /// <summary>The sentence the window failed with, after it has been said on the error writer; null after a clean run.</summary>
+    public string? FailedBecause { get; private set; }
+
     /// <summary>Whether a graphics device was made; a failure before that means there is no usable OpenGL.</summary>
     public bool DeviceReady { get; private set; }
 
     protected override void Initialize()
     {
         base.Initialize();
+        WindowIcon.Set(Window.Handle);
         _mode.Begin();
     }
 
@@ -105,7 +113,7 @@ internal sealed class ShadestepWindow : Microsoft.Xna.Framework.Game
         }
 
         _audio = AudioDevice.Open(_errors);
-        (_scene, string? sceneError) = HostScenes.Build(_options, _painter, _synth, _settings, _errors);
+        (_scene, string? sceneError) = HostScenes.Build(_options, _folders, _painter, _synth, _settings, _errors);
         if (_scene is null)
         {
             Fail(sceneError!);
@@ -114,7 +122,9 @@ internal sealed class ShadestepWindow : Microsoft.Xna.Framework.Game
 
         _scene.Audio = _audio;
         _renderer = new SceneRenderer(GraphicsDevice, _fonts, _painter);
-        _picture = new PictureTarget(GraphicsDevice, AntiAliasing.Samples(GlRenderer.Name(), _options.Msaa));
+        string? gl = GlRenderer.Name();
+        (_errors as GameLog)?.Note($"GL renderer: {gl ?? "unknown"}");
+        _picture = new PictureTarget(GraphicsDevice, AntiAliasing.Samples(gl, _options.Msaa));
         _scene.Renderer = _renderer;
         _scene.Load();
     }
@@ -149,7 +159,8 @@ internal sealed class ShadestepWindow : Microsoft.Xna.Framework.Game
 
         _controls.Feed(_scene.Controls, active);
         // The one pause: the game's own (Escape) and the background's share the scene's freeze, sound included.
-        _scene.SetInBackground(_focus.Paused);
+        // A floor being made plays on behind the editor, so its saves show at once.
+        _scene.SetInBackground(_focus.Paused && _options.FloorFile is null);
         if (_scene.QuitRequested)
         {
             Exit();
@@ -183,6 +194,7 @@ internal sealed class ShadestepWindow : Microsoft.Xna.Framework.Game
         double now = _clock.Elapsed.TotalSeconds;
         float delta = _options.Frames is not null ? FixedFrame : _frames == 0 ? 0f : (float)(now - _lastFrameAt);
         _lastFrameAt = now;
+        _crashSwitch.Frame(_frames + 1);
         _scene.RunFrame(delta);
         EndPicture();
         _frames++;
@@ -232,6 +244,7 @@ internal sealed class ShadestepWindow : Microsoft.Xna.Framework.Game
     private void Fail(string message)
     {
         _errors.WriteLine(message);
+        FailedBecause = message;
         ExitCode = 1;
         Exit();
     }
@@ -261,7 +274,7 @@ internal sealed class ShadestepWindow : Microsoft.Xna.Framework.Game
         return PortraitViewport.Fit(pp.BackBufferWidth, pp.BackBufferHeight);
     }
 
-    /// <summary>Sizes the scene to the portrait viewport and points drawing at the picture's target.</summary>
+    /// <summary>Sizes the scene to the game's viewport and points drawing at the picture's target.</summary>
     private void BeginPicture()
     {
         _viewport = CurrentViewport();
@@ -270,7 +283,7 @@ internal sealed class ShadestepWindow : Microsoft.Xna.Framework.Game
         _picture!.Begin(WindowViewport(), PictureViewport());
     }
 
-    /// <summary>Clears the whole window (the bars) and puts the picture in the portrait viewport.</summary>
+    /// <summary>Clears the whole window (the bars, if any) and puts the picture in the game's viewport.</summary>
     private void EndPicture() => _picture!.End(WindowViewport(), PictureViewport());
 
     private Viewport WindowViewport()

@@ -1,4 +1,5 @@
 using FontStashSharp;
+using Shadestep.Platform;
 
 namespace Shadestep.Desktop;
 
@@ -11,6 +12,9 @@ internal sealed class FontLibrary : IDisposable
     public const string FontFile = "Quicksand-Bold.ttf";
     public const int MinPixels = 4;
     public const int MaxPixels = 400;
+
+    /// <summary>Our font is under 100 KB; a file past this is not the game's font.</summary>
+    public const int MaxFileBytes = 4 * 1024 * 1024;
 
     private readonly FontSystem _system;
 
@@ -30,13 +34,29 @@ internal sealed class FontLibrary : IDisposable
     /// <summary>The font from the folder beside the executable; null with a sentence when it cannot be read.</summary>
     public static (FontLibrary? Fonts, string? Error) Load(string path)
     {
+        byte[] ttf;
         try
         {
-            return (new FontLibrary(File.ReadAllBytes(path)), null);
+            ttf = ContentFile.ReadAllBytes(path, MaxFileBytes);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (ContentFileException e)
         {
-            return (null, $"The game's font could not be read from '{path}': {e.Message}");
+            return (null, $"The game's font could not be read from '{path}': {e.Problem}.");
+        }
+
+        if (FontFileCheck.Problem(ttf) is { } problem)
+        {
+            return (null, $"The game's font could not be read from '{path}': {problem}.");
+        }
+
+        try
+        {
+            return (new FontLibrary(ttf), null);
+        }
+        catch (Exception e) when (e.GetType() == typeof(Exception))
+        {
+            // The rasteriser's own refusal (no Unicode character map, say) comes as a bare exception.
+            return (null, $"The game's font could not be read from '{path}': {e.Message.ReplaceLineEndings(" ")}.");
         }
     }
 

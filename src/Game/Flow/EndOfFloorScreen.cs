@@ -48,9 +48,9 @@ public sealed record EndOfFloorScreen(
         ui.Text(earned.SceneObject, "bonusTotal", UiFactory.Centred(-50, -210, 600, 150), "+0", 120, Palette.Warning);
         UiButton bonus = ui.Button(complete, "bonusGemsAdButton", UiFactory.Centred(0, -10, 620, 170), Palette.Warning, "", 0);
         // BonusGemsAdButton.NoVideo.
-        ui.Text(bonus.SceneObject, "noVideo", UiFactory.Centred(0, -125, 620, 60), "no video available", 38, Palette.TextDim);
+        ui.Text(bonus.SceneObject, "noVideo", UiFactory.Centred(0, -125, 620, 60), "no video right now", 38, Palette.TextDim);
         UiText bonusText = ui.Text(bonus.SceneObject, "bonusGemsText", UiFactory.Centred(0, -22, 600, 90), "+0", 64, Palette.PanelDark);
-        ui.Text(bonus.SceneObject, "caption", UiFactory.Centred(0, 45, 600, 50), "watch a video for", 36, Palette.PanelDark.WithAlpha(0.8f));
+        ui.Text(bonus.SceneObject, "caption", UiFactory.Centred(0, 45, 600, 50), "watch a video for", 40, Palette.PanelDark.WithAlpha(0.8f));
         UiButton next = ui.Button(complete, "nextButton", UiFactory.Centred(0, -330, 520, 160), Palette.Primary, "Next", 64);
 
         // Floor given up.
@@ -61,17 +61,21 @@ public sealed record EndOfFloorScreen(
         ui.Text(defeat, "hint", UiFactory.Centred(0, 10, 800, 70), "gems for trying", 40, Palette.TextDim);
         UiButton defeatNext = ui.Button(defeat, "defeatNextButton", UiFactory.Centred(0, -330, 520, 160), Palette.Primary, "Next", 64);
 
+        // Each panel is a screen the keys drive: its primary button is the way on.
+        UiScreen[] screens =
+        {
+            cont.AddComponent(new UiScreen { PrimaryButton = continueButton }),
+            complete.AddComponent(new UiScreen { PrimaryButton = next }),
+            defeat.AddComponent(new UiScreen { PrimaryButton = defeatNext }),
+        };
+
         UiGroup fade = overlay.AddComponent(new UiGroup());
         overlay.AddComponent(new PanelIntroScript
         {
             group = fade,
             panels = new[] { cont.GetComponent<UiRect>()!, complete.GetComponent<UiRect>()!, defeat.GetComponent<UiRect>()! },
+            screens = screens,
         });
-
-        // Each panel is a screen the keys drive: its primary button is the way on.
-        cont.AddComponent(new UiScreen { PrimaryButton = continueButton });
-        complete.AddComponent(new UiScreen { PrimaryButton = next });
-        defeat.AddComponent(new UiScreen { PrimaryButton = defeatNext });
         overlay.SetActive(false);
         return new EndOfFloorScreen(overlay, cont, complete, defeat, continueButton.SceneObject, skip.SceneObject,
             bonus.SceneObject, next, defeatNext, earned, bonusText, defeatGems);

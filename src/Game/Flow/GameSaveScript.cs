@@ -33,52 +33,69 @@ public sealed class GameSaveScript : Behaviour
 
     public ProgressFileStore store = new();
 
-    public string SavePath => dataFolder + "/GameSave.dat";
+    /// <summary>The progress file, or null without a data folder: never a path of the file-system root.</summary>
+    public string? SavePath => dataFolder is null ? null : dataFolder + "/GameSave.dat";
 
     /// <summary>Why progress is not being saved this session, for the menu to tell the player; null while it is.</summary>
     public string? NotSavingReason => store.NotSavingReason;
 
     public void LoadGameData()
     {
-        if (dataFolder is null)
+        if (SavePath is not { } path)
         {
             store.StopSaving("there is no folder to save it in");
             CopyFrom(GameSaveData.Fresh());
             return;
         }
 
-        CopyFrom(store.Load(SavePath));
+        CopyFrom(store.Load(path));
     }
+
+    /// <summary>
+    /// While set, saves write nothing: a player's floor runs the game's rules on these fields, and
+    /// <see cref="Restore"/> puts back what it changed, so none of it reaches the progress file.
+    /// </summary>
+    public bool savesHeld;
 
     public void SaveGameData()
     {
-        var data = new GameSaveData
+        if (savesHeld)
         {
-            waveData = wave,
-            mapNoData = mapNo,
-            mapZoneNoData = mapZoneNo,
-            mapUseCountData = mapUseCount,
-            gemsData = gems,
-            nextHunterCostData = nextHunterCost,
-            nextEliteHunterCostData = nextEliteHunterCost,
-            selectedHunterData = selectedHunter,
-            mission1Data = mission1,
-            mission3Data = mission3,
-            stats1Data = stats1,
-            stats3Data = stats3,
-            legendsOwnedData = legendsOwned,
-            mythsOwnedData = mythsOwned,
-            elitesOwnedData = elitesOwned,
-            mission2CompleteData = mission2Complete,
-            hunterLegendsData = hunterLegends,
-            hunterMythsData = hunterMyths,
-            hunterElitesData = hunterElites,
-        };
-        if (dataFolder is not null)
+            return;
+        }
+
+        if (SavePath is { } path)
         {
-            store.Save(SavePath, data);
+            store.Save(path, Snapshot());
         }
     }
+
+    /// <summary>Every field as the progress file would hold it; the hunter arrays are copied.</summary>
+    public GameSaveData Snapshot() => new()
+    {
+        waveData = wave,
+        mapNoData = mapNo,
+        mapZoneNoData = mapZoneNo,
+        mapUseCountData = mapUseCount,
+        gemsData = gems,
+        nextHunterCostData = nextHunterCost,
+        nextEliteHunterCostData = nextEliteHunterCost,
+        selectedHunterData = selectedHunter,
+        mission1Data = mission1,
+        mission3Data = mission3,
+        stats1Data = stats1,
+        stats3Data = stats3,
+        legendsOwnedData = legendsOwned,
+        mythsOwnedData = mythsOwned,
+        elitesOwnedData = elitesOwned,
+        mission2CompleteData = mission2Complete,
+        hunterLegendsData = (int[])hunterLegends.Clone(),
+        hunterMythsData = (int[])hunterMyths.Clone(),
+        hunterElitesData = (int[])hunterElites.Clone(),
+    };
+
+    /// <summary>Puts every field back as <paramref name="d"/> holds it.</summary>
+    public void Restore(GameSaveData d) => CopyFrom(d);
 
     private void CopyFrom(GameSaveData d)
     {

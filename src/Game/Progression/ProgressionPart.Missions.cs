@@ -76,6 +76,10 @@ public static partial class ProgressionPart
         UiImage sweep = ui.Image(loading, "sweep", new UiRect().Fill(), Color.White, ring);
         sweep.FillDirection = FillDirection.Radial;
         loading.AddComponent(new LoadingSpinnerScript { ring = sweep });
+        // Says why the slot waits: after a video the next may be minutes away, not just loading.
+        // In two lines, so it reads at a size a wide window still shows large enough.
+        ui.Image(loading, "noVideoBack", UiFactory.Centred(0, 0, 236, 104), Palette.PanelDark.WithAlpha(0.85f));
+        ui.Text(loading, "noVideo", UiFactory.Centred(0, 0, 175, 100), "no video right now", 38, Palette.Text);
         loading.SetActive(false);
         return loading;
     }

@@ -11,6 +11,7 @@ public sealed class SceneKit
         Setup = setup;
         Art = GameArt.Paint(setup.Painter);
         Ui = new UiFactory(scene, Art.Rounded);
+        Maps = MapCatalogue.Load(Path.Combine(setup.ContentRoot, "maps"));
     }
 
     public Scene Scene { get; }
@@ -23,4 +24,7 @@ public sealed class SceneKit
     public GameArt Art { get; }
 
     public UiFactory Ui { get; }
+
+    /// <summary>The game's maps as their files describe them; the progress is bounded by how many there are.</summary>
+    public MapCatalogue Maps { get; }
 }

@@ -12,7 +12,8 @@ public static partial class ServicesPart
     {
         Scene scene = kit.Scene;
         SceneObject host = scene.CreateObject("Ads");
-        world.AdService = host.AddComponent(new LocalRewardedVideoService());
+        VideoSettings pace = VideoSettings.Load(kit.Setup.ContentRoot, kit.Setup.Errors);
+        world.AdService = host.AddComponent(new LocalRewardedVideoService { CoolDownSeconds = pace.CoolDownSeconds, FillRate = pace.FillRate });
         world.Ads = host.AddComponent(new AdsScript { adService = world.AdService });
         BuildVideoOverlay(world, kit);
     }
@@ -34,7 +35,7 @@ public static partial class ServicesPart
 
         UiButton card = ui.Button(overlay, "card", UiFactory.Centred(0, 60, 900, 1300), Palette.Panel, "", 0);
         ui.Image(card.SceneObject, "badge", UiFactory.Centred(-350, 570, 120, 60), Palette.Warning);
-        ui.Text(card.SceneObject, "badgeText", UiFactory.Centred(-350, 570, 120, 60), "AD", 36, Palette.PanelDark);
+        ui.Text(card.SceneObject, "badgeText", UiFactory.Centred(-350, 570, 120, 60), "AD", 40, Palette.PanelDark);
         ui.Text(card.SceneObject, "title", UiFactory.Centred(0, 420, 800, 150), "SHADESTEP", 120, Palette.Text);
         ui.Text(card.SceneObject, "line", UiFactory.Centred(0, 300, 800, 70), "Slip past the light. Take them by surprise.", 40, Palette.TextDim);
 
@@ -53,7 +54,7 @@ public static partial class ServicesPart
         UiImage progress = ui.Image(card.SceneObject, "progress", UiFactory.Centred(0, -560, 700, 24), Palette.Warning);
         progress.FillAmount = 0f;
 
-        UiButton close = ui.Button(overlay, "closeButton", new UiRect().At(new(1, 1), new(130, 130), new(-40, -40), new(1, 1)), Palette.PanelDark, "", 0);
+        UiButton close = ui.Button(overlay, "closeButton", new UiRect().At(new(1, 1), new(130, 130), new(-40, -40), new(1, 1)).WideAs(UiFactory.Centred(525, 795, 130, 130)), Palette.PanelDark, "", 0);
         Icon(ui, close.SceneObject, art.Close, 70, Palette.Text);
 
         overlay.AddComponent(new UiScreen { PrimaryButton = close, CloseButton = close });

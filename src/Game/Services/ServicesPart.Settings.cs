@@ -26,7 +26,7 @@ public static partial class ServicesPart
 
         // The panel covers the floor title but stays clear of the corner button and START, so both stay free to press.
         SceneObject panelCanvas = ui.Canvas("settingsPanel", 15);
-        SceneObject box = ui.Panel(panelCanvas, "box", UiFactory.At(540, 1280, 740, 780), Palette.Panel);
+        SceneObject box = ui.Panel(panelCanvas, "box", UiFactory.Centred(0, 320, 740, 780), Palette.Panel);
         ui.Text(box, "title", UiFactory.Centred(-30, 318, 520, 100), "Settings", 72, Palette.Text);
         UiButton close = ui.Button(box, "closeButton", UiFactory.Centred(296, 318, 110, 110), Palette.PanelDark, "", 0);
         Icon(ui, close.SceneObject, art.Close, 64, Palette.TextDim);
@@ -40,7 +40,8 @@ public static partial class ServicesPart
         UiButton privacy = ui.Button(box, "privacyButton", UiFactory.Centred(-235, -232, 220, 104), Palette.PanelDark, "Privacy", 40);
         UiButton contact = ui.Button(box, "contactButton", UiFactory.Centred(0, -232, 220, 104), Palette.PanelDark, "Contact", 40);
         UiButton more = ui.Button(box, "vandrelButton", UiFactory.Centred(235, -232, 220, 104), Palette.PanelDark, "More", 40);
-        ui.Text(box, "version", UiFactory.Centred(0, -334, 620, 44), "Shadestep", 30, Palette.TextDim);
+        // Small at the foot, but readable: a bug report starts with it.
+        ui.Text(box, "version", UiFactory.Centred(0, -336, 620, 52), $"Shadestep {GameVersion.Text}", 38, Palette.TextDim);
         panelCanvas.AddComponent(new UiScreen { PrimaryButton = close, CloseButton = close });
         panelCanvas.SetActive(false);
 

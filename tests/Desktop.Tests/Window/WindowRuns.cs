@@ -35,13 +35,16 @@ public sealed class WindowRuns : IDisposable
     /// <summary>The private X server's display, for runs a test drives itself.</summary>
     public string? Display => _x.Display;
 
+    /// <summary>The private X server's live screen, an XWD file.</summary>
+    public string ScreenFile => _x.ScreenFile;
+
     /// <summary>A folder removed with the runs.</summary>
     public string Folder => _folder;
 
     /// <summary>The fixture in a 9:16 window, with OpenAL's null driver.</summary>
     public Shot Portrait => _portrait.Value;
 
-    /// <summary>The fixture in a 16:9 window: pillarboxed.</summary>
+    /// <summary>The fixture in a 16:9 window: wide enough to be the game's from edge to edge.</summary>
     public Shot Landscape => _landscape.Value;
 
     /// <summary>The fixture with no usable OpenAL driver at all.</summary>

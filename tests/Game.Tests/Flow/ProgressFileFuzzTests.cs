@@ -56,7 +56,7 @@ public sealed class ProgressFileFuzzTests : IDisposable
             }
 
             File.WriteAllBytes(path, file);
-            var store = new ProgressFileStore(TextWriter.Null);
+            var store = new ProgressFileStore(TextWriter.Null) { ZoneMaps = ShippedMaps.ZoneMaps };
 
             GameSaveData data = store.Load(path);
 
@@ -175,9 +175,10 @@ public sealed class ProgressFileFuzzTests : IDisposable
             _ when d.mapZoneNoData is < 0 or > 2 => "zone",
             _ when d.mapUseCountData is < 1 or > 4 => "map-use count",
             _ when d.gemsData < 0 => "gems",
-            _ when d.nextHunterCostData is not (500 or 800 or 1100 or 1400) => "hunter price",
-            _ when d.nextEliteHunterCostData < 1500 || d.nextEliteHunterCostData > 3300 || (d.nextEliteHunterCostData - 1500) % 300 != 0 => "elite price",
+            _ when d.mapNoData is < 4 != (d.mapZoneNoData == 0) || d.mapNoData is > 6 != (d.mapZoneNoData == 2) => "a map outside its zone",
             _ when d.legendsOwnedData != d.hunterLegendsData.Sum() || d.mythsOwnedData != d.hunterMythsData.Sum() || d.elitesOwnedData != d.hunterElitesData.Sum() => "owned counts",
+            _ when d.nextHunterCostData != Math.Min(500 + (300 * (d.legendsOwnedData - 1 + d.mythsOwnedData)), 1400) => "hunter price for the hunters owned",
+            _ when d.nextEliteHunterCostData != 1500 + (300 * d.elitesOwnedData) => "elite price for the elites owned",
             _ when !Owned(d.selectedHunterData) => "selected hunter",
             _ when d.mission1Data is < -1 or > 10 || d.mission3Data is < -1 or > 7 => "mission index",
             _ when d.stats1Data < 0 || (d.mission1Data == -1 && d.stats1Data != 0) => "slot 1 counter",
