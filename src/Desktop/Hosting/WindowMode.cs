@@ -17,7 +17,8 @@ internal sealed class WindowMode
 
     // Null when the window is not remembered (a scripted run, or a scene other than the game).
     private readonly SettingsStore? _memory;
-    private bool _f11WasDown;
+    private bool _f11WentDown;
+    private bool _f11HeldByEvents;
     private bool _resizing;
     private bool _fullScreen;
     private (int Width, int Height) _windowedSize;
@@ -55,14 +56,32 @@ internal sealed class WindowMode
     /// <summary>Each frame before the picture: F11 toggles full screen, and the size follows the window's.</summary>
     public void Update(bool active)
     {
-        bool f11 = Keyboard.GetState().IsKeyDown(Keys.F11);
-        if (f11 && !_f11WasDown && active)
+        // Latched from the window's key events, so a tap that fell between two frames still toggles.
+        if (_f11WentDown && active)
         {
             SetFullScreen(!_fullScreen);
         }
 
-        _f11WasDown = f11;
+        _f11WentDown = false;
         FollowWindowSize();
+    }
+
+    /// <summary>The window's key-down event: F11 counts once per press, not for the repeats of a held key.</summary>
+    public void KeyWentDown(object? sender, InputKeyEventArgs e)
+    {
+        if (e.Key == Keys.F11 && !_f11HeldByEvents)
+        {
+            _f11HeldByEvents = true;
+            _f11WentDown = true;
+        }
+    }
+
+    public void KeyWentUp(object? sender, InputKeyEventArgs e)
+    {
+        if (e.Key == Keys.F11)
+        {
+            _f11HeldByEvents = false;
+        }
     }
 
     // Full screen keeps the windowed place and size it will go back to.

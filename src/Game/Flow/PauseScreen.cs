@@ -4,8 +4,14 @@ namespace Shadestep.Game;
 
 /// <summary>The pause overlay, its buttons and the one question Quit asks.</summary>
 public sealed record PauseScreen(SceneObject Canvas, UiButton ResumeButton, UiButton QuitButton,
-    SceneObject QuitPanel, UiButton QuitConfirmButton, UiButton StayButton, SceneObject FloorNote)
+    SceneObject QuitPanel, UiButton QuitConfirmButton, UiButton StayButton, SceneObject FloorNote,
+    UiText Title, UiText Keys)
 {
+    public const string PausedTitle = "Paused";
+    public const string LeaveQuestion = "Leave the game?";
+    public const string ResumeKeys = "Esc or P to resume";
+    public const string StayKeys = "Esc or P to stay";
+
     /// <summary>Above the end-of-floor panels and the video overlay, below only the focus ring.</summary>
     public const int SortingOrder = 50;
 
@@ -15,8 +21,8 @@ public sealed record PauseScreen(SceneObject Canvas, UiButton ResumeButton, UiBu
         // Dims and catches every touch: nothing under a paused game can be pressed.
         canvas.AddComponent(new UiImage { Color = Palette.Overlay });
         SceneObject box = ui.Panel(canvas, "pausePanel", UiFactory.Centred(0, 0, 780, 760), Palette.Panel);
-        ui.Text(box, "title", UiFactory.Centred(0, 250, 700, 130), "Paused", 100, Palette.Text);
-        ui.Text(box, "keys", UiFactory.Centred(0, 150, 700, 60), "Esc or P to resume", 40, Palette.TextDim);
+        UiText title = ui.Text(box, "title", UiFactory.Centred(0, 250, 700, 130), PausedTitle, 100, Palette.Text);
+        UiText keys = ui.Text(box, "keys", UiFactory.Centred(0, 150, 700, 60), ResumeKeys, 40, Palette.TextDim);
         UiButton resume = ui.Button(box, "resumeButton", UiFactory.Centred(0, -20, 560, 170), Palette.Success, "Resume", 68);
         UiButton quit = ui.Button(box, "quitButton", UiFactory.Centred(0, -230, 560, 150), Palette.PanelDark, "Quit", 56);
         canvas.AddComponent(new UiScreen { PrimaryButton = resume, CloseButton = resume, ClosedByPauseKeys = true });
@@ -26,7 +32,7 @@ public sealed record PauseScreen(SceneObject Canvas, UiButton ResumeButton, UiBu
         ask.AddComponent(new UiImage { Color = Palette.Overlay.WithAlpha(0.5f) });
         // Taller and wider than the pause panel, so the question covers it rather than stacking on it.
         SceneObject askBox = ui.Panel(ask, "quitBox", UiFactory.Centred(0, 0, 860, 800), Palette.Panel);
-        ui.Text(askBox, "title", UiFactory.Centred(0, 220, 780, 110), "Leave the game?", 76, Palette.Text);
+        ui.Text(askBox, "title", UiFactory.Centred(0, 220, 780, 110), LeaveQuestion, 76, Palette.Text);
         UiText floorNote = ui.Text(askBox, "floorNote", UiFactory.Centred(0, 90, 780, 60), "This floor is not counted as lost.", 40, Palette.TextDim);
         UiButton confirm = ui.Button(askBox, "quitConfirmButton", UiFactory.Centred(-190, -170, 340, 160), Palette.Danger, "Quit", 60);
         UiButton stay = ui.Button(askBox, "stayButton", UiFactory.Centred(190, -170, 340, 160), Palette.Primary, "Stay", 60);
@@ -34,6 +40,6 @@ public sealed record PauseScreen(SceneObject Canvas, UiButton ResumeButton, UiBu
         ask.SetActive(false);
 
         canvas.SetActive(false);
-        return new PauseScreen(canvas, resume, quit, ask, confirm, stay, floorNote.SceneObject);
+        return new PauseScreen(canvas, resume, quit, ask, confirm, stay, floorNote.SceneObject, title, keys);
     }
 }

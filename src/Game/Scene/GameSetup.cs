@@ -23,4 +23,10 @@ public sealed record GameSetup(DataFolders Folders, string ContentRoot)
 
     /// <summary>Where the settings panel's links go; tests record them instead of opening a browser.</summary>
     public IUrlOpener UrlOpener { get; init; } = new SystemUrlOpener();
+
+    /// <summary>Progress to play from instead of the file, with nothing ever saved: a recording played back.</summary>
+    public GameSaveData? FixedProgress { get; init; }
+
+    /// <summary>The floor recordings kept in the state folder, for the menu's "Watch the last floor"; null offers none.</summary>
+    public ReplayShelf? Replays { get; init; }
 }

@@ -57,6 +57,13 @@ public static partial class ServicesPart
         UiButton close = ui.Button(overlay, "closeButton", new UiRect().At(new(1, 1), new(130, 130), new(-40, -40), new(1, 1)).WideAs(UiFactory.Centred(525, 795, 130, 130)), Palette.PanelDark, "", 0);
         Icon(ui, close.SceneObject, art.Close, 70, Palette.Text);
 
+        // Asked once when the video is closed before its end; Escape or the close button again closes.
+        SceneObject question = ui.Panel(overlay, "closeQuestion", UiFactory.Centred(0, -250, 860, 420), Palette.PanelDark);
+        ui.Text(question, "question", UiFactory.Centred(0, 110, 800, 90), VideoOverlayScript.CloseQuestion, 56, Palette.Text);
+        UiButton confirmClose = ui.Button(question, "loseRewardButton", UiFactory.Centred(-200, -70, 360, 140), Palette.Danger, "Close", 52);
+        UiButton keepWatching = ui.Button(question, "keepWatchingButton", UiFactory.Centred(200, -70, 360, 140), Palette.Primary, "Keep watching", 44);
+        question.SetActive(false);
+
         overlay.AddComponent(new UiScreen { PrimaryButton = close, CloseButton = close });
         // The overlay hides itself, so what shows it lives beside the service.
         overlay.SetActive(false);
@@ -68,6 +75,9 @@ public static partial class ServicesPart
             progressBar = progress,
             closeButton = close,
             cardButton = card,
+            closeQuestion = question,
+            confirmCloseButton = confirmClose,
+            keepWatchingButton = keepWatching,
             figures = figures,
         });
     }

@@ -22,6 +22,9 @@ public sealed class KeyPlayTests
         Assert.Equal(0, GreenStart(started));
 
         // Up runs it up the floor; Right held while paused moves nothing; a second Escape resumes.
+        // Where it stood is read on the live screen as the pause begins and ends: left standing,
+        // the hunter may step into a portal opened by an orb on its way and be carried off later.
+        (float X, float Y) beforePause = default, resumed = default;
         Picture played = Play("keys-run", window =>
         {
             (_, _, float fromY) = StartAFloor(window);
@@ -29,17 +32,28 @@ public sealed class KeyPlayTests
             bool ran = LiveWindow.WaitFor(() => window.Look().Hood() is { Count: > 30 } h && h.Y < fromY - 150);
             window.KeyUp("Up");
             Assert.True(ran, "Up never ran the hunter up the floor");
+            // The overlay hides the hunter, so where it stands is read once it has come to rest.
+            Assert.True(LiveWindow.WaitFor(() =>
+            {
+                (float X, float Y) last = beforePause;
+                return window.Look().Hood() is { Count: > 30 } h && MathF.Abs((beforePause = (h.X, h.Y)).X - last.X) < 2 && MathF.Abs(h.Y - last.Y) < 2;
+            }), "the hunter never came to rest after Up was let go");
             Pause(window);
             // Held for a while on purpose: nothing may move however long it is held.
             window.KeyDown("Right");
             Thread.Sleep(900);
             window.KeyUp("Right");
             Assert.True(window.PressUntil("Escape", () => GreenResume(window.Look()) == 0), "a second Escape never resumed the floor");
+            Assert.True(LiveWindow.WaitFor(() =>
+            {
+                (int count, float x, float y) = window.Look().Hood();
+                resumed = (x, y);
+                return count > 30;
+            }), "no hunter after the floor resumed");
         });
-        (int n1, float x1, float y1) = played.Hood();
-        Assert.True(n1 > 30, $"no hunter in the picture after the run ({n1} pixels); paused still?");
-        Assert.True(y1 < y0 - 120, $"the hunter stood at y {y0:0} and then at {y1:0}: the arrows did not run it up");
-        Assert.True(MathF.Abs(x1 - x0) < 40, $"the hunter moved from x {x0:0} to {x1:0} while the game was paused");
+        Assert.True(played.Hood().Count > 30, "no hunter in the picture after the run; paused still?");
+        Assert.True(resumed.Y < y0 - 120, $"the hunter stood at y {y0:0} and then at {resumed.Y:0}: the arrows did not run it up");
+        Assert.True(MathF.Abs(resumed.X - beforePause.X) < 40, $"the hunter moved from x {beforePause.X:0} to {resumed.X:0} while the game was paused");
 
         // Escape shows the pause overlay and keeps it there.
         Picture paused = Play("keys-pause", window =>

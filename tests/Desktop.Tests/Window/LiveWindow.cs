@@ -70,7 +70,7 @@ public sealed class LiveWindow : IDisposable
     public static string? SkipReason(WindowRuns runs) =>
         runs.SkipReason ?? (XServer.FindOnPath("xdotool") is null ? "xdotool is not installed, so the window is not driven (apt-get install xdotool, or run .ci/run)." : null);
 
-    public static LiveWindow Start(WindowRuns runs, IEnumerable<string> args)
+    public static LiveWindow Start(WindowRuns runs, IEnumerable<string> args, IReadOnlyDictionary<string, string>? environment = null)
     {
         string dir = AppContext.BaseDirectory;
         var start = new ProcessStartInfo("dotnet")
@@ -94,6 +94,10 @@ public sealed class LiveWindow : IDisposable
         start.Environment["XDG_STATE_HOME"] = DesktopProcess.StateHome;
         // Software GL would otherwise take every core of a shared machine for an unpaced window.
         start.Environment["LP_NUM_THREADS"] = "1";
+        foreach ((string name, string value) in environment ?? new Dictionary<string, string>())
+        {
+            start.Environment[name] = value;
+        }
         Process process = Process.Start(start) ?? throw new InvalidOperationException("The game's executable did not start.");
         process.StandardOutput.ReadToEndAsync();
 
@@ -157,6 +161,16 @@ public sealed class LiveWindow : IDisposable
     public void MoveTo(int x, int y) => Do("mousemove", "--window", WindowId, Num(x), Num(y));
 
     public void Press() => Do("mousedown", "1");
+
+    /// <summary>A click with no hold at all: down and up in one go, as fast as the X server takes them.</summary>
+    public void QuickClick(int x, int y)
+    {
+        MoveTo(x, y);
+        Do("click", "1");
+    }
+
+    /// <summary>A key tapped with no hold at all.</summary>
+    public void QuickKey(string name) => Do("key", "--window", WindowId, name);
 
     public void Release() => Do("mouseup", "1");
 
