@@ -1,4 +1,5 @@
 using System.Globalization;
+using Shadestep.Game;
 
 namespace Shadestep.Desktop;
 
@@ -18,6 +19,8 @@ internal static class CommandLine
           --screenshot FILE.png   save the last frame as a PNG before quitting
           --window WxH            initial window size, e.g. 540x960
           --fullscreen            start full screen (F11 toggles)
+          --lang LANG             the language of the texts: en (the default), or pseudo,
+                                  which lengthens and marks every text, for testing layouts
           --scene NAME            game (the default), drawables (one of every drawable)
                                   or hunters (all eighteen hunters), for looking
           --msaa N                multisampling: 0 (off), 2, 4, 8 or 16 samples; by default 4 on a
@@ -53,7 +56,7 @@ internal static class CommandLine
                 return (null, $"{name} is given twice.");
             }
 
-            bool takesValue = name is "--data-dir" or "--seed" or "--frames" or "--screenshot" or "--window" or "--scene" or "--taps" or "--msaa";
+            bool takesValue = name is "--data-dir" or "--seed" or "--frames" or "--screenshot" or "--window" or "--scene" or "--taps" or "--msaa" or "--lang";
             bool isFlag = name is "--fullscreen" or "--help";
             if (!takesValue && !isFlag)
             {
@@ -139,6 +142,11 @@ internal static class CommandLine
                 return int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int samples) && AntiAliasing.Choices.Contains(samples)
                     ? (o with { Msaa = samples }, null)
                     : (o, $"--msaa needs 0, 2, 4, 8 or 16 samples, not '{value}'.");
+
+            case "--lang":
+                return Strings.IsLanguageName(value)
+                    ? (o with { Language = value }, null)
+                    : (o, $"--lang needs a language name like en or pseudo, not '{value}'.");
 
             case "--taps":
                 return ScriptedTap.ParseList(value) is { } taps

@@ -23,6 +23,9 @@ internal sealed record HostOptions
     public string SceneName { get; init; } = GameScene;
     public bool ShowHelp { get; init; }
 
+    /// <summary>The strings table the texts come from.</summary>
+    public string Language { get; init; } = Shadestep.Game.Strings.English;
+
     /// <summary>Multisampling of the picture; null picks it by the GL renderer.</summary>
     public int? Msaa { get; init; }
 

@@ -26,7 +26,7 @@ internal static class HostScenes
         var scene = new Scene(options.Seed);
         try
         {
-            GameSceneBuilder.Build(scene, new GameSetup(folders, ContentRoot.Find()) { Painter = painter, Synth = synth, Errors = errors, Settings = settings });
+            GameSceneBuilder.Build(scene, new GameSetup(folders, ContentRoot.Find()) { Painter = painter, Synth = synth, Errors = errors, Settings = settings, Language = options.Language });
         }
         catch (MapFormatException e)
         {

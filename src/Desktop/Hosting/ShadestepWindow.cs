@@ -97,7 +97,7 @@ internal sealed class ShadestepWindow : Microsoft.Xna.Framework.Game
     protected override void LoadContent()
     {
         DeviceReady = true;
-        (_fonts, string? fontError) = FontLibrary.Load(FontLibrary.DefaultPath);
+        (_fonts, string? fontError) = FontLibrary.Load(FontLibrary.DefaultFolder, _errors);
         if (_fonts is null)
         {
             Fail(fontError!);

@@ -3,18 +3,20 @@ using FontStashSharp;
 namespace Shadestep.Desktop;
 
 /// <summary>
-/// The game's one typeface, rasterised by FontStashSharp at whatever pixel size a text is drawn,
-/// so text is never a scaled bitmap.
+/// The game's typeface, rasterised by FontStashSharp at whatever pixel size a text is drawn,
+/// so text is never a scaled bitmap. Quicksand covers Latin; DejaVu Sans stands in for any
+/// glyph it lacks (Cyrillic, Greek and more), so a translated text never draws as boxes.
 /// </summary>
 internal sealed class FontLibrary : IDisposable
 {
     public const string FontFile = "Quicksand-Bold.ttf";
+    public const string FallbackFile = "DejaVuSans-Bold.ttf";
     public const int MinPixels = 4;
     public const int MaxPixels = 400;
 
     private readonly FontSystem _system;
 
-    private FontLibrary(byte[] ttf)
+    private FontLibrary(byte[] ttf, byte[]? fallback)
     {
         _system = new FontSystem(new FontSystemSettings
         {
@@ -23,21 +25,45 @@ internal sealed class FontLibrary : IDisposable
             PremultiplyAlpha = true,
         });
         _system.AddFont(ttf);
+        if (fallback is not null)
+        {
+            _system.AddFont(fallback);
+        }
     }
 
-    public static string DefaultPath => Path.Combine(AppContext.BaseDirectory, "content", "fonts", FontFile);
+    public static string DefaultFolder => Path.Combine(AppContext.BaseDirectory, "content", "fonts");
 
-    /// <summary>The font from the folder beside the executable; null with a sentence when it cannot be read.</summary>
-    public static (FontLibrary? Fonts, string? Error) Load(string path)
+    public static string DefaultPath => Path.Combine(DefaultFolder, FontFile);
+
+    /// <summary>
+    /// The fonts from a folder; null with a sentence when the main one cannot be read. A missing
+    /// fallback only narrows the scripts drawn, so it is said on <paramref name="warnings"/> and play goes on.
+    /// </summary>
+    public static (FontLibrary? Fonts, string? Error) Load(string folder, TextWriter? warnings = null)
     {
+        string path = Path.Combine(folder, FontFile);
+        byte[] main;
         try
         {
-            return (new FontLibrary(File.ReadAllBytes(path)), null);
+            main = File.ReadAllBytes(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             return (null, $"The game's font could not be read from '{path}': {e.Message}");
         }
+
+        string fallbackPath = Path.Combine(folder, FallbackFile);
+        byte[]? fallback = null;
+        try
+        {
+            fallback = File.ReadAllBytes(fallbackPath);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            warnings?.WriteLine($"shadestep: the fallback font could not be read from '{fallbackPath}' ({e.Message}); only Latin letters are drawn.");
+        }
+
+        return (new FontLibrary(main, fallback), null);
     }
 
     /// <summary>The font at a size in pixels, rounded to a whole pixel so each size is rasterised once.</summary>

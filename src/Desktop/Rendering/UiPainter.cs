@@ -89,7 +89,7 @@ internal sealed class UiPainter
                 float right = r.XMax * _scale;
                 float centreY = _height - r.Centre.Y * _scale;
                 _text.Draw(text, text.Text, text.FontSize * _scale, (left + right) * 0.5f, centreY, right - left, right - left,
-                    text.Align, Colours.Multiply(text.Color, tint));
+                    text.Align, Colours.Multiply(text.Color, tint), boxHeight: r.Height * _scale);
             }
         }
 

@@ -36,11 +36,11 @@ public static class EnemiesPart
         EnemyArt art = EnemyArt.Paint(kit.Painter);
         FieldOfViewScript.CheckResolution(MeshResolution, NarrowestViewAngle);
         EnemyTemplates t = new(
-            BuildGuard(scene, art),
+            BuildGuard(scene, art, kit.Text),
             scene.CreateTemplate("enemyTarget"),
             EnemyEffectTemplates.Bullet(scene, art),
             EnemyEffectTemplates.BulletParticle(scene, art),
-            EnemyEffectTemplates.MissShot(scene),
+            EnemyEffectTemplates.MissShot(scene, kit.Text["guard.miss"]),
             EnemyEffectTemplates.SoundWave(scene, art),
             EnemyEffectTemplates.GemSprite(scene, art));
         world.EnemyTemplates = t;
@@ -75,7 +75,7 @@ public static class EnemiesPart
         population.enemyCountText = world.Play.EnemyCountText;
     }
 
-    private static SceneObject BuildGuard(Scene scene, EnemyArt art)
+    private static SceneObject BuildGuard(Scene scene, EnemyArt art, Strings strings)
     {
         SceneObject root = scene.CreateTemplate("enemy");
         root.AddComponent(new DestinationSetter());
@@ -124,7 +124,7 @@ public static class EnemiesPart
         flash.LocalPosition = new Vector3(EnemyArt.Muzzle, 0f);
         flash.AddComponent(new SpriteRenderer { Sprite = art.MuzzleFlash, SortingOrder = Layers.Effect, Enabled = false });
 
-        EnemyScript guard = body.AddComponent(new EnemyScript { flashLight = FlashLight, flashLightDoze = FlashLightDoze });
+        EnemyScript guard = body.AddComponent(new EnemyScript { flashLight = FlashLight, flashLightDoze = FlashLightDoze, dozingMark = strings["guard.dozing"], dozingShortMark = strings["guard.dozingShort"] });
         view.AddComponent(new ConeTintScript { enemyScript = guard, cone = coneRenderer });
         return root;
     }

@@ -26,6 +26,7 @@ public static class FlowPart
         BuildKeyScreens(world, kit);
         world.Controller = hub.AddComponent(new GameControllerScript
         {
+            strings = kit.Text,
             gameSaveScript = world.Save,
             menuCanvas = world.Menu.Canvas,
             gameCanvas = world.Play.Canvas,

@@ -9,6 +9,7 @@ namespace Shadestep.Game;
 public sealed class GameControllerScript : Behaviour
 {
     // Parts, wired by the scene.
+    public Strings strings = null!;
     public GameSaveScript gameSaveScript = null!;
     public MapScript mapScript = null!;
     public PlayerScript playerScript = null!;
@@ -66,7 +67,7 @@ public sealed class GameControllerScript : Behaviour
         skipButton.GetComponent<UiButton>()!.AddListener(WaveLostSkip);
         continueButton.GetComponent<UiButton>()!.AddListener(WaveContinue);
         bonusGemsAdButton.GetComponent<UiButton>()!.AddListener(() => adsScript.ShowRewardedAd(2));
-        waveText.Text = "Floor " + gameSaveScript.wave;
+        waveText.Text = strings.Format("floor.label", gameSaveScript.wave);
         TellWhyNotSaving();
     }
 
@@ -75,7 +76,7 @@ public sealed class GameControllerScript : Behaviour
     {
         if (gameSaveScript.NotSavingReason is { } reason)
         {
-            notSavingText.Text = "Progress is not being saved:\n" + reason;
+            notSavingText.Text = strings.Format("menu.notSaving", reason);
             notSavingText.SceneObject.SetActive(true);
         }
     }
@@ -127,7 +128,7 @@ public sealed class GameControllerScript : Behaviour
         mapScript.MapUpdate();
         gameSaveScript.wave = Saturating.Add(gameSaveScript.wave, 1);
         gameSaveScript.SaveGameData();
-        waveText.Text = "Floor " + gameSaveScript.wave;
+        waveText.Text = strings.Format("floor.label", gameSaveScript.wave);
     }
 
     public void WaveCompleteBonusGemsAd()

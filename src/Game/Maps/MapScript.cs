@@ -12,6 +12,7 @@ public sealed class MapScript : Behaviour
     private static readonly int[] ZoneDraw = { 0, 0, 1, 2 };
     private static readonly int[][] ZoneMaps = { new[] { 0, 1, 2, 3 }, new[] { 4, 5, 6 }, new[] { 7, 8, 9 } };
 
+    public Strings strings = null!;
     public GameSaveScript gameSaveScript = null!;
     public SceneObject[] maps = Array.Empty<SceneObject>();
     public WorldText[] floorTexts = Array.Empty<WorldText>();
@@ -101,7 +102,7 @@ public sealed class MapScript : Behaviour
 
     private void FloorMapText()
     {
-        string label = "Floor " + gameSaveScript.wave;
+        string label = strings.Format("floor.label", gameSaveScript.wave);
         if (mapNo == 9)
         {
             floorTexts[18].Text = label;

@@ -22,6 +22,7 @@ public static class MapsPart
         (SceneObject[] maps, WorldText[] labels) = BuildMaps(scene, kit.Setup.ContentRoot, kit.Painter);
         world.Maps = world.GameController.AddComponent(new MapScript
         {
+            strings = kit.Text,
             maps = maps,
             floorTexts = labels,
             scanProbe = new PhysicsObstacleProbe(scene.Physics, LayerMask.Of(Layers.Walls)),
@@ -94,7 +95,7 @@ public static class MapsPart
                 label.Position = new Vector3(def.Labels[l], 0f);
                 labels[m == 9 ? 18 : 2 * m + l] = label.AddComponent(new WorldText
                 {
-                    Text = "Floor",
+                    Text = "",
                     FontSize = 10,
                     CharacterSize = 0.05f,
                     Color = look.WallTop.WithAlpha(0.9f),

@@ -13,8 +13,7 @@ public static partial class ProgressionPart
     /// <summary>Icons in one payout's burst.</summary>
     public const int GemsPerPayout = 8;
 
-    private static readonly string[] TierNames = { "LEGEND", "MYTH", "ELITE" };
-    private static readonly string[] TierCaptions = { "hooded and light", "masked, with ears and horns", "armoured, with glowing visors" };
+    private static readonly string[] TierNames = { "legend", "myth", "elite" };
 
     private static void BuildRoster(GameWorld world, SceneKit kit)
     {
@@ -30,7 +29,7 @@ public static partial class ProgressionPart
         // "Click", as the first floor's hint says: the game is played with a mouse.
         UiButton hunterButton = ui.Group(menu.HunterSlot, "HunterButton", new UiRect().Fill()).AddComponent(new UiButton());
         SceneObject halo = ui.Image(hunterButton.SceneObject, "halo", UiFactory.Centred(0, 0, 360, 360), Palette.Primary.WithAlpha(0.16f), kit.Art.SoftDot).SceneObject;
-        ui.Text(hunterButton.SceneObject, "hint", UiFactory.Centred(0, -185, 400, 50), "click to change hunter", 34, Palette.TextDim);
+        ui.Text(hunterButton.SceneObject, "hint", UiFactory.Centred(0, -185, 400, 50), ui.Strings["menu.changeHunter"], 34, Palette.TextDim);
         ui.Group(hunterButton.SceneObject, "figure", UiFactory.Centred(0, 0, 260, 260));
 
         var figures = new SceneObject[HunterLooks.Count];
@@ -43,7 +42,7 @@ public static partial class ProgressionPart
 
         SceneObject panel = ui.Panel(menu.Canvas, "hunterPanel", new UiRect().Fill(), Palette.Overlay.WithAlpha(0.92f));
         SceneObject card = ui.Panel(panel, "card", UiFactory.Centred(0, -40, 1000, 1560), Palette.Panel);
-        ui.Text(card, "title", UiFactory.Centred(0, 680, 700, 110), "HUNTERS", 84, Palette.Text);
+        ui.Text(card, "title", UiFactory.Centred(0, 680, 700, 110), ui.Strings["hunters.title"], 84, Palette.Text);
         UiButton close = ui.Button(card, "closeHunterButton", UiFactory.Centred(400, 680, 130, 130), Palette.PanelDark, "", 0);
         // The same cross as the settings panel and the video close, not a letter.
         ui.Icon(close.SceneObject, "icon", UiFactory.Centred(0, 0, 64, 64), Palette.Text, ServicesArt.Paint(kit.Painter).Close);
@@ -53,7 +52,7 @@ public static partial class ProgressionPart
         var tiers = new TierPanel[3];
         for (int t = 0; t < 3; t++)
         {
-            tabs[t] = ui.Button(card, TierNames[t].ToLowerInvariant() + "Button", UiFactory.Centred(-310 + t * 310, 530, 290, 120), Palette.PanelDark, TierNames[t], 50);
+            tabs[t] = ui.Button(card, TierNames[t] + "Button", UiFactory.Centred(-310 + t * 310, 530, 290, 120), Palette.PanelDark, ui.Strings["hunters.tier" + t], 50);
         }
 
         for (int t = 0; t < 3; t++)
@@ -163,14 +162,14 @@ public static partial class ProgressionPart
         SceneObject mark = ui.Image(panel, "tabMark", UiFactory.Centred(-310 + tier * 310, 462, 250, 12), Palette.Primary).SceneObject;
         // A light laid over the open tab itself, so the open one reads lit beside its two dark neighbours.
         ui.Image(panel, "tabLight", UiFactory.Centred(-310 + tier * 310, 530, 290, 120), Palette.Primary.WithAlpha(0.22f));
-        ui.Text(panel, "caption", UiFactory.Centred(0, 400, 900, 60), TierCaptions[tier], 40, Palette.TextDim);
+        ui.Text(panel, "caption", UiFactory.Centred(0, 400, 900, 60), ui.Strings["hunters.caption" + tier], 40, Palette.TextDim);
 
         var tiles = new SceneObject[HuntersScript.TierSize];
         for (int k = 0; k < tiles.Length; k++)
         {
             float x = -310 + (k % 3) * 310;
             float y = 200 - (k / 3) * 320;
-            UiButton tile = ui.Button(panel, $"{TierNames[tier].ToLowerInvariant()}Hunter{k}", UiFactory.Centred(x, y, 290, 290), Color.White, "", 0, art.Tiles[tier * 6 + k]);
+            UiButton tile = ui.Button(panel, $"{TierNames[tier]}Hunter{k}", UiFactory.Centred(x, y, 290, 290), Color.White, "", 0, art.Tiles[tier * 6 + k]);
             // The tile's own colour says owned, locked or selected; the button adds no grey of its own.
             tile.DisabledTint = Color.White;
             // Where the tile's own picture stands its figure: 82 of 100, a little above the centre.
@@ -187,7 +186,7 @@ public static partial class ProgressionPart
         (UiText text, Animator anim) = AlertText(ui, bar, "unlockText", new UiRect().Fill(), 48);
         ui.Icon(panel, "gemIcon", UiFactory.Centred(-370, -380, 100, 100), Color.White, gem);
 
-        UiButton unlock = ui.Button(panel, "unlockButton", UiFactory.Centred(0, -560, 620, 160), Palette.Success, "UNLOCK RANDOM", 56);
+        UiButton unlock = ui.Button(panel, "unlockButton", UiFactory.Centred(0, -560, 620, 160), Palette.Success, ui.Strings["hunters.unlock"], 56);
         return new TierPanel(panel, tiles, slider, text, anim, unlock);
     }
 

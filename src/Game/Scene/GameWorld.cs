@@ -21,6 +21,9 @@ public sealed class GameWorld
     /// <summary>The object tagged "GameController" that every subsystem's controller sits on.</summary>
     public SceneObject GameController { get; }
 
+    /// <summary>The texts the scene was built with.</summary>
+    public Strings Strings { get; set; } = null!;
+
     // Flow.
     public GameSaveScript Save { get; set; } = null!;
     public GameControllerScript Controller { get; set; } = null!;

@@ -10,7 +10,8 @@ public sealed class SceneKit
         Scene = scene;
         Setup = setup;
         Art = GameArt.Paint(setup.Painter);
-        Ui = new UiFactory(scene, Art.Rounded);
+        Text = Strings.Load(setup.ContentRoot, setup.Language, setup.Errors);
+        Ui = new UiFactory(scene, Art.Rounded, Text);
     }
 
     public Scene Scene { get; }
@@ -23,4 +24,7 @@ public sealed class SceneKit
     public GameArt Art { get; }
 
     public UiFactory Ui { get; }
+
+    /// <summary>Every text a player reads, in the chosen language.</summary>
+    public Strings Text { get; }
 }

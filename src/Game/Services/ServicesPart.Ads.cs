@@ -28,15 +28,16 @@ public static partial class ServicesPart
     private static void BuildVideoOverlay(GameWorld world, SceneKit kit)
     {
         UiFactory ui = kit.Ui;
+        Strings s = kit.Text;
         ServicesArt art = ServicesArt.Paint(kit.Painter);
         SceneObject overlay = ui.Canvas("videoOverlay", 40);
         overlay.AddComponent(new UiImage { Color = new Color(0.02f, 0.03f, 0.05f, 0.94f) });
 
         UiButton card = ui.Button(overlay, "card", UiFactory.Centred(0, 60, 900, 1300), Palette.Panel, "", 0);
         ui.Image(card.SceneObject, "badge", UiFactory.Centred(-350, 570, 120, 60), Palette.Warning);
-        ui.Text(card.SceneObject, "badgeText", UiFactory.Centred(-350, 570, 120, 60), "AD", 36, Palette.PanelDark);
-        ui.Text(card.SceneObject, "title", UiFactory.Centred(0, 420, 800, 150), "SHADESTEP", 120, Palette.Text);
-        ui.Text(card.SceneObject, "line", UiFactory.Centred(0, 300, 800, 70), "Slip past the light. Take them by surprise.", 40, Palette.TextDim);
+        ui.Text(card.SceneObject, "badgeText", UiFactory.Centred(-350, 570, 120, 60), s["video.badge"], 36, Palette.PanelDark);
+        ui.Text(card.SceneObject, "title", UiFactory.Centred(0, 420, 800, 150), s["video.title"], 120, Palette.Text);
+        ui.Text(card.SceneObject, "line", UiFactory.Centred(0, 300, 800, 70), s["video.line"], 40, Palette.TextDim);
 
         // Three hunters of the roster, one of each tier, bob in turn across the card.
         Sprite[] looks = VideoCardFigures(kit);
@@ -48,7 +49,7 @@ public static partial class ServicesPart
         }
 
         SceneObject play = ui.Image(card.SceneObject, "play", UiFactory.Centred(0, -300, 150, 150), Palette.Primary, art.Play).SceneObject;
-        UiText countdown = ui.Text(card.SceneObject, "countdownText", UiFactory.Centred(0, -450, 800, 100), "Reward in 5", 64, Palette.Warning);
+        UiText countdown = ui.Text(card.SceneObject, "countdownText", UiFactory.Centred(0, -450, 800, 100), s.Format("video.rewardIn", 5), 64, Palette.Warning);
         ui.Image(card.SceneObject, "progressBack", UiFactory.Centred(0, -560, 700, 24), Palette.PanelDark);
         UiImage progress = ui.Image(card.SceneObject, "progress", UiFactory.Centred(0, -560, 700, 24), Palette.Warning);
         progress.FillAmount = 0f;
@@ -61,6 +62,7 @@ public static partial class ServicesPart
         overlay.SetActive(false);
         world.VideoOverlay = world.AdService.SceneObject.AddComponent(new VideoOverlayScript
         {
+            strings = s,
             service = world.AdService,
             overlay = overlay,
             countdownText = countdown,

@@ -11,6 +11,7 @@ public static partial class ServicesPart
     private static void BuildSettings(GameWorld world, SceneKit kit)
     {
         UiFactory ui = kit.Ui;
+        Strings s = kit.Text;
         ServicesArt art = ServicesArt.Paint(kit.Painter);
         SceneObject slot = world.Menu.SettingsSlot;
 
@@ -27,20 +28,20 @@ public static partial class ServicesPart
         // The panel covers the floor title but stays clear of the corner button and START, so both stay free to press.
         SceneObject panelCanvas = ui.Canvas("settingsPanel", 15);
         SceneObject box = ui.Panel(panelCanvas, "box", UiFactory.At(540, 1280, 740, 780), Palette.Panel);
-        ui.Text(box, "title", UiFactory.Centred(-30, 318, 520, 100), "Settings", 72, Palette.Text);
+        ui.Text(box, "title", UiFactory.Centred(-30, 318, 520, 100), s["settings.title"], 72, Palette.Text);
         UiButton close = ui.Button(box, "closeButton", UiFactory.Centred(296, 318, 110, 110), Palette.PanelDark, "", 0);
         Icon(ui, close.SceneObject, art.Close, 64, Palette.TextDim);
 
         UiButton music = ui.Button(box, "musicButton", UiFactory.Centred(-265, 182, 130, 130), Palette.Primary, "", 0);
         UiImage note = Icon(ui, music.SceneObject, art.Music, 84, Palette.Text);
         music.SceneObject.AddComponent(new MusicSwitchLookScript { button = music.SceneObject.GetComponent<UiImage>()!, icon = note });
-        ui.Text(box, "musicLabel", UiFactory.Centred(30, 182, 400, 100), "Music", 56, Palette.Text, TextAlign.Left);
+        ui.Text(box, "musicLabel", UiFactory.Centred(30, 182, 400, 100), s["settings.music"], 56, Palette.Text, TextAlign.Left);
 
         // The volumes sit under the music switch; the links share one row below them.
-        UiButton privacy = ui.Button(box, "privacyButton", UiFactory.Centred(-235, -232, 220, 104), Palette.PanelDark, "Privacy", 40);
-        UiButton contact = ui.Button(box, "contactButton", UiFactory.Centred(0, -232, 220, 104), Palette.PanelDark, "Contact", 40);
-        UiButton more = ui.Button(box, "vandrelButton", UiFactory.Centred(235, -232, 220, 104), Palette.PanelDark, "More", 40);
-        ui.Text(box, "version", UiFactory.Centred(0, -334, 620, 44), "Shadestep", 30, Palette.TextDim);
+        UiButton privacy = ui.Button(box, "privacyButton", UiFactory.Centred(-235, -232, 220, 104), Palette.PanelDark, s["settings.privacy"], 40);
+        UiButton contact = ui.Button(box, "contactButton", UiFactory.Centred(0, -232, 220, 104), Palette.PanelDark, s["settings.contact"], 40);
+        UiButton more = ui.Button(box, "vandrelButton", UiFactory.Centred(235, -232, 220, 104), Palette.PanelDark, s["settings.more"], 40);
+        ui.Text(box, "version", UiFactory.Centred(0, -334, 620, 44), s["settings.version"], 30, Palette.TextDim);
         panelCanvas.AddComponent(new UiScreen { PrimaryButton = close, CloseButton = close });
         panelCanvas.SetActive(false);
 
@@ -49,11 +50,11 @@ public static partial class ServicesPart
         rateCanvas.AddComponent(new UiImage { Color = Palette.Overlay });
         SceneObject rateBox = ui.Panel(rateCanvas, "box", UiFactory.Centred(0, 0, 860, 900), Palette.Panel);
         Icon(ui, rateBox, art.Star, 160, Palette.Warning).SceneObject.GetComponent<UiRect>()!.Offset = new(0, 290);
-        ui.Text(rateBox, "title", UiFactory.Centred(0, 150, 780, 100), "Enjoying Shadestep?", 66, Palette.Text);
-        ui.Text(rateBox, "hint", UiFactory.Centred(0, 70, 780, 60), "a star on its page helps a lot", 40, Palette.TextDim);
-        UiButton rate = ui.Button(rateBox, "rateAppButton", UiFactory.Centred(0, -80, 620, 150), Palette.Success, "Rate it", 60);
-        UiButton later = ui.Button(rateBox, "laterButton", UiFactory.Centred(-160, -270, 300, 130), Palette.PanelDark, "Later", 50);
-        UiButton no = ui.Button(rateBox, "noRateButton", UiFactory.Centred(160, -270, 300, 130), Palette.PanelDark, "No thanks", 50);
+        ui.Text(rateBox, "title", UiFactory.Centred(0, 150, 780, 100), s["rate.title"], 66, Palette.Text);
+        ui.Text(rateBox, "hint", UiFactory.Centred(0, 70, 780, 60), s["rate.hint"], 40, Palette.TextDim);
+        UiButton rate = ui.Button(rateBox, "rateAppButton", UiFactory.Centred(0, -80, 620, 150), Palette.Success, s["rate.rate"], 60);
+        UiButton later = ui.Button(rateBox, "laterButton", UiFactory.Centred(-160, -270, 300, 130), Palette.PanelDark, s["rate.later"], 50);
+        UiButton no = ui.Button(rateBox, "noRateButton", UiFactory.Centred(160, -270, 300, 130), Palette.PanelDark, s["rate.no"], 50);
         // Escape asks again later, as closing the prompt would; Enter too, never a store page by surprise.
         rateCanvas.AddComponent(new UiScreen { PrimaryButton = later, CloseButton = later });
         rateCanvas.SetActive(false);
@@ -63,6 +64,7 @@ public static partial class ServicesPart
         world.SettingsStore = setup.Settings ?? SettingsStore.For(setup.Folders, setup.Errors);
         world.Settings = slot.AddComponent(new SettingsScript
         {
+            strings = s,
             settingsStore = world.SettingsStore,
             urlOpener = setup.UrlOpener,
             settingsPanel = panelCanvas,

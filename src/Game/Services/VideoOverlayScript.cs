@@ -9,6 +9,7 @@ namespace Shadestep.Game;
 /// </summary>
 public sealed class VideoOverlayScript : Behaviour
 {
+    public Strings strings = null!;
     public LocalRewardedVideoService service = null!;
     public SceneObject overlay = null!;
     public UiText countdownText = null!;
@@ -54,7 +55,7 @@ public sealed class VideoOverlayScript : Behaviour
         {
             // PERF: the text changes once a second, not every frame.
             _shownSeconds = seconds;
-            countdownText.Text = seconds <= 0 ? "Reward earned!" : seconds < _countdowns.Count ? _countdowns[seconds] : "Reward in " + seconds;
+            countdownText.Text = seconds <= 0 ? strings["video.rewardEarned"] : seconds < _countdowns.Count ? _countdowns[seconds] : strings.Format("video.rewardIn", seconds);
         }
 
         float t = service.VideoSeconds - service.SecondsLeft;
@@ -70,7 +71,7 @@ public sealed class VideoOverlayScript : Behaviour
     {
         for (int s = _countdowns.Count; s <= seconds; s++)
         {
-            _countdowns.Add("Reward in " + s);
+            _countdowns.Add(strings.Format("video.rewardIn", s));
         }
     }
 }
