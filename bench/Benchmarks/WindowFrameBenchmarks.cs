@@ -115,7 +115,7 @@ public class WindowFrameBenchmarks
         // Enough for a hunter of every tier: the roster's alert beats and its bars stand full.
         progress.gemsData = 100_000;
         new ProgressFileStore(TextWriter.Null).Save(Path.Combine(_dataDir, "GameSave.dat"), progress);
-        _window = new ShadestepWindow(new HostOptions { DataDir = _dataDir, Seed = 3, WindowWidth = 540, WindowHeight = 960, WindowSizeGiven = true }, TextWriter.Null)
+        _window = new ShadestepWindow(new HostOptions { DataDir = _dataDir, Seed = 3, WindowWidth = 540, WindowHeight = 960, WindowSizeGiven = true }, DataFolders.Resolve(_dataDir).Create(), TextWriter.Null)
         {
             // Nothing may sleep between frames: the window is driven here, one frame per call.
             InactiveSleepTime = TimeSpan.Zero,

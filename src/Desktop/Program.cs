@@ -1,5 +1,6 @@
 using System.Runtime.InteropServices;
 using Microsoft.Xna.Framework.Graphics;
+using Shadestep.Platform;
 
 namespace Shadestep.Desktop;
 
@@ -55,10 +56,29 @@ internal static class Program
 
     private static int Run(HostOptions options)
     {
+        // Only the game scene keeps anything; the others make no folder.
+        DataFolders folders = options.SceneName == HostOptions.GameScene
+            ? DataFolders.Resolve(options.DataDir).Create()
+            : new DataFolders(null, null, "this scene keeps nothing");
+        LockAttempt? claim = folders.DataDir is { } dataDir ? DataFolderLock.Take(dataDir) : null;
+        if (claim is { HeldElsewhere: true })
+        {
+            // Another copy plays on this folder: leave every file of it to that copy.
+            StartupMessage(AlreadyRunning(folders.DataDir!));
+            return Ok;
+        }
+
+        if (claim is { Problem: { } problem })
+        {
+            // Saving unguarded could undo another copy's progress; this session saves nothing instead.
+            folders = new DataFolders(null, null, $"there is no folder to save in: the data folder's lock {problem}");
+        }
+
+        using DataFolderLock? held = claim?.Lock;
         ShadestepWindow? window = null;
         try
         {
-            window = new ShadestepWindow(options, Console.Error);
+            window = new ShadestepWindow(options, folders, Console.Error);
             ShadestepWindow running = window;
             // Ctrl+C closes the window as its close button does, so a screenshot asked for is still saved.
             Console.CancelKeyPress += (_, e) =>
@@ -88,6 +108,14 @@ internal static class Program
             window?.Dispose();
         }
     }
+
+    /// <summary>The one line a second copy on the same data folder says before it quits.</summary>
+    internal static string AlreadyRunning(string dataDir) =>
+        $"Shadestep is already running with the data folder {dataDir}; this copy closes without touching it.";
+
+    // Messages that end or change a start; they go to the error channel (and, on systems with a
+    // desktop, will also get a message box).
+    private static void StartupMessage(string line) => Console.Error.WriteLine(line);
 
     // SDL's and MonoGame's own messages say what was missing; a null reference on the way says nothing.
     private static string Reason(Exception e)

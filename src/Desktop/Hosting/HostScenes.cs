@@ -6,18 +6,17 @@ namespace Shadestep.Desktop;
 /// <summary>Builds the scene the command line chose. The painter and the synthesiser keep what they make for the scene's life.</summary>
 internal static class HostScenes
 {
-    public static (Scene? Scene, string? Error) Build(HostOptions options, SpritePainter painter, SoundSynth synth, SettingsStore? settings, TextWriter errors) =>
+    public static (Scene? Scene, string? Error) Build(HostOptions options, DataFolders folders, SpritePainter painter, SoundSynth synth, SettingsStore? settings, TextWriter errors) =>
         options.SceneName switch
         {
             HostOptions.DrawablesScene => (DrawablesScene.Build(options.Seed, painter, synth), null),
             HostOptions.HuntersScene => (HuntersScene.Build(options.Seed, painter), null),
-            _ => BuildGame(options, painter, synth, settings, errors),
+            _ => BuildGame(options, folders, painter, synth, settings, errors),
         };
 
-    private static (Scene? Scene, string? Error) BuildGame(HostOptions options, SpritePainter painter, SoundSynth synth, SettingsStore? settings, TextWriter errors)
+    private static (Scene? Scene, string? Error) BuildGame(HostOptions options, DataFolders folders, SpritePainter painter, SoundSynth synth, SettingsStore? settings, TextWriter errors)
     {
         // Without a folder play still works; the progress and the settings say they are not saved.
-        DataFolders folders = DataFolders.Resolve(options.DataDir).Create();
         if (folders.Problem is not null)
         {
             errors.WriteLine($"shadestep: {folders.Problem}.");

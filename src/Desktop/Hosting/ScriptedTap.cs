@@ -37,7 +37,8 @@ internal readonly record struct ScriptedTap(Vector2 Canvas, int FromFrame, int F
                 return null;
             }
 
-            if (x < 0 || x > 1080 || y < 0 || y > 1920)
+            // Asked as "inside", so NaN (never inside) is refused, and a press must end within int frames.
+            if (!(x >= 0 && x <= 1080 && y >= 0 && y <= 1920) || (long)from + frames > int.MaxValue)
             {
                 return null;
             }
@@ -48,5 +49,5 @@ internal readonly record struct ScriptedTap(Vector2 Canvas, int FromFrame, int F
         return taps.Count > 0 ? taps : null;
     }
 
-    public bool HeldAt(long frame) => frame >= FromFrame && frame < FromFrame + Frames;
+    public bool HeldAt(long frame) => frame >= FromFrame && frame < (long)FromFrame + Frames;
 }

@@ -37,17 +37,19 @@ internal sealed class ShadestepWindow : Microsoft.Xna.Framework.Game
     private long _frames;
     private double _lastFrameAt;
     private bool _screenshotTaken;
+    private readonly DataFolders _folders;
     private readonly SettingsStore? _settings;
     private readonly WindowMode _mode;
     private volatile bool _quitAsked;
 
-    public ShadestepWindow(HostOptions options, TextWriter errors)
+    public ShadestepWindow(HostOptions options, DataFolders folders, TextWriter errors)
     {
         _options = options;
+        _folders = folders;
         _errors = errors;
         _diagnostics = new HostDiagnostics(errors);
         // One store for the game's settings and the window's, so neither's save loses the other's.
-        _settings = options.SceneName == HostOptions.GameScene ? SettingsStore.For(DataFolders.Resolve(options.DataDir).Create(), errors) : null;
+        _settings = options.SceneName == HostOptions.GameScene ? SettingsStore.For(folders, errors) : null;
         // A scripted run is for looking and testing: it neither takes nor leaves the player's window.
         SettingsStore? memory = options.Frames is null ? _settings : null;
         WindowStart start = memory is not null
@@ -105,7 +107,7 @@ internal sealed class ShadestepWindow : Microsoft.Xna.Framework.Game
         }
 
         _audio = AudioDevice.Open(_errors);
-        (_scene, string? sceneError) = HostScenes.Build(_options, _painter, _synth, _settings, _errors);
+        (_scene, string? sceneError) = HostScenes.Build(_options, _folders, _painter, _synth, _settings, _errors);
         if (_scene is null)
         {
             Fail(sceneError!);

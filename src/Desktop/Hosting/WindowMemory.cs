@@ -5,8 +5,9 @@ namespace Shadestep.Desktop;
 /// <summary>A screen's rectangle on the desktop.</summary>
 internal readonly record struct ScreenRect(int X, int Y, int Width, int Height)
 {
+    // In long: a kept X near int.MaxValue would wrap to a negative right edge and pass.
     public bool Holds(int x, int y, int width, int height) =>
-        x >= X && y >= Y && x + width <= X + Width && y + height <= Y + Height;
+        x >= X && y >= Y && (long)x + width <= (long)X + Width && (long)y + height <= (long)Y + Height;
 }
 
 /// <summary>The window as it was left: its windowed place and size, and whether it was full screen.</summary>

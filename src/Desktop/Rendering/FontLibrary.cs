@@ -1,4 +1,5 @@
 using FontStashSharp;
+using Shadestep.Platform;
 
 namespace Shadestep.Desktop;
 
@@ -13,6 +14,9 @@ internal sealed class FontLibrary : IDisposable
     public const string FallbackFile = "DejaVuSans-Bold.ttf";
     public const int MinPixels = 4;
     public const int MaxPixels = 400;
+
+    /// <summary>Our fonts are under 1 MB; a file past this is not one of the game's fonts.</summary>
+    public const int MaxFileBytes = 4 * 1024 * 1024;
 
     private readonly FontSystem _system;
 
@@ -42,28 +46,43 @@ internal sealed class FontLibrary : IDisposable
     public static (FontLibrary? Fonts, string? Error) Load(string folder, TextWriter? warnings = null)
     {
         string path = Path.Combine(folder, FontFile);
-        byte[] main;
-        try
+        (byte[]? ttf, string? problem) = Read(path);
+        if (ttf is null)
         {
-            main = File.ReadAllBytes(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return (null, $"The game's font could not be read from '{path}': {e.Message}");
+            return (null, $"The game's font could not be read from '{path}': {problem}.");
         }
 
         string fallbackPath = Path.Combine(folder, FallbackFile);
-        byte[]? fallback = null;
-        try
+        (byte[]? fallback, string? fallbackProblem) = Read(fallbackPath);
+        if (fallback is null)
         {
-            fallback = File.ReadAllBytes(fallbackPath);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            warnings?.WriteLine($"shadestep: the fallback font could not be read from '{fallbackPath}' ({e.Message}); only Latin letters are drawn.");
+            warnings?.WriteLine($"shadestep: the fallback font could not be read from '{fallbackPath}' ({fallbackProblem}); only Latin letters are drawn.");
         }
 
-        return (new FontLibrary(main, fallback), null);
+        try
+        {
+            return (new FontLibrary(ttf, fallback), null);
+        }
+        catch (Exception e) when (e.GetType() == typeof(Exception))
+        {
+            // The rasteriser's own refusal (no Unicode character map, say) comes as a bare exception.
+            return (null, $"The game's font could not be read from '{path}': {e.Message.ReplaceLineEndings(" ")}.");
+        }
+    }
+
+    private static (byte[]? Bytes, string? Problem) Read(string path)
+    {
+        byte[] ttf;
+        try
+        {
+            ttf = ContentFile.ReadAllBytes(path, MaxFileBytes);
+        }
+        catch (ContentFileException e)
+        {
+            return (null, e.Problem);
+        }
+
+        return FontFileCheck.Problem(ttf) is { } problem ? (null, problem) : (ttf, null);
     }
 
     /// <summary>The font at a size in pixels, rounded to a whole pixel so each size is rasterised once.</summary>

@@ -33,21 +33,22 @@ public sealed class GameSaveScript : Behaviour
 
     public ProgressFileStore store = new();
 
-    public string SavePath => dataFolder + "/GameSave.dat";
+    /// <summary>The progress file, or null without a data folder: never a path of the file-system root.</summary>
+    public string? SavePath => dataFolder is null ? null : dataFolder + "/GameSave.dat";
 
     /// <summary>Why progress is not being saved this session, for the menu to tell the player; null while it is.</summary>
     public string? NotSavingReason => store.NotSavingReason;
 
     public void LoadGameData()
     {
-        if (dataFolder is null)
+        if (SavePath is not { } path)
         {
             store.StopSaving("there is no folder to save it in");
             CopyFrom(GameSaveData.Fresh());
             return;
         }
 
-        CopyFrom(store.Load(SavePath));
+        CopyFrom(store.Load(path));
     }
 
     public void SaveGameData()
@@ -74,9 +75,9 @@ public sealed class GameSaveScript : Behaviour
             hunterMythsData = hunterMyths,
             hunterElitesData = hunterElites,
         };
-        if (dataFolder is not null)
+        if (SavePath is { } path)
         {
-            store.Save(SavePath, data);
+            store.Save(path, data);
         }
     }
 

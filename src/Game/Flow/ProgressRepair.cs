@@ -2,7 +2,8 @@ namespace Shadestep.Game;
 
 /// <summary>
 /// Brings a progress file that reads fine but holds values no play can produce back to the
-/// nearest values play can, field by field, keeping everything else the player earned. A floor 0
+/// nearest values play can, field by field and then across fields (a map of its zone, prices that
+/// follow from the hunters owned, a selected hunter that is owned), keeping everything else the player earned. A floor 0
 /// would spawn no guards and could be neither won nor lost; an unowned hunter would be played.
 /// </summary>
 public static class ProgressRepair
@@ -17,13 +18,11 @@ public static class ProgressRepair
     // with -1) and the two quick-defeat ones.
     private const int UnseenFloorMission = 5;
 
-    // Prices walk up by one step per unlock: legends and myths from 500 to at most 1400, elites
-    // from 1500 by six unlocks at most.
+    // Prices walk up by one step per unlock: legends and myths from 500 to at most 1400, elites from 1500.
     private const int PriceStep = HuntersScript.PriceStep;
     private const int FirstHunterPrice = 500;
     private const int LastHunterPrice = HuntersScript.SharedPriceCap;
     private const int FirstElitePrice = 1500;
-    private const int LastElitePrice = FirstElitePrice + (HuntersScript.TierSize * PriceStep);
 
     /// <summary>Repairs <paramref name="d"/> in place; one "member was → now" entry per value changed.</summary>
     public static List<string> Repair(GameSaveData d)
@@ -43,10 +42,12 @@ public static class ProgressRepair
         d.waveData = Fix(nameof(d.waveData), d.waveData, Math.Max(d.waveData, 1));
         d.mapNoData = Fix(nameof(d.mapNoData), d.mapNoData, Math.Clamp(d.mapNoData, 0, MapPointTables.MapCount - 1));
         d.mapZoneNoData = Fix(nameof(d.mapZoneNoData), d.mapZoneNoData, Math.Clamp(d.mapZoneNoData, 0, ZoneCount - 1));
+
+        // Every map is drawn within its zone: a map of another zone is that zone's first map.
+        IReadOnlyList<int> zoneMaps = MapScript.MapsOfZone(d.mapZoneNoData);
+        d.mapNoData = Fix(nameof(d.mapNoData), d.mapNoData, zoneMaps.Contains(d.mapNoData) ? d.mapNoData : zoneMaps[0]);
         d.mapUseCountData = Fix(nameof(d.mapUseCountData), d.mapUseCountData, Math.Clamp(d.mapUseCountData, 1, 4));
         d.gemsData = Fix(nameof(d.gemsData), d.gemsData, Math.Max(d.gemsData, 0));
-        d.nextHunterCostData = Fix(nameof(d.nextHunterCostData), d.nextHunterCostData, Step(d.nextHunterCostData, FirstHunterPrice, LastHunterPrice));
-        d.nextEliteHunterCostData = Fix(nameof(d.nextEliteHunterCostData), d.nextEliteHunterCostData, Step(d.nextEliteHunterCostData, FirstElitePrice, LastElitePrice));
 
         int[][] tiers = [d.hunterLegendsData, d.hunterMythsData, d.hunterElitesData];
         string[] tierNames = [nameof(d.hunterLegendsData), nameof(d.hunterMythsData), nameof(d.hunterElitesData)];
@@ -64,6 +65,12 @@ public static class ProgressRepair
         d.legendsOwnedData = Fix(nameof(d.legendsOwnedData), d.legendsOwnedData, d.hunterLegendsData.Sum());
         d.mythsOwnedData = Fix(nameof(d.mythsOwnedData), d.mythsOwnedData, d.hunterMythsData.Sum());
         d.elitesOwnedData = Fix(nameof(d.elitesOwnedData), d.elitesOwnedData, d.hunterElitesData.Sum());
+
+        // Each unlock raises its price by one step, so the prices follow from what is owned: the
+        // shared one from the legends bought (the first is free) and the myths, the elite one from the elites.
+        int sharedUnlocks = d.legendsOwnedData - 1 + d.mythsOwnedData;
+        d.nextHunterCostData = Fix(nameof(d.nextHunterCostData), d.nextHunterCostData, Math.Min(FirstHunterPrice + (sharedUnlocks * PriceStep), LastHunterPrice));
+        d.nextEliteHunterCostData = Fix(nameof(d.nextEliteHunterCostData), d.nextEliteHunterCostData, FirstElitePrice + (d.elitesOwnedData * PriceStep));
         d.selectedHunterData = Fix(nameof(d.selectedHunterData), d.selectedHunterData, NearestOwned(d.selectedHunterData, tiers));
 
         // An index outside its catalogue names no mission: the slot draws a new one, as on a first start.
@@ -82,14 +89,6 @@ public static class ProgressRepair
     }
 
     private static int InCatalogue(int index, int size) => index >= 0 && index < size ? index : NoMission;
-
-    // The nearest of first, first + step, ... up to last; halfway goes to the cheaper price.
-    private static int Step(int price, int first, int last)
-    {
-        long clamped = Math.Clamp(price, first, last);
-        long steps = (clamped - first + ((PriceStep - 1) / 2)) / PriceStep;
-        return (int)(first + (steps * PriceStep));
-    }
 
     // The owned hunter whose number is closest to the saved one, the lower on a tie.
     private static int NearestOwned(int selected, int[][] tiers)

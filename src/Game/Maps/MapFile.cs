@@ -1,6 +1,8 @@
 using System.Globalization;
 using System.Numerics;
+using System.Text;
 using System.Text.Json;
+using Shadestep.Platform;
 
 namespace Shadestep.Game;
 
@@ -17,10 +19,13 @@ public static class MapFile
     public const int HeightInTiles = 23;
     public const int ZoneCount = 3;
 
+    /// <summary>Our maps are a few KB; a file past this is not a map, and is refused before it is read whole.</summary>
+    public const int MaxFileBytes = 1024 * 1024;
+
     /// <summary>Reads and parses one map file. Content faults throw <see cref="MapFormatException"/>;
-    /// a file that cannot be read at all throws the usual IO exception.</summary>
+    /// a file that cannot be read at all throws <see cref="ContentFileException"/>.</summary>
     public static MapDefinition Load(string path) =>
-        Parse(File.ReadAllText(path), Path.GetFileName(path));
+        Parse(Encoding.UTF8.GetString(ContentFile.ReadAllBytes(path, MaxFileBytes)).TrimStart('\uFEFF'), Path.GetFileName(path));
 
     /// <summary>Parses the text of a map file; <paramref name="fileName"/> only names it in errors.</summary>
     public static MapDefinition Parse(string json, string fileName)

@@ -12,6 +12,9 @@ public sealed class MapScript : Behaviour
     private static readonly int[] ZoneDraw = { 0, 0, 1, 2 };
     private static readonly int[][] ZoneMaps = { new[] { 0, 1, 2, 3 }, new[] { 4, 5, 6 }, new[] { 7, 8, 9 } };
 
+    /// <summary>The maps a zone draws from, in order; the first is where a repaired progress starts.</summary>
+    internal static IReadOnlyList<int> MapsOfZone(int zone) => ZoneMaps[zone];
+
     public Strings strings = null!;
     public GameSaveScript gameSaveScript = null!;
     public SceneObject[] maps = Array.Empty<SceneObject>();

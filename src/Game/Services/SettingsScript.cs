@@ -48,6 +48,12 @@ public sealed class SettingsScript : Behaviour
         laterButton.AddListener(() => RateApp(1));
         noRateButton.AddListener(() => RateApp(2));
 
+        // A link with nowhere to go (missing from links.json, or refused there) is a disabled button.
+        privacyButton.Interactable = privacyPolicyURL.Length > 0;
+        contactButton.Interactable = contactEmail.Length > 0;
+        vandrelButton.Interactable = moreAppsURL.Length > 0;
+        rateAppButton.Interactable = appURL.Length > 0;
+
         musicImage = musicButton.SceneObject.GetChild(0).GetComponent<UiImage>()!;
         settingsButtonAnimator = settingsButton.SceneObject.GetComponent<Animator>()!;
 

@@ -171,10 +171,14 @@ public sealed class Strings
     private static Dictionary<string, string>? Read(string contentRoot, string language, TextWriter errors)
     {
         string path = Path.Combine(contentRoot, Folder, language + ".json");
-        FileContent file = RegularFile.ReadAtMost(path, MaxFileBytes);
-        if (file.Bytes is not { } bytes || bytes.Length > MaxFileBytes)
+        byte[] bytes;
+        try
         {
-            errors.WriteLine($"shadestep: the {language} strings at {path} {(file.Missing ? "are missing" : file.Problem ?? "are too large")}; English is used.");
+            bytes = ContentFile.ReadAllBytes(path, MaxFileBytes);
+        }
+        catch (ContentFileException e)
+        {
+            errors.WriteLine($"shadestep: the {language} strings could not be read from {path} ({e.Problem}); English is used.");
             return null;
         }
 

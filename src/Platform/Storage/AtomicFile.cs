@@ -13,6 +13,12 @@ public static partial class AtomicFile
     private const string TempSuffix = ".tmp";
 
     /// <summary>
+    /// How the new bytes are forced to the disk before the rename; a power cut after the rename
+    /// would otherwise leave an empty file. A seam only so tests can see the flush is made.
+    /// </summary>
+    internal static Action<FileStream> FlushToDisk { get; set; } = stream => stream.Flush(flushToDisk: true);
+
+    /// <summary>
     /// Writes <paramref name="bytes"/> to <paramref name="path"/>. Throws the I/O error on
     /// failure, after removing the temporary file; the target is then as it was.
     /// </summary>
@@ -26,10 +32,10 @@ public static partial class AtomicFile
         string temp = Path.Combine(folder, $"{Path.GetFileName(target)}.{Path.GetRandomFileName()}{TempSuffix}");
         try
         {
-            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            using (FileStream stream = CreateLike(temp, target))
             {
                 stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
+                FlushToDisk(stream);
             }
 
             File.Move(temp, target, overwrite: true);
@@ -37,6 +43,41 @@ public static partial class AtomicFile
         catch
         {
             TryDelete(temp);
+            throw;
+        }
+    }
+
+    // The new file takes the mode (and, where the system lets us, the owner) of the one it
+    // replaces: a save file the player made private stays private. It is made no wider than
+    // owner-only first, so the bytes are never readable by more than the target allows.
+    private static FileStream CreateLike(string temp, string target)
+    {
+        if (OperatingSystem.IsWindows() || !File.Exists(target))
+        {
+            return new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None);
+        }
+
+        UnixFileMode mode = File.GetUnixFileMode(target);
+        var stream = new FileStream(temp, new FileStreamOptions
+        {
+            Mode = FileMode.CreateNew,
+            Access = FileAccess.Write,
+            Share = FileShare.None,
+            UnixCreateMode = mode & (UnixFileMode.UserRead | UnixFileMode.UserWrite),
+        });
+        try
+        {
+            if (OperatingSystem.IsLinux())
+            {
+                UnixCalls.TakeOwnerOf(stream.SafeFileHandle, target);
+            }
+
+            File.SetUnixFileMode(stream.SafeFileHandle, mode);
+            return stream;
+        }
+        catch
+        {
+            stream.Dispose();
             throw;
         }
     }

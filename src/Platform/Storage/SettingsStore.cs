@@ -9,6 +9,7 @@ namespace Shadestep.Platform;
 public sealed class SettingsStore
 {
     private const int MaxFileBytes = 64 * 1024;
+    public const string BeforeRepairLabel = "before-repair";
     private readonly Dictionary<string, int> _values = new(StringComparer.Ordinal);
     private readonly TextWriter _errors;
     private bool _saveFailing;
@@ -94,11 +95,12 @@ public sealed class SettingsStore
         }
 
         string? problem = null;
+        var dropped = new List<string>();
         try
         {
             // Editors on some systems start UTF-8 files with a byte-order mark; JSON readers refuse it.
-            ReadOnlySpan<byte> json = content.AsSpan();
-            if (json.StartsWith(Utf8Bom))
+            ReadOnlyMemory<byte> json = content;
+            if (json.Span.StartsWith(Utf8Bom))
             {
                 json = json[Utf8Bom.Length..];
             }
@@ -107,16 +109,30 @@ public sealed class SettingsStore
             {
                 problem = "it is too large";
             }
-            else if (JsonSerializer.Deserialize(json, SettingsJson.Default.DictionaryStringInt32) is { } read)
-            {
-                foreach ((string k, int v) in read)
-                {
-                    _values[k] = v;
-                }
-            }
             else
             {
-                problem = "it holds no settings";
+                using JsonDocument document = JsonDocument.Parse(json);
+                if (document.RootElement.ValueKind != JsonValueKind.Object)
+                {
+                    problem = "it holds no settings";
+                }
+                else
+                {
+                    // One bad value costs only its own key: the music choice and "never ask to rate" stay.
+                    foreach (JsonProperty setting in document.RootElement.EnumerateObject())
+                    {
+                        if (setting.Value.ValueKind == JsonValueKind.Number && setting.Value.TryGetInt32(out int v))
+                        {
+                            _values[setting.Name] = v;
+                            dropped.Remove(setting.Name);
+                        }
+                        else if (!dropped.Contains(setting.Name))
+                        {
+                            _values.Remove(setting.Name);
+                            dropped.Add(setting.Name);
+                        }
+                    }
+                }
             }
         }
         catch (JsonException e)
@@ -128,6 +144,27 @@ public sealed class SettingsStore
         {
             _values.Clear();
             MoveAside(problem);
+        }
+        else if (dropped.Count > 0)
+        {
+            KeepOriginalAndRewrite(dropped);
+        }
+    }
+
+    // The kept keys go to the file at once, so the original is copied aside only once.
+    private void KeepOriginalAndRewrite(List<string> dropped)
+    {
+        string keys = string.Join(", ", dropped.Select(k => $"\"{k.ReplaceLineEndings(" ")}\""));
+        try
+        {
+            string aside = SetAside.Copy(FilePath, BeforeRepairLabel);
+            _errors.WriteLine($"shadestep: the settings file held values that are not whole numbers for {keys}; those were dropped and the rest kept. The original is kept as {aside}.");
+            Save();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            NotSavingReason = $"the original of the settings file {FilePath} could not be kept aside ({e.Message})";
+            _errors.WriteLine($"shadestep: the settings file held values that are not whole numbers for {keys}; those were dropped and the rest kept, but the original could not be kept aside ({e.Message}), so settings are not saved.");
         }
     }
 

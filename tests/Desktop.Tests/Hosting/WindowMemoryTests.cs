@@ -82,4 +82,28 @@ public sealed class WindowMemoryTests
         HostOptions options = CommandLine.Parse([]).Options!;
         Assert.Equal(new WindowStart(540, 960, null, false), WindowMemory.Start(options, new WindowState(100, 50, 600, 1000, false), []));
     }
+
+    [Theory]
+    [InlineData(2147483600, 100, false)]
+    [InlineData(100, 2147483600, false)]
+    [InlineData(int.MaxValue, int.MaxValue, false)]
+    [InlineData(int.MinValue, 0, false)]
+    [InlineData(1920 - 600, 1200 - 1000, true)]
+    [InlineData(1920 - 599, 0, false)]
+    public void A_kept_place_at_the_edges_of_int_is_on_screen_only_when_it_really_is(int x, int y, bool onScreen)
+    {
+        var screen = new ScreenRect(0, 0, 1920, 1200);
+        Assert.Equal(onScreen, screen.Holds(x, y, 600, 1000));
+
+        WindowStart start = WindowMemory.Start(CommandLine.Parse([]).Options!, new WindowState(x, y, 600, 1000, false), [screen]);
+        Assert.Equal(onScreen ? (x, y) : null, start.Position);
+    }
+
+    [Fact]
+    public void A_screen_that_reaches_the_end_of_int_still_holds_what_lies_on_it()
+    {
+        var far = new ScreenRect(int.MaxValue - 1920, 0, 1920, 1200);
+        Assert.True(far.Holds(int.MaxValue - 1000, 0, 1000, 1000));
+        Assert.False(far.Holds(int.MaxValue - 999, 0, 1000, 1000));
+    }
 }

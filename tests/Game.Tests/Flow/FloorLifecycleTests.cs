@@ -60,12 +60,32 @@ public class FloorLifecycleTests
         Assert.Equal(450, game.Save.gems);
         Assert.False(end.BonusGemsAdButton.ActiveSelf);
         Assert.True(end.GemsEarnedText.SceneObject.GetChild(GemsEarnedText.BonusTotal).ActiveSelf);
+        Assert.True(end.GemsEarnedText.SceneObject.GetChild(GemsEarnedText.Strike).ActiveSelf);
         Assert.Equal(450, game.ReadFile().gemsData);
 
         game.Click(end.NextButton);
         Assert.True(game.World.Menu.Canvas.ActiveSelf);
         Assert.False(end.Overlay.ActiveSelf);
         Assert.Equal(2, game.ReadFile().waveData);
+    }
+
+    [Fact]
+    public void Every_win_of_a_session_offers_its_own_bonus_after_one_was_claimed()
+    {
+        using var game = new TestGame();
+        EndOfFloorScreen end = game.World.EndOfFloor;
+        game.Click(game.World.Menu.StartButton);
+        game.Controller.WaveComplete(5);
+        game.Controller.WaveCompleteBonusGemsAd();
+        game.Click(end.NextButton);
+
+        game.Click(game.World.Menu.StartButton);
+        game.Controller.WaveComplete(2);
+
+        Assert.True(end.BonusGemsAdButton.ActiveSelf);
+        Assert.Equal("+60", end.GemsEarnedText.Text);
+        Assert.False(end.GemsEarnedText.SceneObject.GetChild(GemsEarnedText.BonusTotal).ActiveSelf);
+        Assert.False(end.GemsEarnedText.SceneObject.GetChild(GemsEarnedText.Strike).ActiveSelf);
     }
 
     [Fact]

@@ -155,9 +155,36 @@ public sealed class ProgressFileOddFileTests : IDisposable
         Assert.True(world.Menu.NotSavingText.SceneObject.ActiveInHierarchy);
         Assert.Equal(1, world.Save.wave);
         runner.Click(world.Menu.StartButton);
+        // Said on the first menu only: the menu the floor comes back to is clear.
+        Assert.False(world.Menu.NotSavingText.SceneObject.ActiveSelf);
         world.Controller.WaveComplete(1);
         Assert.Equal(2, world.Save.wave);
         Assert.Single(errors.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries));
+    }
+
+    [Fact]
+    public void A_first_start_on_the_default_folders_makes_them_and_saves_progress_and_settings_apart()
+    {
+        // As on a new machine: XDG folders that do not exist yet, the data one apart from the config one.
+        var env = new Dictionary<string, string?>
+        {
+            ["XDG_DATA_HOME"] = Path.Combine(_folder, "share"),
+            ["XDG_CONFIG_HOME"] = Path.Combine(_folder, "config"),
+            ["XDG_STATE_HOME"] = Path.Combine(_folder, "state"),
+        };
+        DataFolders folders = DataFolders.Resolve(null, k => env.GetValueOrDefault(k)).Create();
+        var scene = new Scene(1);
+        GameWorld world = GameSceneBuilder.Build(scene, new GameSetup(folders, ContentRoot.Find()) { Errors = _errors });
+        var runner = new HeadlessRunner(scene);
+        runner.Step();
+        runner.Click(world.Menu.StartButton);
+        world.Controller.WaveComplete(3);
+
+        Assert.Equal(2, new ProgressFileStore(_errors).Load(Path.Combine(_folder, "share", "shadestep", ProgressFileStore.FileName)).waveData);
+        world.SettingsStore.SetInt("RateApp", 2);
+        Assert.True(world.SettingsStore.Save());
+        Assert.True(File.Exists(Path.Combine(_folder, "config", "shadestep", "settings.json")));
+        Assert.Empty(_errors.ToString());
     }
 
     [Fact]
@@ -166,6 +193,31 @@ public sealed class ProgressFileOddFileTests : IDisposable
         using var game = new TestGame();
 
         Assert.False(game.World.Menu.NotSavingText.SceneObject.ActiveInHierarchy);
+    }
+
+    [SkippableFact]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    public void Progress_and_settings_the_player_made_private_stay_private_after_the_game_saves_them()
+    {
+        Skip.If(OperatingSystem.IsWindows(), "modes are a Unix matter");
+        const UnixFileMode Private = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+        string settings = Path.Combine(_folder, "settings.json");
+        File.WriteAllBytes(SavePath, Floor150);
+        File.WriteAllText(settings, "{\"MusicOn\": 1}");
+        File.SetUnixFileMode(SavePath, Private);
+        File.SetUnixFileMode(settings, Private);
+
+        using (var game = new TestGame(dataDir: _folder))
+        {
+            // Starting saves the progress (the missions are set up); the music switch saves the settings.
+            game.Click(game.World.Menu.SettingsSlot.GetChild(0));
+            game.Click(game.World.Settings.musicButton);
+            game.Save.SaveGameData();
+        }
+
+        Assert.Equal(150, new ProgressFileStore(_errors).Load(SavePath).waveData);
+        Assert.Equal(0, new SettingsStore(settings, _errors).GetInt("MusicOn", 1));
+        Assert.Equal((Private, Private), (File.GetUnixFileMode(SavePath), File.GetUnixFileMode(settings)));
     }
 
     [Fact]

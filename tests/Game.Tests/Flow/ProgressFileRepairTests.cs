@@ -22,19 +22,19 @@ public sealed class ProgressFileRepairTests : IDisposable
         ["floor 0"] = (d => d.waveData = 0, d => d.waveData = 1),
         ["floor far below 1"] = (d => d.waveData = int.MinValue, d => d.waveData = 1),
         ["map 10"] = (d => d.mapNoData = 10, d => d.mapNoData = 9),
-        ["map -1"] = (d => d.mapNoData = -1, d => d.mapNoData = 0),
+        ["map -1"] = (d => d.mapNoData = -1, d => d.mapNoData = 7),
         ["zone 3"] = (d => d.mapZoneNoData = 3, d => d.mapZoneNoData = 2),
-        ["zone -7"] = (d => d.mapZoneNoData = -7, d => d.mapZoneNoData = 0),
+        ["zone -7"] = (d => d.mapZoneNoData = -7, d => { d.mapZoneNoData = 0; d.mapNoData = 0; }),
         ["map-use count 0"] = (d => d.mapUseCountData = 0, d => d.mapUseCountData = 1),
         ["map-use count 99"] = (d => d.mapUseCountData = 99, d => d.mapUseCountData = 4),
         ["negative gems"] = (d => d.gemsData = -5, d => d.gemsData = 0),
-        ["negative price"] = (d => d.nextHunterCostData = -500, d => d.nextHunterCostData = 500),
-        ["price between steps"] = (d => d.nextHunterCostData = 1000, d => d.nextHunterCostData = 1100),
-        ["price past its cap"] = (d => d.nextHunterCostData = 99999, d => d.nextHunterCostData = 1400),
-        ["elite price below its start"] = (d => d.nextEliteHunterCostData = 3, d => d.nextEliteHunterCostData = 1500),
-        ["elite price past six unlocks"] = (d => d.nextEliteHunterCostData = int.MaxValue, d => d.nextEliteHunterCostData = 3300),
+        ["negative price"] = (d => d.nextHunterCostData = -500, d => { }),
+        ["price between steps"] = (d => d.nextHunterCostData = 1000, d => { }),
+        ["price past its cap"] = (d => d.nextHunterCostData = 99999, d => { }),
+        ["elite price below its start"] = (d => d.nextEliteHunterCostData = 3, d => { }),
+        ["elite price past six unlocks"] = (d => d.nextEliteHunterCostData = int.MaxValue, d => { }),
         ["ownership entry 2"] = (d => d.hunterMythsData[3] = 2, d => { d.hunterMythsData[3] = 1; d.mythsOwnedData = 6; }),
-        ["ownership entry -1"] = (d => d.hunterElitesData[1] = -1, d => { d.hunterElitesData[1] = 0; d.elitesOwnedData = 2; }),
+        ["ownership entry -1"] = (d => d.hunterElitesData[1] = -1, d => { d.hunterElitesData[1] = 0; d.elitesOwnedData = 2; d.nextEliteHunterCostData = 2100; }),
         ["first legend not owned"] = (d => { d.hunterLegendsData[0] = 0; d.legendsOwnedData = 5; }, d => { }),
         ["count not matching its array"] = (d => d.mythsOwnedData = 2, d => { }),
         ["count above 6"] = (d => d.legendsOwnedData = 7, d => { }),
@@ -76,6 +76,50 @@ public sealed class ProgressFileRepairTests : IDisposable
         Assert.Null(store.NotSavingReason);
     }
 
+    // Each: a combination whose fields are each in range but which no play produces, and what it becomes.
+    // The counts are legends (the first free), myths and elites owned; prices follow from them.
+    public static TheoryData<string, int, int, int, int, int, int, int, int> Combinations => new()
+    {
+        // name, zone, map, legends, myths, elites, shared price, elite price, expected map
+        { "map 0 in zone 2", 2, 0, 1, 0, 0, 500, 1500, 7 },
+        { "map 9 in zone 0", 0, 9, 1, 0, 0, 500, 1500, 0 },
+        { "map 4 in zone 1 is its own", 1, 4, 1, 0, 0, 500, 1500, 4 },
+        { "legend price 500 after eleven unlocks", 0, 0, 6, 6, 0, 500, 1500, 0 },
+        { "shared price 1400 with nothing bought", 0, 0, 1, 0, 0, 1400, 1500, 0 },
+        { "shared price 800 after two unlocks", 0, 0, 2, 1, 0, 800, 1500, 0 },
+        { "elite price 1500 with six elites owned", 0, 0, 1, 0, 6, 500, 1500, 0 },
+        { "elite price 3300 with one elite owned", 0, 0, 1, 0, 1, 500, 3300, 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Combinations))]
+    public void Fields_that_each_are_in_range_but_disagree_are_brought_into_line(
+        string name, int zone, int map, int legends, int myths, int elites, int price, int elitePrice, int expectedMap)
+    {
+        _ = name;
+        GameSaveData bad = GameSaveData.Fresh();
+        (bad.mapZoneNoData, bad.mapNoData, bad.nextHunterCostData, bad.nextEliteHunterCostData) = (zone, map, price, elitePrice);
+        for (int k = 0; k < 6; k++)
+        {
+            bad.hunterLegendsData[k] = k < legends ? 1 : 0;
+            bad.hunterMythsData[k] = k < myths ? 1 : 0;
+            bad.hunterElitesData[k] = k < elites ? 1 : 0;
+        }
+
+        (bad.legendsOwnedData, bad.mythsOwnedData, bad.elitesOwnedData) = (legends, myths, elites);
+        byte[] original = ProgressFileWriter.Write(bad);
+        File.WriteAllBytes(SavePath, original);
+
+        GameSaveData loaded = new ProgressFileStore(_errors).Load(SavePath);
+
+        int unlocks = legends - 1 + myths;
+        Assert.Equal(
+            (zone, expectedMap, Math.Min(500 + (300 * unlocks), 1400), 1500 + (300 * elites)),
+            (loaded.mapZoneNoData, loaded.mapNoData, loaded.nextHunterCostData, loaded.nextEliteHunterCostData));
+        bool changed = !ProgressFileWriter.Write(loaded).SequenceEqual(original);
+        Assert.Equal(changed, Directory.GetFiles(_folder, $"*.{ProgressFileStore.BeforeRepairLabel}-*").Length == 1);
+    }
+
     [Fact]
     public void A_repaired_file_loads_cleanly_the_next_time()
     {
@@ -88,6 +132,26 @@ public sealed class ProgressFileRepairTests : IDisposable
         Assert.Equal(1, again.waveData);
         Assert.Empty(quiet.ToString());
         Assert.Single(Directory.GetFiles(_folder, "*.before-repair-*"));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_start_killed_between_the_copy_and_the_rewrite_leaves_no_second_copy_of_the_same_bytes(bool sameBytes)
+    {
+        byte[] bad = ProgressFileBytes.With(d => d.waveData = 0);
+        File.WriteAllBytes(SavePath, sameBytes ? bad : ProgressFileBytes.With(d => d.gemsData = -3));
+        // What the killed start left: its copy aside, the file not yet rewritten.
+        string earlier = Platform.SetAside.Copy(SavePath, ProgressFileStore.BeforeRepairLabel, new DateTime(2026, 1, 2, 3, 4, 5, DateTimeKind.Utc));
+        File.WriteAllBytes(SavePath, bad);
+
+        new ProgressFileStore(_errors).Load(SavePath);
+
+        string[] copies = Directory.GetFiles(_folder, "*.before-repair-*");
+        Assert.Equal(sameBytes ? 1 : 2, copies.Length);
+        Assert.Contains(earlier, copies);
+        Assert.All(copies.Where(c => c != earlier), c => Assert.Equal(bad, File.ReadAllBytes(c)));
+        Assert.Contains(sameBytes ? earlier : copies.Single(c => c != earlier), _errors.ToString(), StringComparison.Ordinal);
     }
 
     [Fact]

@@ -214,7 +214,7 @@ public sealed class ProgressFileStoreTests : IDisposable
     internal static GameSaveData Playable() => new()
     {
         waveData = 137, mapNoData = 9, mapZoneNoData = 2, mapUseCountData = 3, gemsData = 123456,
-        nextHunterCostData = 1100, nextEliteHunterCostData = 2100, selectedHunterData = 24,
+        nextHunterCostData = 1400, nextEliteHunterCostData = 2400, selectedHunterData = 24,
         mission1Data = 10, mission3Data = 5, stats1Data = 13, stats3Data = -1,
         legendsOwnedData = 6, mythsOwnedData = 5, elitesOwnedData = 3, mission2CompleteData = true,
         hunterLegendsData = [1, 1, 1, 1, 1, 1], hunterMythsData = [1, 1, 1, 0, 1, 1], hunterElitesData = [0, 1, 0, 1, 1, 0],

@@ -99,6 +99,7 @@ public class MapFileTests
         ["rotated wall"] = () => Edit(m => Wall(m)["rotation"] = 45),
         ["zero width"] = () => Edit(m => Wall(m)["width"] = 0),
         ["negative height"] = () => Edit(m => Wall(m)["height"] = -32),
+        ["zero height"] = () => Edit(m => Wall(m)["height"] = 0),
         ["wall without x"] = () => Edit(m => Wall(m).Remove("x")),
         ["wall with text size"] = () => Edit(m => Wall(m)["width"] = "64"),
         ["label as rectangle"] = () => Edit(m => Label(m).Remove("point")),
@@ -134,6 +135,7 @@ public class MapFileTests
     [InlineData("rotated wall", "object 1 in \"walls\" is rotated")]
     [InlineData("zero width", "object 1 in \"walls\" has a size of 0 × 32 pixels; both must be positive")]
     [InlineData("negative height", "object 1 in \"walls\" has a size of 64 × -32 pixels; both must be positive")]
+    [InlineData("zero height", "object 1 in \"walls\" has a size of 64 × 0 pixels; both must be positive")]
     [InlineData("wall without x", "object 1 in \"walls\" has no \"x\"")]
     [InlineData("wall with text size", "\"width\" of object 1 in \"walls\" is not a number")]
     [InlineData("label as rectangle", "object 2 in \"labels\" is not a point")]

@@ -170,6 +170,9 @@ public class GemPayoutTests
         using var game = new TestGame(progress: p =>
         {
             p.gemsData = 495;
+            // One legend bought: the price that follows from it.
+            p.hunterLegendsData[1] = 1;
+            p.legendsOwnedData = 2;
             p.nextHunterCostData = 800;
         });
         HuntersScript h = game.Hunters();

@@ -186,6 +186,8 @@ public class MissionProgressTests
 
             Assert.True(game.World.EndOfFloor.ContinuePanel.ActiveSelf);
             Assert.Equal(25, game.Save.stats1); // from 24.75
+            // Saved with the continue panel, so quitting on it keeps the run.
+            Assert.Equal(25, game.ReadFile().stats1Data);
         }
     }
 

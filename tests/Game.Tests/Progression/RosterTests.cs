@@ -59,10 +59,11 @@ public class RosterTests
         // selected hunter, gems, its tier's unlock offered as the panel opens
         { 0, 500, true },
         { 0, 499, false },
-        { 11, 500, true },
-        { 11, 499, false },
-        { 21, 1500, true },
-        { 21, 1499, false },
+        // One myth or one elite owned: its price has risen by a step.
+        { 11, 800, true },
+        { 11, 799, false },
+        { 21, 1800, true },
+        { 21, 1799, false },
     };
 
     [Theory]
@@ -110,13 +111,13 @@ public class RosterTests
 
     public static TheoryData<int, int, int, string, bool> Left => new()
     {
-        // legends, myths and elites owned; main bar text and flag at 1400 gems (shared price 1400, elite 3000)
+        // legends, myths and elites owned; main bar text and flag at 1400 gems (shared price 1400, elite price by the elites owned)
         { 6, 5, 0, "1400 / 1400", true },
         { 5, 6, 0, "1400 / 1400", true },
         { 6, 5, 6, "1400 / 1400", true },
         { 5, 6, 6, "1400 / 1400", true },
         { 6, 6, 5, "1400 / 3000", true },
-        { 6, 6, 6, "1400 / 3000", false },
+        { 6, 6, 6, "1400 / 3300", false },
     };
 
     [Theory]
@@ -131,7 +132,7 @@ public class RosterTests
             (p.hunterLegendsData, p.hunterMythsData, p.hunterElitesData) = (Owned(legends), Owned(myths), Owned(elites));
             (p.legendsOwnedData, p.mythsOwnedData, p.elitesOwnedData) = (legends, myths, elites);
             p.nextHunterCostData = 1400;
-            p.nextEliteHunterCostData = 3000;
+            p.nextEliteHunterCostData = 1500 + (300 * elites);
         });
         Assert.Equal(text, game.Hunters().hunterUnlockText.Text);
         Assert.Equal(flag, game.MainAlert());
@@ -221,7 +222,8 @@ public class RosterTests
             p.gemsData = 1000;
             p.hunterLegendsData = new[] { 1, 1, 1, 1, 1, 1 };
             p.hunterMythsData = new[] { 1, 1, 1, 1, 1, 1 };
-            (p.legendsOwnedData, p.mythsOwnedData) = (6, 6);
+            p.hunterElitesData = new[] { 0, 0, 1, 0, 0, 0 };
+            (p.legendsOwnedData, p.mythsOwnedData, p.elitesOwnedData) = (6, 6, 1);
             p.nextHunterCostData = 1400;
             p.nextEliteHunterCostData = 1800;
         });
@@ -492,8 +494,9 @@ public class RosterTests
     }
 
     [Theory]
+    // Five legends bought: the shared price is 1400.
     [InlineData(100, false)]
-    [InlineData(400, true)]
+    [InlineData(1100, true)]
     [InlineData(3000, true)]
     public void The_tier_text_is_light_on_the_dark_track_and_dark_on_the_gem_fill_even_with_nothing_left_to_unlock(int gems, bool dark)
     {

@@ -104,6 +104,29 @@ public sealed class AudioTests
     }
 
     [Fact]
+    public void Defeating_the_only_alarmed_guard_ends_the_chase_though_calm_guards_are_left()
+    {
+        using TestGame game = GuardFloor.Start(8, seed: 2).Untouchable();
+        AudioScript audio = game.World.Audio;
+        int guards = game.World.Enemies.enemyList.Count;
+        game.Guard(0).Blind().StandAt(new Vector2(3f, 5f));
+        for (int i = 1; i < guards; i++)
+        {
+            // The others far off in the opposite corner, where the defeat's wave does not reach.
+            game.Guard(i).Blind().StandAt(new Vector2(11f + (i * 0.1f), 20f));
+        }
+
+        Assert.True(game.StepWhile(() => game.Guard(0).View().targetVisible = true, () => game.Guard(0).alertLevel == 2, 10));
+        Assert.True(audio.musicAudioSource.IsPlaying);
+
+        game.World.Enemies.EnemyDefeated(game.Guard(0).SceneObject.Parent!.Name);
+        game.Runner.Step();
+
+        Assert.True(Enumerable.Range(1, guards - 1).All(i => game.Guard(i).alertLevel < 2), "a far guard was alarmed by the defeat");
+        Assert.False(audio.musicAudioSource.IsPlaying);
+    }
+
+    [Fact]
     public void Calling_off_the_chase_leaves_the_menu_tune_playing_and_a_new_chase_restarts_what_the_source_holds()
     {
         using var game = new TestGame();

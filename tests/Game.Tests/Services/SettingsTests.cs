@@ -208,6 +208,30 @@ public class SettingsTests
         Assert.True(settings.ratePanel.ActiveSelf);
     }
 
+    [Fact]
+    public void A_bad_music_value_keeps_never_ask_to_rate_and_the_prompt_stays_away()
+    {
+        string dir = Directory.CreateTempSubdirectory("shadestep-settings-").FullName;
+        try
+        {
+            File.WriteAllText(Path.Combine(dir, "settings.json"), "{\"MusicOn\": 1.5, \"RateApp\": -1}");
+            using var game = new TestGame(dataDir: dir);
+
+            for (int i = 0; i < 7; i++)
+            {
+                EndAFloor(game, won: true);
+                Assert.False(Settings(game).ratePanel.ActiveSelf);
+            }
+
+            Assert.Equal(-1, game.ReadSettings().GetInt("RateApp", 5));
+            Assert.Contains("\"MusicOn\"", game.Errors.ToString(), StringComparison.Ordinal);
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
     [Theory]
     [InlineData("rate")]
     [InlineData("no")]
@@ -240,7 +264,7 @@ public class SettingsTests
     }
 
     [Theory]
-    [InlineData("{ \"appURL\": \"file:///etc/passwd\" }", "not an https or mail link")]
+    [InlineData("{ \"appURL\": \"file:///etc/passwd\" }", "not an https link")]
     [InlineData("{ not json", "could not be read")]
     [InlineData(null, "is missing")]
     public void A_broken_links_file_leaves_links_that_never_open_and_says_why(string? content, string message)
@@ -258,6 +282,44 @@ public class SettingsTests
             Assert.Contains(message, errors.ToString());
             var opener = new RecordingUrlOpener();
             Assert.False(opener.Open(links.AppUrl));
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
+
+    [Theory]
+    [InlineData("hello@shadestep.dev", true)]
+    [InlineData("a@b.c?cc=x@y.z&bcc=w@v.u", false)]
+    [InlineData("mailto:x@y.z", false)]
+    [InlineData("mailto:x", false)]
+    [InlineData("one@a.b, two@c.d", false)]
+    [InlineData("one@a.b;two@c.d", false)]
+    [InlineData("with blank@a.b", false)]
+    [InlineData("a@b%3Fcc=c@d", false)]
+    [InlineData("@a.b", false)]
+    [InlineData("a@", false)]
+    [InlineData("a@b@c", false)]
+    public void The_contact_is_one_plain_mail_address_or_nothing(string address, bool plain)
+    {
+        Assert.Equal(plain, LinkSettings.IsPlainAddress(address));
+    }
+
+    [Fact]
+    public void A_links_file_with_a_byte_order_mark_is_read_and_a_refused_address_is_dropped_with_a_line()
+    {
+        string dir = Directory.CreateTempSubdirectory("shadestep-links-").FullName;
+        try
+        {
+            File.WriteAllBytes(Path.Combine(dir, LinkSettings.FileName),
+                [0xEF, 0xBB, 0xBF, .. "{ \"appURL\": \"https://a.example/app\", \"contactEmail\": \"a@b.c?bcc=d@e.f\" }"u8]);
+            var errors = new StringWriter();
+
+            LinkSettings links = LinkSettings.Load(dir, errors);
+
+            Assert.Equal(new LinkSettings("", "", "https://a.example/app", ""), links);
+            Assert.Contains("contactEmail", Assert.Single(errors.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries)), StringComparison.Ordinal);
         }
         finally
         {

@@ -38,6 +38,21 @@ public class PathAgentTests
     }
 
     [Fact]
+    public void The_destination_counts_as_reached_only_once_the_path_is_run_to_its_end()
+    {
+        (Scene scene, HeadlessRunner runner) = Make();
+        SceneObject o = scene.CreateObject("agent");
+        o.Position = new Vector3(2, 2, 0);
+        var agent = o.AddComponent(new PathAgent { maxSpeed = 1f, destination = new Vector3(2, 6, 0) });
+
+        Assert.True(runner.RunUntil(() => agent.reachedDestination, 400));
+
+        // At 1 unit a second a frame moves 0.02: arriving early would show as a gap of up to the re-plan distance.
+        Assert.True(agent.reachedEndOfPath);
+        Assert.InRange(Vector3.Distance(o.Position, agent.destination), 0f, agent.endReachedDistance + 0.021f);
+    }
+
+    [Fact]
     public void An_unreachable_destination_ends_the_path_at_the_nearest_node_without_reaching_it()
     {
         (Scene scene, HeadlessRunner runner) = Make();

@@ -42,6 +42,55 @@ public class FrameOrderTests
         public void Draw(Scene scene) => log.Add($"Draw{scene.Clock.FrameCount}");
     }
 
+    private sealed class Switcher : Behaviour
+    {
+        public SceneObject? Target;
+        public int SwitchAtFrame;
+
+        protected internal override void Update()
+        {
+            if (Time.FrameCount == SwitchAtFrame)
+            {
+                Target!.SetActive(false);
+            }
+        }
+    }
+
+    [Fact]
+    public void An_object_switched_off_earlier_in_the_frame_gets_no_update_that_frame()
+    {
+        var scene = new Scene(seed: 1);
+        var log = new List<string>();
+        SceneObject switcher = scene.CreateObject("switcher");
+        SceneObject target = scene.CreateObject("target");
+        switcher.AddComponent(new Switcher { Target = target, SwitchAtFrame = 3 });
+        target.AddComponent(new Logger { Log = log });
+        var runner = new HeadlessRunner(scene, 0.02f);
+
+        runner.Step(4);
+
+        Assert.Contains("Update2", log);
+        Assert.DoesNotContain("Update3", log);
+        Assert.DoesNotContain("Late3", log);
+    }
+
+    [Fact]
+    public void A_paused_scene_still_draws_every_frame_and_moves_nothing()
+    {
+        var scene = new Scene(seed: 1);
+        var log = new List<string>();
+        scene.Renderer = new DrawSpy(log);
+        scene.CreateObject("a").AddComponent(new Logger { Log = log });
+        var runner = new HeadlessRunner(scene, 0.02f);
+        runner.Step();
+        scene.Pause();
+        log.Clear();
+
+        runner.Step(3);
+
+        Assert.Equal(new[] { "Draw1", "Draw1", "Draw1" }, log);
+    }
+
     [Fact]
     public void Calls_and_routine_resumptions_follow_the_frame_order()
     {

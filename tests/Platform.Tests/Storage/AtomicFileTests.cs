@@ -20,6 +20,82 @@ public sealed class AtomicFileTests : IDisposable
         Assert.Equal([path], Directory.GetFileSystemEntries(_folder));
     }
 
+    [SkippableTheory]
+    [InlineData("600")]
+    [InlineData("640")]
+    [InlineData("664")]
+    [InlineData("400")]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    public void A_replaced_file_keeps_the_mode_the_player_gave_it(string octal)
+    {
+        Skip.If(OperatingSystem.IsWindows(), "modes are a Unix matter");
+        string path = Path.Combine(_folder, "GameSave.dat");
+        File.WriteAllText(path, "old");
+        var mode = (UnixFileMode)Convert.ToInt32(octal, 8);
+        File.SetUnixFileMode(path, mode);
+
+        AtomicFile.WriteAllBytes(path, "new"u8);
+
+        Assert.Equal("new"u8.ToArray(), File.ReadAllBytes(path));
+        Assert.Equal(mode, File.GetUnixFileMode(path));
+    }
+
+    [SkippableFact]
+    public void A_replaced_file_keeps_its_owner_where_the_system_allows()
+    {
+        Skip.IfNot(OperatingSystem.IsLinux() && Environment.IsPrivilegedProcess, "only root may give a file another owner");
+        string path = Path.Combine(_folder, "settings.json");
+        File.WriteAllText(path, "old");
+        Assert.Equal(0, Chown(path, 65534, 65534));
+
+        AtomicFile.WriteAllBytes(path, "new"u8);
+
+        Assert.Equal((65534u, 65534u), Owner(path));
+    }
+
+    private static int Chown(string path, uint uid, uint gid)
+    {
+        using var p = System.Diagnostics.Process.Start("chown", [$"{uid}:{gid}", path]);
+        p.WaitForExit();
+        return p.ExitCode;
+    }
+
+    private static (uint Uid, uint Gid) Owner(string path)
+    {
+        using var p = new System.Diagnostics.Process
+        {
+            StartInfo = new System.Diagnostics.ProcessStartInfo("stat", ["-c", "%u %g", path]) { RedirectStandardOutput = true },
+        };
+        p.Start();
+        string[] ids = p.StandardOutput.ReadToEnd().Split(' ', StringSplitOptions.TrimEntries);
+        p.WaitForExit();
+        return (uint.Parse(ids[0], System.Globalization.CultureInfo.InvariantCulture), uint.Parse(ids[1], System.Globalization.CultureInfo.InvariantCulture));
+    }
+
+    [Fact]
+    public void The_new_bytes_are_flushed_to_disk_before_they_replace_the_file()
+    {
+        string path = Path.Combine(_folder, "GameSave.dat");
+        File.WriteAllText(path, "old");
+        var flushed = new System.Collections.Concurrent.ConcurrentBag<(string Folder, long Length, bool TargetStillOld)>();
+        Action<FileStream> real = AtomicFile.FlushToDisk;
+        AtomicFile.FlushToDisk = s =>
+        {
+            real(s);
+            flushed.Add((Path.GetDirectoryName(s.Name)!, s.Length, File.ReadAllText(path) == "old"));
+        };
+        try
+        {
+            AtomicFile.WriteAllBytes(path, "twelve bytes"u8);
+        }
+        finally
+        {
+            AtomicFile.FlushToDisk = real;
+        }
+
+        Assert.Contains((_folder, 12L, true), flushed);
+    }
+
     [Fact]
     public void A_failed_rename_throws_removes_the_temporary_file_and_leaves_the_target_as_it_was()
     {

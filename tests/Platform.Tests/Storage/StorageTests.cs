@@ -29,7 +29,6 @@ public sealed class StorageTests : IDisposable
     [Theory]
     [InlineData("{ not json")]
     [InlineData("[1, 2]")]
-    [InlineData("{\"MusicOn\": \"yes\"}")]
     [InlineData("")]
     public void A_damaged_settings_file_gives_defaults_and_is_set_aside(string content)
     {
@@ -45,6 +44,38 @@ public sealed class StorageTests : IDisposable
         store.SetInt("RateApp", 3);
         Assert.True(store.Save());
         Assert.Equal(3, new SettingsStore(path).GetInt("RateApp", 5));
+    }
+
+    [Theory]
+    [InlineData("{\"MusicOn\": 1.5, \"RateApp\": -1}", "MusicOn")]
+    [InlineData("{\"MusicOn\": \"yes\", \"RateApp\": -1}", "MusicOn")]
+    [InlineData("{\"MusicOn\": 0, \"RateApp\": -1, \"VolumeMusic\": 99999999999, \"WindowX\": null, \"Odd\": [1]}", "VolumeMusic, WindowX, Odd")]
+    [InlineData("{\"MusicOn\": 0, \"RateApp\": true}", "RateApp")]
+    public void One_bad_value_costs_only_its_key_and_the_original_is_kept_once(string content, string droppedKeys)
+    {
+        string path = Path.Combine(_dir, "settings.json");
+        File.WriteAllText(path, content);
+        var errors = new StringWriter();
+
+        var store = new SettingsStore(path, errors);
+
+        string[] dropped = droppedKeys.Split(", ");
+        foreach ((string key, int value) in new[] { ("MusicOn", 0), ("RateApp", -1) }.Where(k => !dropped.Contains(k.Item1)))
+        {
+            Assert.Equal(value, store.GetInt(key, 12345));
+        }
+
+        Assert.All(dropped, k => Assert.False(store.HasKey(k)));
+        string line = Assert.Single(errors.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains(string.Join(", ", dropped.Select(k => $"\"{k}\"")), line, StringComparison.Ordinal);
+        Assert.Equal(content, File.ReadAllText(Assert.Single(Directory.GetFiles(_dir, "settings.json.before-repair-*"))));
+
+        // The file now holds what was kept, so a second start neither drops nor copies again.
+        var again = new StringWriter();
+        var reread = new SettingsStore(path, again);
+        Assert.Empty(again.ToString());
+        Assert.Equal(store.GetInt("RateApp", 5), reread.GetInt("RateApp", 5));
+        Assert.Equal(2, Directory.GetFiles(_dir).Length);
     }
 
     [Fact]
