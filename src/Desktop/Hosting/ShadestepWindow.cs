@@ -40,6 +40,7 @@ internal sealed class ShadestepWindow : Microsoft.Xna.Framework.Game
     private readonly DataFolders _folders;
     private readonly SettingsStore? _settings;
     private readonly WindowMode _mode;
+    private long _fullScreenReadAt = -1;
     private volatile bool _quitAsked;
 
     public ShadestepWindow(HostOptions options, DataFolders folders, TextWriter errors)
@@ -134,7 +135,10 @@ internal sealed class ShadestepWindow : Microsoft.Xna.Framework.Game
             return;
         }
 
-        _mode.Update(IsActive);
+        // The controls were sampled at the last frame's start: its full-screen press counts once, however many updates follow it.
+        bool toggle = _scene.Controls.FullScreenPressed && _fullScreenReadAt != _frames;
+        _fullScreenReadAt = _frames;
+        _mode.Update(IsActive, toggle);
         _viewport = CurrentViewport();
         (bool down, int x, int y) = PointerReader.Read();
         // A scripted run (--frames) keeps going in the background, or it might never end.

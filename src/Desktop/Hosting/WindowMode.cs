@@ -6,7 +6,7 @@ using Shadestep.Platform;
 namespace Shadestep.Desktop;
 
 /// <summary>
-/// The window's mode: where it starts, full screen on F11, following the size the window manager
+/// The window's mode: where it starts, full screen on its key, following the size the window manager
 /// gives it, and the place, size and full-screen state it leaves in the settings for next time.
 /// </summary>
 internal sealed class WindowMode
@@ -17,7 +17,6 @@ internal sealed class WindowMode
 
     // Null when the window is not remembered (a scripted run, or a scene other than the game).
     private readonly SettingsStore? _memory;
-    private bool _f11WasDown;
     private bool _resizing;
     private bool _fullScreen;
     private (int Width, int Height) _windowedSize;
@@ -52,16 +51,14 @@ internal sealed class WindowMode
         }
     }
 
-    /// <summary>Each frame before the picture: F11 toggles full screen, and the size follows the window's.</summary>
-    public void Update(bool active)
+    /// <summary>Each frame before the picture: the full-screen key (F11 unless rebound) toggles full screen, and the size follows the window's.</summary>
+    public void Update(bool active, bool toggle)
     {
-        bool f11 = Keyboard.GetState().IsKeyDown(Keys.F11);
-        if (f11 && !_f11WasDown && active)
+        if (toggle && active)
         {
             SetFullScreen(!_fullScreen);
         }
 
-        _f11WasDown = f11;
         FollowWindowSize();
     }
 

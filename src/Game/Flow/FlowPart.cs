@@ -93,8 +93,8 @@ public static class FlowPart
             gameCanvas = world.Play.Canvas,
         });
 
-        SceneObject hint = PlayScreen.BuildFirstRunHint(kit.Ui, world.Play.Canvas);
-        world.FirstRunHint = hint.AddComponent(new FirstRunHintScript { gameSaveScript = world.Save });
+        (SceneObject hint, UiText run, UiText defeat, UiText pauseLine) = PlayScreen.BuildFirstRunHint(kit.Ui, world.Play.Canvas);
+        world.FirstRunHint = hint.AddComponent(new FirstRunHintScript { gameSaveScript = world.Save, runText = run, defeatText = defeat, pauseText = pauseLine });
     }
 
     private static UiRect BuildFocusRing(UiFactory ui, Sprite outline)

@@ -4,7 +4,7 @@ namespace Shadestep.Game;
 
 /// <summary>The pause overlay, its buttons and the one question Quit asks.</summary>
 public sealed record PauseScreen(SceneObject Canvas, UiButton ResumeButton, UiButton QuitButton,
-    SceneObject QuitPanel, UiButton QuitConfirmButton, UiButton StayButton, SceneObject FloorNote)
+    SceneObject QuitPanel, UiButton QuitConfirmButton, UiButton StayButton, SceneObject FloorNote, UiText KeysText)
 {
     /// <summary>Above the end-of-floor panels and the video overlay, below only the focus ring.</summary>
     public const int SortingOrder = 50;
@@ -17,7 +17,8 @@ public sealed record PauseScreen(SceneObject Canvas, UiButton ResumeButton, UiBu
         canvas.AddComponent(new UiImage { Color = Palette.Overlay });
         SceneObject box = ui.Panel(canvas, "pausePanel", UiFactory.Centred(0, 0, 780, 760), Palette.Panel);
         ui.Text(box, "title", UiFactory.Centred(0, 250, 700, 130), s["pause.title"], 100, Palette.Text);
-        ui.Text(box, "keys", UiFactory.Centred(0, 150, 700, 60), s.Format("pause.keys", s["keys.resume"]), 40, Palette.TextDim);
+        // Written by the prompts, for the device in hand.
+        UiText keys = ui.Text(box, "keys", UiFactory.Centred(0, 150, 700, 60), "", 40, Palette.TextDim);
         UiButton resume = ui.Button(box, "resumeButton", UiFactory.Centred(0, -20, 560, 170), Palette.Success, s["pause.resume"], 68);
         UiButton quit = ui.Button(box, "quitButton", UiFactory.Centred(0, -230, 560, 150), Palette.PanelDark, s["pause.quit"], 56);
         canvas.AddComponent(new UiScreen { PrimaryButton = resume, CloseButton = resume, ClosedByPauseKeys = true });
@@ -35,6 +36,6 @@ public sealed record PauseScreen(SceneObject Canvas, UiButton ResumeButton, UiBu
         ask.SetActive(false);
 
         canvas.SetActive(false);
-        return new PauseScreen(canvas, resume, quit, ask, confirm, stay, floorNote.SceneObject);
+        return new PauseScreen(canvas, resume, quit, ask, confirm, stay, floorNote.SceneObject, keys);
     }
 }

@@ -23,17 +23,18 @@ public sealed record PlayScreen(SceneObject Canvas, UiText EnemyCountText, Scene
     }
 
     /// <summary>The first floor's hint: high on the play screen, away from the bottom where every floor starts, and never in the way of a touch.</summary>
-    public static SceneObject BuildFirstRunHint(UiFactory ui, SceneObject playCanvas)
+    /// <remarks>The lines that name controls are written by the prompts, for the device in hand.</remarks>
+    public static (SceneObject Slot, UiText Run, UiText Defeat, UiText Pause) BuildFirstRunHint(UiFactory ui, SceneObject playCanvas)
     {
         Strings s = ui.Strings;
         SceneObject slot = ui.Group(playCanvas, "firstRunHint", new UiRect().Fill());
         // See-through enough that a guard patrolling under it still shows: the first floor's guard is often there.
         SceneObject box = ui.Image(slot, "hintPanel", UiFactory.At(540, 1380, 960, 440), Palette.Panel.WithAlpha(0.76f)).SceneObject;
         ui.Text(box, "title", UiFactory.Centred(0, 160, 880, 80), s["hint.title"], 60, Palette.Warning);
-        ui.Text(box, "run", UiFactory.Centred(0, 75, 880, 60), s.Format("hint.run", s["keys.move"]), 40, Palette.Text);
-        ui.Text(box, "defeat", UiFactory.Centred(0, 5, 880, 60), s.Format("hint.defeat", s["keys.chase"]), 40, Palette.Text);
+        UiText run = ui.Text(box, "run", UiFactory.Centred(0, 75, 880, 60), "", 40, Palette.Text);
+        UiText defeat = ui.Text(box, "defeat", UiFactory.Centred(0, 5, 880, 60), "", 40, Palette.Text);
         ui.Text(box, "light", UiFactory.Centred(0, -65, 880, 60), s["hint.light"], 40, Palette.Text);
-        ui.Text(box, "pause", UiFactory.Centred(0, -150, 880, 56), s.Format("hint.pause", s["keys.pause"]), 34, Palette.TextDim);
-        return slot;
+        UiText pause = ui.Text(box, "pause", UiFactory.Centred(0, -150, 880, 56), "", 34, Palette.TextDim);
+        return (slot, run, defeat, pause);
     }
 }

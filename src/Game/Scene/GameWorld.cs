@@ -53,6 +53,9 @@ public sealed class GameWorld
     public SettingsStore SettingsStore { get; set; } = null!;
     public SettingsScript Settings { get; set; } = null!;
     public VolumeScript Volumes { get; set; } = null!;
+    public ControlsPageScript ControlsPage { get; set; } = null!;
+    public ControlPromptsScript ControlPrompts { get; set; } = null!;
+    public SettingsPagesScript SettingsPages { get; set; } = null!;
     public AdsScript Ads { get; set; } = null!;
     public LocalRewardedVideoService AdService { get; set; } = null!;
     public VideoOverlayScript VideoOverlay { get; set; } = null!;

@@ -56,6 +56,8 @@ public static partial class ServicesPart
 
         UiButton close = ui.Button(overlay, "closeButton", new UiRect().At(new(1, 1), new(130, 130), new(-40, -40), new(1, 1)), Palette.PanelDark, "", 0);
         Icon(ui, close.SceneObject, art.Close, 70, Palette.Text);
+        // Under the cross, the key or button that closes it too, for the device in hand.
+        UiText closeKey = ui.Text(overlay, "closeKey", new UiRect().At(new(1, 1), new(170, 56), new(-20, -182), new(1, 1)), "", 36, Palette.TextDim);
 
         overlay.AddComponent(new UiScreen { PrimaryButton = close, CloseButton = close });
         // The overlay hides itself, so what shows it lives beside the service.
@@ -68,9 +70,11 @@ public static partial class ServicesPart
             countdownText = countdown,
             progressBar = progress,
             closeButton = close,
+            closeKeyText = closeKey,
             cardButton = card,
             figures = figures,
         });
+        world.ControlPrompts = world.GameController.AddComponent(new ControlPromptsScript { strings = s, closeKeyText = closeKey });
     }
 
     private static Sprite[] VideoCardFigures(SceneKit kit)

@@ -25,23 +25,37 @@ public static partial class ServicesPart
             iconRect = gear.SceneObject.GetComponent<UiRect>()!,
         });
 
-        // The panel covers the floor title but stays clear of the corner button and START, so both stay free to press.
+        // The panel covers the menu below the corner button, which stays free to close it again.
         SceneObject panelCanvas = ui.Canvas("settingsPanel", 15);
-        SceneObject box = ui.Panel(panelCanvas, "box", UiFactory.At(540, 1280, 740, 780), Palette.Panel);
-        ui.Text(box, "title", UiFactory.Centred(-30, 318, 520, 100), s["settings.title"], 72, Palette.Text);
-        UiButton close = ui.Button(box, "closeButton", UiFactory.Centred(296, 318, 110, 110), Palette.PanelDark, "", 0);
+        panelCanvas.AddComponent(new UiImage { Color = Palette.Overlay.WithAlpha(0.6f), BlocksTouches = false });
+        SceneObject box = ui.Panel(panelCanvas, "box", UiFactory.At(540, 830, 1000, 1460), Palette.Panel);
+        ui.Text(box, "title", UiFactory.Centred(-60, 650, 560, 100), s["settings.title"], 72, Palette.Text);
+        UiButton close = ui.Button(box, "closeButton", UiFactory.Centred(420, 650, 110, 110), Palette.PanelDark, "", 0);
         Icon(ui, close.SceneObject, art.Close, 64, Palette.TextDim);
 
-        UiButton music = ui.Button(box, "musicButton", UiFactory.Centred(-265, 182, 130, 130), Palette.Primary, "", 0);
+        string[] tabNames = ["sound", "controls"];
+        var tabs = new UiButton[tabNames.Length];
+        var pages = new SceneObject[tabNames.Length];
+        for (int i = 0; i < tabNames.Length; i++)
+        {
+            float x = (i - (tabNames.Length - 1) / 2f) * 240f;
+            tabs[i] = ui.Button(box, tabNames[i] + "Tab", UiFactory.Centred(x, 530, 225, 100), Palette.PanelDark, s["settings.tab." + tabNames[i]], 40);
+            pages[i] = ui.Group(box, tabNames[i] + "Page", UiFactory.Centred(0, -90, 960, 1100));
+        }
+
+        // The sound page keeps the panel as it was: the switch, the volumes under it, the links in one row below.
+        SceneObject sound = ui.Group(pages[0], "sound", UiFactory.Centred(0, 120, 740, 780));
+        UiButton music = ui.Button(sound, "musicButton", UiFactory.Centred(-265, 182, 130, 130), Palette.Primary, "", 0);
         UiImage note = Icon(ui, music.SceneObject, art.Music, 84, Palette.Text);
         music.SceneObject.AddComponent(new MusicSwitchLookScript { button = music.SceneObject.GetComponent<UiImage>()!, icon = note });
-        ui.Text(box, "musicLabel", UiFactory.Centred(30, 182, 400, 100), s["settings.music"], 56, Palette.Text, TextAlign.Left);
+        ui.Text(sound, "musicLabel", UiFactory.Centred(30, 182, 400, 100), s["settings.music"], 56, Palette.Text, TextAlign.Left);
+        UiButton privacy = ui.Button(sound, "privacyButton", UiFactory.Centred(-235, -232, 220, 104), Palette.PanelDark, s["settings.privacy"], 40);
+        UiButton contact = ui.Button(sound, "contactButton", UiFactory.Centred(0, -232, 220, 104), Palette.PanelDark, s["settings.contact"], 40);
+        UiButton more = ui.Button(sound, "vandrelButton", UiFactory.Centred(235, -232, 220, 104), Palette.PanelDark, s["settings.more"], 40);
+        ui.Text(sound, "version", UiFactory.Centred(0, -334, 620, 44), s["settings.version"], 30, Palette.TextDim);
 
-        // The volumes sit under the music switch; the links share one row below them.
-        UiButton privacy = ui.Button(box, "privacyButton", UiFactory.Centred(-235, -232, 220, 104), Palette.PanelDark, s["settings.privacy"], 40);
-        UiButton contact = ui.Button(box, "contactButton", UiFactory.Centred(0, -232, 220, 104), Palette.PanelDark, s["settings.contact"], 40);
-        UiButton more = ui.Button(box, "vandrelButton", UiFactory.Centred(235, -232, 220, 104), Palette.PanelDark, s["settings.more"], 40);
-        ui.Text(box, "version", UiFactory.Centred(0, -334, 620, 44), s["settings.version"], 30, Palette.TextDim);
+        // Drawn after the box, so while it asks it is the screen the keys drive.
+        (SceneObject swapPanel, UiText swapText, UiButton swap, UiButton keep) = BuildSwapQuestion(ui, panelCanvas, s);
         panelCanvas.AddComponent(new UiScreen { PrimaryButton = close, CloseButton = close });
         panelCanvas.SetActive(false);
 
@@ -84,10 +98,30 @@ public static partial class ServicesPart
             privacyPolicyURL = links.PrivacyPolicyUrl,
             contactEmail = links.ContactEmail,
         });
-        world.Volumes = BuildVolumes(world, kit, box, slot);
+        world.Volumes = BuildVolumes(world, kit, sound, slot);
+        world.ControlsPage = BuildControlsPage(world, kit, pages[1], slot, swapPanel, swapText, swap, keep);
+        world.SettingsPages = slot.AddComponent(new SettingsPagesScript { tabs = tabs, pages = pages });
     }
 
-    private static void WireSettings(GameWorld world) => world.Settings.audioScript = world.Audio;
+    private static (SceneObject Panel, UiText Text, UiButton Swap, UiButton Keep) BuildSwapQuestion(UiFactory ui, SceneObject canvas, Strings s)
+    {
+        SceneObject ask = ui.Group(canvas, "swapPanel", new UiRect().Fill());
+        ask.AddComponent(new UiImage { Color = Palette.Overlay.WithAlpha(0.5f) });
+        SceneObject askBox = ui.Panel(ask, "swapBox", UiFactory.At(540, 960, 860, 560), Palette.Panel);
+        UiText text = ui.Text(askBox, "question", UiFactory.Centred(0, 110, 780, 200), "", 50, Palette.Text);
+        UiButton swap = ui.Button(askBox, "swapButton", UiFactory.Centred(-190, -150, 340, 150), Palette.Primary, s["controls.swap"], 56);
+        UiButton keep = ui.Button(askBox, "keepButton", UiFactory.Centred(190, -150, 340, 150), Palette.PanelDark, s["controls.keep"], 56);
+        ask.AddComponent(new UiScreen { PrimaryButton = swap, CloseButton = keep });
+        ask.SetActive(false);
+        return (ask, text, swap, keep);
+    }
+
+    private static void WireSettings(GameWorld world)
+    {
+        world.Settings.audioScript = world.Audio;
+        world.ControlsPage.audioScript = world.Audio;
+        world.SettingsPages.audioScript = world.Audio;
+    }
 
     private static UiImage Icon(UiFactory ui, SceneObject parent, Sprite sprite, float size, Color colour) =>
         ui.Icon(parent, "icon", UiFactory.Centred(0, 0, size, size), colour, sprite);

@@ -11,6 +11,7 @@ public sealed class VideoOverlayScript : Behaviour
 {
     public Strings strings = null!;
     public LocalRewardedVideoService service = null!;
+    public UiText closeKeyText = null!;
     public SceneObject overlay = null!;
     public UiText countdownText = null!;
     public UiImage progressBar = null!;

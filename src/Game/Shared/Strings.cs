@@ -59,6 +59,10 @@ public sealed class Strings
         }
     }
 
+    /// <summary>The text of a key the table may leave out (a letter key's name), else <paramref name="fallback"/>.</summary>
+    public string Optional(string key, string fallback) =>
+        _texts.TryGetValue(key, out string? text) ? text : IsPseudo ? Pseudo(fallback) : fallback;
+
     /// <summary>A text with its {0}, {1}... filled in, numbers written the same in every language.</summary>
     public string Format(string key, params object[] args) => string.Format(CultureInfo.InvariantCulture, this[key], args);
 

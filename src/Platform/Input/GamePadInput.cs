@@ -12,6 +12,15 @@ public enum PadButton
     DPadDown,
     DPadLeft,
     DPadRight,
+    West,
+    North,
+    Back,
+    LeftShoulder,
+    RightShoulder,
+    LeftTrigger,
+    RightTrigger,
+    LeftStick,
+    RightStick,
 }
 
 /// <summary>

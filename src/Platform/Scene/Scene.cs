@@ -329,6 +329,11 @@ public sealed class Scene
     {
         Pointer.Sample();
         Controls.Sample();
+        if (Pointer.Pressed)
+        {
+            Controls.PointerUsed();
+        }
+
         UiInput.Process(this);
         UiFocus.Process(this);
     }

@@ -91,10 +91,11 @@ public class SettingsTests
         Assert.False(settings.settingsPanel.ActiveSelf);
         Assert.Equal(2, settings.settingsButtonAnimator.TriggerSetCount("SettingsClose"));
 
-        // Starting a floor puts the panel away.
+        // The panel holds the menu under it: a press on START lands on the panel and starts nothing.
         game.Click(settings.settingsButton);
         game.Click(game.World.Menu.StartButton);
-        Assert.False(settings.settingsPanel.ActiveSelf);
+        Assert.True(settings.settingsPanel.ActiveSelf);
+        Assert.True(game.World.Menu.Canvas.ActiveSelf);
     }
 
     [Theory]
