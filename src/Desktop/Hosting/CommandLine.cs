@@ -1,5 +1,6 @@
 using System.Globalization;
 using Shadestep.Game;
+using Shadestep.Platform;
 
 namespace Shadestep.Desktop;
 
@@ -19,6 +20,9 @@ internal static class CommandLine
           --screenshot FILE.png   save the last frame as a PNG before quitting
           --window WxH            initial window size, e.g. 540x960
           --fullscreen            start full screen (F11 toggles)
+          --frame-cap N           frames a second at most for this run: display (its refresh rate,
+                                  the default), 30, 60, 120, 144 or unlimited
+          --vsync on|off          wait for the display's refresh for this run
           --lang LANG             the language of the texts: en (the default), or pseudo,
                                   which lengthens and marks every text, for testing layouts
           --scene NAME            game (the default), drawables (one of every drawable)
@@ -56,7 +60,7 @@ internal static class CommandLine
                 return (null, $"{name} is given twice.");
             }
 
-            bool takesValue = name is "--data-dir" or "--seed" or "--frames" or "--screenshot" or "--window" or "--scene" or "--taps" or "--msaa" or "--lang";
+            bool takesValue = name is "--data-dir" or "--seed" or "--frames" or "--screenshot" or "--window" or "--scene" or "--taps" or "--msaa" or "--lang" or "--frame-cap" or "--vsync";
             bool isFlag = name is "--fullscreen" or "--help";
             if (!takesValue && !isFlag)
             {
@@ -142,6 +146,24 @@ internal static class CommandLine
                 return int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int samples) && AntiAliasing.Choices.Contains(samples)
                     ? (o with { Msaa = samples }, null)
                     : (o, $"--msaa needs 0, 2, 4, 8 or 16 samples, not '{value}'.");
+
+            case "--frame-cap":
+                return value switch
+                {
+                    "display" => (o with { FrameCap = DisplayOptions.DisplayRate }, null),
+                    "unlimited" => (o with { FrameCap = DisplayOptions.Unlimited }, null),
+                    _ when int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int cap) && cap > 0 && DisplayOptions.Caps.Contains(cap)
+                        => (o with { FrameCap = cap }, null),
+                    _ => (o, $"--frame-cap is display, 30, 60, 120, 144 or unlimited, not '{value}'."),
+                };
+
+            case "--vsync":
+                return value switch
+                {
+                    "on" => (o with { VSync = true }, null),
+                    "off" => (o with { VSync = false }, null),
+                    _ => (o, $"--vsync is on or off, not '{value}'."),
+                };
 
             case "--lang":
                 return Strings.IsLanguageName(value)

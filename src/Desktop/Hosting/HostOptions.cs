@@ -23,6 +23,12 @@ internal sealed record HostOptions
     public string SceneName { get; init; } = GameScene;
     public bool ShowHelp { get; init; }
 
+    /// <summary>A frame cap for this run over the stored one: a DisplayOptions cap.</summary>
+    public int? FrameCap { get; init; }
+
+    /// <summary>Vertical sync for this run over the stored choice.</summary>
+    public bool? VSync { get; init; }
+
     /// <summary>The strings table the texts come from.</summary>
     public string Language { get; init; } = Shadestep.Game.Strings.English;
 

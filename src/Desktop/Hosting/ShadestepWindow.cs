@@ -14,7 +14,7 @@ namespace Shadestep.Desktop;
 /// steps 1/60 s a frame, focus or not, at 60 frames a second of the wall clock, so runs are
 /// reproducible, sound as they play, and always end.
 /// </summary>
-internal sealed class ShadestepWindow : Microsoft.Xna.Framework.Game
+internal sealed class ShadestepWindow : Microsoft.Xna.Framework.Game, IDisplayHost
 {
     public const float FixedFrame = 1f / 60f;
 
@@ -41,6 +41,10 @@ internal sealed class ShadestepWindow : Microsoft.Xna.Framework.Game
     private readonly SettingsStore? _settings;
     private readonly WindowMode _mode;
     private long _fullScreenReadAt = -1;
+    private readonly FramePacer _pacer = new();
+    private readonly DisplayApplier _display = new();
+    private readonly bool _paced;
+    private int _displayHz;
     private volatile bool _quitAsked;
 
     public ShadestepWindow(HostOptions options, DataFolders folders, TextWriter errors)
@@ -66,9 +70,16 @@ internal sealed class ShadestepWindow : Microsoft.Xna.Framework.Game
         _mode = new WindowMode(this, _graphics, start, memory);
 
         IsFixedTimeStep = false;
+        // A scripted run given a frame cap or a sync choice is paced as play is, so its cost can be measured.
+        _paced = options.Frames is null || options.FrameCap is not null || options.VSync is not null;
         if (options.Frames is not null)
         {
+            // A scripted run goes on unfocused, never slowed by the background's nap.
             InactiveSleepTime = TimeSpan.Zero;
+        }
+
+        if (options.Frames is not null && !_paced)
+        {
             // A scripted run keeps to the wall clock too, so what it plays sounds as it would in play.
             IsFixedTimeStep = true;
             TargetElapsedTime = TimeSpan.FromSeconds(FixedFrame);
@@ -116,10 +127,23 @@ internal sealed class ShadestepWindow : Microsoft.Xna.Framework.Game
         }
 
         _scene.Audio = _audio;
+
         _renderer = new SceneRenderer(GraphicsDevice, _fonts, _painter);
         _picture = new PictureTarget(GraphicsDevice, AntiAliasing.Samples(GlRenderer.Name(), _options.Msaa));
         _scene.Renderer = _renderer;
         _scene.Load();
+
+        // After the game read the stored choices: the command line's are for this run only.
+        _displayHz = SdlDisplayRate.Hz();
+        if (_options.FrameCap is { } cap)
+        {
+            _scene.Display.FrameCap = cap;
+        }
+
+        if (_options.VSync is { } sync)
+        {
+            _scene.Display.VSync = sync;
+        }
     }
 
     protected override void Update(GameTime gameTime)
@@ -139,6 +163,11 @@ internal sealed class ShadestepWindow : Microsoft.Xna.Framework.Game
         bool toggle = _scene.Controls.FullScreenPressed && _fullScreenReadAt != _frames;
         _fullScreenReadAt = _frames;
         _mode.Update(IsActive, toggle);
+        if (_paced)
+        {
+            _display.Update(_scene.Display, this);
+        }
+
         _viewport = CurrentViewport();
         (bool down, int x, int y) = PointerReader.Read();
         // A scripted run (--frames) keeps going in the background, or it might never end.
@@ -205,7 +234,28 @@ internal sealed class ShadestepWindow : Microsoft.Xna.Framework.Game
     {
         base.EndDraw();
         _diagnostics.FrameDrawn(_frames, _picture, _renderer);
+        if (_paced)
+        {
+            _pacer.Wait();
+        }
     }
+
+    int IDisplayHost.DisplayHz => _displayHz;
+
+    bool IDisplayHost.FullScreen => _mode.FullScreen;
+
+    void IDisplayHost.SetVSync(bool on)
+    {
+        if (_graphics.SynchronizeWithVerticalRetrace != on)
+        {
+            _graphics.SynchronizeWithVerticalRetrace = on;
+            _graphics.ApplyChanges();
+        }
+    }
+
+    void IDisplayHost.SetFrameInterval(TimeSpan? interval) => _pacer.Interval = interval;
+
+    void IDisplayHost.SetFullScreen(bool on) => _mode.SetFullScreen(on);
 
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {

@@ -80,7 +80,9 @@ internal sealed class WindowMode
     // Full screen is a borderless window the size of the display. A real full-screen request
     // depends on a window manager: without one the window keeps its size while SDL and MonoGame
     // report the display's, and the picture is laid out for pixels the window does not have.
-    private void SetFullScreen(bool on)
+    public bool FullScreen => _fullScreen;
+
+    public void SetFullScreen(bool on)
     {
         if (on == _fullScreen)
         {

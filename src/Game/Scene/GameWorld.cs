@@ -54,6 +54,7 @@ public sealed class GameWorld
     public SettingsScript Settings { get; set; } = null!;
     public VolumeScript Volumes { get; set; } = null!;
     public ControlsPageScript ControlsPage { get; set; } = null!;
+    public DisplayPageScript DisplayPage { get; set; } = null!;
     public ControlPromptsScript ControlPrompts { get; set; } = null!;
     public SettingsPagesScript SettingsPages { get; set; } = null!;
     public AdsScript Ads { get; set; } = null!;

@@ -33,7 +33,7 @@ public static partial class ServicesPart
         UiButton close = ui.Button(box, "closeButton", UiFactory.Centred(420, 650, 110, 110), Palette.PanelDark, "", 0);
         Icon(ui, close.SceneObject, art.Close, 64, Palette.TextDim);
 
-        string[] tabNames = ["sound", "controls"];
+        string[] tabNames = ["sound", "controls", "display"];
         var tabs = new UiButton[tabNames.Length];
         var pages = new SceneObject[tabNames.Length];
         for (int i = 0; i < tabNames.Length; i++)
@@ -100,7 +100,33 @@ public static partial class ServicesPart
         });
         world.Volumes = BuildVolumes(world, kit, sound, slot);
         world.ControlsPage = BuildControlsPage(world, kit, pages[1], slot, swapPanel, swapText, swap, keep);
+        world.DisplayPage = BuildDisplayPage(world, kit, pages[2], slot);
         world.SettingsPages = slot.AddComponent(new SettingsPagesScript { tabs = tabs, pages = pages });
+    }
+
+    /// <summary>A row per choice: its name on the left, a button on the right that steps to the next value.</summary>
+    private static DisplayPageScript BuildDisplayPage(GameWorld world, SceneKit kit, SceneObject page, SceneObject owner)
+    {
+        UiFactory ui = kit.Ui;
+        Strings s = kit.Text;
+        UiButton Row(string name, float y)
+        {
+            ui.Text(page, name + "Label", UiFactory.Centred(-200, y, 500, 100), s["display." + name], 48, Palette.Text, TextAlign.Left);
+            return ui.Button(page, name + "Button", UiFactory.Centred(270, y, 340, 110), Palette.PanelDark, "\u2013", 44);
+        }
+
+        UiButton vSync = Row("vsync", 400);
+        UiButton cap = Row("frameCap", 260);
+        UiButton full = Row("fullScreen", 120);
+        ui.Text(page, "note", UiFactory.Centred(0, -20, 880, 120), s["display.note"], 34, Palette.TextDim);
+        return owner.AddComponent(new DisplayPageScript
+        {
+            settingsStore = world.SettingsStore,
+            strings = s,
+            vSyncButton = vSync,
+            frameCapButton = cap,
+            fullScreenButton = full,
+        });
     }
 
     private static (SceneObject Panel, UiText Text, UiButton Swap, UiButton Keep) BuildSwapQuestion(UiFactory ui, SceneObject canvas, Strings s)
@@ -120,6 +146,7 @@ public static partial class ServicesPart
     {
         world.Settings.audioScript = world.Audio;
         world.ControlsPage.audioScript = world.Audio;
+        world.DisplayPage.audioScript = world.Audio;
         world.SettingsPages.audioScript = world.Audio;
     }
 

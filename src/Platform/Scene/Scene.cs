@@ -33,6 +33,9 @@ public sealed class Scene
 
     /// <summary>Which button the keys have focused on the top-most screen, and the ring drawn round it.</summary>
     public UiFocus UiFocus { get; } = new();
+
+    /// <summary>Vertical sync, frame cap and full screen, as the player chose them; the window applies them.</summary>
+    public DisplayOptions Display { get; } = new();
     public PhysicsWorld Physics { get; }
     public IAudioBackend Audio { get; set; }
 
