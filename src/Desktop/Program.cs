@@ -1,5 +1,6 @@
 using System.Runtime.InteropServices;
 using Microsoft.Xna.Framework.Graphics;
+using Shadestep.Game;
 using Shadestep.Platform;
 
 namespace Shadestep.Desktop;
@@ -12,6 +13,7 @@ internal static class Program
 
     private static int Main(string[] args)
     {
+        WindowsConsole.AttachToParent();
         (HostOptions? options, string? error) = CommandLine.Parse(args);
         if (options is null)
         {
@@ -27,44 +29,44 @@ internal static class Program
             return Ok;
         }
 
-        if (NoDisplay(Environment.GetEnvironmentVariable) is { } noDisplay)
+        if (options.ShowVersion)
         {
-            Console.Error.WriteLine(noDisplay);
-            return Failed;
+            Console.Out.WriteLine($"Shadestep {GameVersion.Text}");
+            return Ok;
         }
 
-        return Run(options);
-    }
-
-    /// <summary>
-    /// The sentence to say when there is no display at all, or null. Without one SDL quietly falls
-    /// back to drawing off screen and the run "succeeds" with a broken picture; a driver chosen on
-    /// purpose (SDL_VIDEODRIVER=offscreen) is the player's call.
-    /// </summary>
-    internal static string? NoDisplay(Func<string, string?> env)
-    {
-        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD())
+        if (options.ExportIconsTo is { } iconFolder)
         {
-            return null;
+            (IReadOnlyList<string> written, string? iconError) = IconExport.Write(iconFolder);
+            if (iconError is not null)
+            {
+                Console.Error.WriteLine(iconError);
+                return Failed;
+            }
+
+            Console.Out.WriteLine($"{written.Count} icon files written under {Path.GetFullPath(iconFolder)}");
+            return Ok;
         }
 
-        string[] anyOf = ["DISPLAY", "WAYLAND_DISPLAY", "SDL_VIDEODRIVER", "SDL_VIDEO_DRIVER"];
-        return anyOf.Any(name => !string.IsNullOrWhiteSpace(env(name)))
-            ? null
-            : "Shadestep needs a display: start it in a desktop session (DISPLAY or WAYLAND_DISPLAY set), or choose an SDL video driver on purpose with SDL_VIDEODRIVER.";
-    }
+        Func<string, string?> env = Environment.GetEnvironmentVariable;
+        // The log is kept in a file only once this copy holds its folders; until then it is the terminal's.
+        using GameLog log = GameLog.Open(null, Console.Error);
+        log.Note($"Shadestep {GameVersion.Text} on {RuntimeInformation.OSDescription} ({RuntimeInformation.RuntimeIdentifier}), {RuntimeInformation.FrameworkDescription}; arguments: {string.Join(' ', args)}");
 
-    private static int Run(HostOptions options)
-    {
-        // Only the game scene keeps anything; the others make no folder.
+        // One answer from the X server for both questions: it is asked over the network when DISPLAY names a host.
+        var answers = new Dictionary<string, bool?>(StringComparer.Ordinal);
+        Func<string, bool?> xAnswers = d => answers.TryGetValue(d, out bool? a) ? a : answers[d] = DisplayProbe.XDisplayAnswers(d);
+        var fatal = new FatalError(log, MessageBox.Wanted(env, DisplayNeed.CanShowBoxes(env, xAnswers)));
+
+        // Only the game scene keeps anything (its log included); the others make no folder.
         DataFolders folders = options.SceneName == HostOptions.GameScene
             ? DataFolders.Resolve(options.DataDir).Create()
             : new DataFolders(null, null, "this scene keeps nothing");
         LockAttempt? claim = folders.DataDir is { } dataDir ? DataFolderLock.Take(dataDir) : null;
         if (claim is { HeldElsewhere: true })
         {
-            // Another copy plays on this folder: leave every file of it to that copy.
-            StartupMessage(AlreadyRunning(folders.DataDir!));
+            // Another copy plays on this folder: leave every file of it, the log too, to that copy.
+            fatal.Tell(AlreadyRunning(folders.DataDir!));
             return Ok;
         }
 
@@ -75,10 +77,26 @@ internal static class Program
         }
 
         using DataFolderLock? held = claim?.Lock;
+        log.KeepIn(folders.StateDir);
+        if (DisplayNeed.Refusal(env, xAnswers) is { } noDisplay)
+        {
+            log.WriteLine(noDisplay);
+            return Failed;
+        }
+
+        // A looking scene's crash report goes to the temporary folder.
+        AppDomain.CurrentDomain.UnhandledException += (_, e) => fatal.Crashed((Exception)e.ExceptionObject, folders.StateDir);
+        return Run(options, folders, log, fatal);
+    }
+
+    private static int Run(HostOptions options, DataFolders folders, GameLog log, FatalError fatal)
+    {
+        string? stateDir = folders.StateDir;
         ShadestepWindow? window = null;
         try
         {
-            window = new ShadestepWindow(options, folders, Console.Error);
+            AppIdentity.Apply();
+            window = new ShadestepWindow(options, folders, log);
             ShadestepWindow running = window;
             // Ctrl+C closes the window as its close button does, so a screenshot asked for is still saved.
             Console.CancelKeyPress += (_, e) =>
@@ -93,29 +111,45 @@ internal static class Program
                 running.AskToQuit();
             });
             window.Run();
+            window.Dispose();
+            if (window.FailedBecause is { } why)
+            {
+                // Said on the terminal as it failed; a player who started the game from a menu sees it here.
+                fatal.ShowBox(why);
+            }
+
             return window.ExitCode;
         }
         catch (Exception e) when (e is NoSuitableGraphicsDeviceException || window is not { DeviceReady: true })
         {
+            window?.Dispose();
             // Without a display or a GL driver MonoGame fails deep inside SDL; say it plainly instead.
-            Console.Error.WriteLine(Reason(e) is { Length: > 0 } reason
+            log.Note($"no window: {e}");
+            fatal.Tell(Reason(e) is { Length: > 0 } reason
                 ? $"Shadestep could not open a window with a usable OpenGL device ({reason})."
                 : "Shadestep could not open a window with a usable OpenGL device.");
             return Failed;
         }
-        finally
+        catch (Exception e)
         {
-            window?.Dispose();
+            // The window goes first, so the box is not left behind a frozen picture.
+            try
+            {
+                window?.Dispose();
+            }
+            catch (Exception disposing)
+            {
+                log.Note($"closing the window after the crash failed too: {disposing.Message}");
+            }
+
+            fatal.Crashed(e, stateDir);
+            return Failed;
         }
     }
 
     /// <summary>The one line a second copy on the same data folder says before it quits.</summary>
     internal static string AlreadyRunning(string dataDir) =>
         $"Shadestep is already running with the data folder {dataDir}; this copy closes without touching it.";
-
-    // Messages that end or change a start; they go to the error channel (and, on systems with a
-    // desktop, will also get a message box).
-    private static void StartupMessage(string line) => Console.Error.WriteLine(line);
 
     // SDL's and MonoGame's own messages say what was missing; a null reference on the way says nothing.
     private static string Reason(Exception e)

@@ -14,24 +14,35 @@ internal static class CommandLine
         """
         Usage: Shadestep.Desktop [options]
 
-          --data-dir DIR          where the progress and the settings live (both)
-          --seed N                seed the shared random generator (reproducible runs)
-          --frames N              quit after N frames
-          --screenshot FILE.png   save the last frame as a PNG before quitting
+        For playing:
           --window WxH            initial window size, e.g. 540x960
           --fullscreen            start full screen (F11 toggles)
+          --msaa N                multisampling: 0 (off), 2, 4, 8 or 16 samples; by default 4 on a
+                                  graphics card and off on a software renderer
           --frame-cap N           frames a second at most for this run: display (its refresh rate,
                                   the default), 30, 60, 120, 144 or unlimited
           --vsync on|off          wait for the display's refresh for this run
+          --data-dir DIR          where the progress, the settings and the log live (all three)
+          --floors DIR            where player-made floors are looked for (by default the
+                                  data folder's "floors")
+          --floor FILE            play one player-made floor at once; saving the file reloads it
+          --version               print the version and quit
+          -h, --help              show this and quit
+
+        For testing, recording and packaging:
+          --seed N                seed the shared random generator (reproducible runs)
+          --frames N              quit after N frames
+          --screenshot FILE.png   save the last frame as a PNG before quitting
           --lang LANG             the language of the texts: en (the default), or pseudo,
                                   which lengthens and marks every text, for testing layouts
           --scene NAME            game (the default), drawables (one of every drawable)
                                   or hunters (all eighteen hunters), for looking
-          --msaa N                multisampling: 0 (off), 2, 4, 8 or 16 samples; by default 4 on a
-                                  graphics card and off on a software renderer
           --taps LIST             scripted presses instead of the mouse: x,y@frame[+frames];...
                                   in 1080x1920 canvas units, origin bottom left
-          --help                  show this and quit
+          --export-icons DIR      write the icon as PNGs, 16 to 512 px, in DIR/NxN/apps/, and quit
+          environment: SHADESTEP_STARTUP_TIMING=1 reports the first frame's time,
+                       SHADESTEP_CRASH_AT_FRAME=N crashes in frame N on purpose,
+                       SHADESTEP_MESSAGE_BOXES=0 keeps errors off the screen
         """;
 
     public static (HostOptions? Options, string? Error) Parse(IReadOnlyList<string> args)
@@ -40,7 +51,7 @@ internal static class CommandLine
         var seen = new HashSet<string>(StringComparer.Ordinal);
         for (int i = 0; i < args.Count; i++)
         {
-            string arg = args[i];
+            string arg = args[i] == "-h" ? "--help" : args[i];
             string name = arg;
             string? inlineValue = null;
             int eq = arg.IndexOf('=', StringComparison.Ordinal);
@@ -60,8 +71,8 @@ internal static class CommandLine
                 return (null, $"{name} is given twice.");
             }
 
-            bool takesValue = name is "--data-dir" or "--seed" or "--frames" or "--screenshot" or "--window" or "--scene" or "--taps" or "--msaa" or "--lang" or "--frame-cap" or "--vsync";
-            bool isFlag = name is "--fullscreen" or "--help";
+            bool takesValue = name is "--data-dir" or "--floors" or "--floor" or "--seed" or "--frames" or "--screenshot" or "--window" or "--scene" or "--taps" or "--msaa" or "--export-icons" or "--lang" or "--frame-cap" or "--vsync";
+            bool isFlag = name is "--fullscreen" or "--help" or "--version";
             if (!takesValue && !isFlag)
             {
                 return (null, $"unknown option '{name}'.");
@@ -74,7 +85,12 @@ internal static class CommandLine
                     return (null, $"{name} takes no value.");
                 }
 
-                options = name == "--help" ? options with { ShowHelp = true } : options with { FullScreen = true };
+                options = name switch
+                {
+                    "--help" => options with { ShowHelp = true },
+                    "--version" => options with { ShowVersion = true },
+                    _ => options with { FullScreen = true },
+                };
                 continue;
             }
 
@@ -108,6 +124,23 @@ internal static class CommandLine
                 return value.Trim().Length == 0
                     ? (o, "--data-dir needs a folder name.")
                     : (o with { DataDir = value }, null);
+
+            case "--export-icons":
+                return value.Trim().Length == 0
+                    ? (o, "--export-icons needs a folder name.")
+                    : (o with { ExportIconsTo = value }, null);
+
+            case "--floors":
+                return value.Trim().Length == 0
+                    ? (o, "--floors needs a folder name.")
+                    : (o with { FloorsDir = value }, null);
+
+            case "--floor":
+                return !value.EndsWith(".tmj", StringComparison.OrdinalIgnoreCase) || Path.GetFileNameWithoutExtension(value).Length == 0
+                    ? (o, $"--floor needs a Tiled map file ending in .tmj, not '{value}'.")
+                    : File.Exists(value)
+                    ? (o with { FloorFile = value }, null)
+                    : (o, $"--floor: there is no file '{value}'.");
 
             case "--seed":
             {

@@ -8,6 +8,12 @@ internal sealed record HostOptions
     public const string HuntersScene = "hunters";
 
     public string? DataDir { get; init; }
+
+    /// <summary>The folder of player-made floors (--floors); null uses the data folder's.</summary>
+    public string? FloorsDir { get; init; }
+
+    /// <summary>One player-made floor to start at once, reloaded when it changes (--floor).</summary>
+    public string? FloorFile { get; init; }
     public int? Seed { get; init; }
 
     /// <summary>Quit after this many drawn frames; null runs until the window closes.</summary>
@@ -22,6 +28,10 @@ internal sealed record HostOptions
     public bool FullScreen { get; init; }
     public string SceneName { get; init; } = GameScene;
     public bool ShowHelp { get; init; }
+    public bool ShowVersion { get; init; }
+
+    /// <summary>Write the icon's PNGs here and quit, for packages.</summary>
+    public string? ExportIconsTo { get; init; }
 
     /// <summary>A frame cap for this run over the stored one: a DisplayOptions cap.</summary>
     public int? FrameCap { get; init; }

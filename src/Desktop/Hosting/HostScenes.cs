@@ -25,11 +25,20 @@ internal static class HostScenes
         var scene = new Scene(options.Seed);
         try
         {
-            GameSceneBuilder.Build(scene, new GameSetup(folders, ContentRoot.Find()) { Painter = painter, Synth = synth, Errors = errors, Settings = settings, Language = options.Language });
+            GameSceneBuilder.Build(scene, new GameSetup(folders, ContentRoot.Find())
+            {
+                Painter = painter,
+                Synth = synth,
+                Errors = errors,
+                Settings = settings,
+                FloorsDir = options.FloorsDir,
+                FloorFile = options.FloorFile,
+                Language = options.Language,
+            });
         }
         catch (MapFormatException e)
         {
-            return (null, $"A map file is malformed: {e.Message}");
+            return (null, $"The game's maps have faults:{Environment.NewLine}{e.Message}");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

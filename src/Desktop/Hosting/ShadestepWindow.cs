@@ -22,6 +22,7 @@ internal sealed class ShadestepWindow : Microsoft.Xna.Framework.Game, IDisplayHo
     private readonly HostOptions _options;
     private readonly TextWriter _errors;
     private readonly HostDiagnostics _diagnostics;
+    private readonly CrashSwitch _crashSwitch = new(Environment.GetEnvironmentVariable);
     private readonly FocusGate _focus = new();
     private readonly PointerFeed _pointer = new();
     private readonly ControlsReader _controls = new();
@@ -99,12 +100,16 @@ internal sealed class ShadestepWindow : Microsoft.Xna.Framework.Game, IDisplayHo
     /// <summary>0 after a clean run; 1 when something the game needs could not be had.</summary>
     public int ExitCode { get; private set; }
 
+    /// <summary>The sentence the window failed with, after it has been said on the error writer; null after a clean run.</summary>
+    public string? FailedBecause { get; private set; }
+
     /// <summary>Whether a graphics device was made; a failure before that means there is no usable OpenGL.</summary>
     public bool DeviceReady { get; private set; }
 
     protected override void Initialize()
     {
         base.Initialize();
+        WindowIcon.Set(Window.Handle);
         _mode.Begin();
     }
 
@@ -129,7 +134,9 @@ internal sealed class ShadestepWindow : Microsoft.Xna.Framework.Game, IDisplayHo
         _scene.Audio = _audio;
 
         _renderer = new SceneRenderer(GraphicsDevice, _fonts, _painter);
-        _picture = new PictureTarget(GraphicsDevice, AntiAliasing.Samples(GlRenderer.Name(), _options.Msaa));
+        string? gl = GlRenderer.Name();
+        (_errors as GameLog)?.Note($"GL renderer: {gl ?? "unknown"}");
+        _picture = new PictureTarget(GraphicsDevice, AntiAliasing.Samples(gl, _options.Msaa));
         _scene.Renderer = _renderer;
         _scene.Load();
 
@@ -184,7 +191,8 @@ internal sealed class ShadestepWindow : Microsoft.Xna.Framework.Game, IDisplayHo
 
         _controls.Feed(_scene.Controls, active);
         // The one pause: the game's own (Escape) and the background's share the scene's freeze, sound included.
-        _scene.SetInBackground(_focus.Paused);
+        // A floor being made plays on behind the editor, so its saves show at once.
+        _scene.SetInBackground(_focus.Paused && _options.FloorFile is null);
         if (_scene.QuitRequested)
         {
             Exit();
@@ -218,6 +226,7 @@ internal sealed class ShadestepWindow : Microsoft.Xna.Framework.Game, IDisplayHo
         double now = _clock.Elapsed.TotalSeconds;
         float delta = _options.Frames is not null ? FixedFrame : _frames == 0 ? 0f : (float)(now - _lastFrameAt);
         _lastFrameAt = now;
+        _crashSwitch.Frame(_frames + 1);
         _scene.RunFrame(delta);
         EndPicture();
         _frames++;
@@ -288,6 +297,7 @@ internal sealed class ShadestepWindow : Microsoft.Xna.Framework.Game, IDisplayHo
     private void Fail(string message)
     {
         _errors.WriteLine(message);
+        FailedBecause = message;
         ExitCode = 1;
         Exit();
     }

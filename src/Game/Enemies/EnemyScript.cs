@@ -119,7 +119,8 @@ public sealed class EnemyScript : Behaviour
         // A new guard is live before the population hands it its marker.
         yield return Wait.Until(this, static e => e.enemyTargetPos is not null);
 
-        var p = new Vector3(mapScript.NextPos(), 0f);
+        // Guards only wake at a floor's start or a continue, with the hunter on its start point.
+        var p = new Vector3(mapScript.GuardStartPos(player.Position.XY(), ViewCone.StartKeepOut), 0f);
         enemyTargetPos!.Position = p;
         enemyAiDestination.target = enemyTargetPos;
         // Teleport rather than a plain move: the agent must forget the path it had where it stood.

@@ -62,17 +62,21 @@ public sealed record EndOfFloorScreen(
         ui.Text(defeat, "hint", UiFactory.Centred(0, 10, 800, 70), s["end.gemsForTrying"], 40, Palette.TextDim);
         UiButton defeatNext = ui.Button(defeat, "defeatNextButton", UiFactory.Centred(0, -330, 520, 160), Palette.Primary, s["end.next"], 64);
 
+        // Each panel is a screen the keys drive: its primary button is the way on.
+        UiScreen[] screens =
+        {
+            cont.AddComponent(new UiScreen { PrimaryButton = continueButton }),
+            complete.AddComponent(new UiScreen { PrimaryButton = next }),
+            defeat.AddComponent(new UiScreen { PrimaryButton = defeatNext }),
+        };
+
         UiGroup fade = overlay.AddComponent(new UiGroup());
         overlay.AddComponent(new PanelIntroScript
         {
             group = fade,
             panels = new[] { cont.GetComponent<UiRect>()!, complete.GetComponent<UiRect>()!, defeat.GetComponent<UiRect>()! },
+            screens = screens,
         });
-
-        // Each panel is a screen the keys drive: its primary button is the way on.
-        cont.AddComponent(new UiScreen { PrimaryButton = continueButton });
-        complete.AddComponent(new UiScreen { PrimaryButton = next });
-        defeat.AddComponent(new UiScreen { PrimaryButton = defeatNext });
         overlay.SetActive(false);
         return new EndOfFloorScreen(overlay, cont, complete, defeat, continueButton.SceneObject, skip.SceneObject,
             bonus.SceneObject, next, defeatNext, earned, bonusText, defeatGems);

@@ -15,7 +15,7 @@ public static class FlowPart
     public static void Build(GameWorld world, SceneKit kit)
     {
         SceneObject hub = world.GameController;
-        world.Save = hub.AddComponent(new GameSaveScript { dataFolder = kit.Setup.Folders.DataDir, store = new ProgressFileStore(kit.Setup.Errors) });
+        world.Save = hub.AddComponent(new GameSaveScript { dataFolder = kit.Setup.Folders.DataDir, store = new ProgressFileStore(kit.Setup.Errors) { ZoneMaps = kit.Maps.ZoneMaps } });
 
         world.Menu = MenuScreen.Build(kit.Ui);
         world.Play = PlayScreen.Build(kit.Ui);
@@ -66,6 +66,7 @@ public static class FlowPart
         flow.settingsPanel = world.Settings.settingsPanel;
         flow.player = world.Player;
         flow.playerTarget = world.PlayerTarget;
+        flow.customFloorScript = world.CustomFloors;
         world.FirstRunHint.playerScript = world.PlayerScript;
         // The defeat counter shows a guard: the very picture the guard template wears.
         world.Play.CounterIcon.Sprite = world.EnemyTemplates.Enemy.GetChild(EnemyRoot.Body).GetComponent<SpriteRenderer>()!.Sprite;

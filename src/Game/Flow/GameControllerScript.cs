@@ -21,6 +21,7 @@ public sealed class GameControllerScript : Behaviour
     public MissionProgressScript missionProgressScript = null!;
     public AdsScript adsScript = null!;
     public SettingsScript settingsScript = null!;
+    public CustomFloorScript customFloorScript = null!;
 
     // Screens and panels.
     public SceneObject menuCanvas = null!;
@@ -81,10 +82,12 @@ public sealed class GameControllerScript : Behaviour
         }
     }
 
-    private void WaveStart()
+    public void WaveStart()
     {
         StartSounds();
         notSavingText.SceneObject.SetActive(false);
+        // A new floor is unseen so far, whatever a floor left at its continue offer stored.
+        missionProgressScript.StealthWave(0);
         ActivateHunter();
         PlaySpawnEffect();
         enemyControllerScript.WaveStart();
@@ -101,6 +104,12 @@ public sealed class GameControllerScript : Behaviour
         playerScript.PlayerReset();
         player.SetActive(false);
         playerTarget.SetActive(false);
+        // A floor of the player's own pays nothing and moves no progress on.
+        if (customFloorScript.Playing)
+        {
+            customFloorScript.FloorWon();
+            return;
+        }
 
         gameOverPanel.SetActive(true);
         continuePanel.SetActive(false);
@@ -190,9 +199,10 @@ public sealed class GameControllerScript : Behaviour
     private void WaveContinue()
     {
         StartSounds();
+        // The hunter takes its start point first: the returning guards place themselves away from it.
+        mapScript.ResetPlayerPos();
         enemyControllerScript.WaveEnd();
         enemyControllerScript.WaveContinue();
-        mapScript.ResetPlayerPos();
         ActivateHunter();
         PlaySpawnEffect();
         gameOverPanel.SetActive(false);
@@ -224,6 +234,13 @@ public sealed class GameControllerScript : Behaviour
 
     private void WaveDefeat()
     {
+        if (customFloorScript.Playing)
+        {
+            gameOverPanel.SetActive(false);
+            customFloorScript.FloorLost();
+            return;
+        }
+
         gameOverPanel.SetActive(true);
         continuePanel.SetActive(false);
         completePanel.SetActive(false);

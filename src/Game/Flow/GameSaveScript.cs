@@ -51,35 +51,51 @@ public sealed class GameSaveScript : Behaviour
         CopyFrom(store.Load(path));
     }
 
+    /// <summary>
+    /// While set, saves write nothing: a player's floor runs the game's rules on these fields, and
+    /// <see cref="Restore"/> puts back what it changed, so none of it reaches the progress file.
+    /// </summary>
+    public bool savesHeld;
+
     public void SaveGameData()
     {
-        var data = new GameSaveData
+        if (savesHeld)
         {
-            waveData = wave,
-            mapNoData = mapNo,
-            mapZoneNoData = mapZoneNo,
-            mapUseCountData = mapUseCount,
-            gemsData = gems,
-            nextHunterCostData = nextHunterCost,
-            nextEliteHunterCostData = nextEliteHunterCost,
-            selectedHunterData = selectedHunter,
-            mission1Data = mission1,
-            mission3Data = mission3,
-            stats1Data = stats1,
-            stats3Data = stats3,
-            legendsOwnedData = legendsOwned,
-            mythsOwnedData = mythsOwned,
-            elitesOwnedData = elitesOwned,
-            mission2CompleteData = mission2Complete,
-            hunterLegendsData = hunterLegends,
-            hunterMythsData = hunterMyths,
-            hunterElitesData = hunterElites,
-        };
+            return;
+        }
+
         if (SavePath is { } path)
         {
-            store.Save(path, data);
+            store.Save(path, Snapshot());
         }
     }
+
+    /// <summary>Every field as the progress file would hold it; the hunter arrays are copied.</summary>
+    public GameSaveData Snapshot() => new()
+    {
+        waveData = wave,
+        mapNoData = mapNo,
+        mapZoneNoData = mapZoneNo,
+        mapUseCountData = mapUseCount,
+        gemsData = gems,
+        nextHunterCostData = nextHunterCost,
+        nextEliteHunterCostData = nextEliteHunterCost,
+        selectedHunterData = selectedHunter,
+        mission1Data = mission1,
+        mission3Data = mission3,
+        stats1Data = stats1,
+        stats3Data = stats3,
+        legendsOwnedData = legendsOwned,
+        mythsOwnedData = mythsOwned,
+        elitesOwnedData = elitesOwned,
+        mission2CompleteData = mission2Complete,
+        hunterLegendsData = (int[])hunterLegends.Clone(),
+        hunterMythsData = (int[])hunterMyths.Clone(),
+        hunterElitesData = (int[])hunterElites.Clone(),
+    };
+
+    /// <summary>Puts every field back as <paramref name="d"/> holds it.</summary>
+    public void Restore(GameSaveData d) => CopyFrom(d);
 
     private void CopyFrom(GameSaveData d)
     {

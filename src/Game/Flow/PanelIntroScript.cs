@@ -4,14 +4,19 @@ using Shadestep.Platform;
 namespace Shadestep.Game;
 
 /// <summary>
-/// Brings the end-of-floor overlay in gently: it fades in while its panels rise into place, so the
-/// floor's last moments (the final defeat's burst, the gem it leaves) stay in sight behind it.
-/// Only the look changes: the panels and their buttons are live from the first frame.
+/// Brings the end-of-floor overlay in gently: it waits a moment, so the floor's last moments (the
+/// final defeat's burst, the gem it leaves, the fatal hit) are seen, then fades in while its
+/// panels rise into place. The panels' screens are held back until then: their buttons count
+/// from when they can be seen.
 /// </summary>
 public sealed class PanelIntroScript : Behaviour
 {
     public UiGroup group = null!;
     public UiRect[] panels = Array.Empty<UiRect>();
+    public UiScreen[] screens = Array.Empty<UiScreen>();
+
+    /// <summary>Real seconds the overlay waits, unseen, before it comes in.</summary>
+    public float delay = 0.7f;
 
     /// <summary>Seconds the overlay takes to come in.</summary>
     public float duration = 0.5f;
@@ -34,18 +39,32 @@ public sealed class PanelIntroScript : Behaviour
     protected override void OnEnable()
     {
         _elapsed = 0f;
+        for (int i = 0; i < screens.Length; i++)
+        {
+            screens[i].HeldBack = true;
+        }
+
         Show(0f);
     }
 
     protected override void Update()
     {
-        if (_elapsed >= duration)
+        if (_elapsed >= delay + duration)
         {
             return;
         }
 
+        bool waiting = _elapsed < delay;
         _elapsed += Time.RealDeltaTime;
-        Show(Math.Clamp(_elapsed / duration, 0f, 1f));
+        if (waiting && _elapsed >= delay)
+        {
+            for (int i = 0; i < screens.Length; i++)
+            {
+                screens[i].Reveal();
+            }
+        }
+
+        Show(Math.Clamp((_elapsed - delay) / duration, 0f, 1f));
     }
 
     private void Show(float t)

@@ -23,6 +23,9 @@ public sealed class ProgressFileStore
         _errors = errors ?? Console.Error;
     }
 
+    /// <summary>The maps of each zone, as the map files say, so a stored map outside its zone is brought back; null leaves the map alone.</summary>
+    public IReadOnlyList<IReadOnlyList<int>>? ZoneMaps { get; init; }
+
     /// <summary>Why progress is not being saved this session, in words for the player; null while it is.</summary>
     public string? NotSavingReason { get; private set; }
 
@@ -67,7 +70,7 @@ public sealed class ProgressFileStore
         }
 
         GameSaveData data = result.Data;
-        List<string> changes = ProgressRepair.Repair(data);
+        List<string> changes = ProgressRepair.Repair(data, ZoneMaps);
         if (changes.Count > 0)
         {
             KeepOriginalAndRewrite(path, data, changes);

@@ -24,8 +24,11 @@ public static class ProgressRepair
     private const int LastHunterPrice = HuntersScript.SharedPriceCap;
     private const int FirstElitePrice = 1500;
 
-    /// <summary>Repairs <paramref name="d"/> in place; one "member was → now" entry per value changed.</summary>
-    public static List<string> Repair(GameSaveData d)
+    /// <summary>
+    /// Repairs <paramref name="d"/> in place, for a game whose zones hold the maps of
+    /// <paramref name="zoneMaps"/> (null leaves the map alone); one "member was → now" entry per value changed.
+    /// </summary>
+    public static List<string> Repair(GameSaveData d, IReadOnlyList<IReadOnlyList<int>>? zoneMaps)
     {
         var changes = new List<string>();
 
@@ -40,12 +43,18 @@ public static class ProgressRepair
         }
 
         d.waveData = Fix(nameof(d.waveData), d.waveData, Math.Max(d.waveData, 1));
-        d.mapNoData = Fix(nameof(d.mapNoData), d.mapNoData, Math.Clamp(d.mapNoData, 0, MapPointTables.MapCount - 1));
         d.mapZoneNoData = Fix(nameof(d.mapZoneNoData), d.mapZoneNoData, Math.Clamp(d.mapZoneNoData, 0, ZoneCount - 1));
 
-        // Every map is drawn within its zone: a map of another zone is that zone's first map.
-        IReadOnlyList<int> zoneMaps = MapScript.MapsOfZone(d.mapZoneNoData);
-        d.mapNoData = Fix(nameof(d.mapNoData), d.mapNoData, zoneMaps.Contains(d.mapNoData) ? d.mapNoData : zoneMaps[0]);
+        // A map number past the maps is the nearest map; then every map is drawn within its zone:
+        // a map of another zone is that zone's first map.
+        if (zoneMaps is not null)
+        {
+            int mapCount = zoneMaps.Sum(z => z.Count);
+            d.mapNoData = Fix(nameof(d.mapNoData), d.mapNoData, Math.Clamp(d.mapNoData, 0, mapCount - 1));
+            IReadOnlyList<int> zone = zoneMaps[d.mapZoneNoData];
+            d.mapNoData = Fix(nameof(d.mapNoData), d.mapNoData, zone.Contains(d.mapNoData) ? d.mapNoData : zone[0]);
+        }
+
         d.mapUseCountData = Fix(nameof(d.mapUseCountData), d.mapUseCountData, Math.Clamp(d.mapUseCountData, 1, 4));
         d.gemsData = Fix(nameof(d.gemsData), d.gemsData, Math.Max(d.gemsData, 0));
 

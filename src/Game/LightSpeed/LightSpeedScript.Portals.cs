@@ -24,6 +24,10 @@ public sealed partial class LightSpeedScript
 
     private RoutineHandle _activation;
 
+    // The portal the pair last carried the hunter into. Standing on there is no new use: the
+    // pair would otherwise count a trip every six seconds for a hunter who never moved.
+    private SceneObject? _carriedInto;
+
     public void CreatePortal()
     {
         var templates = new List<SceneObject>(portalPrefabs);
@@ -74,10 +78,23 @@ public sealed partial class LightSpeedScript
 
         portalActive = true;
         _activation = StartRoutine(ActivatePortal(PortalLoadingTime));
-        missionProgressScript.UsePortal();
+        if (x != _carriedInto)
+        {
+            missionProgressScript.UsePortal();
+        }
     }
 
     public void PlayerLeftPortal() => playerNearPortal = false;
+
+    /// <summary>The hunter's contact with portal <paramref name="x"/> ended: its next way in counts again.</summary>
+    public void PlayerLeftPortal(SceneObject x)
+    {
+        PlayerLeftPortal();
+        if (x == _carriedInto)
+        {
+            _carriedInto = null;
+        }
+    }
 
     private bool PairExists => portalActiveList.Count > 0;
 
@@ -98,6 +115,7 @@ public sealed partial class LightSpeedScript
             playerTargetScript.TeleportPlayer(p);
             player.Position = new Vector3(p, 0f);
             playerScript.playerAiPath.SetPath(null);
+            _carriedInto = d;
         }
 
         if (PairExists)
@@ -129,6 +147,7 @@ public sealed partial class LightSpeedScript
     {
         StopRoutine(_activation);
         _activation = default;
+        _carriedInto = null;
     }
 
     private void SetChildActive(int child, bool active)

@@ -159,6 +159,14 @@ public sealed partial class LightSpeedScript : Behaviour
 
         while (lightSpeedActive)
         {
+            // The run may outlast its floor (the bars drain on behind the end-of-floor panels):
+            // a hunter out of play leaves no ghost, or they would pile up on its next start point.
+            if (!player.ActiveInHierarchy)
+            {
+                yield return Wait.Seconds(GhostInterval);
+                continue;
+            }
+
             // PERF: ghosts come back from the pool, so a run leaves one every half second without allocating.
             SceneObject ghost = Pool.Take(ghostPool, ghostPrefab, player.Position, player.Rotation);
             SceneObject ghostBody = ghost.GetChild(GhostRoot.Body);

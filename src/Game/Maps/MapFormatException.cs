@@ -1,18 +1,14 @@
 namespace Shadestep.Game;
 
-/// <summary>A map file that cannot be played as it stands; the message names the file and the fault.</summary>
+/// <summary>A map file that cannot be played as it stands; the message lists every fault found, one a line.</summary>
 public sealed class MapFormatException : Exception
 {
-    public MapFormatException(string fileName, string problem, Exception? innerException = null)
-        : base($"{fileName}: {problem}", innerException)
+    public MapFormatException(IReadOnlyList<MapFault> faults)
+        : base(string.Join(Environment.NewLine, faults))
     {
-        FileName = fileName;
-        Problem = problem;
+        ArgumentOutOfRangeException.ThrowIfZero(faults.Count);
+        Faults = faults;
     }
 
-    /// <summary>The file the fault was found in, as the loader was told it.</summary>
-    public string FileName { get; }
-
-    /// <summary>What is wrong, without the file name.</summary>
-    public string Problem { get; }
+    public IReadOnlyList<MapFault> Faults { get; }
 }

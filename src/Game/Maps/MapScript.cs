@@ -4,16 +4,13 @@ using Shadestep.Platform;
 namespace Shadestep.Game;
 
 /// <summary>
-/// The ten maps and their point tables: which map the next floor is played on, showing it,
-/// keeping the path-finding graph in step with it, placing the hunter and writing the floor labels.
+/// The maps and their point tables: which map the next floor is played on, showing it, keeping
+/// the path-finding graph in step with it, placing the hunter and writing the floor labels. The
+/// maps, their zones, points and label slots all come from the map files.
 /// </summary>
 public sealed class MapScript : Behaviour
 {
     private static readonly int[] ZoneDraw = { 0, 0, 1, 2 };
-    private static readonly int[][] ZoneMaps = { new[] { 0, 1, 2, 3 }, new[] { 4, 5, 6 }, new[] { 7, 8, 9 } };
-
-    /// <summary>The maps a zone draws from, in order; the first is where a repaired progress starts.</summary>
-    internal static IReadOnlyList<int> MapsOfZone(int zone) => ZoneMaps[zone];
 
     public Strings strings = null!;
     public GameSaveScript gameSaveScript = null!;
@@ -21,6 +18,9 @@ public sealed class MapScript : Behaviour
     public WorldText[] floorTexts = Array.Empty<WorldText>();
     public SceneObject player = null!;
     public SceneObject playerTarget = null!;
+
+    /// <summary>The map files as read; the tables are filled from them at start-up.</summary>
+    public MapCatalogue catalogue = null!;
 
     /// <summary>What the graph scan asks about walls: the walls of the map that is shown.</summary>
     public IObstacleProbe scanProbe = null!;
@@ -32,21 +32,38 @@ public sealed class MapScript : Behaviour
     public Vector2[][] portalPosLeft = null!;
     public Vector2[][] portalPosRight = null!;
 
+    /// <summary>Which of <see cref="floorTexts"/> each map's labels are.</summary>
+    public int[][] labelSlots = null!;
+
+    // A player's floor shown in place of the catalogue's maps, with its own points and labels; null while none is.
+    private CustomRows? custom;
+
+    private sealed record CustomRows(SceneObject Map, Vector2[] PlayerPos, Vector2[] MapPos, Vector2[] PortalPosLeft, Vector2[] PortalPosRight, WorldText[] Labels);
+
+    /// <summary>A player's floor is shown instead of the map the progress names.</summary>
+    public bool ShowsCustomFloor => custom is not null;
+
     protected override void Awake()
     {
-        playerPos = new Vector2[MapPointTables.MapCount][];
-        mapPos = new Vector2[MapPointTables.MapCount][];
-        portalPosLeft = new Vector2[MapPointTables.MapCount][];
-        portalPosRight = new Vector2[MapPointTables.MapCount][];
+        playerPos = new Vector2[catalogue.Count][];
+        mapPos = new Vector2[catalogue.Count][];
+        portalPosLeft = new Vector2[catalogue.Count][];
+        portalPosRight = new Vector2[catalogue.Count][];
+        labelSlots = new int[catalogue.Count][];
     }
 
     protected override void Start()
     {
         mapNo = gameSaveScript.mapNo;
-        playerPos = MapPointTables.PlayerPos();
-        mapPos = MapPointTables.MapPos();
-        portalPosLeft = MapPointTables.PortalPosLeft();
-        portalPosRight = MapPointTables.PortalPosRight();
+        Fill(playerPos, m => m.PlayerPos());
+        Fill(mapPos, m => m.MapPos());
+        Fill(portalPosLeft, m => m.PortalPosLeft());
+        Fill(portalPosRight, m => m.PortalPosRight());
+        for (int m = 0; m < catalogue.Count; m++)
+        {
+            labelSlots[m] = [.. catalogue.Maps[m].LabelSlots];
+        }
+
         maps[mapNo].SetActive(true);
         Rescan();
         ResetPlayerPos();
@@ -55,14 +72,55 @@ public sealed class MapScript : Behaviour
 
     public Vector2 NextPos()
     {
-        Vector2[] row = mapPos[mapNo];
+        Vector2[] row = MapPos();
         return row[Random.Range(0, row.Length)];
     }
 
-    /// <summary>The current map's own row; callers only read it.</summary>
-    public Vector2[] MapPos() => mapPos[mapNo];
+    /// <summary>
+    /// Where a guard first stands on a floor: a point of the map drawn as <see cref="NextPos"/>
+    /// draws, skipping any within <paramref name="keepOut"/> of the hunter's start and drawing
+    /// again from the rest; the farthest point only when every one is too near. A guard that
+    /// wakes facing the start would shoot before the player has touched anything.
+    /// </summary>
+    public Vector2 GuardStartPos(Vector2 hunterStart, float keepOut)
+    {
+        Vector2[] row = mapPos[mapNo];
+        Span<int> left = row.Length <= 64 ? stackalloc int[row.Length] : new int[row.Length];
+        for (int i = 0; i < left.Length; i++)
+        {
+            left[i] = i;
+        }
 
-    public Vector2[] PortalPos(int leftRight) => leftRight == 1 ? portalPosLeft[mapNo] : portalPosRight[mapNo];
+        int count = left.Length;
+        float keepOutSq = keepOut * keepOut;
+        while (count > 0)
+        {
+            int pick = Random.Range(0, count);
+            Vector2 p = row[left[pick]];
+            if (Vector2.DistanceSquared(p, hunterStart) >= keepOutSq)
+            {
+                return p;
+            }
+
+            left[pick] = left[--count];
+        }
+
+        Vector2 farthest = row[0];
+        for (int i = 1; i < row.Length; i++)
+        {
+            if (Vector2.DistanceSquared(row[i], hunterStart) > Vector2.DistanceSquared(farthest, hunterStart))
+            {
+                farthest = row[i];
+            }
+        }
+
+        return farthest;
+    }
+
+    /// <summary>The current map's own row; callers only read it.</summary>
+    public Vector2[] MapPos() => custom?.MapPos ?? mapPos[mapNo];
+
+    public Vector2[] PortalPos(int leftRight) => leftRight == 1 ? custom?.PortalPosLeft ?? portalPosLeft[mapNo] : custom?.PortalPosRight ?? portalPosRight[mapNo];
 
     public void MapUpdate()
     {
@@ -73,7 +131,7 @@ public sealed class MapScript : Behaviour
             gameSaveScript.mapUseCount = Random.Range(1, 5);
         }
 
-        int[] zone = ZoneMaps[gameSaveScript.mapZoneNo];
+        int[] zone = catalogue.ZoneMaps[gameSaveScript.mapZoneNo];
         gameSaveScript.mapNo = zone[Random.Range(0, zone.Length)];
         mapNo = gameSaveScript.mapNo;
     }
@@ -97,7 +155,7 @@ public sealed class MapScript : Behaviour
 
     public void ResetPlayerPos()
     {
-        Vector2[] row = playerPos[mapNo];
+        Vector2[] row = custom?.PlayerPos ?? playerPos[mapNo];
         Vector2 p = row[Random.Range(0, row.Length)];
         player.Position = new Vector3(p, 0f);
         playerTarget.Position = new Vector3(p, 0f);
@@ -106,14 +164,63 @@ public sealed class MapScript : Behaviour
     private void FloorMapText()
     {
         string label = strings.Format("floor.label", gameSaveScript.wave);
-        if (mapNo == 9)
+        if (custom is not null)
         {
-            floorTexts[18].Text = label;
+            foreach (WorldText text in custom.Labels)
+            {
+                text.Text = label;
+            }
+
+            return;
         }
-        else
+
+        foreach (int slot in labelSlots[mapNo])
         {
-            floorTexts[2 * mapNo].Text = label;
-            floorTexts[2 * mapNo + 1].Text = label;
+            floorTexts[slot].Text = label;
+        }
+    }
+
+    /// <summary>
+    /// Shows a player's floor in place of every catalogue map (or the floor's new version in place
+    /// of its old one): its walls in the graph, the hunter at one of its starts, its own labels.
+    /// </summary>
+    public void ShowCustom(SceneObject map, MapDefinition def, WorldText[] labels)
+    {
+        foreach (SceneObject m in maps)
+        {
+            m.SetActive(false);
+        }
+
+        custom?.Map.SetActive(false);
+        custom = new CustomRows(map, def.PlayerPos(), def.MapPos(), def.PortalPosLeft(), def.PortalPosRight(), labels);
+        map.SetActive(true);
+        Rescan();
+        ResetPlayerPos();
+        FloorMapText();
+    }
+
+    /// <summary>Back to the map the progress names, as the menu shows it.</summary>
+    public void EndCustom()
+    {
+        if (custom is null)
+        {
+            return;
+        }
+
+        custom.Map.SetActive(false);
+        custom = null;
+        mapNo = gameSaveScript.mapNo;
+        maps[mapNo].SetActive(true);
+        Rescan();
+        ResetPlayerPos();
+        FloorMapText();
+    }
+
+    private void Fill(Vector2[][] table, Func<MapDefinition, Vector2[]> row)
+    {
+        for (int m = 0; m < catalogue.Count; m++)
+        {
+            table[m] = row(catalogue.Maps[m]);
         }
     }
 

@@ -19,6 +19,7 @@ public sealed class ActionKeyScript : Behaviour
     public PlayerTargetScript playerTargetScript = null!;
     public EnemyControllerScript enemyControllerScript = null!;
     public SceneObject player = null!;
+    public NobodyInReachScript nobodyInReach = null!;
 
     protected override void Update()
     {
@@ -31,6 +32,10 @@ public sealed class ActionKeyScript : Behaviour
         if (guard is not null)
         {
             playerTargetScript.ChaseGuard(guard);
+        }
+        else
+        {
+            nobodyInReach.Show();
         }
     }
 

@@ -20,10 +20,22 @@ public sealed class KeySteeringScript : Behaviour
     public PlayerTargetScript playerTargetScript = null!;
     public SceneObject player = null!;
 
+    // The direction held last frame, to eight ways: a chase started while a key is held goes on
+    // until a new direction is pressed (or the guard is reached), not ended by the same key.
+    private Vector2 _heldWay;
+
     protected override void Update()
     {
         Vector2 steer = Controls.Steer;
+        Vector2 way = Way(steer);
+        bool newWay = way != _heldWay;
+        _heldWay = way;
         if (steer == Vector2.Zero || Input.Held)
+        {
+            return;
+        }
+
+        if (!newWay && playerTargetScript.followEnemy && playerTargetScript.enemyTransform is { ActiveInHierarchy: true })
         {
             return;
         }
@@ -52,6 +64,11 @@ public sealed class KeySteeringScript : Behaviour
             TrySteer(from, Vector2.Normalize(across));
         }
     }
+
+    private static Vector2 Way(Vector2 steer) =>
+        steer.LengthSquared() < Controls.DeadZone * Controls.DeadZone ? Vector2.Zero : new Vector2(Quantise(steer.X), Quantise(steer.Y));
+
+    private static float Quantise(float v) => MathF.Abs(v) < 0.38f ? 0f : MathF.Sign(v);
 
     private bool TrySteer(Vector2 from, Vector2 direction)
     {

@@ -65,7 +65,7 @@ public static class PlayerPart
 
         var targetScript = target.GetComponent<PlayerTargetScript>()!;
         target.AddComponent(new KeySteeringScript { playerTargetScript = targetScript, player = player });
-        target.AddComponent(new ActionKeyScript { playerTargetScript = targetScript, player = player });
+        target.AddComponent(new ActionKeyScript { playerTargetScript = targetScript, player = player, nobodyInReach = BuildNobodyInReach(kit, player) });
 
         world.Player = player;
         world.PlayerScript = playerScript;
@@ -87,6 +87,24 @@ public static class PlayerPart
         facing.enemyControllerScript = world.Enemies;
         facing.lightSpeedScript = world.LightSpeed;
         world.PlayerTarget.GetComponent<ActionKeyScript>()!.enemyControllerScript = world.Enemies;
+        world.PlayerTarget.GetComponent<PlayerTargetScript>()!.enemyControllerScript = world.Enemies;
+    }
+
+    private static NobodyInReachScript BuildNobodyInReach(SceneKit kit, SceneObject player)
+    {
+        Scene scene = kit.Scene;
+        SceneObject holder = scene.CreateObject("nobodyInReach");
+        var ring = holder.AddComponent(new LineRenderer { Width = 0.07f, Color = NobodyInReachScript.RingColour, SortingOrder = Layers.PathLine });
+        SceneObject word = scene.CreateObject("nobodyInReachText", holder);
+        var label = word.AddComponent(new WorldText
+        {
+            Text = kit.Text["player.nobodyInReach"],
+            FontSize = 4,
+            CharacterSize = EnemiesPart.MarkCharacterSize,
+            SortingOrder = Layers.Mark,
+            Outline = Palette.MarkOutline,
+        });
+        return holder.AddComponent(new NobodyInReachScript { player = player, ring = ring, label = label });
     }
 
     private static HealthPipsScript BuildHealthPips(SceneKit kit)

@@ -85,7 +85,7 @@ public sealed class PlayerRotationScript : Behaviour
     {
         if (other.Tag == Tags.Portal)
         {
-            lightSpeedScript.PlayerLeftPortal();
+            lightSpeedScript.PlayerLeftPortal(other.SceneObject);
         }
     }
 

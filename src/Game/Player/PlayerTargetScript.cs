@@ -10,11 +10,20 @@ namespace Shadestep.Game;
 /// </summary>
 public sealed class PlayerTargetScript : Behaviour
 {
+    /// <summary>How far past a guard's body a touch still picks it, in world units: a near miss is meant for the guard.</summary>
+    public const float GuardPickMargin = 0.35f;
+
     public SpriteRenderer targetCircle = null!;
+    public EnemyControllerScript enemyControllerScript = null!;
     public Vector2 targetPos;
     public SceneObject? enemyTransform;
     public bool followEnemy;
     public bool targetCircleRunning;
+
+    // The guard a press picked and where the press began: a guard walking out from under a tap
+    // that has not moved stays chased, while a drag away from it steers as usual.
+    private SceneObject? _pressGuard;
+    private Vector2 _pressScreen;
 
     protected override void Awake() => targetCircle = SceneObject.GetChild(0).GetComponent<SpriteRenderer>()!;
 
@@ -31,18 +40,32 @@ public sealed class PlayerTargetScript : Behaviour
         {
             Vector3 world = Scene.MainCamera!.ScreenToWorld(Input.Position);
             targetPos = new Vector2(world.X, world.Y);
+            if (Input.Pressed)
+            {
+                _pressGuard = null;
+                _pressScreen = Input.Position;
+            }
+
             Collider? touched = Physics.OverlapPoint(targetPos);
-            if (touched is null || touched.Tag == Tags.Portal || touched.Tag == Tags.Orb)
+            SceneObject? guard = touched?.Tag == Tags.Enemy ? touched.SceneObject
+                : touched is null ? GuardNear(targetPos) ?? GuardOfThisPress()
+                : null;
+            if (guard is not null)
+            {
+                if (Input.Pressed)
+                {
+                    _pressGuard = guard;
+                }
+
+                if (!followEnemy || guard != enemyTransform)
+                {
+                    EnemyTargeted(guard);
+                }
+            }
+            else if (touched is null || touched.Tag == Tags.Portal || touched.Tag == Tags.Orb)
             {
                 SceneObject.Position = new Vector3(targetPos, 0f);
                 followEnemy = false;
-            }
-            else if (touched.Tag == Tags.Enemy)
-            {
-                if (!followEnemy || touched.SceneObject != enemyTransform)
-                {
-                    EnemyTargeted(touched.SceneObject);
-                }
             }
         }
 
@@ -50,6 +73,44 @@ public sealed class PlayerTargetScript : Behaviour
         {
             SceneObject.Position = enemyTransform!.Position;
         }
+    }
+
+    /// <summary>The nearest guard body whose edge lies within <see cref="GuardPickMargin"/> of the point, or null.</summary>
+    public SceneObject? GuardNear(Vector2 point)
+    {
+        SceneObject? best = null;
+        float bestDistance = EnemiesPart.BodyRadius + GuardPickMargin;
+        List<SceneObject> guards = enemyControllerScript.enemyList;
+        for (int i = 0; i < guards.Count; i++)
+        {
+            SceneObject body = guards[i].GetChild(EnemyRoot.Body);
+            if (!body.ActiveInHierarchy)
+            {
+                continue;
+            }
+
+            float distance = Vector2.Distance(body.Position.XY(), point);
+            if (distance <= bestDistance)
+            {
+                best = body;
+                bestDistance = distance;
+            }
+        }
+
+        return best;
+    }
+
+    // The guard this press picked, while the pointer has stayed where the press began on the
+    // screen (the camera follows the running hunter, so the world point under a still finger moves).
+    private SceneObject? GuardOfThisPress()
+    {
+        if (_pressGuard is not { ActiveInHierarchy: true } guard)
+        {
+            return null;
+        }
+
+        Vector3 began = Scene.MainCamera!.ScreenToWorld(_pressScreen);
+        return Vector2.Distance(targetPos, new Vector2(began.X, began.Y)) <= GuardPickMargin ? guard : null;
     }
 
     /// <summary>

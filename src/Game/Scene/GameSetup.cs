@@ -15,6 +15,12 @@ public sealed record GameSetup(DataFolders Folders, string ContentRoot)
     /// <summary>The small integer settings; null opens settings.json in the config folder.</summary>
     public SettingsStore? Settings { get; init; }
 
+    /// <summary>The folder of player-made floors instead of the data folder's "floors" (--floors DIR).</summary>
+    public string? FloorsDir { get; init; }
+
+    /// <summary>A player-made floor to start at once and reload when its file changes (--floor FILE).</summary>
+    public string? FloorFile { get; init; }
+
     /// <summary>Where the settings panel's links go; tests record them instead of opening a browser.</summary>
     public IUrlOpener UrlOpener { get; init; } = new SystemUrlOpener();
 

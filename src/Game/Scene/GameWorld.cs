@@ -69,4 +69,10 @@ public sealed class GameWorld
     public MissionsScript Missions { get; set; } = null!;
     public MissionProgressScript MissionProgress { get; set; } = null!;
     public HuntersScript Hunters { get; set; } = null!;
+
+    // Player-made floors.
+    public CustomFloorsScreen CustomFloorsScreen { get; set; } = null!;
+    public CustomFloorsListScript CustomFloorsList { get; set; } = null!;
+    public CustomFloorScript CustomFloors { get; set; } = null!;
+    public FloorFaultsScript FloorFaults { get; set; } = null!;
 }

@@ -12,6 +12,7 @@ public sealed class SceneKit
         Art = GameArt.Paint(setup.Painter);
         Text = Strings.Load(setup.ContentRoot, setup.Language, setup.Errors);
         Ui = new UiFactory(scene, Art.Rounded, Text);
+        Maps = MapCatalogue.Load(Path.Combine(setup.ContentRoot, "maps"));
     }
 
     public Scene Scene { get; }
@@ -27,4 +28,7 @@ public sealed class SceneKit
 
     /// <summary>Every text a player reads, in the chosen language.</summary>
     public Strings Text { get; }
+
+    /// <summary>The game's maps as their files describe them; the progress is bounded by how many there are.</summary>
+    public MapCatalogue Maps { get; }
 }

@@ -12,7 +12,8 @@ public static partial class ServicesPart
     {
         Scene scene = kit.Scene;
         SceneObject host = scene.CreateObject("Ads");
-        world.AdService = host.AddComponent(new LocalRewardedVideoService());
+        VideoSettings pace = VideoSettings.Load(kit.Setup.ContentRoot, kit.Setup.Errors);
+        world.AdService = host.AddComponent(new LocalRewardedVideoService { CoolDownSeconds = pace.CoolDownSeconds, FillRate = pace.FillRate });
         world.Ads = host.AddComponent(new AdsScript { adService = world.AdService });
         BuildVideoOverlay(world, kit);
     }

@@ -52,7 +52,8 @@ public static partial class ServicesPart
         UiButton privacy = ui.Button(sound, "privacyButton", UiFactory.Centred(-235, -232, 220, 104), Palette.PanelDark, s["settings.privacy"], 40);
         UiButton contact = ui.Button(sound, "contactButton", UiFactory.Centred(0, -232, 220, 104), Palette.PanelDark, s["settings.contact"], 40);
         UiButton more = ui.Button(sound, "vandrelButton", UiFactory.Centred(235, -232, 220, 104), Palette.PanelDark, s["settings.more"], 40);
-        ui.Text(sound, "version", UiFactory.Centred(0, -334, 620, 44), s["settings.version"], 30, Palette.TextDim);
+        // Small at the foot, but readable: a bug report starts with it.
+        ui.Text(sound, "version", UiFactory.Centred(0, -336, 620, 52), s.Format("settings.version", GameVersion.Text), 38, Palette.TextDim);
 
         // Drawn after the box, so while it asks it is the screen the keys drive.
         (SceneObject swapPanel, UiText swapText, UiButton swap, UiButton keep) = BuildSwapQuestion(ui, panelCanvas, s);

@@ -5,13 +5,21 @@ namespace Shadestep.Platform;
 /// service would, after short delays, and plays its "video" as a countdown that the game draws
 /// as an overlay. Reports are delivered from this behaviour's update, never inside the caller's
 /// call, unless <see cref="ReportFailuresAtOnce"/> asks for the harsher behaviour some services have.
+/// Like a real service it has no endless supply: after a video the next one comes only after a
+/// cool-down of play, and a load finds no video now and then (<see cref="FillRate"/>).
 /// </summary>
 public sealed class LocalRewardedVideoService : Behaviour, IRewardedVideoService
 {
     private readonly List<(float Due, Action Report)> _pending = new();
     private readonly HashSet<string> _loaded = new(StringComparer.Ordinal);
+    private readonly List<(string Placement, IAdsLoadListener Listener)> _heldLoads = new();
     private IAdsShowListener? _showListener;
     private float _now;
+    private float _coolDownLeft;
+
+    // Its own draws: loads come at moments of real time, and the game's shared sequence must not
+    // depend on when a video happened to load.
+    private SharedRandom? _fillDraws;
     private float _endCardLeft;
     private bool _initialised;
     private bool _initialising;
@@ -27,6 +35,15 @@ public sealed class LocalRewardedVideoService : Behaviour, IRewardedVideoService
 
     /// <summary>Real seconds the end card stays, saying the reward is earned, before the video closes itself.</summary>
     public float EndCardSeconds { get; set; } = 1.5f;
+
+    /// <summary>Game seconds of play after a shown video before another one can load.</summary>
+    public float CoolDownSeconds { get; set; }
+
+    /// <summary>The share of loads that find a video, from 0 to 1; the rest report no fill.</summary>
+    public float FillRate { get; set; } = 1f;
+
+    /// <summary>Game seconds of the cool-down still to play.</summary>
+    public float CoolDownLeft => _coolDownLeft;
 
     // Failure injection, for tests and for trying the game without videos.
     public bool FailInitialization { get; set; }
@@ -94,7 +111,21 @@ public sealed class LocalRewardedVideoService : Behaviour, IRewardedVideoService
             return;
         }
 
-        if (LoadFailures != 0)
+        // During the cool-down a load is held, not refused: it starts when the cool-down is over.
+        if (_coolDownLeft > 0f)
+        {
+            _heldLoads.Add((placementId, listener));
+            return;
+        }
+
+        StartLoad(placementId, listener);
+    }
+
+    private void StartLoad(string placementId, IAdsLoadListener listener)
+    {
+        _fillDraws ??= new SharedRandom(Scene.Seed);
+        bool noFill = FillRate < 1f && _fillDraws.Value >= FillRate;
+        if (LoadFailures != 0 || noFill)
         {
             if (LoadFailures > 0)
             {
@@ -160,6 +191,15 @@ public sealed class LocalRewardedVideoService : Behaviour, IRewardedVideoService
     {
         float dt = Time.RealDeltaTime;
         _now += dt;
+        if (_coolDownLeft > 0f)
+        {
+            _coolDownLeft = MathF.Max(0f, _coolDownLeft - Time.DeltaTime);
+            if (_coolDownLeft <= 0f)
+            {
+                StartHeldLoads();
+            }
+        }
+
         if (ShowingPlacement is { } placement)
         {
             if (SecondsLeft > 0f)
@@ -192,9 +232,21 @@ public sealed class LocalRewardedVideoService : Behaviour, IRewardedVideoService
         }
     }
 
+    private void StartHeldLoads()
+    {
+        for (int i = 0; i < _heldLoads.Count; i++)
+        {
+            StartLoad(_heldLoads[i].Placement, _heldLoads[i].Listener);
+        }
+
+        _heldLoads.Clear();
+    }
+
     private void Finish(string placement, ShowCompletionState state)
     {
         IAdsShowListener? listener = _showListener;
+        // A video has been shown, watched or not: the next waits for the cool-down.
+        _coolDownLeft = CoolDownSeconds;
         ShowingPlacement = null;
         SecondsLeft = 0f;
         _showListener = null;

@@ -10,6 +10,7 @@ public sealed class GameClock
 
     private double _time;
     private double _realTime;
+    private double _wallTime;
 
     /// <summary>Seconds of game time since the scene loaded, as of this frame.</summary>
     public float Time => (float)_time;
@@ -20,18 +21,25 @@ public sealed class GameClock
     public float RealTime => (float)_realTime;
     public float RealDeltaTime { get; private set; }
 
+    /// <summary>Real seconds the scene has run, pauses included: what the screens time their settling by.</summary>
+    public float WallTime => (float)_wallTime;
+
     /// <summary>Frames run so far; 0 while the scene is loading.</summary>
     public long FrameCount { get; private set; }
 
     internal double PreciseTime => _time;
     internal double PreciseRealTime => _realTime;
 
+    /// <summary>A paused frame: only the wall time moves on.</summary>
+    internal void AdvancePaused(float realDelta) => _wallTime += Sane(realDelta);
+
+    // A clock going backwards (or NaN) counts as no time.
+    private static float Sane(float realDelta) => realDelta >= 0f ? realDelta : 0f;
+
     internal void Advance(float realDelta)
     {
-        if (!(realDelta >= 0f))
-        {
-            realDelta = 0f; // a clock going backwards (or NaN) counts as no time
-        }
+        realDelta = Sane(realDelta);
+        _wallTime += realDelta;
 
         FrameCount++;
         RealDeltaTime = realDelta;

@@ -18,6 +18,32 @@ public sealed class HeadlessRunner
     public Scene Scene { get; }
     public float FrameDuration { get; set; }
 
+    /// <summary>Steps until no shown screen is still settling, as a player waits for a screen before pressing a key.</summary>
+    public void WaitForScreens()
+    {
+        for (int i = 0; i < MaxSettleFrames && AnyScreenSettling(); i++)
+        {
+            Step();
+        }
+    }
+
+    private bool AnyScreenSettling()
+    {
+        IReadOnlyList<UiScreen> screens = Scene.Screens;
+        for (int i = 0; i < screens.Count; i++)
+        {
+            if (screens[i].Settling)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    // A screen settles within a couple of seconds; a click never waits longer.
+    private int MaxSettleFrames => (int)MathF.Ceiling(3f / FrameDuration);
+
     public void Step(int frames = 1)
     {
         for (int i = 0; i < frames; i++)
@@ -70,6 +96,7 @@ public sealed class HeadlessRunner
     /// <summary>A key tapped: down for one frame, up for the next (a held Shift stays held).</summary>
     public void PressKey(Key key)
     {
+        WaitForScreens();
         Scene.Controls.Keys.Feed(key, true);
         Step();
         Scene.Controls.Keys.Feed(key, false);
@@ -79,6 +106,7 @@ public sealed class HeadlessRunner
     /// <summary>A pad button tapped: down for one frame, up for the next.</summary>
     public void PressPad(PadButton button)
     {
+        WaitForScreens();
         Scene.Controls.Pad.Feed(button, true);
         Step();
         Scene.Controls.Pad.Feed(button, false);
@@ -86,8 +114,17 @@ public sealed class HeadlessRunner
     }
 
     /// <summary>Presses and releases a button at its centre, one frame each, as a tap does.</summary>
+    /// <summary>
+    /// A player's click on the button: once its screen has settled (as a player would wait for
+    /// it to appear), a press of one frame and the release on it.
+    /// </summary>
     public void Click(UiButton button)
     {
+        for (int i = 0; i < MaxSettleFrames && !button.TakesPressNow; i++)
+        {
+            Step();
+        }
+
         Vector2 centre = button.SceneObject.GetComponent<UiRect>()?.CanvasRect.Centre
             ?? throw new InvalidOperationException($"Button '{button.Name}' has no rectangle.");
         Vector2 screen = Canvas.ToScreen(Scene, centre);

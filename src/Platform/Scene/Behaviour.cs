@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 namespace Shadestep.Platform;
 
 /// <summary>
@@ -24,6 +25,9 @@ namespace Shadestep.Platform;
 /// object). Deactivating stops every routine the behaviour started, where it waits.
 /// <see cref="OnDestroy"/> once, when the object is destroyed.
 /// </summary>
+// The scene asks each behaviour type whether it overrides the per-frame calls (BehaviourHooks);
+// this keeps those methods through trimming and lets the trimmer check the question.
+[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods)]
 public abstract class Behaviour : Component
 {
     private bool _awoken;

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Shadestep.Platform;
@@ -6,13 +7,22 @@ namespace Shadestep.Platform;
 /// <summary>Which per-frame calls a behaviour type overrides, so idle ones cost nothing per frame.</summary>
 internal sealed record BehaviourHooks(bool HasUpdate, bool HasLateUpdate)
 {
+    private const DynamicallyAccessedMemberTypes Methods = DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods;
+
     private static readonly ConcurrentDictionary<Type, BehaviourHooks> Cache = new();
 
-    public static BehaviourHooks Of(Type type) => Cache.GetOrAdd(type, static t => new BehaviourHooks(
-        Overrides(t, nameof(Behaviour.Update)),
-        Overrides(t, nameof(Behaviour.LateUpdate))));
+    public static BehaviourHooks Of([DynamicallyAccessedMembers(Methods)] Type type)
+    {
+        if (!Cache.TryGetValue(type, out BehaviourHooks? hooks))
+        {
+            hooks = new BehaviourHooks(Overrides(type, nameof(Behaviour.Update)), Overrides(type, nameof(Behaviour.LateUpdate)));
+            Cache.TryAdd(type, hooks);
+        }
 
-    private static bool Overrides(Type t, string name)
+        return hooks;
+    }
+
+    private static bool Overrides([DynamicallyAccessedMembers(Methods)] Type t, string name)
     {
         MethodInfo? m = t.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
         return m is not null && m.DeclaringType != typeof(Behaviour);

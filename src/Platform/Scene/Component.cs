@@ -1,9 +1,16 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Shadestep.Platform;
 
 /// <summary>
 /// Anything attached to a scene object: data the window draws (sprites, meshes, texts) or a
 /// behaviour the engine calls. Components see the engine only through their scene.
 /// </summary>
+/// <remarks>
+/// Instantiate copies a component's fields by reflection; this keeps the fields of every type
+/// derived from it through trimming, and lets the trimmer check that copy.
+/// </remarks>
+[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicFields | DynamicallyAccessedMemberTypes.NonPublicFields)]
 public abstract class Component
 {
     private SceneObject? _object;
@@ -62,6 +69,9 @@ public abstract class Component
     }
 
     internal void ResetLive() => IsLive = false;
+
+    /// <summary>A field-for-field copy, for Instantiate, which then points its references into the copied tree.</summary>
+    internal Component ShallowCopy() => (Component)MemberwiseClone();
 
     /// <summary>The object became active in the scene (or was loaded active).</summary>
     internal virtual void Activated()

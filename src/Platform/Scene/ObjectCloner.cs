@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Shadestep.Platform;
@@ -12,9 +13,9 @@ namespace Shadestep.Platform;
 /// </summary>
 internal static class ObjectCloner
 {
+    private const DynamicallyAccessedMemberTypes Fields = DynamicallyAccessedMemberTypes.PublicFields | DynamicallyAccessedMemberTypes.NonPublicFields;
+
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> FieldCache = new();
-    private static readonly MethodInfo MemberwiseCloneMethod =
-        typeof(object).GetMethod("MemberwiseClone", BindingFlags.Instance | BindingFlags.NonPublic)!;
 
     public static SceneObject Clone(Scene scene, SceneObject original)
     {
@@ -53,7 +54,7 @@ internal static class ObjectCloner
 
         foreach (Component c in original.Components)
         {
-            var cc = (Component)MemberwiseCloneMethod.Invoke(c, null)!;
+            Component cc = c.ShallowCopy();
             cc.ResetLive();
             map[c] = cc;
             copy.AddComponentRaw(cc);
@@ -111,7 +112,7 @@ internal static class ObjectCloner
 
             case IList list when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>):
             {
-                var copy = (IList)Activator.CreateInstance(value.GetType(), list.Count)!;
+                var copy = NewList(value.GetType(), list.Count);
                 foreach (object? e in list)
                 {
                     copy.Add(e is SceneObject or Component ? Remap(e, map) : e);
@@ -125,12 +126,24 @@ internal static class ObjectCloner
         }
     }
 
-    private static FieldInfo[] FieldsOf(Type type) => FieldCache.GetOrAdd(type, static t =>
+    // List<T>(int) is part of List<T> itself, which the trimmer keeps with every List<T> the game
+    // uses; what it cannot prove is that a List<T> made at run time is one of those. The published
+    // build's test plays the scene through trimming to show it is.
+    [UnconditionalSuppressMessage("Trimming", "IL2067", Justification = "List<T>'s constructors are kept with List<T>; checked by the published build's test.")]
+    private static IList NewList(Type listType, int capacity) => (IList)Activator.CreateInstance(listType, capacity)!;
+
+    // Every type on the chain is Component or derives from it, so its fields are kept (see Component).
+    private static FieldInfo[] FieldsOf([DynamicallyAccessedMembers(Fields)] Type type)
     {
-        var fields = new List<FieldInfo>();
-        for (Type? k = t; k is not null && k != typeof(object); k = k.BaseType)
+        if (FieldCache.TryGetValue(type, out FieldInfo[]? cached))
         {
-            foreach (FieldInfo f in k.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            return cached;
+        }
+
+        var fields = new List<FieldInfo>();
+        for (Type? k = type; k is not null && k != typeof(object); k = k.BaseType)
+        {
+            foreach (FieldInfo f in DeclaredFields(k))
             {
                 if (f.IsInitOnly && f.FieldType.IsValueType)
                 {
@@ -141,6 +154,12 @@ internal static class ObjectCloner
             }
         }
 
-        return fields.ToArray();
-    });
+        FieldInfo[] found = fields.ToArray();
+        FieldCache.TryAdd(type, found);
+        return found;
+    }
+
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = "Only reached for Component and its subclasses, whose fields Component's annotation keeps.")]
+    private static FieldInfo[] DeclaredFields(Type k) =>
+        k.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly);
 }

@@ -18,6 +18,7 @@ public sealed class Scene
 
     public Scene(int? seed = null, IAudioBackend? audio = null)
     {
+        Seed = seed;
         Random = new SharedRandom(seed);
         Physics = new PhysicsWorld(this);
         Audio = audio ?? new SilentAudioBackend();
@@ -26,6 +27,9 @@ public sealed class Scene
 
     public GameClock Clock { get; } = new();
     public SharedRandom Random { get; }
+
+    /// <summary>The seed the scene was made with, if any: services with draws of their own start from it.</summary>
+    public int? Seed { get; }
     public Pointer Pointer { get; } = new();
 
     /// <summary>The keyboard and the first game pad, read as the game's controls.</summary>
@@ -279,6 +283,7 @@ public sealed class Scene
         if (IsPaused)
         {
             // Time spent paused is neither game time nor real time: nothing that waits may move on.
+            Clock.AdvancePaused(realDeltaSeconds);
             SampleInput();
             Renderer?.Draw(this);
             return;

@@ -13,6 +13,14 @@ public sealed class UiButton : Component
     /// <summary>A press began on this button and is still held.</summary>
     public bool IsPressed { get; internal set; }
 
+    /// <summary>
+    /// Whether a press beginning now may go to this button: not while the screen it sits on is
+    /// still settling. A button on no screen always may. A press that began before its screen was
+    /// shown never reaches it: the button was not under it then, and a press is only ever taken
+    /// at its start.
+    /// </summary>
+    public bool TakesPressNow => SceneObject.GetComponentInParent<UiScreen>() is not { Settling: true };
+
     public Color PressedTint { get; set; } = new(0.78f, 0.78f, 0.78f, 1f);
     public Color DisabledTint { get; set; } = new(0.6f, 0.6f, 0.6f, 0.55f);
 

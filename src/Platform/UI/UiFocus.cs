@@ -115,7 +115,12 @@ public sealed class UiFocus
             Focused = Focused is null ? Default(top) : Step(top, Focused, next ? 1 : -1);
         }
 
-        if (top is not null && submit)
+        if (top is not null && submit && top.Settling)
+        {
+            // Too soon after the screen appeared: the key was meant for what came before.
+            controls.TakeSubmit();
+        }
+        else if (top is not null && submit)
         {
             UiButton? target = Focused ?? (top.PrimaryButton is { } p && IsCandidate(p) ? p : null);
             if (target is not null)

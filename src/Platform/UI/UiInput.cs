@@ -17,7 +17,7 @@ internal static class UiInput
         if (pointer.Pressed)
         {
             UiButton? target = HitTest(scene, canvasPoint);
-            if (target is { Interactable: true })
+            if (target is { Interactable: true, TakesPressNow: true })
             {
                 target.IsPressed = true;
             }

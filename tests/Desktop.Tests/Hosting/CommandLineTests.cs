@@ -41,6 +41,9 @@ public sealed class CommandLineTests
     [InlineData("--msaa needs 0, 2, 4, 8 or 16 samples", "--msaa", "3")]
     [InlineData("--msaa needs 0, 2, 4, 8 or 16 samples", "--msaa", "32")]
     [InlineData("--msaa needs 0, 2, 4, 8 or 16 samples", "--msaa", "-4")]
+    [InlineData("--floors needs a folder name", "--floors", " ")]
+    [InlineData("--floor needs a Tiled map file ending in .tmj, not 'floor.json'", "--floor", "floor.json")]
+    [InlineData("--floor: there is no file '/no/such/floor.tmj'", "--floor", "/no/such/floor.tmj")]
     public void A_bad_command_line_is_refused_with_what_is_wrong(string expected, params string[] args)
     {
         (HostOptions? options, string? error) = CommandLine.Parse(args);
@@ -100,14 +103,56 @@ public sealed class CommandLineTests
     }
 
     [Fact]
-    public void Help_is_an_answer_not_an_error()
+    public void A_floor_and_a_floors_folder_are_taken_as_given()
     {
-        (HostOptions? options, string? error) = CommandLine.Parse(new[] { "--help" });
-        Assert.Null(error);
-        Assert.True(options!.ShowHelp);
-        foreach (string option in new[] { "--data-dir", "--seed", "--frames", "--screenshot", "--window", "--fullscreen", "--scene", "--msaa", "--help" })
+        string file = Path.Combine(Path.GetTempPath(), $"shadestep-cli-{Guid.NewGuid():N}.tmj");
+        File.WriteAllText(file, "{}");
+        try
         {
-            Assert.Contains(option, CommandLine.Usage, StringComparison.Ordinal);
+            (HostOptions? options, string? error) = CommandLine.Parse(new[] { "--floor", file, "--floors=/somewhere/floors" });
+
+            Assert.Null(error);
+            Assert.Equal(file, options!.FloorFile);
+            Assert.Equal("/somewhere/floors", options.FloorsDir);
+        }
+        finally
+        {
+            File.Delete(file);
         }
     }
+
+    [Theory]
+    [InlineData("--help", true, false)]
+    [InlineData("-h", true, false)]
+    [InlineData("--version", false, true)]
+    public void Help_and_version_are_answers_not_errors(string arg, bool help, bool version)
+    {
+        (HostOptions? options, string? error) = CommandLine.Parse(new[] { arg });
+        Assert.Null(error);
+        Assert.Equal(help, options!.ShowHelp);
+        Assert.Equal(version, options.ShowVersion);
+    }
+
+    [Fact]
+    public void The_usage_names_every_option_with_the_players_apart_from_the_testers()
+    {
+        int testing = CommandLine.Usage.IndexOf("For testing, recording and packaging:", StringComparison.Ordinal);
+        Assert.True(CommandLine.Usage.IndexOf("For playing:", StringComparison.Ordinal) is >= 0 and var playing && playing < testing);
+        foreach (string option in new[] { "--window", "--fullscreen", "--msaa", "--data-dir", "--floors", "--floor", "--version", "--help" })
+        {
+            Assert.InRange(CommandLine.Usage.IndexOf(option, StringComparison.Ordinal), 0, testing);
+        }
+
+        foreach (string option in new[] { "--seed", "--frames", "--screenshot", "--scene", "--taps", "--export-icons" })
+        {
+            Assert.True(CommandLine.Usage.IndexOf(option, StringComparison.Ordinal) > testing, option);
+        }
+    }
+
+    [Theory]
+    [InlineData("-v")]
+    [InlineData("-help")]
+    [InlineData("--version=1")]
+    public void Short_forms_other_than_h_are_refused(string arg) =>
+        Assert.NotNull(CommandLine.Parse(new[] { arg }).Error);
 }

@@ -10,9 +10,35 @@ public static class DesktopProcess
 {
     public static readonly TimeSpan Limit = TimeSpan.FromSeconds(60);
 
-    public static ProcessResult Run(IEnumerable<string> args, IReadOnlyDictionary<string, string?> environment)
+    /// <summary>Where the runs keep their logs and crash reports unless a test names its own folder: never the player's.</summary>
+    public static readonly string StateHome = Directory.CreateDirectory(Path.Combine(AppContext.BaseDirectory, "state-home")).FullName;
+
+    public static ProcessResult Run(IEnumerable<string> args, IReadOnlyDictionary<string, string?> environment) =>
+        Run(args, environment, AppContext.BaseDirectory);
+
+    /// <summary>A run of the executable in <paramref name="dir"/>, started from <paramref name="workingDirectory"/> (else that folder).</summary>
+    public static ProcessResult Run(IEnumerable<string> args, IReadOnlyDictionary<string, string?> environment, string dir, string? workingDirectory = null)
     {
-        string dir = AppContext.BaseDirectory;
+        using Process process = Start(args, environment, dir, workingDirectory);
+        process.StandardInput.Close();
+        Task<string> stdout = process.StandardOutput.ReadToEndAsync();
+        Task<string> stderr = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(Limit))
+        {
+            process.Kill(entireProcessTree: true);
+            process.WaitForExit();
+            throw new TimeoutException($"The game did not quit within {Limit.TotalSeconds} s. Its errors: {stderr.Result}");
+        }
+
+        return new ProcessResult(process.ExitCode, stdout.Result, stderr.Result);
+    }
+
+    /// <summary>
+    /// Starts the executable in a folder (the build's, or a copy) with its output redirected. Message
+    /// boxes are off unless the environment turns them on: a box no one dismisses would hold the run.
+    /// </summary>
+    public static Process Start(IEnumerable<string> args, IReadOnlyDictionary<string, string?> environment, string dir, string? workingDirectory = null)
+    {
         string host = Path.Combine(dir, OperatingSystem.IsWindows() ? "Shadestep.Desktop.exe" : "Shadestep.Desktop");
         var start = new ProcessStartInfo
         {
@@ -20,7 +46,7 @@ public static class DesktopProcess
             RedirectStandardError = true,
             RedirectStandardInput = true,
             UseShellExecute = false,
-            WorkingDirectory = dir,
+            WorkingDirectory = workingDirectory ?? dir,
         };
         if (File.Exists(host))
         {
@@ -37,6 +63,8 @@ public static class DesktopProcess
             start.ArgumentList.Add(a);
         }
 
+        start.Environment["SHADESTEP_MESSAGE_BOXES"] = "0";
+        start.Environment["XDG_STATE_HOME"] = StateHome;
         foreach ((string key, string? value) in environment)
         {
             if (value is null)
@@ -49,17 +77,6 @@ public static class DesktopProcess
             }
         }
 
-        using Process process = Process.Start(start) ?? throw new InvalidOperationException("The game's executable did not start.");
-        process.StandardInput.Close();
-        Task<string> stdout = process.StandardOutput.ReadToEndAsync();
-        Task<string> stderr = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(Limit))
-        {
-            process.Kill(entireProcessTree: true);
-            process.WaitForExit();
-            throw new TimeoutException($"The game did not quit within {Limit.TotalSeconds} s. Its errors: {stderr.Result}");
-        }
-
-        return new ProcessResult(process.ExitCode, stdout.Result, stderr.Result);
+        return Process.Start(start) ?? throw new InvalidOperationException("The game's executable did not start.");
     }
 }

@@ -9,6 +9,7 @@ public sealed class DragSteeringTests
 {
     private const int Width = 540;
     private const int Height = 960;
+    private static readonly (int R, int G, int B) StartGreen = (0x2E, 0xD5, 0x73);
     private readonly WindowRuns _runs;
 
     public DragSteeringTests(WindowRuns runs) => _runs = runs;
@@ -21,8 +22,8 @@ public sealed class DragSteeringTests
 
         Picture picture = LiveWindow.Shoot(_runs, "drag", Width, Height, window =>
         {
-            window.Click(startX, startY);
-            Thread.Sleep(1000);
+            // Started once the button's green has left the spot (the menu's figure wears the hunter's hood too).
+            Assert.True(window.ClickUntil(startX, startY, () => Picture.Distance(window.Look().At(startX, startY), StartGreen) > 30), "the start button never started a floor");
 
             // Pressed near the top right, then dragged down to the bottom left and held there. Were
             // the press point all that counts, the hunter would end at the top right.
@@ -35,9 +36,9 @@ public sealed class DragSteeringTests
                 Thread.Sleep(20);
             }
 
-            Thread.Sleep(3000);
+            // Held until the hunter has run down there (or a minute has gone): what the picture then shows decides.
+            LiveWindow.WaitFor(() => window.Look().Hood() is { Count: > 30 } h && h.X < Width / 2f && h.Y > Height / 2f);
             window.Release();
-            Thread.Sleep(300);
         });
 
         (int count, float hoodX, float hoodY) = picture.Hood();

@@ -37,13 +37,8 @@ public sealed class FullScreenTests
 
         using (LiveWindow window = LiveWindow.Start(_runs, args))
         {
-            Thread.Sleep(1000);
-            window.Key("F11");
-            Thread.Sleep(800);
-            Assert.Equal((ScreenWidth, ScreenHeight), window.Size());
-            window.Key("F11");
-            Thread.Sleep(800);
-            Assert.Equal((540, 960), window.Size());
+            Assert.True(window.PressUntil("F11", () => window.Size() == (ScreenWidth, ScreenHeight)), $"F11 never covered the screen: {window.Size()}");
+            Assert.True(window.PressUntil("F11", () => window.Size() == (540, 960)), $"a second F11 never gave the window back: {window.Size()}");
             (int exit, string errors) = window.Stop();
             Assert.True(exit == 0 && File.Exists(shot), $"exit {exit}: {errors}");
         }
@@ -54,9 +49,7 @@ public sealed class FullScreenTests
         args[^1] = shot;
         using (LiveWindow window = LiveWindow.Start(_runs, args))
         {
-            Thread.Sleep(1000);
-            window.Key("F11");
-            Thread.Sleep(800);
+            Assert.True(window.PressUntil("F11", () => window.Size() == (ScreenWidth, ScreenHeight)), $"F11 never covered the screen: {window.Size()}");
             (int exit, string errors) = window.Stop();
             Assert.True(exit == 0 && File.Exists(shot), $"exit {exit}: {errors}");
         }

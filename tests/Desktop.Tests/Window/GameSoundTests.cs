@@ -18,14 +18,12 @@ public sealed class GameSoundTests
         Skip.If(_runs.SkipReason is not null, _runs.SkipReason);
         Recording heard = Heard(_runs.GameHeard);
 
-        // The menu tune starts with the first frame: the recording's first sound.
-        double onset = heard.FirstSound(0.001f) ?? throw new Xunit.Sdk.XunitException("the game made no sound at all");
-        double start = onset + GamePlay.Seconds(GamePlay.StartFrame);
-        (float menuPeak, float menuRms) = heard.Measure(onset + 0.2, start - 0.2);
+        (double onset, double musicEnd, double steps) = Parts(heard);
+        (float menuPeak, float menuRms) = heard.Measure(onset + 0.2, musicEnd - 0.2);
         Assert.InRange(menuRms, 0.02f, 0.3f);
 
         // On the floor the music waits for an alarm: what is heard as the hunter runs is its footsteps.
-        (float floorPeak, _) = heard.Measure(start + 0.8, start + 2.8);
+        (float floorPeak, _) = heard.Measure(steps, steps + 2.0);
         Assert.True(floorPeak > 0.02f, $"the floor was silent (peak {floorPeak})");
 
         Assert.True(heard.Measure(0, heard.Seconds).Peak < 0.99f, "the sound reached full scale");
@@ -53,12 +51,27 @@ public sealed class GameSoundTests
         Assert.InRange(stepsHalf / stepsFull, 0.8f, 1.25f);
     }
 
-    // The menu tune's loudness, and the floor's (footsteps) while the music rests.
+    // The menu tune's loudness, and the loudest footstep of the floor while the music rests. A
+    // footstep is one clip at one volume, so its peak does not depend on how fast a loaded machine
+    // ran the frames between steps.
     private static (float Menu, float Floor) MenuAndFloor(Recording heard)
     {
-        double onset = heard.FirstSound(0.001f) ?? throw new Xunit.Sdk.XunitException("the game made no sound at all");
-        double start = onset + GamePlay.Seconds(GamePlay.StartFrame);
-        return (heard.Measure(onset + 0.2, start - 0.2).Rms, heard.Measure(start + 0.8, start + 2.8).Rms);
+        (double onset, double musicEnd, double steps) = Parts(heard);
+        return (heard.Measure(onset + 0.2, musicEnd - 0.2).Rms, heard.Measure(steps, steps + 2.0).Peak);
+    }
+
+    // Found in the sound itself, not by the frame count: a loaded machine draws the frames later
+    // than 60 a second while the sound device keeps the wall clock. The menu tune sounds from the
+    // first frame until the start button stops it; a quiet moment follows, then the footsteps.
+    private static (double Onset, double MusicEnd, double Steps) Parts(Recording heard)
+    {
+        const float Silent = 0.001f;
+        double onset = heard.FirstSound(Silent) ?? throw new Xunit.Sdk.XunitException("the game made no sound at all");
+        // The button is pressed at frame 150: never sooner than that in the wall clock's time.
+        double musicEnd = heard.FirstQuiet(onset + GamePlay.Seconds(GamePlay.StartFrame) - 0.3, 0.25, Silent)
+            ?? throw new Xunit.Sdk.XunitException("the menu tune never stopped");
+        double steps = heard.FirstSound(Silent, musicEnd + 0.25) ?? throw new Xunit.Sdk.XunitException("the floor was silent");
+        return (onset, musicEnd, steps);
     }
 
     private static Recording Heard((ProcessResult Result, string Wave) run)

@@ -16,11 +16,7 @@ public sealed class KeyPlayTests
         Skip.If(LiveWindow.SkipReason(_runs) is not null, LiveWindow.SkipReason(_runs));
 
         // Where the hunter stands when the floor has just begun.
-        Picture started = Play("keys-start", window =>
-        {
-            window.Key("Return");
-            Thread.Sleep(1200);
-        });
+        Picture started = Play("keys-start", window => StartAFloor(window));
         (int n0, float x0, float y0) = started.Hood();
         Assert.True(n0 > 30, $"Enter did not start a floor: no hunter in the picture ({n0} pixels)");
         Assert.Equal(0, GreenStart(started));
@@ -28,19 +24,17 @@ public sealed class KeyPlayTests
         // Up runs it up the floor; Right held while paused moves nothing; a second Escape resumes.
         Picture played = Play("keys-run", window =>
         {
-            window.Key("Return");
-            Thread.Sleep(1200);
+            (_, _, float fromY) = StartAFloor(window);
             window.KeyDown("Up");
-            Thread.Sleep(900);
+            bool ran = LiveWindow.WaitFor(() => window.Look().Hood() is { Count: > 30 } h && h.Y < fromY - 150);
             window.KeyUp("Up");
-            Thread.Sleep(600);
-            window.Key("Escape");
-            Thread.Sleep(300);
+            Assert.True(ran, "Up never ran the hunter up the floor");
+            Pause(window);
+            // Held for a while on purpose: nothing may move however long it is held.
             window.KeyDown("Right");
             Thread.Sleep(900);
             window.KeyUp("Right");
-            window.Key("Escape");
-            Thread.Sleep(600);
+            Assert.True(window.PressUntil("Escape", () => GreenResume(window.Look()) == 0), "a second Escape never resumed the floor");
         });
         (int n1, float x1, float y1) = played.Hood();
         Assert.True(n1 > 30, $"no hunter in the picture after the run ({n1} pixels); paused still?");
@@ -50,10 +44,8 @@ public sealed class KeyPlayTests
         // Escape shows the pause overlay and keeps it there.
         Picture paused = Play("keys-pause", window =>
         {
-            window.Key("Return");
-            Thread.Sleep(1000);
-            window.Key("Escape");
-            Thread.Sleep(800);
+            StartAFloor(window);
+            Pause(window);
         });
         Assert.True(GreenResume(paused) > 2000, "no Resume button in the middle of the paused picture");
         Assert.Equal(0, paused.Hood().Count);
@@ -61,17 +53,31 @@ public sealed class KeyPlayTests
         // Another window takes the keyboard: the same overlay, and it stays when the focus comes back.
         Picture left = Play("keys-focus", window =>
         {
-            window.Key("Return");
-            Thread.Sleep(1000);
+            StartAFloor(window);
             using LiveWindow other = LiveWindow.Start(_runs, ["--scene", "drawables", "--window", "300x300"]);
+            // Beside ours, not over it: the live picture is the screen's.
+            (int x, _, int w, _) = window.Geometry();
+            other.Place(x + w < 980 ? 980 : 0, 0, 300, 300);
             other.Focus();
-            Thread.Sleep(800);
+            Assert.True(LiveWindow.WaitFor(() => GreenResume(window.Look()) > 2000), "losing the focus never paused the floor");
             window.Focus();
+            // A while with the focus back, on purpose: the overlay must stay however long.
             Thread.Sleep(600);
             other.Stop();
         });
         Assert.True(GreenResume(left) > 2000, "no pause overlay after the window lost the focus");
     }
+
+    // Enter until the menu has gone and a hunter stands on the floor (the menu's figure wears the same hood); where it stands.
+    private static (int Count, float X, float Y) StartAFloor(LiveWindow window)
+    {
+        static bool OnTheFloor(Picture p) => GreenStart(p) == 0 && p.Hood().Count > 30;
+        Assert.True(window.PressUntil("Return", () => OnTheFloor(window.Look())), "Enter never started a floor");
+        return window.Look().Hood();
+    }
+
+    private static void Pause(LiveWindow window) =>
+        Assert.True(window.PressUntil("Escape", () => GreenResume(window.Look()) > 2000), "Escape never paused the floor");
 
     private Picture Play(string name, Action<LiveWindow> play) => LiveWindow.Shoot(_runs, name, Width, Height, play);
 

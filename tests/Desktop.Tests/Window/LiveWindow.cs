@@ -11,14 +11,57 @@ public sealed class LiveWindow : IDisposable
 {
     private readonly Process _process;
     private readonly string _display;
-    private readonly Task<string> _stderr;
+    private readonly System.Text.StringBuilder _stderr = new();
 
-    private LiveWindow(Process process, string display, string windowId)
+    private readonly string _screenFile;
+
+    private LiveWindow(Process process, string display, string windowId, string screenFile)
     {
         _process = process;
         _display = display;
+        _screenFile = screenFile;
         WindowId = windowId;
-        _stderr = process.StandardError.ReadToEndAsync();
+        // Read as it comes, so a test can wait for what the game says while it runs.
+        process.ErrorDataReceived += (_, e) =>
+        {
+            if (e.Data is not null)
+            {
+                lock (_stderr)
+                {
+                    _stderr.AppendLine(e.Data);
+                }
+            }
+        };
+        process.BeginErrorReadLine();
+    }
+
+    /// <summary>What the game has written to its error channel so far.</summary>
+    public string Errors
+    {
+        get
+        {
+            lock (_stderr)
+            {
+                return _stderr.ToString();
+            }
+        }
+    }
+
+    /// <summary>Waits until the game has said <paramref name="text"/> on its error channel; false if it has not within <paramref name="timeout"/>.</summary>
+    public bool WaitForError(string text, TimeSpan timeout)
+    {
+        var clock = Stopwatch.StartNew();
+        while (!Errors.Contains(text, StringComparison.Ordinal))
+        {
+            if (clock.Elapsed > timeout || _process.HasExited)
+            {
+                return Errors.Contains(text, StringComparison.Ordinal);
+            }
+
+            Thread.Sleep(50);
+        }
+
+        return true;
     }
 
     public string WindowId { get; }
@@ -47,6 +90,8 @@ public sealed class LiveWindow : IDisposable
         start.Environment.Remove("WAYLAND_DISPLAY");
         start.Environment["SDL_VIDEODRIVER"] = "x11";
         start.Environment["ALSOFT_DRIVERS"] = "null";
+        start.Environment["SHADESTEP_MESSAGE_BOXES"] = "0";
+        start.Environment["XDG_STATE_HOME"] = DesktopProcess.StateHome;
         // Software GL would otherwise take every core of a shared machine for an unpaced window.
         start.Environment["LP_NUM_THREADS"] = "1";
         Process process = Process.Start(start) ?? throw new InvalidOperationException("The game's executable did not start.");
@@ -54,7 +99,7 @@ public sealed class LiveWindow : IDisposable
 
         var clock = Stopwatch.StartNew();
         string? id = null;
-        while (id is null && clock.Elapsed < TimeSpan.FromSeconds(30) && !process.HasExited)
+        while (id is null && clock.Elapsed < TimeSpan.FromSeconds(60) && !process.HasExited)
         {
             // Only a shown window: one found while it is still being made can be gone a moment later.
             (int code, string output) = Xdotool(runs.Display!, "search", "--onlyvisible", "--pid", process.Id.ToString(CultureInfo.InvariantCulture));
@@ -76,7 +121,7 @@ public sealed class LiveWindow : IDisposable
             throw new InvalidOperationException($"The game's window never showed. {errors}");
         }
 
-        return new LiveWindow(process, runs.Display!, id);
+        return new LiveWindow(process, runs.Display!, id, runs.ScreenFile);
     }
 
     /// <summary>
@@ -91,13 +136,21 @@ public sealed class LiveWindow : IDisposable
         (int exit, string errors) result;
         using (LiveWindow window = Start(runs, ["--window", $"{width}x{height}", "--seed", "1", "--data-dir", data, "--screenshot", shot]))
         {
-            Thread.Sleep(1500);
+            // The game's first frame makes its first save (the missions are drawn): from then on it plays.
+            Assert.True(WaitFor(() => File.Exists(Path.Combine(data, "GameSave.dat"))), "the game never ran a frame");
             play(window);
             result = window.Stop();
         }
 
         Assert.True(result.exit == 0 && File.Exists(shot), $"exit {result.exit}, no screenshot: {result.errors}");
         return Picture.Load(shot);
+    }
+
+    /// <summary>What the window shows right now, read from the X server's screen.</summary>
+    public Picture Look()
+    {
+        (int x, int y, int w, int h) = Geometry();
+        return Picture.FromScreen(_screenFile, x, y, w, h);
     }
 
     /// <summary>Moves the pointer to a point of the window, in window pixels from its top left.</summary>
@@ -113,6 +166,66 @@ public sealed class LiveWindow : IDisposable
         Do("keydown", "--window", WindowId, name);
         Thread.Sleep(150);
         Do("keyup", "--window", WindowId, name);
+    }
+
+    /// <summary>
+    /// Holds <paramref name="name"/> down until <paramref name="done"/> holds, then lets go. A press
+    /// the game never saw (a loaded machine may draw no frame while a short press lasts, or the
+    /// focus may come late) is made again; a press that worked is never repeated, since each try
+    /// waits long for its effect before the next. False when nothing worked within the limit.
+    /// </summary>
+    public bool PressUntil(string name, Func<bool> done, double seconds = 60)
+    {
+        var clock = Stopwatch.StartNew();
+        while (clock.Elapsed.TotalSeconds < seconds)
+        {
+            Focus();
+            KeyDown(name);
+            bool seen = WaitFor(done, Math.Min(10, seconds - clock.Elapsed.TotalSeconds));
+            KeyUp(name);
+            if (seen)
+            {
+                return true;
+            }
+        }
+
+        return done();
+    }
+
+    /// <summary>
+    /// Clicks at a point until <paramref name="done"/> holds: a click a loaded machine drew no frame
+    /// during is made again, one that worked is never repeated (each waits long for its effect).
+    /// </summary>
+    public bool ClickUntil(int x, int y, Func<bool> done, double seconds = 60)
+    {
+        var clock = Stopwatch.StartNew();
+        while (clock.Elapsed.TotalSeconds < seconds)
+        {
+            Click(x, y);
+            if (WaitFor(done, Math.Min(10, seconds - clock.Elapsed.TotalSeconds)))
+            {
+                return true;
+            }
+        }
+
+        return done();
+    }
+
+    /// <summary>Waits, polling, until <paramref name="done"/> holds; false when it did not within the limit.</summary>
+    public static bool WaitFor(Func<bool> done, double seconds = 60)
+    {
+        var clock = Stopwatch.StartNew();
+        while (!done())
+        {
+            if (clock.Elapsed.TotalSeconds > seconds)
+            {
+                return false;
+            }
+
+            Thread.Sleep(50);
+        }
+
+        return true;
     }
 
     /// <summary>Gives this window the keyboard, as a click on it in a window manager would.</summary>
@@ -168,13 +281,15 @@ public sealed class LiveWindow : IDisposable
             kill.WaitForExit();
         }
 
-        if (!_process.WaitForExit(TimeSpan.FromSeconds(20)))
+        if (!_process.WaitForExit(TimeSpan.FromSeconds(60)))
         {
             _process.Kill(entireProcessTree: true);
             throw new TimeoutException("The game did not quit on a terminate signal.");
         }
 
-        return (_process.ExitCode, _stderr.Result);
+        // The untimed wait lets the last of the error channel be read.
+        _process.WaitForExit();
+        return (_process.ExitCode, Errors);
     }
 
     public void Dispose()
@@ -197,7 +312,7 @@ public sealed class LiveWindow : IDisposable
         }
     }
 
-    private static (int Code, string Output) Xdotool(string display, params string[] args)
+    internal static (int Code, string Output) Xdotool(string display, params string[] args)
     {
         var start = new ProcessStartInfo("xdotool")
         {

@@ -15,6 +15,40 @@ public sealed class Picture
     public static Picture Load(string path) =>
         new(SKBitmap.Decode(path) ?? throw new InvalidDataException($"'{path}' is not a picture."));
 
+    /// <summary>
+    /// The rectangle at (<paramref name="left"/>, <paramref name="top"/>) of a screen that Xvfb keeps
+    /// in an XWD file (24-bit colour in 32-bit pixels, as our server is started).
+    /// </summary>
+    public static Picture FromScreen(string xwdFile, int left, int top, int width, int height)
+    {
+        byte[] file = File.ReadAllBytes(xwdFile);
+        uint Field(int i) => System.Buffers.Binary.BinaryPrimitives.ReadUInt32BigEndian(file.AsSpan(i * 4));
+        int headerSize = (int)Field(0);
+        (int screenWidth, int screenHeight, int bitsPerPixel, int bytesPerLine) = ((int)Field(4), (int)Field(5), (int)Field(11), (int)Field(12));
+        bool lsbFirst = Field(7) == 0;
+        int pixels = headerSize + ((int)Field(19) * 12);
+        if (bitsPerPixel != 32 || Field(14) != 0xFF0000)
+        {
+            throw new InvalidDataException($"the screen is kept as {bitsPerPixel}-bit pixels, not 32-bit RGB");
+        }
+
+        var bitmap = new SKBitmap(width, height);
+        for (int y = 0; y < height; y++)
+        {
+            for (int x = 0; x < width; x++)
+            {
+                int sx = Math.Clamp(left + x, 0, screenWidth - 1);
+                int sy = Math.Clamp(top + y, 0, screenHeight - 1);
+                int at = pixels + (sy * bytesPerLine) + (sx * 4);
+                bitmap.SetPixel(x, y, lsbFirst
+                    ? new SKColor(file[at + 2], file[at + 1], file[at])
+                    : new SKColor(file[at + 1], file[at + 2], file[at + 3]));
+            }
+        }
+
+        return new Picture(bitmap);
+    }
+
     public (int R, int G, int B) At(int x, int y)
     {
         SKColor c = _bitmap.GetPixel(Math.Clamp(x, 0, Width - 1), Math.Clamp(y, 0, Height - 1));

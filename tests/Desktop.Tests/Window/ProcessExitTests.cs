@@ -28,13 +28,24 @@ public sealed class ProcessExitTests
         Assert.Contains("Usage: Shadestep.Desktop", r.StandardError, StringComparison.Ordinal);
     }
 
-    [Fact]
-    public void Help_prints_the_usage_and_exits_0()
+    [Theory]
+    [InlineData("--help")]
+    [InlineData("-h")]
+    public void Help_prints_the_usage_and_exits_0(string arg)
     {
-        ProcessResult r = DesktopProcess.Run(new[] { "--help" }, NoDisplay);
+        ProcessResult r = DesktopProcess.Run(new[] { arg }, NoDisplay);
         Assert.Equal(0, r.ExitCode);
         Assert.Contains("--screenshot FILE.png", r.StandardOutput, StringComparison.Ordinal);
         Assert.Equal("", r.StandardError);
+    }
+
+    [Fact]
+    public void Version_prints_the_one_version_and_exits_0()
+    {
+        ProcessResult r = DesktopProcess.Run(new[] { "--version" }, NoDisplay);
+        Assert.Equal(0, r.ExitCode);
+        Assert.Equal($"Shadestep {Game.GameVersion.Text}", r.StandardOutput.Trim());
+        Assert.Matches(@"^\d+\.\d+\.\d+", Game.GameVersion.Text);
     }
 
     [Fact]
@@ -57,21 +68,6 @@ public sealed class ProcessExitTests
 
         Assert.Equal(1, r.ExitCode);
         Assert.Equal("Shadestep needs a display", Assert.Single(r.StandardError.Split('\n', StringSplitOptions.RemoveEmptyEntries)).Split(':')[0]);
-    }
-
-    [Theory]
-    [InlineData(null, null, null, true)]
-    [InlineData("", " ", "", true)]
-    [InlineData(":0", null, null, false)]
-    [InlineData(null, "wayland-0", null, false)]
-    [InlineData(null, null, "offscreen", false)]
-    public void A_display_is_needed_unless_a_driver_is_chosen_on_purpose(string? display, string? wayland, string? driver, bool refused)
-    {
-        var env = new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = wayland, ["SDL_VIDEODRIVER"] = driver };
-
-        string? said = Program.NoDisplay(k => env.GetValueOrDefault(k));
-
-        Assert.Equal(refused && (OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD()), said is not null);
     }
 
     [SkippableFact]

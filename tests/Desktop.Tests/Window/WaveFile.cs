@@ -69,11 +69,32 @@ public sealed record Recording(float[] Samples, int Channels, int Rate)
 {
     public double Seconds => Samples.Length / (double)(Channels * Rate);
 
-    /// <summary>When the first sample louder than <paramref name="threshold"/> sounds, in seconds; null if none does.</summary>
-    public double? FirstSound(float threshold)
+    /// <summary>When the first sample louder than <paramref name="threshold"/> sounds (from <paramref name="after"/> seconds on); null if none does.</summary>
+    public double? FirstSound(float threshold, double after = 0)
     {
-        int i = Array.FindIndex(Samples, v => MathF.Abs(v) > threshold);
+        int from = Math.Clamp((int)(after * Rate) * Channels, 0, Samples.Length);
+        int i = Array.FindIndex(Samples, from, v => MathF.Abs(v) > threshold);
         return i < 0 ? null : i / Channels / (double)Rate;
+    }
+
+    /// <summary>
+    /// Where the first stretch of at least <paramref name="quietFor"/> seconds with no sample above
+    /// <paramref name="threshold"/> begins, from <paramref name="after"/> seconds on; null if there is none.
+    /// </summary>
+    public double? FirstQuiet(double after, double quietFor, float threshold)
+    {
+        int need = (int)(quietFor * Rate) * Channels;
+        int run = 0;
+        for (int i = Math.Clamp((int)(after * Rate) * Channels, 0, Samples.Length); i < Samples.Length; i++)
+        {
+            run = MathF.Abs(Samples[i]) > threshold ? 0 : run + 1;
+            if (run >= need)
+            {
+                return (i + 1 - run) / Channels / (double)Rate;
+            }
+        }
+
+        return null;
     }
 
     /// <summary>Peak and RMS of the stretch from <paramref name="from"/> to <paramref name="to"/> seconds, over every channel.</summary>

@@ -19,10 +19,10 @@ public sealed class WindowMemoryWindowTests
 
         using (LiveWindow window = LiveWindow.Start(_runs, ["--data-dir", data]))
         {
-            Thread.Sleep(1200);
+            // Moved only once the game runs its frames (its first save is made in the first), or its own placing could follow ours.
+            Assert.True(LiveWindow.WaitFor(() => File.Exists(Path.Combine(data, "GameSave.dat"))), "the game never ran a frame");
             window.Place(210, 30, 600, 900);
-            Settle(window, g => g == (210, 30, 600, 900));
-            Thread.Sleep(300);
+            Assert.Equal((210, 30, 600, 900), Settle(window, g => g == (210, 30, 600, 900)));
             Assert.Equal(0, window.Stop().ExitCode);
         }
 
@@ -50,10 +50,8 @@ public sealed class WindowMemoryWindowTests
         // Left full screen: it starts full screen, and F11 gives back the window it was before.
         using (LiveWindow window = LiveWindow.Start(_runs, ["--data-dir", data]))
         {
-            Settle(window, g => (g.Width, g.Height) == (600, 900));
-            (_, _, int fw, int fh) = HoldF11(window, g => (g.Width, g.Height) == (1280, 1024));
-            Assert.Equal((1280, 1024), (fw, fh));
-            Thread.Sleep(300);
+            Assert.Equal((600, 900), Size(Settle(window, g => (g.Width, g.Height) == (600, 900))));
+            Assert.True(window.PressUntil("F11", () => window.Size() == (1280, 1024)), "F11 never took the window full screen");
             window.Stop();
         }
 
@@ -63,8 +61,7 @@ public sealed class WindowMemoryWindowTests
         {
             (_, _, int w, int h) = Settle(window, g => (g.Width, g.Height) == (1280, 1024));
             Assert.Equal((1280, 1024), (w, h));
-            (_, _, w, h) = HoldF11(window, g => (g.Width, g.Height) == (600, 900));
-            Assert.Equal((600, 900), (w, h));
+            Assert.True(window.PressUntil("F11", () => window.Size() == (600, 900)), $"F11 never gave the window back: {window.Size()}");
             window.Stop();
         }
 
@@ -77,26 +74,14 @@ public sealed class WindowMemoryWindowTests
         }
     }
 
-    // A loaded machine takes its time to map and place a window: wait for the look asked for, a while.
-    // F11 is read once a frame: held until the window answers, a slow frame on a loaded machine cannot miss it.
-    private static (int X, int Y, int Width, int Height) HoldF11(LiveWindow window, Func<(int X, int Y, int Width, int Height), bool> settled)
-    {
-        window.KeyDown("F11");
-        try
-        {
-            return Settle(window, settled);
-        }
-        finally
-        {
-            window.KeyUp("F11");
-        }
-    }
+    private static (int Width, int Height) Size((int X, int Y, int Width, int Height) g) => (g.Width, g.Height);
 
+    // A loaded machine takes its time to map and place a window: wait for the look asked for, a while.
     private static (int X, int Y, int Width, int Height) Settle(LiveWindow window, Func<(int X, int Y, int Width, int Height), bool> settled)
     {
         var clock = System.Diagnostics.Stopwatch.StartNew();
         (int X, int Y, int Width, int Height) g = window.Geometry();
-        while (!settled(g) && clock.Elapsed < TimeSpan.FromSeconds(8))
+        while (!settled(g) && clock.Elapsed < TimeSpan.FromSeconds(60))
         {
             Thread.Sleep(100);
             g = window.Geometry();

@@ -35,6 +35,9 @@ public sealed class WindowRuns : IDisposable
     /// <summary>The private X server's display, for runs a test drives itself.</summary>
     public string? Display => _x.Display;
 
+    /// <summary>The private X server's live screen, an XWD file.</summary>
+    public string ScreenFile => _x.ScreenFile;
+
     /// <summary>A folder removed with the runs.</summary>
     public string Folder => _folder;
 

@@ -32,7 +32,7 @@ public sealed class XServer : IDisposable
                 RedirectStandardOutput = true,
                 RedirectStandardError = true,
             };
-            foreach (string a in new[] { $":{display}", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" })
+            foreach (string a in new[] { $":{display}", "-screen", "0", "1280x1024x24", "-nolisten", "tcp", "-fbdir", _screens })
             {
                 start.ArgumentList.Add(a);
             }
@@ -72,7 +72,13 @@ public sealed class XServer : IDisposable
         }
     }
 
+    // Xvfb keeps its screen in a file here (X's XWD format), so a test can look at the live picture.
+    private readonly string _screens = Directory.CreateTempSubdirectory("shadestep-xvfb-").FullName;
+
     public string? Display { get; }
+
+    /// <summary>The screen as the X server holds it right now, an XWD file.</summary>
+    public string ScreenFile => Path.Combine(_screens, "Xvfb_screen0");
     public string? SkipReason { get; }
 
     public void Dispose()
@@ -89,6 +95,7 @@ public sealed class XServer : IDisposable
         }
 
         _process?.Dispose();
+        Directory.Delete(_screens, recursive: true);
     }
 
     private const int Terminate = 15;

@@ -48,6 +48,7 @@ public class PauseTests
     {
         using var game = new TestGame();
         game.StartFloor();
+        game.Runner.WaitForScreens();
         var waiter = game.World.GameController.AddComponent(new RealWaiter());
         waiter.Begin(0.5f);
         game.Runner.Step(10);

@@ -56,7 +56,7 @@ public sealed class ProgressFileFuzzTests : IDisposable
             }
 
             File.WriteAllBytes(path, file);
-            var store = new ProgressFileStore(TextWriter.Null);
+            var store = new ProgressFileStore(TextWriter.Null) { ZoneMaps = ShippedMaps.ZoneMaps };
 
             GameSaveData data = store.Load(path);
 

@@ -62,7 +62,7 @@ public sealed class ProgressFileRepairTests : IDisposable
         File.WriteAllBytes(SavePath, original);
         GameSaveData expected = ProgressFileStoreTests.Playable();
         repaired(expected);
-        var store = new ProgressFileStore(_errors);
+        var store = new ProgressFileStore(_errors) { ZoneMaps = ShippedMaps.ZoneMaps };
 
         GameSaveData loaded = store.Load(SavePath);
 
@@ -110,7 +110,7 @@ public sealed class ProgressFileRepairTests : IDisposable
         byte[] original = ProgressFileWriter.Write(bad);
         File.WriteAllBytes(SavePath, original);
 
-        GameSaveData loaded = new ProgressFileStore(_errors).Load(SavePath);
+        GameSaveData loaded = new ProgressFileStore(_errors) { ZoneMaps = ShippedMaps.ZoneMaps }.Load(SavePath);
 
         int unlocks = legends - 1 + myths;
         Assert.Equal(
@@ -124,10 +124,10 @@ public sealed class ProgressFileRepairTests : IDisposable
     public void A_repaired_file_loads_cleanly_the_next_time()
     {
         File.WriteAllBytes(SavePath, ProgressFileBytes.With(d => d.waveData = 0));
-        new ProgressFileStore(_errors).Load(SavePath);
+        new ProgressFileStore(_errors) { ZoneMaps = ShippedMaps.ZoneMaps }.Load(SavePath);
         var quiet = new StringWriter();
 
-        GameSaveData again = new ProgressFileStore(quiet).Load(SavePath);
+        GameSaveData again = new ProgressFileStore(quiet) { ZoneMaps = ShippedMaps.ZoneMaps }.Load(SavePath);
 
         Assert.Equal(1, again.waveData);
         Assert.Empty(quiet.ToString());
@@ -145,7 +145,7 @@ public sealed class ProgressFileRepairTests : IDisposable
         string earlier = Platform.SetAside.Copy(SavePath, ProgressFileStore.BeforeRepairLabel, new DateTime(2026, 1, 2, 3, 4, 5, DateTimeKind.Utc));
         File.WriteAllBytes(SavePath, bad);
 
-        new ProgressFileStore(_errors).Load(SavePath);
+        new ProgressFileStore(_errors) { ZoneMaps = ShippedMaps.ZoneMaps }.Load(SavePath);
 
         string[] copies = Directory.GetFiles(_folder, "*.before-repair-*");
         Assert.Equal(sameBytes ? 1 : 2, copies.Length);

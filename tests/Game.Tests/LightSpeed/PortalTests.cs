@@ -184,18 +184,20 @@ public class PortalTests
         (SceneObject left, _) = game.OpenPortals();
         game.StandAt(left.Landing());
         Assert.True(game.Runner.RunUntil(() => light.portalActive, 5));
+        float began = game.Scene.Clock.Time;
         game.Runner.RunSeconds(0.5f);
 
-        // The floor is won mid-charge and left: the pair goes with it.
+        // The floor is won mid-charge and left (once the panel shows): the pair goes with it.
         game.Enemies().EnemyDefeated("enemy0");
         game.Click(game.World.EndOfFloor.NextButton);
         Assert.Empty(light.portalActiveList);
         Assert.True(left.IsDestroyed);
         Assert.True(light.portalActive);
 
-        game.Runner.RunSeconds(5f);
+        // The activation still runs its six seconds.
+        game.Runner.RunSeconds(5.8f - (game.Scene.Clock.Time - began));
         Assert.True(light.portalActive);
-        game.Runner.RunSeconds(0.7f);
+        game.Runner.RunSeconds(0.4f);
         Assert.False(light.portalActive);
     }
 

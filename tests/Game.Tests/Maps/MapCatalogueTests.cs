@@ -144,7 +144,7 @@ public class MapCatalogueTests
     {
         using var game = new TestGame();
         MapScript maps = game.World.Maps;
-        MapDefinition Load(int m) => MapFile.Load(Path.Combine(ContentRoot.Find(), "maps", $"map{m}.tmj"));
+        MapDefinition Load(int m) => maps.catalogue.Maps[m];
         bool InWall(MapDefinition map, Vector2 p) =>
             map.Walls.Any(w => p.X >= w.Min.X - 0.5f && p.X <= w.Max.X + 0.5f && p.Y >= w.Min.Y - 0.5f && p.Y <= w.Max.Y + 0.5f);
 

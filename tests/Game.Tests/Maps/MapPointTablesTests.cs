@@ -2,62 +2,69 @@ using System.Numerics;
 
 namespace Shadestep.Game.Tests;
 
+/// <summary>The points the map files carry are the rules' tables, float for float, in table order.</summary>
 public class MapPointTablesTests
 {
-    public static TheoryData<string, int> Tables => new()
-    {
-        { "playerPos", 2 },
-        { "mapPos", 14 },
-        { "portalPosLeft", 4 },
-        { "portalPosRight", 4 },
-    };
+    private static readonly MapCatalogue Shipped = MapCatalogue.Load(Path.Combine(ContentRoot.Find(), "maps"));
 
-    private static Vector2[][] Table(string name) => name switch
+    public static TheoryData<string> Tables => new() { "playerPos", "mapPos", "portalPosLeft", "portalPosRight" };
+
+    private static (Vector2[][] Rules, Func<MapDefinition, Vector2[]> Loaded) Table(string name) => name switch
     {
-        "playerPos" => MapPointTables.PlayerPos(),
-        "mapPos" => MapPointTables.MapPos(),
-        "portalPosLeft" => MapPointTables.PortalPosLeft(),
-        "portalPosRight" => MapPointTables.PortalPosRight(),
+        "playerPos" => (RulesPointTables.PlayerPos(), m => m.PlayerPos()),
+        "mapPos" => (RulesPointTables.MapPos(), m => m.MapPos()),
+        "portalPosLeft" => (RulesPointTables.PortalPosLeft(), m => m.PortalPosLeft()),
+        "portalPosRight" => (RulesPointTables.PortalPosRight(), m => m.PortalPosRight()),
         _ => throw new ArgumentOutOfRangeException(nameof(name)),
     };
 
     [Theory]
     [MemberData(nameof(Tables))]
-    public void Each_table_has_a_row_of_fixed_length_for_every_map(string table, int perMap)
+    public void Every_loaded_point_is_the_rules_point_bit_for_bit(string table)
     {
-        Vector2[][] rows = Table(table);
+        (Vector2[][] rules, Func<MapDefinition, Vector2[]> loaded) = Table(table);
 
-        Assert.Equal(10, rows.Length);
-        Assert.All(rows, row => Assert.Equal(perMap, row.Length));
-    }
+        Assert.Equal(RulesPointTables.MapCount, Shipped.Count);
+        var faults = new List<string>();
+        for (int m = 0; m < rules.Length; m++)
+        {
+            Vector2[] row = loaded(Shipped.Maps[m]);
+            Assert.Equal(rules[m].Length, row.Length);
+            for (int i = 0; i < row.Length; i++)
+            {
+                // Compared as bits: a float one ulp off would still look equal when printed.
+                if (BitConverter.SingleToInt32Bits(row[i].X) != BitConverter.SingleToInt32Bits(rules[m][i].X) ||
+                    BitConverter.SingleToInt32Bits(row[i].Y) != BitConverter.SingleToInt32Bits(rules[m][i].Y))
+                {
+                    faults.Add($"map {m} {table}[{i}]: file {row[i].X:R}, {row[i].Y:R}; rules {rules[m][i].X:R}, {rules[m][i].Y:R}");
+                }
+            }
+        }
 
-    [Theory]
-    [MemberData(nameof(Tables))]
-    public void Each_call_hands_out_a_copy_the_caller_may_keep(string table, int perMap)
-    {
-        Vector2[][] first = Table(table);
-        Vector2 kept = first[3][perMap - 1];
-        first[3][perMap - 1] = new Vector2(-99f, -99f);
-        first[4] = [];
-
-        Vector2[][] second = Table(table);
-
-        Assert.Equal(kept, second[3][perMap - 1]);
-        Assert.Equal(perMap, second[4].Length);
-    }
-
-    [Fact]
-    public void Portals_stand_on_the_side_walls_at_their_heights()
-    {
-        Assert.All(MapPointTables.PortalPosLeft().SelectMany(r => r), p => Assert.Equal(0.3f, p.X));
-        Assert.All(MapPointTables.PortalPosRight().SelectMany(r => r), p => Assert.Equal(13.7f, p.X));
-        Assert.Equal([1.25f, 4f, 13.25f, 21f], MapPointTables.PortalPosLeft()[0].Select(p => p.Y));
-        Assert.Equal([1.5f, 8.3f, 14f, 20.1f], MapPointTables.PortalPosRight()[9].Select(p => p.Y));
+        Assert.Empty(faults);
     }
 
     [Fact]
-    public void A_fresh_game_starts_the_hunter_on_one_of_map_0s_two_points()
+    public void The_catalogue_takes_zones_and_label_slots_from_the_files()
     {
-        Assert.Equal([new Vector2(12.25f, 1.5f), new Vector2(2f, 1.25f)], MapPointTables.PlayerPos()[0]);
+        Assert.Equal([[0, 1, 2, 3], [4, 5, 6], [7, 8, 9]], Shipped.ZoneMaps);
+        Assert.Equal(19, Shipped.LabelCount);
+        Assert.Equal([18], Shipped.Maps[9].LabelSlots);
+        Assert.Equal([8, 9], Shipped.Maps[4].LabelSlots);
+    }
+
+    [Fact]
+    public void The_scene_fills_its_tables_from_the_files()
+    {
+        using var game = new TestGame();
+        MapScript maps = game.World.Maps;
+
+        for (int m = 0; m < RulesPointTables.MapCount; m++)
+        {
+            Assert.Equal(RulesPointTables.PlayerPos()[m], maps.playerPos[m]);
+            Assert.Equal(RulesPointTables.MapPos()[m], maps.mapPos[m]);
+            Assert.Equal(RulesPointTables.PortalPosLeft()[m], maps.portalPosLeft[m]);
+            Assert.Equal(RulesPointTables.PortalPosRight()[m], maps.portalPosRight[m]);
+        }
     }
 }

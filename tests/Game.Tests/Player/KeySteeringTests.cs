@@ -6,7 +6,7 @@ namespace Shadestep.Game.Tests;
 public class KeySteeringTests
 {
     // Map 0: open floor all round this spot for more than the lead; the crate's bottom edge at y 10.5 spans x 6.75 to 8.75.
-    private static readonly Vector2 OpenSpot = new(7.75f, 8f);
+    internal static readonly Vector2 OpenSpot = new(7.75f, 8f);
     private static readonly Vector2 BelowCrate = new(7.75f, 10.1f);
     private static readonly float Diagonal = MathF.Sqrt(0.5f);
 

@@ -98,7 +98,8 @@ public class ShotTests
 
         Assert.Equal(3, game.Hunter().health);
         Vector2 stopped = bullet.Position.XY();
-        Assert.InRange(stopped.Y, WallBottom - 0.3f, WallBottom + 0.06f);
+        // Within one frame of flight past the wall's face, whatever the physics step's phase against the frames.
+        Assert.InRange(stopped.Y, WallBottom - 0.3f, WallBottom + 10f / 60f + 0.01f);
 
         SceneObject impact = Assert.Single(game.Enemies().bulletParticleList);
         Assert.True(impact.ActiveInHierarchy);

@@ -6,8 +6,10 @@ public class RewardedVideoTests
 {
     private static LocalRewardedVideoService Service(TestGame game) => game.World.AdService;
 
+    // After a shown video the next comes only after the cool-down of play, and a load may find
+    // none (then the backed-off retries, at most a minute apart, find one).
     private static void UntilReady(TestGame game) =>
-        Assert.True(game.Runner.RunUntil(() => game.World.Ads.rewardedAdReady, 60 * 10), "no video became ready");
+        Assert.True(game.Runner.RunUntil(() => game.World.Ads.rewardedAdReady, 60 * (int)(Service(game).CoolDownSeconds + 150)), "no video became ready");
 
     private static void WinAFloor(TestGame game, int defeated)
     {
@@ -238,4 +240,76 @@ public class RewardedVideoTests
         Assert.False(game.World.EndOfFloor.BonusGemsAdButton.GetComponent<UiButton>()!.Interactable);
         Assert.True(game.World.EndOfFloor.BonusGemsAdButton.GetChild(BonusGemsAdButton.NoVideo).ActiveSelf);
     }
+
+    [Fact]
+    public void A_watched_video_is_the_last_for_three_minutes_of_play_and_both_video_buttons_say_so()
+    {
+        using var game = new TestGame();
+        MissionsScript missions = game.World.Missions;
+        EndOfFloorScreen end = game.World.EndOfFloor;
+        UntilReady(game);
+        game.Click(missions.mission2Button);
+        Assert.True(game.Runner.RunUntil(() => !Service(game).IsShowing, 60 * 10));
+        float watched = game.Scene.Clock.Time;
+        int gems = game.Save.gems;
+        game.Click(missions.mission2Button);
+        Assert.Equal(gems + 300, game.Save.gems);
+
+        // Once it paid 300 gems every few seconds; now nothing loads for three minutes of play.
+        game.Runner.FrameDuration = 0.1f;
+        game.Runner.RunSeconds(170f);
+        Assert.False(game.World.Ads.rewardedAdReady);
+        Assert.True(missions.mission2Loading.ActiveSelf);
+        Assert.False(missions.mission2Button.Interactable);
+        Assert.Equal("no video right now", NoVideoText(missions.mission2Loading));
+
+        WinAFloor(game, 1);
+        Assert.False(end.BonusGemsAdButton.GetComponent<UiButton>()!.Interactable);
+        SceneObject notice = end.BonusGemsAdButton.GetChild(BonusGemsAdButton.NoVideo);
+        Assert.True(notice.ActiveSelf);
+        Assert.Equal("no video right now", notice.GetComponent<UiText>()!.Text);
+
+        UntilReady(game);
+        Assert.True(game.Scene.Clock.Time - watched >= Service(game).CoolDownSeconds);
+    }
+
+    [Fact]
+    public void The_local_service_takes_its_pace_from_the_content_file_and_falls_back_on_a_broken_one()
+    {
+        var errors = new StringWriter();
+        Assert.Equal(new VideoSettings(180f, 0.9f), VideoSettings.Load(ContentRoot.Find(), errors));
+        Assert.Equal("", errors.ToString());
+        using (var game = new TestGame())
+        {
+            Assert.Equal((180f, 0.9f), (Service(game).CoolDownSeconds, Service(game).FillRate));
+        }
+
+        string dir = Directory.CreateTempSubdirectory("shadestep-videos-").FullName;
+        try
+        {
+            Assert.Equal(VideoSettings.Default, VideoSettings.Load(dir, errors));
+            Assert.Contains("missing", errors.ToString());
+            (string Content, VideoSettings Pace, bool Said)[] cases =
+            {
+                ("{\"coolDownSeconds\": 20, \"fillRate\": 0.5}", new VideoSettings(20f, 0.5f), false),
+                ("{\"fillRate\": 2}", VideoSettings.Default, true),
+                ("{\"coolDownSeconds\": -1}", VideoSettings.Default, true),
+                ("not json", VideoSettings.Default, true),
+            };
+            foreach ((string content, VideoSettings expected, bool said) in cases)
+            {
+                File.WriteAllText(Path.Combine(dir, VideoSettings.FileName), content);
+                errors.GetStringBuilder().Clear();
+                Assert.Equal(expected, VideoSettings.Load(dir, errors));
+                Assert.Equal(said, errors.ToString() != "");
+            }
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    private static string NoVideoText(SceneObject loading) =>
+        loading.GetComponentInChildren<UiText>()!.Text;
 }

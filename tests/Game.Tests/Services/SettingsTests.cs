@@ -38,6 +38,20 @@ public class SettingsTests
     }
 
     [Fact]
+    public void The_panel_shows_the_one_version_at_its_foot_under_the_links()
+    {
+        using var game = new TestGame();
+        SceneObject panel = Settings(game).settingsPanel;
+        SceneObject version = SceneWalk.AllObjects(game.Scene).Single(c => c.Name == "version" && c.IsInside(panel));
+
+        UiText text = version.GetComponent<UiText>()!;
+        Assert.Equal($"Shadestep {GameVersion.Text}", text.Text);
+        // Readable: 14 px or more in the smallest window the panel is laid out for (720 px of 1920 tall).
+        Assert.True(text.FontSize * 720f / 1920f >= 14f, $"{text.FontSize} reference pixels");
+        Assert.True(version.GetComponent<UiRect>()!.Offset.Y < Settings(game).privacyButton.SceneObject.GetComponent<UiRect>()!.Offset.Y);
+    }
+
+    [Fact]
     public void Music_stored_off_shows_the_off_icon_and_mutes_before_the_menu_tune_starts()
     {
         using var game = new TestGame(settings: s => s.SetInt("MusicOn", 0));

@@ -125,7 +125,7 @@ public sealed class StringsTests
             Check("mission", text, faults);
         }
 
-        Assert.Empty(faults);
+        Assert.True(faults.Count == 0, "drawn without the table:\n" + string.Join("\n", faults));
     }
 
     private static void Scan(TestGame game, ISet<string> faults)

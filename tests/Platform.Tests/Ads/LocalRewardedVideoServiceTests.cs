@@ -224,4 +224,54 @@ public class LocalRewardedVideoServiceTests
         service.Load("rewardedVideo", listener);
         Assert.Equal(new[] { "load failed NotInitialized" }, listener.Log);
     }
+
+    [Theory]
+    [InlineData(1f, 0, 0)]
+    [InlineData(0.9f, 60, 140)]
+    [InlineData(0f, 1000, 1000)]
+    public void A_load_finds_no_video_about_as_often_as_the_fill_rate_says(float fillRate, int fewest, int most)
+    {
+        var scene = new Scene(seed: 7);
+        var service = scene.CreateObject("ads").AddComponent(new LocalRewardedVideoService { InitializationDelay = 0f, LoadDelay = 0f, FillRate = fillRate });
+        var runner = new HeadlessRunner(scene, 0.1f);
+        var listener = new Listener();
+        service.Initialize("game", false, true, listener);
+        runner.Step();
+        for (int i = 0; i < 1000; i++)
+        {
+            service.Load("placement" + i, listener);
+        }
+
+        runner.Step();
+        Assert.Equal(1000, listener.Log.Count(l => l.StartsWith("load", StringComparison.Ordinal)));
+        Assert.InRange(listener.Log.Count(l => l == "load failed " + AdsError.NoFill), fewest, most);
+    }
+
+    [Fact]
+    public void After_a_shown_video_the_next_load_waits_for_the_cool_down_of_play_watched_or_skipped()
+    {
+        (HeadlessRunner runner, LocalRewardedVideoService service, Listener listener) = Make(s => s.CoolDownSeconds = 30f);
+        Ready(runner, service, listener);
+        service.Show("rewardedVideo", listener);
+        Assert.True(runner.RunUntil(() => listener.Log.Contains("complete " + ShowCompletionState.Completed), 100));
+
+        // Asked at once, the load is held through the cool-down, then takes its usual second.
+        service.Load("rewardedVideo", listener);
+        runner.RunSeconds(29.5f);
+        Assert.DoesNotContain("loaded rewardedVideo", listener.Log);
+        Assert.InRange(service.CoolDownLeft, 0.01f, 1f);
+        runner.RunSeconds(1.6f);
+        Assert.Contains("loaded rewardedVideo", listener.Log);
+
+        // A skipped video was shown too.
+        listener.Log.Clear();
+        service.Show("rewardedVideo", listener);
+        runner.Step();
+        service.Close();
+        service.Load("rewardedVideo", listener);
+        runner.RunSeconds(20f);
+        Assert.DoesNotContain("loaded rewardedVideo", listener.Log);
+        runner.RunSeconds(12f);
+        Assert.Contains("loaded rewardedVideo", listener.Log);
+    }
 }

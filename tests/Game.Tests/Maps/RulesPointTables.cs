@@ -1,13 +1,13 @@
 using System.Numerics;
 
-namespace Shadestep.Game;
+namespace Shadestep.Game.Tests;
 
 /// <summary>
-/// The fixed points of the ten maps: hunter starts, guard and orb spots, and the portal places on
-/// the left (x = 0.3) and right (x = 13.7) walls. The walls of every map are laid out around these,
-/// so they never change. Each call hands out a fresh copy; the catalogue keeps its own.
+/// The points of the ten shipped maps as the game's rules give them: hunter starts, guard and orb
+/// spots, and the portal places on the left (x = 0.3) and right (x = 13.7) walls. The map files
+/// carry these now; this copy is what they are held to.
 /// </summary>
-public static class MapPointTables
+internal static class RulesPointTables
 {
     public const int MapCount = 10;
     public const float PortalLeftX = 0.3f;
