@@ -36,7 +36,7 @@ public static class EnemiesPart
         EnemyArt art = EnemyArt.Paint(kit.Painter);
         FieldOfViewScript.CheckResolution(MeshResolution, NarrowestViewAngle);
         EnemyTemplates t = new(
-            BuildGuard(scene, art, kit.Text),
+            BuildGuard(scene, art, kit.Text, world.Access),
             scene.CreateTemplate("enemyTarget"),
             EnemyEffectTemplates.Bullet(scene, art),
             EnemyEffectTemplates.BulletParticle(scene, art),
@@ -53,6 +53,7 @@ public static class EnemiesPart
             bulletPrefab = t.Bullet,
             bulletParticlePrefab = t.BulletParticle,
             gemSpritePrefab = t.GemSprite,
+            captionsScript = BuildCaptions(world, kit),
         });
 
         SceneObject arrow = scene.CreateTemplate("guardArrow");
@@ -60,9 +61,31 @@ public static class EnemiesPart
         world.GuardArrows = scene.CreateObject("guardArrows").AddComponent(new GuardArrowsScript { arrowTemplate = arrow });
     }
 
+    /// <summary>A few labels for the captions, reused in turn: more than can be heard at once.</summary>
+    private static CaptionsScript BuildCaptions(GameWorld world, SceneKit kit)
+    {
+        SceneObject holder = kit.Scene.CreateObject("captions");
+        var labels = new WorldText[8];
+        for (int i = 0; i < labels.Length; i++)
+        {
+            labels[i] = kit.Scene.CreateObject("caption" + i, holder).AddComponent(new WorldText
+            {
+                FontSize = 5,
+                CharacterSize = MarkCharacterSize,
+                SortingOrder = Layers.MissText,
+                Outline = Palette.MarkOutline,
+                OutlineWidth = 0.12f,
+            });
+        }
+
+        return holder.AddComponent(new CaptionsScript { accessOptions = world.Access, strings = kit.Text, labels = labels });
+    }
+
     public static void Wire(GameWorld world)
     {
         EnemyControllerScript population = world.Enemies;
+        population.captionsScript.enemyControllerScript = population;
+        population.captionsScript.camera = world.MainCamera.GetComponent<Camera>()!;
         // The arrows ride on the camera, so they keep still on screen as it glides.
         world.GuardArrows.SceneObject.SetParent(world.MainCamera);
         world.GuardArrows.SceneObject.LocalPosition = Vector3.Zero;
@@ -75,7 +98,7 @@ public static class EnemiesPart
         population.enemyCountText = world.Play.EnemyCountText;
     }
 
-    private static SceneObject BuildGuard(Scene scene, EnemyArt art, Strings strings)
+    private static SceneObject BuildGuard(Scene scene, EnemyArt art, Strings strings, AccessOptions access)
     {
         SceneObject root = scene.CreateTemplate("enemy");
         root.AddComponent(new DestinationSetter());
@@ -116,7 +139,7 @@ public static class EnemiesPart
         // EnemyBody.Alert: the mark, kept upright above the head.
         SceneObject mark = scene.CreateObject("alert", body);
         WorldText text = mark.AddComponent(new WorldText { Text = "!", FontSize = 10, CharacterSize = MarkCharacterSize, Bold = true, SortingOrder = Layers.Mark, Outline = Palette.MarkOutline });
-        mark.AddComponent(new AlertMarkScript { text = text, height = 0.75f });
+        mark.AddComponent(new AlertMarkScript { text = text, height = 0.75f, accessOptions = access });
         mark.SetActive(false);
 
         // EnemyBody.GunFireLight: its position is the muzzle.
@@ -125,7 +148,7 @@ public static class EnemiesPart
         flash.AddComponent(new SpriteRenderer { Sprite = art.MuzzleFlash, SortingOrder = Layers.Effect, Enabled = false });
 
         EnemyScript guard = body.AddComponent(new EnemyScript { flashLight = FlashLight, flashLightDoze = FlashLightDoze, dozingMark = strings["guard.dozing"], dozingShortMark = strings["guard.dozingShort"] });
-        view.AddComponent(new ConeTintScript { enemyScript = guard, cone = coneRenderer });
+        view.AddComponent(new ConeTintScript { enemyScript = guard, cone = coneRenderer, accessOptions = access });
         return root;
     }
 

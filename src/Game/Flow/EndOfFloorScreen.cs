@@ -19,7 +19,7 @@ public sealed record EndOfFloorScreen(
     UiText DefeatGemsText)
 {
     /// <param name="gem">The payout's gem, the very picture the guards leave.</param>
-    public static EndOfFloorScreen Build(UiFactory ui, Sprite gem)
+    public static EndOfFloorScreen Build(UiFactory ui, Sprite gem, AccessOptions access)
     {
         Strings s = ui.Strings;
         SceneObject overlay = ui.Canvas("gameOverPanel", 20);
@@ -73,6 +73,7 @@ public sealed record EndOfFloorScreen(
         UiGroup fade = overlay.AddComponent(new UiGroup());
         overlay.AddComponent(new PanelIntroScript
         {
+            accessOptions = access,
             group = fade,
             panels = new[] { cont.GetComponent<UiRect>()!, complete.GetComponent<UiRect>()!, defeat.GetComponent<UiRect>()! },
             screens = screens,

@@ -20,7 +20,7 @@ public static class FlowPart
         world.Menu = MenuScreen.Build(kit.Ui);
         world.Play = PlayScreen.Build(kit.Ui);
         // The painter keeps sprites by name, so the payout gem is the very picture the guards leave.
-        world.EndOfFloor = EndOfFloorScreen.Build(kit.Ui, EnemyArt.Paint(kit.Painter).Gem);
+        world.EndOfFloor = EndOfFloorScreen.Build(kit.Ui, EnemyArt.Paint(kit.Painter).Gem, world.Access);
 
         EndOfFloorScreen end = world.EndOfFloor;
         BuildKeyScreens(world, kit);

@@ -72,6 +72,7 @@ public static partial class ServicesPart
             progressBar = progress,
             closeButton = close,
             closeKeyText = closeKey,
+            accessOptions = world.Access,
             cardButton = card,
             figures = figures,
         });

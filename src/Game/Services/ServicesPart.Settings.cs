@@ -33,7 +33,7 @@ public static partial class ServicesPart
         UiButton close = ui.Button(box, "closeButton", UiFactory.Centred(420, 650, 110, 110), Palette.PanelDark, "", 0);
         Icon(ui, close.SceneObject, art.Close, 64, Palette.TextDim);
 
-        string[] tabNames = ["sound", "controls", "display"];
+        string[] tabNames = ["sound", "controls", "display", "access"];
         var tabs = new UiButton[tabNames.Length];
         var pages = new SceneObject[tabNames.Length];
         for (int i = 0; i < tabNames.Length; i++)
@@ -102,6 +102,7 @@ public static partial class ServicesPart
         world.Volumes = BuildVolumes(world, kit, sound, slot);
         world.ControlsPage = BuildControlsPage(world, kit, pages[1], slot, swapPanel, swapText, swap, keep);
         world.DisplayPage = BuildDisplayPage(world, kit, pages[2], slot);
+        world.AccessPage = BuildAccessPage(world, kit, pages[3], slot);
         world.SettingsPages = slot.AddComponent(new SettingsPagesScript { tabs = tabs, pages = pages });
     }
 
@@ -130,6 +131,30 @@ public static partial class ServicesPart
         });
     }
 
+    private static AccessPageScript BuildAccessPage(GameWorld world, SceneKit kit, SceneObject page, SceneObject owner)
+    {
+        UiFactory ui = kit.Ui;
+        Strings s = kit.Text;
+        UiButton Row(string name, float y)
+        {
+            ui.Text(page, name + "Label", UiFactory.Centred(-200, y, 500, 100), s["access." + name], 48, Palette.Text, TextAlign.Left);
+            return ui.Button(page, name + "Button", UiFactory.Centred(270, y, 340, 110), Palette.PanelDark, "\u2013", 40);
+        }
+
+        UiButton palette = Row("palette", 400);
+        UiButton motion = Row("reducedMotion", 260);
+        UiButton captions = Row("captions", 120);
+        return owner.AddComponent(new AccessPageScript
+        {
+            settingsStore = world.SettingsStore,
+            strings = s,
+            accessOptions = world.Access,
+            paletteButton = palette,
+            reducedMotionButton = motion,
+            captionsButton = captions,
+        });
+    }
+
     private static (SceneObject Panel, UiText Text, UiButton Swap, UiButton Keep) BuildSwapQuestion(UiFactory ui, SceneObject canvas, Strings s)
     {
         SceneObject ask = ui.Group(canvas, "swapPanel", new UiRect().Fill());
@@ -148,6 +173,7 @@ public static partial class ServicesPart
         world.Settings.audioScript = world.Audio;
         world.ControlsPage.audioScript = world.Audio;
         world.DisplayPage.audioScript = world.Audio;
+        world.AccessPage.audioScript = world.Audio;
         world.SettingsPages.audioScript = world.Audio;
     }
 

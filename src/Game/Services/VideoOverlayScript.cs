@@ -12,6 +12,7 @@ public sealed class VideoOverlayScript : Behaviour
     public Strings strings = null!;
     public LocalRewardedVideoService service = null!;
     public UiText closeKeyText = null!;
+    public AccessOptions accessOptions = null!;
     public SceneObject overlay = null!;
     public UiText countdownText = null!;
     public UiImage progressBar = null!;
@@ -63,7 +64,7 @@ public sealed class VideoOverlayScript : Behaviour
         progressBar.FillAmount = service.VideoSeconds > 0f ? t / service.VideoSeconds : 1f;
         for (int i = 0; i < _rects.Length; i++)
         {
-            float bob = MathF.Max(0f, MathF.Sin(t * 5f - i * 0.9f)) * 36f;
+            float bob = accessOptions.ReducedMotion ? 0f : MathF.Max(0f, MathF.Sin(t * 5f - i * 0.9f)) * 36f;
             _rects[i].Offset = _rest[i] + new Vector2(0f, bob);
         }
     }
