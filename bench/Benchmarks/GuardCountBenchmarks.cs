@@ -1,13 +1,11 @@
 using BenchmarkDotNet.Attributes;
-using Shadestep.Game;
-using Shadestep.Platform;
 
 namespace Shadestep.Benchmarks;
 
 /// <summary>
 /// One headless frame of a floor as the number of guards grows past what the game sends (20), to
-/// show how the cost per guard holds up: the guards patrol, spot the hunter standing at the start,
-/// chase and shoot. The hunter is kept alive and harmless, so the floor neither ends nor thins out.
+/// show how the cost per guard holds up (<see cref="ChasedFloor"/>). Each count runs in a process
+/// of its own; <see cref="GuardScalingBenchmarks"/> sets counts side by side in one.
 /// </summary>
 [MemoryDiagnoser]
 [SimpleJob(warmupCount: 2, iterationCount: 10)]
@@ -18,11 +16,9 @@ public class GuardCountBenchmarks
     private const int Frames = 1200;
 
     private string _dataDir = null!;
-    private HeadlessRunner _runner = null!;
-    private GameWorld _world = null!;
-    private PlayerScript _hunter = null!;
+    private ChasedFloor _floor = null!;
 
-    [Params(1, 5, 10, 20, 40, 80)]
+    [Params(1, 5, 10, 20, 40, 80, 160)]
     public int Guards { get; set; }
 
     [GlobalSetup]
@@ -36,40 +32,13 @@ public class GuardCountBenchmarks
     [IterationSetup]
     public void StartFloor()
     {
-        var scene = new Scene(seed: 2);
-        _world = GameSceneBuilder.Build(scene, new GameSetup(DataFolders.Resolve(_dataDir), ContentRoot.Find()) { Errors = TextWriter.Null });
-        _runner = new HeadlessRunner(scene);
-        _runner.Step();
-        _world.Save.wave = 1;
-        _runner.Click(_world.Menu.StartButton);
-        EnemyControllerScript enemies = _world.Enemies;
-        enemies.SpawnEnemy(Guards - enemies.enemySpawnAmount);
-        enemies.enemySpawnAmount = Guards;
-        _hunter = _world.Player.GetComponent<PlayerScript>()!;
-        // Its touch would defeat the guards it meets; its body still takes the shots.
-        _world.Player.GetChild(0).GetComponent<PlayerRotationScript>()!.Enabled = false;
-        Play(WarmFrames);
+        _floor = new ChasedFloor(_dataDir, Guards);
+        _floor.Play(WarmFrames);
     }
 
     [IterationCleanup]
-    public void CheckTheFloorWasPlayed()
-    {
-        int active = _world.Enemies.enemyList.Count(e => e.ActiveInHierarchy);
-        if (active != Guards || !_world.Player.ActiveSelf)
-        {
-            throw new InvalidOperationException($"{active} guards on the floor, not {Guards}, or the hunter fell.");
-        }
-    }
+    public void CheckTheFloorWasPlayed() => _floor.CheckPlayed();
 
     [Benchmark(OperationsPerInvoke = Frames)]
-    public void Frame() => Play(Frames);
-
-    private void Play(int frames)
-    {
-        for (int f = 0; f < frames; f++)
-        {
-            _hunter.health = 1000;
-            _runner.Step();
-        }
-    }
+    public void Frame() => _floor.Play(Frames);
 }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Shadestep.Game;
 using Shadestep.Platform;
 
 namespace Shadestep.Benchmarks;
@@ -29,7 +28,7 @@ public class PathSearchBenchmarks
         {
             "open corners" or "open slant" => new GridGraph(Vector2.Zero, 100, 100),
             "maze" => MazeProbe.Graph(seed: 5, cells: 49),
-            _ => MapGraph(int.Parse(Ground["map ".Length..], System.Globalization.CultureInfo.InvariantCulture)),
+            _ => BlockGrid.MapGraph(int.Parse(Ground["map ".Length..], System.Globalization.CultureInfo.InvariantCulture)),
         };
         (_from, _to) = Ground switch
         {
@@ -54,19 +53,4 @@ public class PathSearchBenchmarks
 
     [Benchmark]
     public float Game() => _graph.FindNodePath(_from, _to, _nodes);
-
-    /// <summary>The game's own graph of a map: the real walls, scanned as the game does when the map is shown.</summary>
-    private static GridGraph MapGraph(int map)
-    {
-        string data = Directory.CreateTempSubdirectory("shadestep-bench-").FullName;
-        var scene = new Scene(seed: 1);
-        GameWorld world = GameSceneBuilder.Build(scene, new GameSetup(DataFolders.Resolve(data), ContentRoot.Find()) { Errors = TextWriter.Null });
-        var runner = new HeadlessRunner(scene);
-        runner.Step();
-        world.Maps.mapNo = map;
-        world.Maps.LoadMap();
-        runner.Step();
-        Directory.Delete(data, recursive: true);
-        return scene.Navigation;
-    }
 }

@@ -8,7 +8,9 @@ namespace Shadestep.Benchmarks;
 /// Frames of a 20-guard floor on the real scene, headless: the hunter runs a loop of taps round
 /// the map while the guards patrol, see it, chase and shoot. Each iteration starts from a fresh
 /// floor that has already been played for a while, so pools and buffers have grown to their
-/// working size; the measured stretch is reported per frame.
+/// working size; the measured stretch is reported per frame. <see cref="Cones"/> picks how the
+/// guards' cones cast their rays: as one fan against the walls near the eye (the game's way) or
+/// one by one through the world's ray cast (the way cones were first built), side by side.
 /// </summary>
 [MemoryDiagnoser]
 public class PlayFrameBenchmarks
@@ -22,6 +24,15 @@ public class PlayFrameBenchmarks
     private RunningFloor _floor = null!;
     private GameWorld _world = null!;
     private int _bulletsSeen;
+
+    public enum ConeRays
+    {
+        Fan,
+        OneByOne,
+    }
+
+    [Params(ConeRays.Fan, ConeRays.OneByOne)]
+    public ConeRays Cones { get; set; }
 
     [GlobalSetup]
     public void GlobalSetup() => _dataDir = RunningFloor.SaveFolder();
@@ -38,6 +49,11 @@ public class PlayFrameBenchmarks
         if (_world.Enemies.enemySpawnAmount != 20)
         {
             throw new InvalidOperationException("The benchmark floor must hold 20 guards.");
+        }
+
+        foreach (SceneObject enemy in _world.Enemies.enemyList)
+        {
+            enemy.GetChild(EnemyRoot.Body).GetComponent<EnemyScript>()!.fieldOfViewScript.castEachRayAlone = Cones == ConeRays.OneByOne;
         }
 
         Play(WarmFrames);

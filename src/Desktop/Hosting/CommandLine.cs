@@ -38,7 +38,8 @@ internal static class CommandLine
           --scene NAME            game (the default), drawables (one of every drawable)
                                   or hunters (all eighteen hunters), for looking
           --taps LIST             scripted presses instead of the mouse: x,y@frame[+frames];...
-                                  in 1080x1920 canvas units, origin bottom left
+                                  in canvas units, origin bottom left: 1920 high,
+                                  1080 wide in portrait, wider in a wide window
           --export-icons DIR      write the icon as PNGs, 16 to 512 px, in DIR/NxN/apps/, and quit
           environment: SHADESTEP_STARTUP_TIMING=1 reports the first frame's time,
                        SHADESTEP_CRASH_AT_FRAME=N crashes in frame N on purpose,
@@ -206,7 +207,7 @@ internal static class CommandLine
             case "--taps":
                 return ScriptedTap.ParseList(value) is { } taps
                     ? (o with { Taps = taps }, null)
-                    : (o, $"--taps needs presses like 540,760@30 or 540,760@30+10 inside the 1080x1920 canvas, separated by ';', not '{value}'.");
+                    : (o, $"--taps needs presses like 540,760@30 or 540,760@30+10 inside the canvas (1920 high, 1080 wide in portrait), separated by ';', not '{value}'.");
 
             default:
                 return (o, $"unknown option '{name}'.");

@@ -38,7 +38,9 @@ internal static class HostScenes
         }
         catch (MapFormatException e)
         {
-            return (null, $"The game's maps have faults:{Environment.NewLine}{e.Message}");
+            // One sentence, as every fatal start-up error is: the first faults, and how many more.
+            string more = e.Faults.Count > 3 ? $"; and {e.Faults.Count - 3} more" : "";
+            return (null, $"A map file is malformed: {string.Join("; ", e.Faults.Take(3))}{more}.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -4,8 +4,9 @@ using System.Numerics;
 namespace Shadestep.Desktop;
 
 /// <summary>
-/// A press held at one point of the 1080 × 1920 canvas (origin bottom left) from a frame on, for
-/// some frames: how a scripted run (--taps) plays without a hand on the mouse.
+/// A press held at one point of the canvas (origin bottom left, 1920 high, 1080 wide in portrait
+/// and wider in a wide window) from a frame on, for some frames: how a scripted run (--taps)
+/// plays without a hand on the mouse.
 /// </summary>
 internal readonly record struct ScriptedTap(Vector2 Canvas, int FromFrame, int Frames)
 {
@@ -38,7 +39,7 @@ internal readonly record struct ScriptedTap(Vector2 Canvas, int FromFrame, int F
             }
 
             // Asked as "inside", so NaN (never inside) is refused, and a press must end within int frames.
-            if (!(x >= 0 && x <= 1080 && y >= 0 && y <= 1920) || (long)from + frames > int.MaxValue)
+            if (!(x >= 0 && x <= MaxCanvasWidth && y >= 0 && y <= Platform.Canvas.ReferenceHeight) || (long)from + frames > int.MaxValue)
             {
                 return null;
             }
@@ -48,6 +49,9 @@ internal readonly record struct ScriptedTap(Vector2 Canvas, int FromFrame, int F
 
         return taps.Count > 0 ? taps : null;
     }
+
+    /// <summary>The widest canvas a window can give: a 32:9 screen, with room to spare.</summary>
+    public const float MaxCanvasWidth = 8000f;
 
     public bool HeldAt(long frame) => frame >= FromFrame && frame < (long)FromFrame + Frames;
 }

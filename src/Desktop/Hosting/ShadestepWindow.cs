@@ -9,8 +9,9 @@ namespace Shadestep.Desktop;
 
 /// <summary>
 /// The game's window: builds the chosen scene, feeds it the pointer, runs one engine frame per
-/// drawn frame into a 9:16 viewport (pillarboxed), and pauses the scene while the window is in
-/// the background (a paused scene still draws and works its screens). With --frames the clock
+/// drawn frame into the game's viewport (9:16 between bars, or the whole of a wide window), and
+/// pauses the scene while the window is in the background (a paused scene still draws and works
+/// its screens). With --frames the clock
 /// steps 1/60 s a frame, focus or not, at 60 frames a second of the wall clock, so runs are
 /// reproducible, sound as they play, and always end.
 /// </summary>
@@ -327,7 +328,7 @@ internal sealed class ShadestepWindow : Microsoft.Xna.Framework.Game, IDisplayHo
         return PortraitViewport.Fit(pp.BackBufferWidth, pp.BackBufferHeight);
     }
 
-    /// <summary>Sizes the scene to the portrait viewport and points drawing at the picture's target.</summary>
+    /// <summary>Sizes the scene to the game's viewport and points drawing at the picture's target.</summary>
     private void BeginPicture()
     {
         _viewport = CurrentViewport();
@@ -336,7 +337,7 @@ internal sealed class ShadestepWindow : Microsoft.Xna.Framework.Game, IDisplayHo
         _picture!.Begin(WindowViewport(), PictureViewport());
     }
 
-    /// <summary>Clears the whole window (the bars) and puts the picture in the portrait viewport.</summary>
+    /// <summary>Clears the whole window (the bars, if any) and puts the picture in the game's viewport.</summary>
     private void EndPicture() => _picture!.End(WindowViewport(), PictureViewport());
 
     private Viewport WindowViewport()

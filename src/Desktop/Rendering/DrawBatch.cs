@@ -16,6 +16,8 @@ internal sealed class DrawBatch : IFontStashRenderer2, IDisposable
 
     private readonly BasicEffect _effect;
     private readonly RasterizerState _plain = new() { CullMode = CullMode.None };
+    private readonly RasterizerState _clipped = new() { CullMode = CullMode.None, ScissorTestEnable = true };
+    private Rectangle? _clip;
     private readonly VertexPositionColorTexture[] _vertices = new VertexPositionColorTexture[MaxVertices];
     private short[] _indices = new short[MaxVertices * 3];
     private int _vertexCount;
@@ -48,6 +50,22 @@ internal sealed class DrawBatch : IFontStashRenderer2, IDisposable
         _effect.Projection = Matrix.CreateOrthographicOffCenter(0, viewportWidth, viewportHeight, 0, 0, 1);
         _texture = null;
         DrawCalls = 0;
+    }
+
+    /// <summary>Keeps what is drawn from now on inside a rectangle of the viewport (pixels from its top left), or lets it go anywhere again.</summary>
+    public void Clip(Rectangle? area)
+    {
+        Flush();
+        if (area is { } a)
+        {
+            // The scissor counts from the target's corner, the viewport may not start there.
+            Viewport v = GraphicsDevice.Viewport;
+            _clip = new Rectangle(v.X + a.X, v.Y + a.Y, a.Width, a.Height);
+        }
+        else
+        {
+            _clip = null;
+        }
     }
 
     /// <summary>Room for the given counts with the given texture; returns the index of the first new vertex.</summary>
@@ -139,7 +157,15 @@ internal sealed class DrawBatch : IFontStashRenderer2, IDisposable
         device.BlendState = BlendState.AlphaBlend;
         device.DepthStencilState = DepthStencilState.None;
         device.SamplerStates[0] = SamplerState.LinearClamp;
-        device.RasterizerState = _plain;
+        if (_clip is { } clip)
+        {
+            device.RasterizerState = _clipped;
+            device.ScissorRectangle = clip;
+        }
+        else
+        {
+            device.RasterizerState = _plain;
+        }
 
         _effect.Texture = _texture;
         foreach (EffectPass pass in _effect.CurrentTechnique.Passes)
@@ -157,5 +183,6 @@ internal sealed class DrawBatch : IFontStashRenderer2, IDisposable
     {
         _effect.Dispose();
         _plain.Dispose();
+        _clipped.Dispose();
     }
 }

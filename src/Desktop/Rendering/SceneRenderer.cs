@@ -6,7 +6,8 @@ namespace Shadestep.Desktop;
 
 /// <summary>
 /// The window's drawing of a scene, called in the draw step of each frame: the camera's
-/// background, the world, then the canvases, all into the portrait viewport the window set.
+/// background, the world (in the camera's part of the screen), then the canvases, all into the
+/// viewport the window set.
 /// </summary>
 internal sealed class SceneRenderer : ISceneRenderer, IDisposable
 {
@@ -43,7 +44,11 @@ internal sealed class SceneRenderer : ISceneRenderer, IDisposable
         _batch.Rect(_white, 0, 0, w, h, 0, 0, 1, 1, Colours.Premultiplied(background.WithAlpha(1f)));
         if (camera is not null)
         {
-            _world.Draw(scene, new WorldView(camera, w, h));
+            var view = new WorldView(camera, w, h);
+            // The floor stays in its band: nothing of it is drawn under the HUD beside or around it.
+            _batch.Clip(new Microsoft.Xna.Framework.Rectangle(view.Left, view.Top, view.Width, view.Height));
+            _world.Draw(scene, view);
+            _batch.Clip(null);
         }
 
         _ui.Draw(scene, w, h);

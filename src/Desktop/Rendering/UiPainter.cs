@@ -88,6 +88,11 @@ internal sealed class UiPainter
                 float left = r.X * _scale;
                 float right = r.XMax * _scale;
                 float centreY = _height - r.Centre.Y * _scale;
+                if (text.OutlineWidth > 0f && text.Outline.A > 0f)
+                {
+                    DrawRim(text, left, right, centreY, Colours.Multiply(text.Outline, tint));
+                }
+
                 _text.Draw(text, text.Text, text.FontSize * _scale, (left + right) * 0.5f, centreY, right - left, right - left,
                     text.Align, Colours.Multiply(text.Color, tint), boxHeight: r.Height * _scale);
             }
@@ -96,6 +101,19 @@ internal sealed class UiPainter
         for (int i = 0; i < obj.ChildCount; i++)
         {
             DrawTree(obj.GetChild(i), tint);
+        }
+    }
+
+    // The text drawn in the rim's colour at eight points round its place, at least a pixel out.
+    private void DrawRim(UiText text, float left, float right, float centreY, Platform.Color colour)
+    {
+        float w = MathF.Max(1f, text.OutlineWidth * _scale);
+        for (int i = 0; i < 8; i++)
+        {
+            float a = i * MathF.PI / 4f;
+            float dx = MathF.Round(MathF.Cos(a) * w);
+            float dy = MathF.Round(MathF.Sin(a) * w);
+            _text.Draw(text, text.Text, text.FontSize * _scale, (left + right) * 0.5f + dx, centreY + dy, right - left, right - left, text.Align, colour);
         }
     }
 

@@ -3,7 +3,7 @@ using Shadestep.Platform;
 
 namespace Shadestep.Desktop;
 
-/// <summary>The main camera as a mapping from world units to viewport pixels (origin top left, y down).</summary>
+/// <summary>The main camera as a mapping from world units to viewport pixels (origin top left, y down), into the camera's own part of the viewport.</summary>
 internal readonly struct WorldView
 {
     private readonly float _cx;
@@ -16,10 +16,24 @@ internal readonly struct WorldView
         Vector3 centre = camera.SceneObject.Position;
         _cx = centre.X;
         _cy = centre.Y;
-        _halfW = viewportWidth * 0.5f;
-        _halfH = viewportHeight * 0.5f;
-        PixelsPerUnit = viewportHeight / (2f * MathF.Max(camera.OrthographicSize, 1e-4f));
+        Rect v = camera.Viewport;
+        Left = (int)MathF.Round(v.X * viewportWidth);
+        Top = (int)MathF.Round((1f - v.YMax) * viewportHeight);
+        Width = Math.Max(1, (int)MathF.Round(v.XMax * viewportWidth) - Left);
+        Height = Math.Max(1, (int)MathF.Round((1f - v.Y) * viewportHeight) - Top);
+        _halfW = Left + Width * 0.5f;
+        _halfH = Top + Height * 0.5f;
+        PixelsPerUnit = Height / (2f * MathF.Max(camera.OrthographicSize, 1e-4f));
     }
+
+    /// <summary>The part of the viewport the world is drawn in, in pixels from the top left; nothing of it goes outside.</summary>
+    public int Left { get; }
+
+    public int Top { get; }
+
+    public int Width { get; }
+
+    public int Height { get; }
 
     public float PixelsPerUnit { get; }
 

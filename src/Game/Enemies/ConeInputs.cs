@@ -22,22 +22,38 @@ internal readonly struct ConeInputs
     private readonly int _obstacleMask;
     private readonly int _wallsVersion;
 
-    private ConeInputs(FieldOfViewScript view)
+    private ConeInputs(FieldOfViewScript view, Vector3 position, Quaternion rotation, Vector3 scale, int wallsVersion)
     {
-        SceneObject eye = view.SceneObject;
-        _position = eye.Position;
-        _rotation = eye.Rotation;
-        _scale = eye.LossyScale;
+        _position = position;
+        _rotation = rotation;
+        _scale = scale;
         _angle = view.viewAngle;
         _radius = view.viewRadius;
         _resolution = view.meshResolution;
         _edgeThreshold = view.edgeDstThreshold;
         _edgeIterations = view.edgeResolveIterations;
         _obstacleMask = view.obstacleMask;
-        _wallsVersion = eye.Scene.Physics.StaticVersion;
+        _wallsVersion = wallsVersion;
     }
 
-    public static ConeInputs Of(FieldOfViewScript view) => new(view);
+    /// <summary>The eye's world position, as its object reports it.</summary>
+    public Vector3 Position => _position;
+
+    /// <summary>The eye's world rotation.</summary>
+    public Quaternion Rotation => _rotation;
+
+    /// <summary>The eye's world scale.</summary>
+    public Vector3 Scale => _scale;
+
+    public static ConeInputs Of(FieldOfViewScript view)
+    {
+        SceneObject eye = view.SceneObject;
+        return new(view, eye.Position, eye.Rotation, eye.LossyScale, eye.Scene.Physics.StaticVersion);
+    }
+
+    /// <summary>The same inputs with the walls as they stand now.</summary>
+    public ConeInputs WithWallsOf(FieldOfViewScript view) =>
+        new(view, _position, _rotation, _scale, view.SceneObject.Scene.Physics.StaticVersion);
 
     public bool Equals(in ConeInputs other) =>
         MemoryMarshal.AsBytes(new ReadOnlySpan<ConeInputs>(in this)).SequenceEqual(MemoryMarshal.AsBytes(new ReadOnlySpan<ConeInputs>(in other)));

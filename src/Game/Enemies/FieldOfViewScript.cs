@@ -29,6 +29,13 @@ public sealed class FieldOfViewScript : Behaviour
     public bool targetVisible;
     public bool targetShootingRange;
 
+    /// <summary>
+    /// Every ray of the cone on its own through the world's general ray cast, as cones were first
+    /// built, instead of as one fan against the walls near the eye. The mesh is the same either way;
+    /// benchmarks and tests hold the fan against it.
+    /// </summary>
+    internal bool castEachRayAlone;
+
     // PERF: a cone is rebuilt on any frame its guard moves or turns; these buffers only ever grow.
     private List<Vector3> _viewPoints = new();
     private ConeInputs _drawnFrom;
@@ -81,9 +88,10 @@ public sealed class FieldOfViewScript : Behaviour
     /// <summary>Rebuilds the cone unless everything it is made from is as it was at the last build.</summary>
     public void RefreshFieldOfView()
     {
-        if (!_drawn || !ConeInputs.Of(this).Equals(in _drawnFrom))
+        ConeInputs now = ConeInputs.Of(this);
+        if (!_drawn || !now.Equals(in _drawnFrom))
         {
-            DrawFieldOfView();
+            Draw(in now);
         }
     }
 
@@ -123,23 +131,28 @@ public sealed class FieldOfViewScript : Behaviour
         return !Physics.Raycast(origin, dir, to.Length(), obstacleMask).Hit;
     }
 
-    public void DrawFieldOfView()
+    public void DrawFieldOfView() => Draw(ConeInputs.Of(this));
+
+    // PERF: the eye's pose is worked out through its parents; once per cone serves every ray and
+    // the mesh, and the check that came before.
+    private void Draw(in ConeInputs inputs)
     {
         int stepCount = StepCount(viewAngle, meshResolution);
         float stepAngleSize = viewAngle / stepCount;
-        float start = -0.5f * viewAngle - SceneObject.EulerAngles.Z;
+        float start = -0.5f * viewAngle - Maths.ToEuler(inputs.Rotation).Z;
+        Vector3 eye = inputs.Position;
         _viewPoints.Clear();
         ViewCastInfo oldViewCast = default;
         for (int i = 0; i <= stepCount; i++)
         {
             float angle = stepAngleSize * i + start;
-            ViewCastInfo newViewCast = ViewCast(angle);
+            ViewCastInfo newViewCast = ViewCast(eye, angle);
             if (i > 0)
             {
                 bool edgeDstThresholdExceeded = MathF.Abs(oldViewCast.dst - newViewCast.dst) > edgeDstThreshold;
                 if (oldViewCast.hit != newViewCast.hit || (oldViewCast.hit && newViewCast.hit && edgeDstThresholdExceeded))
                 {
-                    EdgeInfo edge = FindEdge(oldViewCast, newViewCast);
+                    EdgeInfo edge = FindEdge(eye, oldViewCast, newViewCast);
                     if (edge.pointA != Vector3.Zero)
                     {
                         _viewPoints.Add(edge.pointA);
@@ -162,17 +175,14 @@ public sealed class FieldOfViewScript : Behaviour
         Grow(ref _triangles, triangleCount * 3);
 
         // Into the view's own space: undo position, rotation and scale once for all points.
-        Vector3 position = SceneObject.Position;
-        Quaternion inverse = Quaternion.Inverse(SceneObject.Rotation);
-        Vector3 scale = SceneObject.LossyScale;
+        // PERF: rotation and scale in one matrix, worked out once per cone; a flat axis maps to 0.
+        Vector3 scale = inputs.Scale;
+        Matrix4x4 toView = Matrix4x4.CreateFromQuaternion(Quaternion.Inverse(inputs.Rotation))
+            * Matrix4x4.CreateScale(Unscale(scale.X), Unscale(scale.Y), Unscale(scale.Z));
         _vertices[0] = Vector3.Zero;
         for (int k = 0; k < _viewPoints.Count; k++)
         {
-            Vector3 local = Vector3.Transform(_viewPoints[k] - position, inverse);
-            _vertices[k + 1] = new Vector3(
-                scale.X == 0 ? 0 : local.X / scale.X,
-                scale.Y == 0 ? 0 : local.Y / scale.Y,
-                scale.Z == 0 ? 0 : local.Z / scale.Z);
+            _vertices[k + 1] = Vector3.Transform(_viewPoints[k] - eye, toView);
         }
 
         for (int k = 0; k < triangleCount; k++)
@@ -188,22 +198,28 @@ public sealed class FieldOfViewScript : Behaviour
         viewMesh.RecalculateNormals();
 
         // Read after the rays: a wall they brought up to date counts as what the cone was made from.
-        _drawnFrom = ConeInputs.Of(this);
+        _drawnFrom = inputs.WithWallsOf(this);
         _drawn = true;
     }
 
-    public ViewCastInfo ViewCast(float globalAngle)
+    public ViewCastInfo ViewCast(float globalAngle) => ViewCast(SceneObject.Position, globalAngle);
+
+    private ViewCastInfo ViewCast(Vector3 origin, float globalAngle)
     {
         Vector2 dir = DirFromAngle(globalAngle, true);
-        Vector3 origin = SceneObject.Position;
-        RaycastHit hit = Physics.Raycast(origin.XY(), dir, viewRadius, obstacleMask);
+        // PERF: a cone casts 41 rays and more from one eye; as a fan they try only the walls nearby.
+        RaycastHit hit = castEachRayAlone
+            ? Physics.Raycast(origin.XY(), dir, viewRadius, obstacleMask)
+            : Physics.RaycastFan(origin.XY(), dir, viewRadius, obstacleMask);
         return hit.Hit
             ? new ViewCastInfo(true, new Vector3(hit.Point, 0f), hit.Distance, globalAngle)
             : new ViewCastInfo(false, origin + new Vector3(dir, 0f) * viewRadius, viewRadius, globalAngle);
     }
 
     /// <summary>Halves the angle between two disagreeing rays until it sits on the obstacle's edge.</summary>
-    public EdgeInfo FindEdge(ViewCastInfo minViewCast, ViewCastInfo maxViewCast)
+    public EdgeInfo FindEdge(ViewCastInfo minViewCast, ViewCastInfo maxViewCast) => FindEdge(SceneObject.Position, minViewCast, maxViewCast);
+
+    private EdgeInfo FindEdge(Vector3 eye, ViewCastInfo minViewCast, ViewCastInfo maxViewCast)
     {
         float minAngle = minViewCast.angle;
         float maxAngle = maxViewCast.angle;
@@ -212,7 +228,7 @@ public sealed class FieldOfViewScript : Behaviour
         for (int i = 0; i < edgeResolveIterations; i++)
         {
             float angle = (maxAngle + minAngle) * 0.5f;
-            ViewCastInfo newViewCast = ViewCast(angle);
+            ViewCastInfo newViewCast = ViewCast(eye, angle);
             // Always against the first ray's length, never against later casts.
             bool edgeDstThresholdExceeded = MathF.Abs(minViewCast.dst - newViewCast.dst) > edgeDstThreshold;
             if (newViewCast.hit == minViewCast.hit && !edgeDstThresholdExceeded)
@@ -237,8 +253,9 @@ public sealed class FieldOfViewScript : Behaviour
             angleInDegrees -= SceneObject.EulerAngles.Z;
         }
 
-        float rad = angleInDegrees * Deg2Rad;
-        return new Vector2(MathF.Sin(rad), MathF.Cos(rad));
+        // One call for both: the same two values as asking for each, at about two thirds the cost.
+        (float sin, float cos) = MathF.SinCos(angleInDegrees * Deg2Rad);
+        return new Vector2(sin, cos);
     }
 
     // A direction too short to name one is no direction, as the engine's normalise treats it.
@@ -247,6 +264,8 @@ public sealed class FieldOfViewScript : Behaviour
         float len = v.Length();
         return len > 1e-5f ? v / len : Vector2.Zero;
     }
+
+    private static float Unscale(float axis) => axis == 0 ? 0 : 1 / axis;
 
     private static void Grow<T>(ref T[] buffer, int needed)
     {

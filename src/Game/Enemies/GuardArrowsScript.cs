@@ -4,9 +4,10 @@ using Shadestep.Platform;
 namespace Shadestep.Game;
 
 /// <summary>
-/// Small arrows at the edge of the screen pointing to the guards out of view, coloured by their
+/// Small arrows at the edge of the floor's view pointing to the guards out of it, coloured by their
 /// alert level, so a player is never shot from nowhere nor left hunting for the last guard. It
-/// rides on the camera, so the arrows sit still on screen while the view glides.
+/// rides on the camera, so the arrows sit still on screen while the view glides. The view is the
+/// floor band alone (no HUD lies over it), so every edge counts alike.
 /// </summary>
 public sealed class GuardArrowsScript : Behaviour
 {
@@ -19,16 +20,11 @@ public sealed class GuardArrowsScript : Behaviour
     public Camera camera = null!;
     public SceneObject arrowTemplate = null!;
 
-    /// <summary>Room kept free at the screen's edges, in world units: the sides, the counter and hearts on top, the bar below.</summary>
-    public float sideInset = 0.4f;
-    public float topInset = 2.3f;
-    public float bottomInset = 2.1f;
+    /// <summary>How far inside the view's edge the arrows stand, in world units.</summary>
+    public float inset = 0.4f;
 
-    /// <summary>How far past the box a guard's centre must be before it counts as out of view.</summary>
-    public float outOfView = 0.25f;
-
-    /// <summary>Nothing covers the sides, so a guard there is in plain sight until its centre is this far past the screen's edge; an arrow on a half-seen guard only hides it.</summary>
-    public float sideOutOfView = 0.05f;
+    /// <summary>A guard is in plain sight until its centre is this far past the view's edge; an arrow on a half-seen guard only hides it.</summary>
+    public float outOfView = 0.05f;
 
     public readonly List<SpriteRenderer> arrows = new();
 
@@ -53,17 +49,16 @@ public sealed class GuardArrowsScript : Behaviour
         Vector2 half = camera.VisibleHalfSize;
         Vector2 centre = camera.SceneObject.Position.XY();
         // The box the arrows stand on, and its middle, which the arrows point out from.
-        var min = new Vector2(-half.X + sideInset, -half.Y + bottomInset);
-        var max = new Vector2(half.X - sideInset, half.Y - topInset);
+        var min = new Vector2(-half.X + inset, -half.Y + inset);
+        var max = new Vector2(half.X - inset, half.Y - inset);
         Vector2 middle = (min + max) / 2f;
         for (int i = 0; i < arrows.Count; i++)
         {
             SpriteRenderer arrow = arrows[i];
             SceneObject? guard = i < guards.Count ? guards[i] : null;
             Vector2 at = guard is { ActiveInHierarchy: true } ? guard.Position.XY() - centre : Vector2.Zero;
-            // Out of view counts from the box: a guard standing under the counter or the bar is hidden too.
             bool away = guard is { ActiveInHierarchy: true } &&
-                (at.X < -half.X - sideOutOfView || at.X > half.X + sideOutOfView || at.Y < min.Y - outOfView || at.Y > max.Y + outOfView);
+                (MathF.Abs(at.X) > half.X + outOfView || MathF.Abs(at.Y) > half.Y + outOfView);
             arrow.Enabled = away;
             if (!away)
             {

@@ -29,13 +29,13 @@ internal static class CustomFloorsScreens
     public static CustomFloorsScreen BuildList(UiFactory ui, SceneObject menuPanel)
     {
         // Under the missions, where the menu has room.
-        UiButton menuButton = ui.Button(menuPanel, "customFloorsButton", UiFactory.At(540, 105, 560, 110), Palette.PanelDark, ui.Strings["floors.menuButton"], 48);
+        UiButton menuButton = ui.Button(menuPanel, "customFloorsButton", UiFactory.At(540, 105, 560, 110).WideAs(MenuScreen.InWideColumn(left: false, 540, 600, 560, 110)), Palette.PanelDark, ui.Strings["floors.menuButton"], 48);
 
         SceneObject canvas = ui.Canvas("customFloorsCanvas", ListOrder);
         canvas.AddComponent(new UiImage { Color = Palette.Overlay.WithAlpha(0.96f) });
         SceneObject box = ui.Panel(canvas, "customFloorsPanel", UiFactory.Centred(0, 0, 1000, 1760), Palette.Panel);
         ui.Text(box, "title", UiFactory.Centred(0, 780, 900, 110), ui.Strings["floors.title"], 84, Palette.Text);
-        UiText folder = ui.Text(box, "folderText", UiFactory.Centred(0, 655, 940, 130), "", 30, Palette.TextDim);
+        UiText folder = ui.Text(box, "folderText", UiFactory.Centred(0, 655, 940, 130), "", 38, Palette.TextDim);
 
         ui.Text(box, "floorNumberCaption", UiFactory.Centred(-170, 545, 440, 80), ui.Strings["floors.guardsOf"], 44, Palette.Text, TextAlign.Right);
         UiButton fewer = ui.Button(box, "fewerButton", UiFactory.Centred(130, 545, 100, 90), Palette.PanelDark, "-", 60);
@@ -51,7 +51,7 @@ internal static class CustomFloorsScreens
             rows[i] = new CustomFloorRow(row, name, status);
         }
 
-        UiText empty = ui.Text(box, "emptyText", UiFactory.Centred(0, 200, 900, 400), "", 34, Palette.TextDim);
+        UiText empty = ui.Text(box, "emptyText", UiFactory.Centred(0, 200, 900, 400), "", 38, Palette.TextDim);
         UiButton previous = ui.Button(box, "previousButton", UiFactory.Centred(-330, -690, 200, 110), Palette.PanelDark, "<", 60);
         UiText page = ui.Text(box, "pageText", UiFactory.Centred(0, -690, 400, 110), "", 40, Palette.TextDim);
         UiButton next = ui.Button(box, "nextButton", UiFactory.Centred(330, -690, 200, 110), Palette.PanelDark, ">", 60);
@@ -67,7 +67,7 @@ internal static class CustomFloorsScreens
         canvas.AddComponent(new UiImage { Color = Palette.Overlay.WithAlpha(0.6f) });
         SceneObject box = ui.Panel(canvas, "floorFaultsPanel", UiFactory.Centred(0, 0, 1020, 1500), Palette.Panel);
         UiText title = ui.Text(box, "title", UiFactory.Centred(0, 650, 940, 110), "", 56, Palette.Danger);
-        UiText faults = ui.Text(box, "faultsText", UiFactory.Centred(0, 20, 960, 1140), "", 32, Palette.Text, TextAlign.Left);
+        UiText faults = ui.Text(box, "faultsText", UiFactory.Centred(0, 20, 960, 1140), "", 38, Palette.Text, TextAlign.Left);
         UiButton close = ui.Button(box, "closeButton", UiFactory.Centred(0, -650, 520, 120), Palette.Primary, ui.Strings["floors.close"], 56);
         canvas.AddComponent(new UiScreen { PrimaryButton = close, CloseButton = close });
         canvas.SetActive(false);

@@ -7,7 +7,7 @@ namespace Shadestep.Game;
 public sealed class FloorFaultsScript : Behaviour
 {
     public Strings strings = null!;
-    public const int LineWidth = 56;
+    public const int LineWidth = 74;
     public const int MaxLines = 26;
 
     public SceneObject faultsCanvas = null!;

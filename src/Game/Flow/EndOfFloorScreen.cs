@@ -51,7 +51,7 @@ public sealed record EndOfFloorScreen(
         // BonusGemsAdButton.NoVideo.
         ui.Text(bonus.SceneObject, "noVideo", UiFactory.Centred(0, -125, 620, 60), s["end.noVideo"], 38, Palette.TextDim);
         UiText bonusText = ui.Text(bonus.SceneObject, "bonusGemsText", UiFactory.Centred(0, -22, 600, 90), "+0", 64, Palette.PanelDark);
-        ui.Text(bonus.SceneObject, "caption", UiFactory.Centred(0, 45, 600, 50), s["end.watchFor"], 36, Palette.PanelDark.WithAlpha(0.8f));
+        ui.Text(bonus.SceneObject, "caption", UiFactory.Centred(0, 45, 600, 50), s["end.watchFor"], 40, Palette.PanelDark.WithAlpha(0.8f));
         UiButton next = ui.Button(complete, "nextButton", UiFactory.Centred(0, -330, 520, 160), Palette.Primary, s["end.next"], 64);
 
         // Floor given up.

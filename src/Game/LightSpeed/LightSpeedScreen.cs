@@ -13,17 +13,21 @@ public sealed record LightSpeedScreen(SceneObject Holder, Animator Animator, UiI
         holder.AddComponent(new UiRect().Fill());
 
         SceneObject edges = ui.Canvas("lightSpeedEdges", 9);
+        // On a wide screen the glow rims the floor's column, not the HUD beside it.
+        edges.GetComponent<UiRect>()!.WideAs(PlayScreen.Column(0.5f, 0.5f, 0f));
         UiImage vignette = edges.AddComponent(new UiImage { Sprite = art.Vignette, Color = LightSpeedArt.OrbColour.WithAlpha(0f), BlocksTouches = false });
 
-        SceneObject group = ui.Image(holder, "lightSpeedBars", UiFactory.At(420, 80, 820, 130), Palette.Panel.WithAlpha(0.55f)).SceneObject;
-        UiImage bolt = ui.Icon(group, "bolt", UiFactory.At(60, 65, 100, 100), Color.White, art.Bolt);
+        // In a row along the bottom bar in portrait; stacked, the bolt on top, in the wide screen's side column.
+        float wideX = PlayScreen.WideBottomBar.X / 2f;
+        SceneObject group = ui.Image(holder, "lightSpeedBars", UiFactory.At(420, 80, 820, 130).WideAs(UiFactory.At(wideX, 420, 300, 440)), Palette.Panel.WithAlpha(0.55f)).SceneObject;
+        UiImage bolt = ui.Icon(group, "bolt", UiFactory.At(60, 65, 100, 100).WideAs(UiFactory.At(150, 370, 100, 100)), Color.White, art.Bolt);
 
         var fills = new UiImage[3];
         var shines = new UiImage[3];
         var tracks = new UiImage[3];
         for (int i = 0; i < 3; i++)
         {
-            UiRect rect = UiFactory.At(240 + i * 230, 65, 210, 58);
+            UiRect rect = UiFactory.At(240 + i * 230, 65, 210, 58).WideAs(UiFactory.At(150, 250 - i * 90, 210, 58));
             tracks[i] = ui.Image(group, $"track{i + 1}", rect, Color.FromHex("#4A5A68").WithAlpha(0.95f), art.Bar);
             fills[i] = ui.Image(tracks[i].SceneObject, $"lightSpeed{i + 1}", new UiRect().Fill(), LightSpeedArt.OrbColour, art.Bar);
             fills[i].FillAmount = 0f;
@@ -45,8 +49,8 @@ public sealed record LightSpeedScreen(SceneObject Holder, Animator Animator, UiI
         });
 
         // The indicator's slot shows from the floor's start, so the bar stands balanced before a pair opens.
-        ui.Image(holder, "portalSlot", UiFactory.At(920, 80, 130, 130), Palette.Panel.WithAlpha(0.55f));
-        UiImage indicator = ui.Icon(holder, "portalUI", UiFactory.At(920, 80, 130, 130), Color.White, art.PortalIcon);
+        ui.Image(holder, "portalSlot", UiFactory.At(920, 80, 130, 130).WideAs(UiFactory.At(wideX, 80, 130, 130)), Palette.Panel.WithAlpha(0.55f));
+        UiImage indicator = ui.Icon(holder, "portalUI", UiFactory.At(920, 80, 130, 130).WideAs(UiFactory.At(wideX, 80, 130, 130)), Color.White, art.PortalIcon);
         indicator.SceneObject.SetActive(false);
         return new(holder, animator, fills, indicator, vignette);
     }

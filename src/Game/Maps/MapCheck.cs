@@ -17,6 +17,9 @@ public enum MapUse
 public sealed record MapCheckResult(string File, MapDefinition? Map, IReadOnlyList<MapFault> Faults)
 {
     public bool Passed => Faults.Count == 0;
+
+    /// <summary>The name the map gives itself, when it could be read that far, faults or not; else empty.</summary>
+    public string Name { get; init; } = "";
 }
 
 /// <summary>
@@ -118,7 +121,7 @@ public static class MapCheck
             faults.Add(new MapFault(file, "the file", $"{more} more faults are not listed", "Fix these and check again"));
         }
 
-        return new MapCheckResult(file, faults.Count == 0 ? reading.Map : null, faults);
+        return new MapCheckResult(file, faults.Count == 0 ? reading.Map : null, faults) { Name = reading.Map?.Name ?? "" };
     }
 
     private static MapCheckResult Failed(string file, string problem, string fix) =>

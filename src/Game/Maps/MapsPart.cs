@@ -9,11 +9,6 @@ namespace Shadestep.Game;
 /// </summary>
 public static class MapsPart
 {
-    /// <summary>World units of screen the play screen's bottom bar and top counter cover.</summary>
-    public const float BarRoom = 2f;
-    public const float CounterRoom = 2f;
-
-
     public static void Build(GameWorld world, SceneKit kit)
     {
         Scene scene = kit.Scene;
@@ -30,10 +25,8 @@ public static class MapsPart
 
         world.MainCamera = scene.CreateObject("Main Camera");
         world.MainCamera.Position = new Vector3(7f, 11.5f, -10f);
-        scene.MainCamera = world.MainCamera.AddComponent(new Camera { OrthographicSize = CameraScript.ViewHalfHeight, Background = Color.FromHex("#11151C") });
-        // The view may run past the frame's bottom and top by the room the light-speed bar and the
-        // defeat counter take, so a hunter at a start point is never hidden under them.
-        world.MainCamera.AddComponent(new CameraScript { camera = scene.MainCamera, edgeBot = -BarRoom, edgeTop = MapFile.HeightInTiles + CounterRoom });
+        scene.MainCamera = world.MainCamera.AddComponent(new Camera { Background = Color.FromHex("#11151C") });
+        world.MainCamera.AddComponent(new CameraScript { camera = scene.MainCamera, edgeTop = MapFile.HeightInTiles });
     }
 
     public static void Wire(GameWorld world)
@@ -42,7 +35,9 @@ public static class MapsPart
         catalogue.gameSaveScript = world.Save;
         catalogue.player = world.Player;
         catalogue.playerTarget = world.PlayerTarget;
-        world.MainCamera.GetComponent<CameraScript>()!.player = world.Player;
+        CameraScript follow = world.MainCamera.GetComponent<CameraScript>()!;
+        follow.player = world.Player;
+        follow.floorBand = world.Play.FloorBand;
     }
 
     private static (SceneObject[] Maps, WorldText[] Labels) BuildMaps(Scene scene, MapCatalogue catalogue, SpritePainter painter)

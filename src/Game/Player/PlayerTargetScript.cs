@@ -36,9 +36,13 @@ public sealed class PlayerTargetScript : Behaviour
 
     protected override void Update()
     {
-        if (Input.Held)
+        // On a wide screen the HUD's side columns are no place on the floor: a press there would
+        // send the hunter far out of sight. The strips above and below a portrait floor lie just
+        // past its edge, so a press there still steers, as a drag off the edge should.
+        Camera camera = Scene.MainCamera!;
+        if (Input.Held && (camera.Shows(Input.Position) || !Canvas.IsWide(Scene)))
         {
-            Vector3 world = Scene.MainCamera!.ScreenToWorld(Input.Position);
+            Vector3 world = camera.ScreenToWorld(Input.Position);
             targetPos = new Vector2(world.X, world.Y);
             if (Input.Pressed)
             {

@@ -4,8 +4,8 @@ namespace Shadestep.Game;
 
 /// <summary>
 /// The look of the "HunterAlert" flag: while it is true the balance text beats gently and turns to
-/// the alert colour, saying an unlock is affordable; while it is false the text stands still, light
-/// on the dark track and dark on the gem fill.
+/// the alert colour, saying an unlock is affordable; while it is false the text stands still in its
+/// own colour. Its dark rim keeps it readable wherever the bar's fill ends under it.
 /// </summary>
 public sealed class HunterAlertPulseScript : Behaviour
 {
@@ -13,9 +13,6 @@ public sealed class HunterAlertPulseScript : Behaviour
     public UiText text = null!;
     public Color alertColour;
 
-    /// <summary>The bar the text stands on: once its light fill reaches the text's middle, the text turns dark to read on it.</summary>
-    public UiSlider? bar;
-    public Color onFillColour = Palette.PanelDark;
     public float beatsPerSecond = 1.4f;
     public float grow = 0.12f;
 
@@ -34,7 +31,7 @@ public sealed class HunterAlertPulseScript : Behaviour
 
     protected override void Update()
     {
-        Color rest = bar is not null && bar.NormalizedValue >= 0.5f ? onFillColour : _restColour;
+        Color rest = _restColour;
         if (!animator.GetBool(HuntersScript.AlertFlag))
         {
             if (Beat != 0f)

@@ -77,8 +77,9 @@ public static partial class ProgressionPart
         sweep.FillDirection = FillDirection.Radial;
         loading.AddComponent(new LoadingSpinnerScript { ring = sweep });
         // Says why the slot waits: after a video the next may be minutes away, not just loading.
-        ui.Image(loading, "noVideoBack", UiFactory.Centred(0, 0, 264, 56), Palette.PanelDark.WithAlpha(0.85f));
-        ui.Text(loading, "noVideo", UiFactory.Centred(0, 0, 256, 50), ui.Strings["end.noVideo"], 30, Palette.Text);
+        // In two lines, so it reads at a size a wide window still shows large enough.
+        ui.Image(loading, "noVideoBack", UiFactory.Centred(0, 0, 236, 104), Palette.PanelDark.WithAlpha(0.85f));
+        ui.Text(loading, "noVideo", UiFactory.Centred(0, 0, 175, 100), ui.Strings["end.noVideo"], 38, Palette.Text);
         loading.SetActive(false);
         return loading;
     }

@@ -29,7 +29,7 @@ public static partial class ProgressionPart
         // "Click", as the first floor's hint says: the game is played with a mouse.
         UiButton hunterButton = ui.Group(menu.HunterSlot, "HunterButton", new UiRect().Fill()).AddComponent(new UiButton());
         SceneObject halo = ui.Image(hunterButton.SceneObject, "halo", UiFactory.Centred(0, 0, 360, 360), Palette.Primary.WithAlpha(0.16f), kit.Art.SoftDot).SceneObject;
-        ui.Text(hunterButton.SceneObject, "hint", UiFactory.Centred(0, -185, 400, 50), ui.Strings["menu.changeHunter"], 34, Palette.TextDim);
+        ui.Text(hunterButton.SceneObject, "hint", UiFactory.Centred(0, -185, 460, 50), ui.Strings["menu.changeHunter"], 38, Palette.TextDim);
         ui.Group(hunterButton.SceneObject, "figure", UiFactory.Centred(0, 0, 260, 260));
 
         var figures = new SceneObject[HunterLooks.Count];
@@ -55,11 +55,13 @@ public static partial class ProgressionPart
             tabs[t] = ui.Button(card, TierNames[t] + "Button", UiFactory.Centred(-310 + t * 310, 530, 290, 120), Palette.PanelDark, ui.Strings["hunters.tier" + t], 50);
         }
 
+        var stats = new StatIcons(kit.Art.Heart, RosterArt.Paint(kit.Painter).Speed, LightSpeedArt.Paint(kit.Painter).Bolt);
         for (int t = 0; t < 3; t++)
         {
-            tiers[t] = BuildTier(ui, card, t, art, gem);
+            tiers[t] = BuildTier(ui, card, t, art, gem, stats);
         }
 
+        UnlockRevealScript reveal = BuildUnlockReveal(ui, card, art, tiers, kit.Art.SoftDot);
         SceneObject holder = BuildGemHolder(scene, gem);
 
         // Behaviour lives with the menu: hiding the menu stops its payouts, as it should.
@@ -111,10 +113,12 @@ public static partial class ProgressionPart
 
         panel.SetActive(false);
         world.Hunters = hunters;
+        world.UnlockReveal = reveal;
     }
 
     private static void WireRoster(GameWorld world)
     {
+        world.UnlockReveal.gameSaveScript = world.Save;
         HuntersScript hunters = world.Hunters;
         hunters.gameSaveScript = world.Save;
         hunters.audioScript = world.Audio;
@@ -145,15 +149,56 @@ public static partial class ProgressionPart
     private static (UiText Text, Animator Anim) AlertText(UiFactory ui, SceneObject parent, string name, UiRect rect, float size)
     {
         UiText text = ui.Text(parent, name, rect, "0 / 0", size, Palette.Text);
+        // Light with a dark rim: it reads on the dark track and the light gem fill alike, wherever the
+        // fill's edge falls under it, the count-up's too.
+        text.Outline = BalanceRim;
+        text.OutlineWidth = 5f;
         var anim = text.SceneObject.AddComponent(new Animator());
-        // The flag is up only while the bar is full, so the beating text is dark to read on the gem fill.
-        text.SceneObject.AddComponent(new HunterAlertPulseScript { animator = anim, text = text, alertColour = Palette.PanelDark, bar = parent.GetComponent<UiSlider>() });
+        text.SceneObject.AddComponent(new HunterAlertPulseScript { animator = anim, text = text, alertColour = Palette.Warning });
         return (text, anim);
     }
 
+    /// <summary>The balance texts' rim: the darkest panel colour.</summary>
+    public static readonly Color BalanceRim = Palette.PanelDark;
+
     private readonly record struct TierPanel(SceneObject Panel, SceneObject[] Tiles, UiSlider Slider, UiText Text, Animator Anim, UiButton Unlock);
 
-    private static TierPanel BuildTier(UiFactory ui, SceneObject card, int tier, HunterArt art, Sprite gem)
+    /// <summary>Light speed's three charge bars, each a fill of 1, all full.</summary>
+    private const float FullBars = 3f;
+
+    private readonly record struct StatIcons(Sprite Health, Sprite Speed, Sprite LightSpeed);
+
+    /// <summary>
+    /// A hunter's numbers from the catalogue, as its tile shows them: hearts, running speed in
+    /// units a second, and how long its three full bars of light speed last.
+    /// </summary>
+    /// <param name="seconds">How the table writes seconds: "{0}s".</param>
+    public static (string Health, string Speed, string LightSpeed) StatTexts(int number, string seconds = "{0}s") =>
+        (HunterCatalogue.Health(number).ToString(System.Globalization.CultureInfo.InvariantCulture),
+         HunterCatalogue.Speed(number).ToString("0.0", System.Globalization.CultureInfo.InvariantCulture),
+         string.Format(System.Globalization.CultureInfo.InvariantCulture, seconds, (FullBars / HunterCatalogue.RunRate(number)).ToString("0.#", System.Globalization.CultureInfo.InvariantCulture)));
+
+    // A dark strip along the tile's foot: a heart, a chevron and a bolt, each with its number.
+    private static void TileStats(UiFactory ui, SceneObject tile, int number, StatIcons icons)
+    {
+        SceneObject strip = ui.Image(tile, "stats", new UiRect().At(new Vector2(0.5f, 0f), new Vector2(290, 60), Vector2.Zero), Palette.PanelDark.WithAlpha(0.78f)).SceneObject;
+        (string health, string speed, string light) = StatTexts(number, ui.Strings["hunters.seconds"]);
+        (Sprite Icon, string Text, float X, float Width)[] items =
+        {
+            (icons.Health, health, -122f, 36f),
+            (icons.Speed, speed, -58f, 58f),
+            (icons.LightSpeed, light, 28f, 96f),
+        };
+        foreach ((Sprite icon, string text, float x, float width) in items)
+        {
+            ui.Icon(strip, "icon", UiFactory.Centred(x, 0, 34, 34), Color.White, icon);
+            UiText value = ui.Text(strip, "value", new UiRect().At(new Vector2(0.5f, 0.5f), new Vector2(width, 56), new Vector2(x + 18f, 0f), new Vector2(0f, 0.5f)), text, 38, Palette.Text, TextAlign.Left);
+            value.Outline = BalanceRim;
+            value.OutlineWidth = 3f;
+        }
+    }
+
+    private static TierPanel BuildTier(UiFactory ui, SceneObject card, int tier, HunterArt art, Sprite gem, StatIcons stats)
     {
         string name = tier switch { 0 => "legendsPanel", 1 => "mythPanel", _ => "elitePanel" };
         SceneObject panel = ui.Group(card, name, new UiRect().Fill());
@@ -176,6 +221,7 @@ public static partial class ProgressionPart
             SceneObject figure = ui.Image(tile.SceneObject, "selectedFigure", UiFactory.Centred(0, 11.6f, 237.8f, 237.8f), Color.White, art.Figures[tier * 6 + k]).SceneObject;
             figure.SetActive(false);
             tile.SceneObject.AddComponent(new SelectedTileFigureScript { tile = tile.SceneObject.GetComponent<UiImage>()!, figure = figure });
+            TileStats(ui, tile.SceneObject, HunterCatalogue.Number((HunterTier)tier, k), stats);
             tiles[k] = tile.SceneObject;
         }
 
@@ -188,6 +234,28 @@ public static partial class ProgressionPart
 
         UiButton unlock = ui.Button(panel, "unlockButton", UiFactory.Centred(0, -560, 620, 160), Palette.Success, ui.Strings["hunters.unlock"], 56);
         return new TierPanel(panel, tiles, slider, text, anim, unlock);
+    }
+
+    /// <summary>The unlock's reveal, over the whole card and drawn after everything on it; it rides on the card, shown while the roster is.</summary>
+    private static UnlockRevealScript BuildUnlockReveal(UiFactory ui, SceneObject card, HunterArt art, TierPanel[] tiers, Sprite glow)
+    {
+        UiButton skip = ui.Button(card, "unlockReveal", new UiRect().Fill(), Palette.Panel, "", 0);
+        // The whole card is the skip: no tint on a press, it is not a button to the eye.
+        skip.PressedTint = Color.White;
+        ui.Image(skip.SceneObject, "glow", UiFactory.Centred(0, 60, 640, 640), Palette.Gem.WithAlpha(0.22f), glow);
+        UiImage figure = ui.Icon(skip.SceneObject, "figure", UiFactory.Centred(0, 60, 460, 460), Color.White, art.Figures[0]);
+        ui.Text(skip.SceneObject, "title", UiFactory.Centred(0, 440, 800, 110), ui.Strings["hunters.new"], 84, Palette.Success);
+        ui.Text(skip.SceneObject, "skipHint", UiFactory.Centred(0, -330, 800, 60), ui.Strings["hunters.goOn"], 40, Palette.TextDim);
+        skip.SceneObject.AddComponent(new UiScreen { PrimaryButton = skip, CloseButton = skip });
+        skip.SceneObject.SetActive(false);
+        return card.AddComponent(new UnlockRevealScript
+        {
+            unlockButtons = tiers.Select(t => t.Unlock).ToArray(),
+            figures = art.Figures.ToArray(),
+            skipButton = skip,
+            figure = figure,
+            figureRect = figure.SceneObject.GetComponent<UiRect>()!,
+        });
     }
 
     /// <summary>A burst of hidden gem icons around the holder's centre; the holder is placed where a payout starts.</summary>

@@ -73,6 +73,7 @@ public sealed class GameWorld
     public MissionsScript Missions { get; set; } = null!;
     public MissionProgressScript MissionProgress { get; set; } = null!;
     public HuntersScript Hunters { get; set; } = null!;
+    public UnlockRevealScript UnlockReveal { get; set; } = null!;
 
     // Player-made floors.
     public CustomFloorsScreen CustomFloorsScreen { get; set; } = null!;

@@ -36,7 +36,7 @@ public static partial class ServicesPart
 
         UiButton card = ui.Button(overlay, "card", UiFactory.Centred(0, 60, 900, 1300), Palette.Panel, "", 0);
         ui.Image(card.SceneObject, "badge", UiFactory.Centred(-350, 570, 120, 60), Palette.Warning);
-        ui.Text(card.SceneObject, "badgeText", UiFactory.Centred(-350, 570, 120, 60), s["video.badge"], 36, Palette.PanelDark);
+        ui.Text(card.SceneObject, "badgeText", UiFactory.Centred(-350, 570, 120, 60), s["video.badge"], 40, Palette.PanelDark);
         ui.Text(card.SceneObject, "title", UiFactory.Centred(0, 420, 800, 150), s["video.title"], 120, Palette.Text);
         ui.Text(card.SceneObject, "line", UiFactory.Centred(0, 300, 800, 70), s["video.line"], 40, Palette.TextDim);
 
@@ -55,10 +55,10 @@ public static partial class ServicesPart
         UiImage progress = ui.Image(card.SceneObject, "progress", UiFactory.Centred(0, -560, 700, 24), Palette.Warning);
         progress.FillAmount = 0f;
 
-        UiButton close = ui.Button(overlay, "closeButton", new UiRect().At(new(1, 1), new(130, 130), new(-40, -40), new(1, 1)), Palette.PanelDark, "", 0);
+        UiButton close = ui.Button(overlay, "closeButton", new UiRect().At(new(1, 1), new(130, 130), new(-40, -40), new(1, 1)).WideAs(UiFactory.Centred(525, 795, 130, 130)), Palette.PanelDark, "", 0);
         Icon(ui, close.SceneObject, art.Close, 70, Palette.Text);
         // Under the cross, the key or button that closes it too, for the device in hand.
-        UiText closeKey = ui.Text(overlay, "closeKey", new UiRect().At(new(1, 1), new(170, 56), new(-20, -182), new(1, 1)), "", 36, Palette.TextDim);
+        UiText closeKey = ui.Text(overlay, "closeKey", new UiRect().At(new(1, 1), new(170, 56), new(-20, -182), new(1, 1)), "", 38, Palette.TextDim);
 
         overlay.AddComponent(new UiScreen { PrimaryButton = close, CloseButton = close });
         // The overlay hides itself, so what shows it lives beside the service.

@@ -11,8 +11,8 @@ public static partial class ServicesPart
         UiFactory ui = kit.Ui;
         Strings s = kit.Text;
         float[] columns = [-105, 55, 235, 395];
-        ui.Text(page, "keysHeader", UiFactory.Centred(-25, 525, 310, 46), s["controls.keys"], 34, Palette.TextDim);
-        ui.Text(page, "padHeader", UiFactory.Centred(315, 525, 310, 46), s["controls.pad"], 34, Palette.TextDim);
+        ui.Text(page, "keysHeader", UiFactory.Centred(-25, 525, 310, 46), s["controls.keys"], 38, Palette.TextDim);
+        ui.Text(page, "padHeader", UiFactory.Centred(315, 525, 310, 46), s["controls.pad"], 38, Palette.TextDim);
 
         IReadOnlyList<GameAction> actions = Bindings.Actions;
         var buttons = new UiButton[actions.Count * ControlsPageScript.SlotsPerRow];
@@ -21,16 +21,16 @@ public static partial class ServicesPart
         {
             float y = 460 - row * 84;
             string name = actions[row].ToString();
-            ui.Text(page, name + "Label", UiFactory.Centred(-330, y, 280, 76), s["action." + name], 36, Palette.Text, TextAlign.Left);
+            ui.Text(page, name + "Label", UiFactory.Centred(-330, y, 280, 76), s["action." + name], 38, Palette.Text, TextAlign.Left);
             for (int c = 0; c < ControlsPageScript.SlotsPerRow; c++)
             {
                 int i = row * ControlsPageScript.SlotsPerRow + c;
-                buttons[i] = ui.Button(page, $"{name}Slot{c}", UiFactory.Centred(columns[c], y, 150, 74), Palette.PanelDark, "\u2013", 34);
+                buttons[i] = ui.Button(page, $"{name}Slot{c}", UiFactory.Centred(columns[c], y, 150, 74), Palette.PanelDark, "\u2013", 38);
                 texts[i] = buttons[i].SceneObject.GetComponent<UiText>()!;
             }
         }
 
-        ui.Text(page, "backHint", UiFactory.Centred(0, -470, 900, 40), s["controls.backHint"], 28, Palette.TextDim);
+        ui.Text(page, "backHint", UiFactory.Centred(0, -472, 900, 46), s["controls.backHint"], 38, Palette.TextDim);
         UiButton reset = ui.Button(page, "resetControlsButton", UiFactory.Centred(0, -530, 520, 80), Palette.PanelDark, s["controls.reset"], 40);
         return owner.AddComponent(new ControlsPageScript
         {

@@ -28,7 +28,7 @@ public static partial class ServicesPart
         // The panel covers the menu below the corner button, which stays free to close it again.
         SceneObject panelCanvas = ui.Canvas("settingsPanel", 15);
         panelCanvas.AddComponent(new UiImage { Color = Palette.Overlay.WithAlpha(0.6f), BlocksTouches = false });
-        SceneObject box = ui.Panel(panelCanvas, "box", UiFactory.At(540, 830, 1000, 1460), Palette.Panel);
+        SceneObject box = ui.Panel(panelCanvas, "box", UiFactory.Centred(0, -130, 1000, 1460), Palette.Panel);
         ui.Text(box, "title", UiFactory.Centred(-60, 650, 560, 100), s["settings.title"], 72, Palette.Text);
         UiButton close = ui.Button(box, "closeButton", UiFactory.Centred(420, 650, 110, 110), Palette.PanelDark, "", 0);
         Icon(ui, close.SceneObject, art.Close, 64, Palette.TextDim);
@@ -120,7 +120,7 @@ public static partial class ServicesPart
         UiButton vSync = Row("vsync", 400);
         UiButton cap = Row("frameCap", 260);
         UiButton full = Row("fullScreen", 120);
-        ui.Text(page, "note", UiFactory.Centred(0, -20, 880, 120), s["display.note"], 34, Palette.TextDim);
+        ui.Text(page, "note", UiFactory.Centred(0, -20, 880, 120), s["display.note"], 38, Palette.TextDim);
         return owner.AddComponent(new DisplayPageScript
         {
             settingsStore = world.SettingsStore,

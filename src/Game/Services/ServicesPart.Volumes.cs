@@ -26,7 +26,7 @@ public static partial class ServicesPart
             fill.FillDirection = FillDirection.Horizontal;
             sliders[i] = bar.AddComponent(new UiSlider { MinValue = 0, MaxValue = VolumeScript.Full, Fill = fill });
             ups[i] = ui.Button(box, name + "VolumeUp", UiFactory.Centred(204, y, 78, 78), Palette.PanelDark, "+", 56);
-            values[i] = ui.Text(box, name + "VolumeValue", UiFactory.Centred(290, y, 80, 60), "100", 36, Palette.TextDim);
+            values[i] = ui.Text(box, name + "VolumeValue", UiFactory.Centred(290, y, 80, 60), "100", 40, Palette.TextDim);
         }
 
         return owner.AddComponent(new VolumeScript

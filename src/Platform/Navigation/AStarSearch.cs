@@ -12,6 +12,9 @@ namespace Shadestep.Platform;
 /// its 0.3 ms in the queue; with jumps the path takes under 0.05 ms. How far each jump runs is
 /// worked out at scan time (<see cref="JumpDistances"/>), so a jump costs the same on open floor
 /// as in a maze.
+/// PERF: nothing is cleared between searches. Each search has a mark of its own, and a node's cost
+/// and parent count only while the node carries the mark, so a one-step search costs one step and
+/// not a sweep of the whole grid.
 /// </summary>
 internal sealed class AStarSearch
 {
@@ -23,7 +26,11 @@ internal sealed class AStarSearch
     private readonly JumpDistances jumps;
     private readonly float[] cost;
     private readonly int[] parent;
-    private readonly bool[] closed;
+
+    // Per node: the search's mark once this search gave it a cost, the mark + 1 once it is closed; anything
+    // lower is a mark of an earlier search.
+    private readonly int[] marks;
+    private int mark;
     private readonly PriorityQueue<int, double> open;
     private int goalX;
     private int goalY;
@@ -35,7 +42,7 @@ internal sealed class AStarSearch
         int count = graph.Width * graph.Height;
         cost = new float[count];
         parent = new int[count];
-        closed = new bool[count];
+        marks = new int[count];
         open = new PriorityQueue<int, double>(count);
     }
 
@@ -46,8 +53,7 @@ internal sealed class AStarSearch
     public float Run(int start, int goal, List<GridNode> path)
     {
         path.Clear();
-        Array.Fill(cost, float.PositiveInfinity);
-        Array.Clear(closed);
+        NextMark();
         open.Clear();
 
         int width = graph.Width;
@@ -56,17 +62,18 @@ internal sealed class AStarSearch
 
         cost[start] = 0;
         parent[start] = -1;
+        marks[start] = mark;
         open.Enqueue(start, Estimate(start % width, start / width));
 
         while (open.TryDequeue(out int node, out _))
         {
             // The queue keeps stale entries instead of updating them in place.
-            if (closed[node])
+            if (IsClosed(node))
             {
                 continue;
             }
 
-            closed[node] = true;
+            marks[node] = mark + 1;
             if (node == goal)
             {
                 break;
@@ -105,7 +112,7 @@ internal sealed class AStarSearch
             }
         }
 
-        if (!closed[goal])
+        if (!IsClosed(goal))
         {
             return float.PositiveInfinity;
         }
@@ -154,7 +161,7 @@ internal sealed class AStarSearch
     private void JumpAndRelax(int node, int x, int y, int dx, int dy)
     {
         int target = Jump(node, x, y, dx, dy);
-        if (target < 0 || closed[target])
+        if (target < 0 || IsClosed(target))
         {
             return;
         }
@@ -163,10 +170,11 @@ internal sealed class AStarSearch
         int targetX = target % width;
         int targetY = target / width;
         float reached = cost[node] + Octile(Math.Abs(targetX - x), Math.Abs(targetY - y));
-        if (reached < cost[target])
+        if (marks[target] != mark || reached < cost[target])
         {
             cost[target] = reached;
             parent[target] = node;
+            marks[target] = mark;
             float estimate = Estimate(targetX, targetY);
             open.Enqueue(target, reached + estimate + TieBreak * estimate);
         }
@@ -206,6 +214,21 @@ internal sealed class AStarSearch
         }
 
         return run > 0 ? graph.IndexOf(x + run * dx, y + run * dy) : -1;
+    }
+
+    private bool IsClosed(int node) => marks[node] == mark + 1;
+
+    // Two marks a search: reached and closed. Once in a few hundred million searches the marks run out
+    // and every node is wiped back to unmarked.
+    private void NextMark()
+    {
+        if (mark >= int.MaxValue - 2)
+        {
+            Array.Clear(marks);
+            mark = 0;
+        }
+
+        mark += 2;
     }
 
     private float Estimate(int x, int y) => Octile(Math.Abs(x - goalX), Math.Abs(y - goalY));

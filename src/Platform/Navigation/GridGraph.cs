@@ -15,10 +15,13 @@ public sealed class GridGraph
     private readonly bool[] walkable;
     private readonly byte[] moves;
     private readonly int[] regions;
-    private readonly int[] floodStack;
+    private int[] floodStack = [];
     private readonly JumpDistances jumps;
     private readonly AStarSearch search;
     private readonly List<GridNode> nodePath;
+
+    // The moves and jumps do not yet follow the walkable nodes; worked out before the next search.
+    private bool movesStale;
 
     /// <summary>
     /// Lays the grid out with its corner at <paramref name="origin"/>. Until the first scan every node
@@ -35,17 +38,18 @@ public sealed class GridGraph
         Height = height;
         NodeSize = nodeSize;
 
+        // PERF: a graph is usually scanned straight after it is made, so the open floor's moves and
+        // jumps wait for the first search; nor are the buffers that only a search or a scan grows
+        // made at full size here. Every region label starts at 0: the open floor is one region.
         int count = width * height;
         walkable = new bool[count];
         moves = new byte[count];
         regions = new int[count];
-        floodStack = new int[count];
         Array.Fill(walkable, true);
-        Array.Fill(regions, 0);
         jumps = new JumpDistances(this);
-        WorkOutMoves();
+        movesStale = true;
         search = new AStarSearch(this);
-        nodePath = new List<GridNode>(count);
+        nodePath = new List<GridNode>();
     }
 
     /// <summary>World position of the grid's lower-left corner (not of the first node's centre).</summary>
@@ -144,6 +148,7 @@ public sealed class GridGraph
     {
         ArgumentNullException.ThrowIfNull(result);
         result.Clear();
+        WorkOutMovesIfStale();
 
         bool startOnFloor = IsWalkable(from);
         int start;
@@ -189,6 +194,7 @@ public sealed class GridGraph
     internal float FindNodePath(GridNode start, GridNode goal, List<GridNode> nodes)
     {
         nodes.Clear();
+        WorkOutMovesIfStale();
         if (!IsWalkable(start) || !IsWalkable(goal) || RegionOf(start) != RegionOf(goal))
         {
             return float.PositiveInfinity;
@@ -281,7 +287,7 @@ public sealed class GridGraph
     /// <summary>How far the search's jumps run from each node, worked out with the moves.</summary>
     internal JumpDistances Jumps => jumps;
 
-    /// <summary>The allowed steps out of a node, as <see cref="GridMoves"/> bits.</summary>
+    /// <summary>The allowed steps out of a node, as <see cref="GridMoves"/> bits, as of the last scan or search.</summary>
     internal uint MovesFrom(int index) => moves[index];
 
     internal int IndexOf(int x, int y) => y * Width + x;
@@ -359,17 +365,19 @@ public sealed class GridGraph
         }
     }
 
+    private void WorkOutMovesIfStale()
+    {
+        if (movesStale)
+        {
+            WorkOutMoves();
+        }
+    }
+
     private void WorkOutMoves()
     {
-        for (int y = 0; y < Height; y++)
-        {
-            for (int x = 0; x < Width; x++)
-            {
-                moves[IndexOf(x, y)] = GridMoves.From(this, x, y);
-            }
-        }
-
-        jumps.WorkOut();
+        GridMoves.WorkOut(walkable, Width, Height, moves);
+        jumps.WorkOut(moves);
+        movesStale = false;
     }
 
     /// <summary>
@@ -378,6 +386,11 @@ public sealed class GridGraph
     /// </summary>
     private void LabelRegions()
     {
+        if (floodStack.Length < walkable.Length)
+        {
+            floodStack = new int[walkable.Length];
+        }
+
         Array.Fill(regions, NoRegion);
         int next = 0;
         for (int seed = 0; seed < walkable.Length; seed++)
@@ -392,27 +405,36 @@ public sealed class GridGraph
             regions[seed] = next;
             while (top > 0)
             {
+                // The straight steps out of a node are exactly its open neighbours on the grid.
                 int index = floodStack[--top];
-                int x = index % Width;
-                int y = index / Width;
-                Fill(x - 1, y, next, ref top);
-                Fill(x + 1, y, next, ref top);
-                Fill(x, y - 1, next, ref top);
-                Fill(x, y + 1, next, ref top);
+                uint open = moves[index];
+                if ((open & GridMoves.Left) != 0)
+                {
+                    Fill(index - 1, next, ref top);
+                }
+
+                if ((open & GridMoves.Right) != 0)
+                {
+                    Fill(index + 1, next, ref top);
+                }
+
+                if ((open & GridMoves.Down) != 0)
+                {
+                    Fill(index - Width, next, ref top);
+                }
+
+                if ((open & GridMoves.Up) != 0)
+                {
+                    Fill(index + Width, next, ref top);
+                }
             }
 
             next++;
         }
     }
 
-    private void Fill(int x, int y, int region, ref int top)
+    private void Fill(int index, int region, ref int top)
     {
-        if (!IsWalkable(x, y))
-        {
-            return;
-        }
-
-        int index = IndexOf(x, y);
         if (regions[index] == NoRegion)
         {
             regions[index] = region;

@@ -25,51 +25,51 @@ internal sealed class JumpDistances
     public int Of(int node, int move) => distance[move * count + node];
 
     /// <summary>
-    /// Moving straight, a node where a path may turn has a forced neighbour: a node beside it is open
-    /// while the node beside the one behind is blocked, so no corner-cutting diagonal could have
-    /// reached the side more cheaply.
+    /// Works every run out again from the graph's moves; the straight runs first, as the diagonals
+    /// stop where those find something. Moving straight, a node where a path may turn has a forced
+    /// neighbour: a node beside it is open while the node beside the one behind is blocked, so no
+    /// corner-cutting diagonal could have reached the side more cheaply. Both are read off the two
+    /// nodes' moves: the side is open from the node ahead but not from the one behind.
+    /// PERF: straight from the move bytes, a pass a step; this is most of a scan's cost after the probe.
     /// </summary>
-    public bool HasForcedNeighbour(int x, int y, int dx, int dy)
+    public void WorkOut(byte[] moves)
     {
-        int sideX = dy;
-        int sideY = dx;
-        return (graph.IsWalkable(x + sideX, y + sideY) && !graph.IsWalkable(x + sideX - dx, y + sideY - dy))
-            || (graph.IsWalkable(x - sideX, y - sideY) && !graph.IsWalkable(x - sideX - dx, y - sideY - dy));
-    }
-
-    /// <summary>Works every run out again from the graph's moves; the straight runs first, as the diagonals stop where those find something.</summary>
-    public void WorkOut()
-    {
+        int width = graph.Width;
+        int height = graph.Height;
         ReadOnlySpan<sbyte> stepX = GridMoves.StepX;
         ReadOnlySpan<sbyte> stepY = GridMoves.StepY;
         for (int move = 0; move < 8; move++)
         {
             int dx = stepX[move];
             int dy = stepY[move];
-            int straightX = move >= 4 ? GridMoves.Index(dx, 0) : -1;
-            int straightY = move >= 4 ? GridMoves.Index(0, dy) : -1;
             uint bit = 1u << move;
+            uint sides = dy == 0 ? GridMoves.Up | GridMoves.Down : GridMoves.Left | GridMoves.Right;
+            int step = dy * width + dx;
+            Span<int> runs = distance.AsSpan(move * count, count);
+            ReadOnlySpan<int> alongX = move >= 4 ? distance.AsSpan(GridMoves.Index(dx, 0) * count, count) : default;
+            ReadOnlySpan<int> alongY = move >= 4 ? distance.AsSpan(GridMoves.Index(0, dy) * count, count) : default;
 
             // Against the step, so the node a step ahead is always worked out first.
-            for (int row = 0; row < graph.Height; row++)
+            for (int row = 0; row < height; row++)
             {
-                int y = dy > 0 ? graph.Height - 1 - row : row;
-                for (int column = 0; column < graph.Width; column++)
+                int y = dy > 0 ? height - 1 - row : row;
+                int first = y * width;
+                for (int column = 0; column < width; column++)
                 {
-                    int x = dx > 0 ? graph.Width - 1 - column : column;
-                    int node = graph.IndexOf(x, y);
-                    if ((graph.MovesFrom(node) & bit) == 0)
+                    int node = first + (dx > 0 ? width - 1 - column : column);
+                    uint from = moves[node];
+                    if ((from & bit) == 0)
                     {
-                        distance[move * count + node] = 0;
+                        runs[node] = 0;
                         continue;
                     }
 
-                    int next = graph.IndexOf(x + dx, y + dy);
+                    int next = node + step;
                     bool turns = move < 4
-                        ? HasForcedNeighbour(x + dx, y + dy, dx, dy)
-                        : Of(next, straightX) > 0 || Of(next, straightY) > 0;
-                    int after = Of(next, move);
-                    distance[move * count + node] = turns ? 1 : after > 0 ? after + 1 : after - 1;
+                        ? (moves[next] & ~from & sides) != 0
+                        : alongX[next] > 0 || alongY[next] > 0;
+                    int after = runs[next];
+                    runs[node] = turns ? 1 : after > 0 ? after + 1 : after - 1;
                 }
             }
         }

@@ -20,6 +20,12 @@ internal sealed class ColliderBody(Collider collider, Body body, Fixture fixture
     /// <summary>In the world: enabled, seen by queries and contacts.</summary>
     public bool Live;
 
+    /// <summary>
+    /// Its object has a behaviour that hears trigger calls (<see cref="TriggerHearing"/>); two bodies
+    /// that both do not are never paired.
+    /// </summary>
+    public bool Hears;
+
     /// <summary>Index in the world's list of moving bodies; -1 for static ones and while not live.</summary>
     public int MovingIndex = -1;
 

@@ -38,6 +38,12 @@ public sealed partial class PhysicsWorld
         int layer = obj.Layer;
         if (layer != body.Layer)
         {
+            if (body.MovingIndex >= 0)
+            {
+                _movingOnLayer[body.Layer]--;
+                _movingOnLayer[layer]++;
+            }
+
             body.Layer = layer;
             body.Fixture.CollisionCategories = (Category)(1 << layer);
         }
@@ -127,10 +133,13 @@ public sealed partial class PhysicsWorld
             return;
         }
 
+        // PERF: unless an object took one of the mask's layers since the last step, every body on
+        // them is on them by its last written layer, which is read without going to its object.
+        bool layersTaken = (mask & _layersTakenSinceStep) != 0;
         for (int i = 0; i < _moving.Count; i++)
         {
             ColliderBody body = _moving[i];
-            if (LayerMask.Contains(mask, body.Collider.SceneObject.Layer) && WritePose(body, force: false))
+            if (LayerMask.Contains(mask, layersTaken ? body.Collider.SceneObject.Layer : body.Layer) && WritePose(body, force: false))
             {
                 _contactSearchNeeded = true;
             }

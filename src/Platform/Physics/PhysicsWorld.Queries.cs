@@ -85,7 +85,72 @@ public sealed partial class PhysicsWorld
     public Collider? OverlapCircle(Vector2 centre, float radius, int mask = LayerMask.DefaultRaycastLayers)
     {
         SyncForQuery(mask);
-        return QueryCircle(centre, radius, mask, staticSolidOnly: false, wallsAlone: false);
+        return LoneMoverOn(mask, out ColliderBody? lone)
+            ? QueryCircleOf(lone, centre, radius, mask)
+            : QueryCircle(centre, radius, mask, staticSolidOnly: false, wallsAlone: false);
+    }
+
+    /// <summary>
+    /// PERF: a guard looking for the hunter asks about a layer that only the hunter is on, while the
+    /// world's tree would hand it every guard of a crowd around it to turn away. When the mask's
+    /// layers hold no wall, no object took one of them since the last step and at most one moving
+    /// body is on them, that body (or none) is the only answer there can be. False when the tree
+    /// has to be asked.
+    /// </summary>
+    private bool LoneMoverOn(int mask, out ColliderBody? lone)
+    {
+        lone = null;
+        if ((mask & _layersTakenSinceStep) != 0 || (mask & WallLayers()) != 0)
+        {
+            return false;
+        }
+
+        int count = 0;
+        for (int layer = 0; layer < 32; layer++)
+        {
+            if (LayerMask.Contains(mask, layer))
+            {
+                count += _movingOnLayer[layer];
+            }
+        }
+
+        if (count > 1)
+        {
+            return false;
+        }
+
+        for (int i = 0; count == 1 && i < _moving.Count; i++)
+        {
+            if (LayerMask.Contains(mask, _moving[i].Layer))
+            {
+                lone = _moving[i];
+                break;
+            }
+        }
+
+        return true;
+    }
+
+    // The one candidate put to the same test the tree's candidates meet.
+    private Collider? QueryCircleOf(ColliderBody? body, Vector2 centre, float radius, int mask)
+    {
+        if (body is null)
+        {
+            return null;
+        }
+
+        float r = MathF.Max(radius, MinRadius);
+        _queryCircle.Radius = r;
+        _circle = new CircleQuery
+        {
+            Mask = mask,
+            StaticSolidOnly = false,
+            Transform = new ATransform(new AVector2(centre.X, centre.Y), 0f),
+        };
+        OnCircleCandidate(body.Fixture);
+        Collider? found = _circle.Found?.Collider;
+        _circle = default;
+        return found;
     }
 
     /// <summary>The first collider on the mask's layers containing the point (its edge counts, triggers included).</summary>

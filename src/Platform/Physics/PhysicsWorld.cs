@@ -44,6 +44,9 @@ public sealed partial class PhysicsWorld
     private readonly Body _contactFinder;
 
     private readonly List<ColliderBody> _moving = new();
+
+    // How many of the moving bodies are on each layer, by the layer last written to them.
+    private readonly int[] _movingOnLayer = new int[32];
     private readonly StaticColliderTree _statics = new();
     private readonly List<ColliderBody> _pendingStatics = new();
     private readonly Dictionary<long, TriggerContact> _contacts = new();
@@ -70,6 +73,7 @@ public sealed partial class PhysicsWorld
     {
         Scene = scene;
         _world.ContactManager.PreSolve = SwitchOffContact;
+        _world.ContactManager.ContactFilter = EitherHears;
         _contactFinder = _world.CreateBody(AVector2.Zero, 0f, BodyType.Static);
         _rayCallback = OnRayHit;
         _circleCallback = OnCircleCandidate;
@@ -112,6 +116,7 @@ public sealed partial class PhysicsWorld
         body ??= CreateBody(collider);
         body.Id = ++_nextId;
         body.Live = true;
+        body.Hears = TriggerHearing.AnyOn(collider.SceneObject);
         BodyType type = collider.IsStatic ? BodyType.Static : BodyType.Dynamic;
         if (body.Body.BodyType != type)
         {
@@ -129,11 +134,43 @@ public sealed partial class PhysicsWorld
         {
             body.MovingIndex = _moving.Count;
             _moving.Add(body);
+            _movingOnLayer[body.Layer]++;
             _movingLayers |= 1 << body.Layer;
         }
 
         _contactSearchNeeded = true;
     }
+
+    /// <summary>
+    /// A behaviour that hears trigger calls came to life on the object: its colliders are paired
+    /// with everything from the next step, and pairs that touch already begin then.
+    /// </summary>
+    internal void HearingBegan(SceneObject obj)
+    {
+        IReadOnlyList<Component> components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Collider { Handle: ColliderBody { Live: true, Hears: false } body })
+            {
+                // Out of the world's pairing and back, so it pairs the body again with the new rule.
+                body.Hears = true;
+                body.Body.Enabled = false;
+                body.Body.Enabled = true;
+                _contactSearchNeeded = true;
+            }
+        }
+    }
+
+    /// <summary>
+    /// Pairs touching colliders that nothing hears as well, as the world first did; benchmarks set
+    /// it to measure against. Takes effect for pairs found from then on.
+    /// </summary>
+    internal bool PairUnheardTouches { get; set; }
+
+    // PERF: a crowd of guards touch each other all the time, and nothing of theirs hears it; only
+    // pairs with a listener on one side are worth finding contacts for.
+    private bool EitherHears(Fixture a, Fixture b) =>
+        PairUnheardTouches || a.Tag is not ColliderBody x || b.Tag is not ColliderBody y || x.Hears || y.Hears;
 
     /// <summary>Takes the collider out at once and ends its contacts in progress, with their exit calls.</summary>
     internal void Remove(Collider collider)
@@ -148,6 +185,7 @@ public sealed partial class PhysicsWorld
         _statics.Take(body);
         if (body.MovingIndex >= 0)
         {
+            _movingOnLayer[body.Layer]--;
             int last = _moving.Count - 1;
             ColliderBody moved = _moving[last];
             _moving[body.MovingIndex] = moved;

@@ -17,6 +17,8 @@ internal sealed class StaticColliderTree
     private readonly BroadPhaseRayCastCallback _rayCallback;
     private readonly BroadPhaseQueryCallback _queryCallback;
 
+    private readonly BroadPhaseQueryCallback _collectCallback;
+    private List<ColliderBody>? _collected;
     private RayCastReportFixtureDelegate? _reportHit;
     private QueryReportFixtureDelegate? _reportCandidate;
 
@@ -24,6 +26,7 @@ internal sealed class StaticColliderTree
     {
         _rayCallback = OnRay;
         _queryCallback = OnCandidate;
+        _collectCallback = OnCollect;
     }
 
     /// <summary>Changes whenever a wall comes, goes, moves or changes shape.</summary>
@@ -68,6 +71,22 @@ internal sealed class StaticColliderTree
         _reportCandidate = report;
         _tree.Query(_queryCallback, ref box);
         _reportCandidate = null;
+    }
+
+    /// <summary>Fills the list (cleared first) with every body in the tree.</summary>
+    public void CopyBodiesTo(List<ColliderBody> bodies)
+    {
+        bodies.Clear();
+        var everywhere = new AABB(new AVector2(float.MinValue, float.MinValue), new AVector2(float.MaxValue, float.MaxValue));
+        _collected = bodies;
+        _tree.Query(_collectCallback, ref everywhere);
+        _collected = null;
+    }
+
+    private bool OnCollect(int proxy)
+    {
+        _collected!.Add(_tree.GetUserData(proxy));
+        return true;
     }
 
     private float OnRay(ref RayCastInput input, int proxy)

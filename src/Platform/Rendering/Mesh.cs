@@ -66,20 +66,27 @@ public sealed class Mesh
     /// <summary>Flat normals: every vertex of a planar mesh faces the viewer.</summary>
     public void RecalculateNormals()
     {
-        Array.Fill(_normals, Vector3.Zero, 0, VertexCount);
-        for (int t = 0; t + 2 < IndexCount; t += 3)
+        // PERF: over spans cut to size, so the loops check their bounds once; cones are rebuilt every frame.
+        Span<Vector3> normals = _normals.AsSpan(0, VertexCount);
+        ReadOnlySpan<Vector3> vertices = _vertices.AsSpan(0, VertexCount);
+        ReadOnlySpan<int> triangles = _triangles.AsSpan(0, IndexCount - IndexCount % 3);
+        normals.Clear();
+        for (int t = 0; t < triangles.Length; t += 3)
         {
-            Vector3 a = _vertices[_triangles[t]];
-            Vector3 n = Vector3.Cross(_vertices[_triangles[t + 1]] - a, _vertices[_triangles[t + 2]] - a);
-            _normals[_triangles[t]] += n;
-            _normals[_triangles[t + 1]] += n;
-            _normals[_triangles[t + 2]] += n;
+            int i0 = triangles[t];
+            int i1 = triangles[t + 1];
+            int i2 = triangles[t + 2];
+            Vector3 a = vertices[i0];
+            Vector3 n = Vector3.Cross(vertices[i1] - a, vertices[i2] - a);
+            normals[i0] += n;
+            normals[i1] += n;
+            normals[i2] += n;
         }
 
-        for (int i = 0; i < VertexCount; i++)
+        for (int i = 0; i < normals.Length; i++)
         {
-            float len = _normals[i].Length();
-            _normals[i] = len > 1e-12f ? _normals[i] / len : -Vector3.UnitZ;
+            float len = normals[i].Length();
+            normals[i] = len > 1e-12f ? normals[i] / len : -Vector3.UnitZ;
         }
 
         Version++;

@@ -118,6 +118,11 @@ public abstract class Behaviour : Component
 
     internal override void Activated()
     {
+        if (TriggerHearing.Hears(GetType()))
+        {
+            Scene.Physics.HearingBegan(SceneObject);
+        }
+
         if (!_awoken)
         {
             _awoken = true;

@@ -15,4 +15,10 @@ public sealed class UiText : Component
     public Color Color { get; set; } = Color.White;
     public TextAlign Align { get; set; } = TextAlign.Centre;
     public bool Bold { get; set; } = true;
+
+    /// <summary>A rim drawn around every glyph, so the text reads on light and dark ground alike; none while transparent.</summary>
+    public Color Outline { get; set; } = Color.Clear;
+
+    /// <summary>The rim's width in reference pixels.</summary>
+    public float OutlineWidth { get; set; }
 }

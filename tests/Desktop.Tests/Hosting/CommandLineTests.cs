@@ -32,7 +32,7 @@ public sealed class CommandLineTests
     [InlineData("--taps needs presses like", "--taps", "540,760")]
     [InlineData("--taps needs presses like", "--taps", "540,760@x")]
     [InlineData("--taps needs presses like", "--taps", "540,760@3+0")]
-    [InlineData("--taps needs presses like", "--taps", "2000,760@3")]
+    [InlineData("--taps needs presses like", "--taps", "9000,760@3")]
     [InlineData("--taps needs presses like", "--taps", ";")]
     [InlineData("--taps needs presses like", "--taps", "NaN,760@3")]
     [InlineData("--taps needs presses like", "--taps", "540,nan@3")]

@@ -5,14 +5,15 @@ namespace Shadestep.Desktop.Tests;
 
 public sealed class PointerFeedTests
 {
-    private static readonly PortraitViewport Landscape = PortraitViewport.Fit(960, 540);
+    // Square: the 9:16 picture between bars, 304 wide from x 118.
+    private static readonly PortraitViewport Landscape = PortraitViewport.Fit(540, 540);
 
     [Fact]
     public void A_press_on_the_picture_reaches_the_scene_in_its_screen_pixels()
     {
         var scene = new Scene(1);
         var feed = new PointerFeed();
-        feed.Feed(scene.Pointer, Landscape, true, 338, 530);
+        feed.Feed(scene.Pointer, Landscape, true, 128, 530);
         scene.RunFrame(0.016f);
         Assert.True(scene.Pointer.Pressed);
         Assert.Equal(new Vector2(10f, 10f), scene.Pointer.Position);
@@ -23,15 +24,15 @@ public sealed class PointerFeedTests
     {
         var scene = new Scene(1);
         var feed = new PointerFeed();
-        feed.Feed(scene.Pointer, Landscape, true, 100, 200);
+        feed.Feed(scene.Pointer, Landscape, true, 50, 200);
         scene.RunFrame(0.016f);
-        feed.Feed(scene.Pointer, Landscape, true, 400, 200);
+        feed.Feed(scene.Pointer, Landscape, true, 300, 200);
         scene.RunFrame(0.016f);
         Assert.False(scene.Pointer.Held);
 
-        feed.Feed(scene.Pointer, Landscape, false, 400, 200);
+        feed.Feed(scene.Pointer, Landscape, false, 300, 200);
         scene.RunFrame(0.016f);
-        feed.Feed(scene.Pointer, Landscape, true, 400, 200);
+        feed.Feed(scene.Pointer, Landscape, true, 300, 200);
         scene.RunFrame(0.016f);
         Assert.True(scene.Pointer.Pressed);
     }

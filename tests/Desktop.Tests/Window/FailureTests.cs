@@ -78,9 +78,8 @@ public sealed class FailureTests
         }
 
         Assert.Equal(1, p.ExitCode);
-        // The map check names every fault, one a line, under one heading.
-        string sentence = stderr.Result.Trim();
-        Assert.StartsWith("The game's maps have faults:\nmap0.tmj: ", sentence, StringComparison.Ordinal);
+        string sentence = Assert.Single(stderr.Result.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith("A map file is malformed: ", sentence, StringComparison.Ordinal);
         string log = File.ReadAllText(Path.Combine(data, GameLog.FileName));
         Assert.Contains($"message box: {FatalError.Wrapped(sentence).ReplaceLineEndings(" ")}  The log is in {Path.Combine(data, GameLog.FileName)}", log, StringComparison.Ordinal);
     }

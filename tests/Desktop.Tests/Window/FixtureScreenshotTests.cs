@@ -111,19 +111,19 @@ public sealed class FixtureScreenshotTests
     }
 
     [SkippableFact]
-    public void A_landscape_window_shows_the_same_picture_between_black_bars()
+    public void A_landscape_window_is_the_picture_from_edge_to_edge()
     {
         Skip.If(_runs.SkipReason is not null, _runs.SkipReason);
         Shot shot = _runs.Landscape;
         Assert.Equal(0, shot.Result.ExitCode);
         Picture picture = shot.Picture!;
 
-        // 540 high at 9:16 is 304 wide (rounded), centred in 960: bars of 328 on each side.
-        const int left = 328;
-        const int width = 304;
-        foreach ((int x, int y) in new[] { (5, 270), (left - 3, 20), (left + width + 2, 500), (955, 270) })
+        // 960 × 540 is wide enough for the wide layout: no bars, the canvas as wide as the window.
+        const int left = 0;
+        const int width = 960;
+        foreach ((int x, int y) in new[] { (5, 270), (325, 20), (634, 500), (955, 270) })
         {
-            Assert.Equal((0, 0, 0), picture.At(x, y));
+            Assert.NotEqual((0, 0, 0), picture.At(x, y));
         }
 
         (int rx, int ry) = World(DrawablesScene.RedDisc + new Vector2(-0.35f, 0.3f), left, width, 540);

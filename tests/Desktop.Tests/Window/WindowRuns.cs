@@ -44,7 +44,7 @@ public sealed class WindowRuns : IDisposable
     /// <summary>The fixture in a 9:16 window, with OpenAL's null driver.</summary>
     public Shot Portrait => _portrait.Value;
 
-    /// <summary>The fixture in a 16:9 window: pillarboxed.</summary>
+    /// <summary>The fixture in a 16:9 window: wide enough to be the game's from edge to edge.</summary>
     public Shot Landscape => _landscape.Value;
 
     /// <summary>The fixture with no usable OpenAL driver at all.</summary>

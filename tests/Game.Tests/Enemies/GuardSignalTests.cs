@@ -52,8 +52,8 @@ public class GuardSignalTests
 
         Vector2 up = arrows.arrows[1].SceneObject.Position.XY() - eye;
         Vector2 down = arrows.arrows[2].SceneObject.Position.XY() - eye;
-        Assert.InRange(up.Y, half.Y - arrows.topInset - 0.01f, half.Y - arrows.topInset + 0.01f);
-        Assert.InRange(down.Y, -half.Y + arrows.bottomInset - 0.01f, -half.Y + arrows.bottomInset + 0.01f);
+        Assert.InRange(up.Y, half.Y - arrows.inset - 0.01f, half.Y - arrows.inset + 0.01f);
+        Assert.InRange(down.Y, -half.Y + arrows.inset - 0.01f, -half.Y + arrows.inset + 0.01f);
         Assert.True(Vector2.Dot(arrows.arrows[1].SceneObject.Up.XY(), Vector2.UnitY) > 0.99f, "the top arrow points up");
         Assert.True(Vector2.Dot(arrows.arrows[2].SceneObject.Up.XY(), -Vector2.UnitY) > 0.99f, "the bottom arrow points down");
         Assert.Equal(GuardArrowsScript.Alarmed, arrows.arrows[1].Color);
@@ -65,9 +65,13 @@ public class GuardSignalTests
     }
 
     [Theory]
-    [InlineData(-0.1f, false)]
-    [InlineData(0.2f, true)]
-    public void A_guard_at_the_side_gets_an_arrow_only_once_its_centre_has_left_the_screen(float pastEdge, bool arrow)
+    [InlineData(-0.1f, false, 1, 0)]
+    [InlineData(0.2f, true, 1, 0)]
+    [InlineData(-0.1f, false, 0, 1)]
+    [InlineData(0.2f, true, 0, 1)]
+    [InlineData(-0.1f, false, 0, -1)]
+    [InlineData(0.2f, true, 0, -1)]
+    public void A_guard_at_an_edge_gets_an_arrow_only_once_its_centre_has_left_the_view(float pastEdge, bool arrow, int dx, int dy)
     {
         using TestGame game = GuardFloor.Start(6, seed: 2).Untouchable();
         EnemyScript guard = game.Guard(0).Blind();
@@ -78,7 +82,7 @@ public class GuardSignalTests
         game.Runner.Step(240);
         Vector2 eye = game.World.MainCamera.Position.XY();
         Vector2 half = game.Scene.MainCamera!.VisibleHalfSize;
-        guard.StandAt(new Vector2(eye.X + half.X + pastEdge, eye.Y));
+        guard.StandAt(eye + new Vector2(dx * (half.X + pastEdge), dy * (half.Y + pastEdge)));
         guard.enemyAiPath.maxSpeed = 0f;
 
         game.Runner.Step();

@@ -65,7 +65,7 @@ public sealed class CustomFloorPlayTests : IDisposable
     public void The_list_names_each_floor_and_whether_it_passed_the_check()
     {
         Write("a-good.tmj", m => Named(m, "Good one"));
-        Write("b-broken.tmj", m => Start(m, 0)["x"] = 9000);
+        Write("b-broken.tmj", m => Start(Named(m, "Broken hall"), 0)["x"] = 9000);
         File.WriteAllText(Path.Combine(_floors, "c-garbage.tmj"), "{ not json");
         using TestGame game = Game();
         CustomFloorsScreen list = game.World.CustomFloorsScreen;
@@ -74,7 +74,7 @@ public sealed class CustomFloorPlayTests : IDisposable
 
         Assert.True(list.Canvas.ActiveSelf);
         Assert.Contains(_floors, list.FolderText.Text, StringComparison.Ordinal);
-        Assert.Equal(["Good one", "b-broken", "c-garbage"], list.Rows.Where(r => r.Button.SceneObject.ActiveSelf).Select(r => r.Name.Text));
+        Assert.Equal(["Good one", "Broken hall", "c-garbage"], list.Rows.Where(r => r.Button.SceneObject.ActiveSelf).Select(r => r.Name.Text));
         Assert.Equal(["ready", "1 fault", "1 fault"], list.Rows.Take(3).Select(r => r.Status.Text));
         Assert.Equal("9", list.FloorNumberText.Text);
 
@@ -82,7 +82,7 @@ public sealed class CustomFloorPlayTests : IDisposable
 
         FloorFaultsScript faults = game.World.FloorFaults;
         Assert.True(faults.Shown);
-        Assert.Equal("b-broken: 1 fault", faults.titleText.Text);
+        Assert.Equal("Broken hall: 1 fault", faults.titleText.Text);
         Assert.Contains("object 10 \"start 0\" in layer \"starts\": it stands at (281.25, 1.5), outside the 14 × 23", faults.faultsText.Text.Replace("\n  ", " ", StringComparison.Ordinal), StringComparison.Ordinal);
         Assert.False(game.World.CustomFloors.Playing);
         Assert.True(list.Canvas.ActiveSelf);

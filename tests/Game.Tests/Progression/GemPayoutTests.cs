@@ -319,4 +319,82 @@ public class GemPayoutTests
             }
         }
     }
+
+    // WCAG's contrast ratio of two colours, each laid over the dark track as it is drawn.
+    private static float Contrast(Color a, Color b)
+    {
+        static float Lum(Color c)
+        {
+            static float Ch(float v) => v <= 0.03928f ? v / 12.92f : MathF.Pow((v + 0.055f) / 1.055f, 2.4f);
+            return 0.2126f * Ch(c.R) + 0.7152f * Ch(c.G) + 0.0722f * Ch(c.B);
+        }
+
+        float la = Lum(a), lb = Lum(b);
+        return (MathF.Max(la, lb) + 0.05f) / (MathF.Min(la, lb) + 0.05f);
+    }
+
+    private static Color Over(Color below, Color above) => Color.Lerp(below, above, above.A) with { A = 1f };
+
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(150, false)]
+    [InlineData(275, false)]
+    [InlineData(325, false)]
+    [InlineData(500, false)]
+    [InlineData(600, false)] // affordable: the text beats in its alert colour
+    [InlineData(275, true)]
+    [InlineData(3000, true)] // a tier with nothing left to unlock
+    public void The_balance_reads_on_the_track_and_on_the_gem_fill_wherever_the_fill_ends_under_it(int gems, bool tier)
+    {
+        using var game = new TestGame(progress: p =>
+        {
+            p.gemsData = gems;
+            if (gems > 1000)
+            {
+                p.hunterLegendsData = new[] { 1, 1, 1, 1, 1, 1 };
+                p.legendsOwnedData = 6;
+            }
+        });
+        HuntersScript h = game.Hunters();
+        if (tier)
+        {
+            game.OpenTier(0);
+        }
+
+        UiText text = tier ? h.hunterUnlockText2 : h.hunterUnlockText;
+        UiSlider bar = tier ? h.hunterUnlockSlider2 : h.hunterUnlockSlider;
+        Color track = bar.SceneObject.GetComponent<UiImage>()!.Color;
+        Color fill = Over(track, bar.Fill!.Color);
+
+        void AssertReads(string when)
+        {
+            // One colour for the whole text, with a rim that stands out from the text and from the fill,
+            // while the text itself stands out from the track: every glyph has an edge that reads.
+            Color colour = text.Color;
+            Assert.True(text.OutlineWidth > 0f && text.Outline.A > 0.9f, $"{when}: the balance has no rim");
+            Assert.True(Contrast(Over(track, colour), track) >= 4.5f, $"{when}: {colour} does not stand out from the track");
+            Assert.True(Contrast(text.Outline, fill) >= 4.5f, $"{when}: the rim does not stand out from the fill");
+            Assert.True(Contrast(text.Outline, Over(track, colour)) >= 4.5f, $"{when}: the rim does not stand out from the text");
+        }
+
+        for (int i = 0; i < 40; i++)
+        {
+            game.Runner.Step();
+            AssertReads($"at {gems} gems, frame {i}");
+        }
+
+        if (tier)
+        {
+            return;
+        }
+
+        // During a payout's count-up too, whatever the fill passes through.
+        game.Save.gems += 435;
+        h.GemsCollectAnimation(0);
+        for (int i = 0; i < 120; i++)
+        {
+            game.Runner.Step();
+            AssertReads($"counting up, at {bar.NormalizedValue:P0}");
+        }
+    }
 }

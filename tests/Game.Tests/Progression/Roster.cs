@@ -51,12 +51,25 @@ internal static class Roster
         return tier switch { 0 => h.legendsUnlockButton, 1 => h.mythUnlockButton, _ => h.eliteUnlockButton };
     }
 
-    /// <summary>Buys one hunter of a tier through its tab and unlock button; returns the gems it cost.</summary>
+    /// <summary>Buys one hunter of a tier through its tab and unlock button, pressing past the reveal as a player in a hurry does; returns the gems it cost.</summary>
     public static int Buy(this TestGame game, int tier)
     {
         game.OpenTier(tier);
         int before = game.Save.gems;
         game.Click(game.UnlockButton(tier));
+        if (game.World.UnlockReveal.Showing)
+        {
+            game.SkipReveal();
+        }
+
         return before - game.Save.gems;
+    }
+
+    /// <summary>A press on the unlock's reveal, which lies over the whole card until it is done.</summary>
+    public static void SkipReveal(this TestGame game)
+    {
+        Assert.True(game.World.UnlockReveal.Showing, "no reveal to skip");
+        game.Click(game.World.UnlockReveal.skipButton);
+        Assert.False(game.World.UnlockReveal.Showing);
     }
 }

@@ -479,37 +479,78 @@ public class RosterTests
 
     private static int[] ShownFigures(TestGame game) => Roster.AllNumbers().Where(n => Figure(game, n).ActiveSelf).ToArray();
 
-    [Fact]
-    public void An_affordable_unlock_beats_in_a_dark_text_that_reads_on_the_full_gem_bar()
+    [Theory]
+    [InlineData(0, "3", "5.5", "6s")]
+    [InlineData(4, "3", "5.5", "7.5s")]
+    [InlineData(11, "4", "5.5", "6s")]
+    [InlineData(20, "5", "5.5", "6s")]
+    [InlineData(21, "3", "6.9", "6s")]
+    [InlineData(23, "3", "5.5", "8.6s")]
+    public void Each_tile_shows_its_hunters_hearts_speed_and_light_speed_time(int number, string health, string speed, string lightSpeed)
     {
-        using var game = new TestGame(progress: p => p.gemsData = 600);
-        UiText text = game.Hunters().hunterUnlockText;
-        for (int i = 0; i < 40; i++)
+        using var game = new TestGame();
+        SceneObject stats = game.Tile(number).GetChild(1);
+        Assert.Equal("stats", stats.Name);
+        string[] shown = stats.Children.Select(c => c.GetComponent<UiText>()).OfType<UiText>().Select(t => t.Text).ToArray();
+        Assert.Equal(new[] { health, speed, lightSpeed }, shown);
+        Assert.Equal(3, stats.Children.Count(c => c.GetComponent<UiImage>()?.Sprite is not null && c.GetComponent<UiText>() is null));
+    }
+
+    [Fact]
+    public void An_unlock_spins_the_new_hunter_in_for_about_a_second_before_its_green_tile_shows()
+    {
+        using var game = new TestGame(progress: p => p.gemsData = 500);
+        UnlockRevealScript reveal = game.World.UnlockReveal;
+        game.OpenTier(0);
+        game.Click(game.UnlockButton(0));
+        int picked = game.Save.selectedHunter;
+        Assert.True(reveal.Showing);
+        Assert.Same(game.FigureOf(picked), reveal.figure.Sprite);
+        // Bought and saved at the press: the reveal only shows it.
+        Assert.Equal(Roster.Green, game.TileColour(picked));
+        Assert.Equal(picked, game.ReadFile().selectedHunterData);
+
+        var widths = new List<float>();
+        for (int i = 0; i < 50; i++)
         {
             game.Runner.Step();
-            Assert.True(Luminance(text.Color) < 0.3f, $"frame {i}: {text.Color}");
+            widths.Add(reveal.figureRect.Size.X);
         }
 
-        Assert.True(Luminance(Palette.Gem) > 0.5f);
+        Assert.True(reveal.Showing, "gone before its second is up");
+        Assert.Contains(widths, w => w < 0.3f * widths.Max());
+        Assert.True(Enumerable.Range(1, widths.Count - 1).Any(i => widths[i] > widths[i - 1]) && Enumerable.Range(1, widths.Count - 1).Any(i => widths[i] < widths[i - 1]), "the figure does not turn");
+        Assert.True(game.Runner.RunUntil(() => !reveal.Showing, 60), "the reveal never clears");
+        Assert.Equal(460f, reveal.figureRect.Size.X, 0.5f);
     }
 
     [Theory]
-    // Five legends bought: the shared price is 1400.
-    [InlineData(100, false)]
-    [InlineData(1100, true)]
-    [InlineData(3000, true)]
-    public void The_tier_text_is_light_on_the_dark_track_and_dark_on_the_gem_fill_even_with_nothing_left_to_unlock(int gems, bool dark)
+    [InlineData("press")]
+    [InlineData("enter")]
+    [InlineData("escape")]
+    public void A_press_or_a_key_skips_the_reveal_and_the_next_press_reaches_the_roster(string how)
     {
-        using var game = new TestGame(progress: p =>
-        {
-            p.gemsData = gems;
-            p.hunterLegendsData = new[] { 1, 1, 1, 1, 1, 1 };
-            p.legendsOwnedData = 6;
-        });
+        using var game = new TestGame(progress: p => p.gemsData = 1300);
+        UnlockRevealScript reveal = game.World.UnlockReveal;
         game.OpenTier(0);
-        game.Runner.Step(3);
-        Assert.Equal(dark, Luminance(game.Hunters().hunterUnlockText2.Color) < 0.3f);
-    }
+        game.Click(game.UnlockButton(0));
+        Assert.True(reveal.Showing);
+        switch (how)
+        {
+            case "press":
+                game.Click(reveal.skipButton);
+                break;
+            case "enter":
+                game.Runner.PressKey(Key.Enter);
+                break;
+            default:
+                game.Runner.PressKey(Key.Escape);
+                break;
+        }
 
-    private static float Luminance(Color c) => 0.2126f * c.R + 0.7152f * c.G + 0.0722f * c.B;
+        Assert.False(reveal.Showing);
+        Assert.True(game.Hunters().hunterPanel.ActiveSelf, "the skip closed the roster too");
+        game.Click(game.Tile(0));
+        Assert.Equal(0, game.Save.selectedHunter);
+    }
 }

@@ -206,6 +206,8 @@ public sealed class AudioTests
         Assert.Equal((2, 0), (Heard(click), Heard(gems)));
         game.Click(game.UnlockButton(0)); // the chime, then the new hunter is selected with a click
         Assert.Equal((3, 1), (Heard(click), Heard(gems)));
+        game.SkipReveal(); // the reveal goes by silently
+        Assert.Equal((3, 1), (Heard(click), Heard(gems)));
         game.Click(game.Tile(0));
         game.Click(game.Hunters().closeHunterButton);
         Assert.Equal((5, 1), (Heard(click), Heard(gems)));

@@ -265,6 +265,29 @@ public class GridPathTests
         Assert.Empty(path);
     }
 
+    [Theory]
+    [InlineData(21, 0.0)]
+    [InlineData(22, 0.3)]
+    public void ASearchAfterManyOthersFindsWhatAFreshGraphFinds(int seed, double density)
+    {
+        // Nothing of an earlier search may leak into a later one: the same pair, asked of one graph
+        // after a run of other searches and of a graph that never searched, gives the same nodes.
+        var picture = GridPicture.Random(seed, 48, 40, density);
+        GridGraph worn = picture.Scanned();
+        var random = new Random(seed);
+        var wornNodes = new List<GridNode>();
+        var freshNodes = new List<GridNode>();
+        for (int i = 0; i < 60; i++)
+        {
+            GridNode start = RandomOpenNode(picture, random);
+            GridNode goal = RandomOpenNode(picture, random);
+            float wornCost = worn.FindNodePath(start, goal, wornNodes);
+            float freshCost = picture.Scanned().FindNodePath(start, goal, freshNodes);
+            Assert.Equal(freshCost, wornCost);
+            Assert.Equal(freshNodes, wornNodes);
+        }
+    }
+
     [Fact]
     public void ARepeatedSearchAllocatesNothing()
     {

@@ -125,6 +125,34 @@ public class TriggerContactTests
         Assert.Equal(contact ? new[] { "enter a", "stay a" } : Array.Empty<string>(), Log(b));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_listener_that_comes_later_hears_a_pair_already_touching(bool onWall)
+    {
+        // Two plain objects, nothing on either hearing trigger calls: the world need not pair them
+        // until a listener turns up, and then the touch begins for it on the next step.
+        var f = new PhysicsFixture();
+        SceneObject guard = Plain(f, "guard", 0f);
+        guard.AddComponent(new CircleCollider { Radius = 0.5f });
+        SceneObject wall = Plain(f, "wall", 0.6f);
+        wall.AddComponent(new BoxCollider { IsTrigger = false, IsStatic = true });
+        f.Step(3);
+
+        TriggerLog log = (onWall ? wall : guard).AddComponent<TriggerLog>();
+        f.Step();
+        Assert.Equal([$"enter {(onWall ? "guard" : "wall")}"], log.Calls);
+        f.Step();
+        Assert.Equal(2, log.Calls.Count);
+    }
+
+    private static SceneObject Plain(PhysicsFixture f, string name, float x)
+    {
+        SceneObject obj = f.Scene.CreateObject(name);
+        obj.Position = new Vector3(x, 0f, 0f);
+        return obj;
+    }
+
     [Fact]
     public void Colliders_of_one_object_never_touch_each_other()
     {

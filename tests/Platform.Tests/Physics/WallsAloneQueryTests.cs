@@ -88,6 +88,69 @@ public class WallsAloneQueryTests
     }
 
     [Fact]
+    public void A_circle_on_a_layer_of_one_mover_finds_it_exactly_where_it_is_among_a_crowd()
+    {
+        // A guard looking for the hunter: one body on the hunter's layer, a crowd on another, and
+        // walls on a third. The circle must find the hunter exactly when the shapes overlap.
+        const int HunterLayer = 9;
+        var random = new Random(5);
+        var f = new PhysicsFixture();
+        for (int i = 0; i < 10; i++)
+        {
+            f.Wall($"wall {i}", Coord(random), Coord(random));
+        }
+
+        var crowd = new List<Collider>();
+        for (int i = 0; i < 60; i++)
+        {
+            crowd.Add(f.Circle($"guard {i}", Coord(random), Coord(random), 0.3f, layer: EnemyLayer));
+        }
+
+        CircleCollider hunter = f.Circle("hunter", 6f, 6f, 0.25f, layer: HunterLayer);
+        int mask = LayerMask.Of(HunterLayer);
+        int seen = 0;
+        for (int frame = 0; frame < 30; frame++)
+        {
+            foreach (Collider guard in crowd)
+            {
+                MoveTo(guard, Coord(random), Coord(random));
+            }
+
+            f.Step();
+
+            // Moved between steps, as the game moves it in its updates.
+            MoveTo(hunter, Coord(random), Coord(random));
+            for (int q = 0; q < 50; q++)
+            {
+                Vector2 centre = new(Coord(random), Coord(random));
+                float radius = 5f * random.NextSingle();
+                bool overlaps = Vector2.Distance(centre, hunter.SceneObject.Position.XY()) <= radius + 0.25f - 1e-4f;
+                bool apart = Vector2.Distance(centre, hunter.SceneObject.Position.XY()) >= radius + 0.25f + 1e-4f;
+                Collider? found = f.Physics.OverlapCircle(centre, radius, mask);
+                if (overlaps)
+                {
+                    Assert.Same(hunter, found);
+                    seen++;
+                }
+                else if (apart)
+                {
+                    Assert.Null(found);
+                }
+            }
+        }
+
+        Assert.True(seen > 100, $"the hunter was in only {seen} circles");
+
+        // A second body on the layer: the world's tree answers, and finds each where it is.
+        MoveTo(hunter, 2f, 2f);
+        f.Circle("decoy", 9f, 9f, 0.25f, layer: HunterLayer);
+        f.Step();
+        Assert.Same(hunter, f.Physics.OverlapCircle(new Vector2(2f, 2.3f), 0.1f, mask));
+        Assert.Equal("decoy", f.Physics.OverlapCircle(new Vector2(9f, 9.3f), 0.1f, mask)?.Name);
+        Assert.Null(f.Physics.OverlapCircle(new Vector2(5f, 5f), 0.1f, mask));
+    }
+
+    [Fact]
     public void A_wall_ray_sees_a_moving_body_that_came_onto_the_wall_layer_since_the_last_step()
     {
         var f = new PhysicsFixture();

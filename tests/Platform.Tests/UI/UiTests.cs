@@ -123,6 +123,46 @@ public class UiTests
     }
 
     [Fact]
+    public void A_camera_with_a_viewport_draws_the_world_into_that_part_of_the_screen_only()
+    {
+        var scene = new Scene();
+        SceneObject cam = scene.CreateObject("camera");
+        cam.Position = new Vector3(7, 11.5f, -10);
+        // The middle half of a 1080 x 1920 screen, up and down.
+        var camera = cam.AddComponent(new Camera { OrthographicSize = 4, Viewport = new Rect(0f, 0.25f, 1f, 0.5f) });
+        Assert.Equal(new Vector2(4.5f, 4f), camera.VisibleHalfSize);
+        Assert.Equal(new Vector3(2.5f, 7.5f, 0), camera.ScreenToWorld(new Vector2(0, 480)));
+        Assert.Equal(new Vector2(540, 960), camera.WorldToScreen(new Vector3(7, 11.5f, 0)));
+        Assert.True(camera.Shows(new Vector2(10, 500)));
+        Assert.False(camera.Shows(new Vector2(10, 470)) || camera.Shows(new Vector2(10, 1450)));
+    }
+
+    [Theory]
+    [InlineData(1080, 1920, 1080f, false)]
+    [InlineData(1280, 1024, 2400f, true)]
+    [InlineData(1920, 1080, 3413.33f, true)]
+    public void A_wide_screen_widens_the_canvas_and_moves_elements_to_their_wide_places(int w, int h, float width, bool wide)
+    {
+        (Scene scene, _, SceneObject canvas) = Make();
+        scene.ScreenWidth = w;
+        scene.ScreenHeight = h;
+        Assert.Equal(width, Canvas.Width(scene), 0.01f);
+        Assert.Equal(wide, Canvas.IsWide(scene));
+
+        SceneObject o = scene.CreateObject("box", canvas);
+        UiRect rect = o.AddComponent(new UiRect().At(Vector2.Zero, new Vector2(100, 100), new Vector2(100, 100), new Vector2(0.5f, 0.5f))
+            .WideAs(new UiRect().At(Vector2.One, new Vector2(200, 50), new Vector2(-10, -10))));
+        Rect r = rect.CanvasRect;
+        Rect want = wide ? new Rect(Canvas.Width(scene) - 210, 1920 - 60, 200, 50) : new Rect(50, 50, 100, 100);
+        Assert.Equal(want, r);
+
+        // Moving it moves the place in force and leaves the other as it was.
+        rect.CanvasPosition += new Vector2(5, 0);
+        Assert.Equal(r.X + 5, rect.CanvasRect.X, 0.01f);
+        Assert.Equal(wide ? new Vector2(100, 100) : new Vector2(105, 100), rect.Offset);
+    }
+
+    [Fact]
     public void Audio_source_volume_is_clamped_and_an_inactive_source_plays_nothing()
     {
         var backend = new RecordingAudioBackend();
