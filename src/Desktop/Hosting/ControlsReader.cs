@@ -25,6 +25,25 @@ internal sealed class ControlsReader
         _ => (key, Enum.Parse<XnaKeys>(key.ToString()), Enum.Parse<XnaKeys>(key.ToString())),
     };
 
+    /// <summary>Whether a key bound to the action is down on the keyboard right now.</summary>
+    public static bool Held(Bindings bindings, GameAction action)
+    {
+        KeyboardState keys = Keyboard.GetState();
+        for (int s = 0; s < Bindings.Slots; s++)
+        {
+            if (bindings.KeyAt(action, s) is { } k)
+            {
+                (_, XnaKeys a, XnaKeys b) = Twins(k);
+                if (keys.IsKeyDown(a) || keys.IsKeyDown(b))
+                {
+                    return true;
+                }
+            }
+        }
+
+        return false;
+    }
+
     /// <summary>The window's key-down event, which sees every press however short.</summary>
     public void KeyWentDown(object? sender, InputKeyEventArgs e) => _downSinceLastFrame.Add(e.Key);
 

@@ -167,10 +167,11 @@ internal sealed class ShadestepWindow : Microsoft.Xna.Framework.Game, IDisplayHo
             return;
         }
 
-        // The controls were sampled at the last frame's start: its full-screen press counts once, however many updates follow it.
-        bool toggle = _scene.Controls.FullScreenPressed && _fullScreenReadAt != _frames;
+        // The full-screen key is read from the keyboard as it is now, as the window's own key always was;
+        // a pad button bound to it counts from the last frame's controls, once.
+        bool padToggle = _scene.Controls.Pad.Pressed(GameAction.FullScreen, _scene.Controls.Bindings) && _fullScreenReadAt != _frames;
         _fullScreenReadAt = _frames;
-        _mode.Update(IsActive, toggle);
+        _mode.Update(IsActive, ControlsReader.Held(_scene.Controls.Bindings, GameAction.FullScreen), padToggle);
         if (_paced)
         {
             _display.Update(_scene.Display, this);

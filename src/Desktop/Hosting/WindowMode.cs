@@ -17,6 +17,7 @@ internal sealed class WindowMode
 
     // Null when the window is not remembered (a scripted run, or a scene other than the game).
     private readonly SettingsStore? _memory;
+    private bool _keyWasDown;
     private bool _resizing;
     private bool _fullScreen;
     private (int Width, int Height) _windowedSize;
@@ -52,13 +53,14 @@ internal sealed class WindowMode
     }
 
     /// <summary>Each frame before the picture: the full-screen key (F11 unless rebound) toggles full screen, and the size follows the window's.</summary>
-    public void Update(bool active, bool toggle)
+    public void Update(bool active, bool keyHeld, bool padPressed)
     {
-        if (toggle && active)
+        if (((keyHeld && !_keyWasDown) || padPressed) && active)
         {
             SetFullScreen(!_fullScreen);
         }
 
+        _keyWasDown = keyHeld;
         FollowWindowSize();
     }
 

@@ -74,8 +74,6 @@ public sealed class Controls
     public bool FocusPreviousPressed =>
         (KeyPressed(GameAction.FocusNext) && Keys.Held(Key.Shift)) || KeyPressed(GameAction.FocusPrevious) || PadPressed(GameAction.FocusPrevious);
 
-    public bool FullScreenPressed => Pressed(GameAction.FullScreen);
-
     /// <summary>Whether a new binding is being waited for.</summary>
     public bool Capturing => _capturing is not null;
 

@@ -86,6 +86,13 @@ public sealed class LiveWindow : IDisposable
             start.ArgumentList.Add(a);
         }
 
+        // Unpaced, as window tests run where pacing is not what they check: their waits were tuned so.
+        if (!start.ArgumentList.Any(a => a.StartsWith("--frame-cap", StringComparison.Ordinal) || a.StartsWith("--vsync", StringComparison.Ordinal)))
+        {
+            start.ArgumentList.Add("--frame-cap");
+            start.ArgumentList.Add("unlimited");
+        }
+
         start.Environment["DISPLAY"] = runs.Display;
         start.Environment.Remove("WAYLAND_DISPLAY");
         start.Environment["SDL_VIDEODRIVER"] = "x11";
