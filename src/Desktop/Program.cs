@@ -142,7 +142,7 @@ internal static class Program
                 log.Note($"closing the window after the crash failed too: {disposing.Message}");
             }
 
-            fatal.Crashed(e, stateDir);
+            fatal.Crashed(e, stateDir, window is null ? null : window.KeepRecordingWithCrash);
             return Failed;
         }
     }

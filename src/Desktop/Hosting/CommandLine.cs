@@ -26,6 +26,9 @@ internal static class CommandLine
           --floors DIR            where player-made floors are looked for (by default the
                                   data folder's "floors")
           --floor FILE            play one player-made floor at once; saving the file reloads it
+          --replay FILE           play a recording back (a floor's are kept in the state folder):
+                                  Space pauses, Right steps a frame while paused, 1, 2 and 4 set
+                                  the speed, Escape leaves
           --version               print the version and quit
           -h, --help              show this and quit
 
@@ -40,6 +43,7 @@ internal static class CommandLine
           --taps LIST             scripted presses instead of the mouse: x,y@frame[+frames];...
                                   in canvas units, origin bottom left: 1920 high,
                                   1080 wide in portrait, wider in a wide window
+          --record FILE           record the whole run, from its first frame (menu included), into FILE
           --export-icons DIR      write the icon as PNGs, 16 to 512 px, in DIR/NxN/apps/, and quit
           environment: SHADESTEP_STARTUP_TIMING=1 reports the first frame's time,
                        SHADESTEP_CRASH_AT_FRAME=N crashes in frame N on purpose,
@@ -72,7 +76,7 @@ internal static class CommandLine
                 return (null, $"{name} is given twice.");
             }
 
-            bool takesValue = name is "--data-dir" or "--floors" or "--floor" or "--seed" or "--frames" or "--screenshot" or "--window" or "--scene" or "--taps" or "--msaa" or "--export-icons" or "--lang" or "--frame-cap" or "--vsync";
+            bool takesValue = name is "--data-dir" or "--floors" or "--floor" or "--seed" or "--frames" or "--screenshot" or "--window" or "--scene" or "--taps" or "--msaa" or "--export-icons" or "--record" or "--replay" or "--lang" or "--frame-cap" or "--vsync";
             bool isFlag = name is "--fullscreen" or "--help" or "--version";
             if (!takesValue && !isFlag)
             {
@@ -114,7 +118,23 @@ internal static class CommandLine
             }
         }
 
-        return (options, null);
+        return Clash(options) is { } clash ? (null, clash) : (options, null);
+    }
+
+    // A recording carries its own seed, progress and input; nothing else may stand in for them.
+    private static string? Clash(HostOptions o)
+    {
+        if (o.ReplayPath is null)
+        {
+            return o.RecordPath is not null && o.SceneName != HostOptions.GameScene ? "--record records the game scene only." : null;
+        }
+
+        return o.RecordPath is not null ? "--replay and --record cannot be given together."
+            : o.Taps is not null ? "--replay plays the recording's own input; --taps cannot be given with it."
+            : o.Seed is not null ? "--replay plays with the recording's own seed; --seed cannot be given with it."
+            : o.SceneName != HostOptions.GameScene ? "--replay plays the game scene only."
+            : o.FloorFile is not null ? "--replay plays the recording's own floor; --floor cannot be given with it."
+            : null;
     }
 
     private static (HostOptions, string?) Apply(HostOptions o, string name, string value)
@@ -208,6 +228,19 @@ internal static class CommandLine
                 return ScriptedTap.ParseList(value) is { } taps
                     ? (o with { Taps = taps }, null)
                     : (o, $"--taps needs presses like 540,760@30 or 540,760@30+10 inside the canvas (1920 high, 1080 wide in portrait), separated by ';', not '{value}'.");
+
+            case "--record":
+            {
+                string? into = Path.GetDirectoryName(Path.GetFullPath(value));
+                return Path.GetFileName(value).Length == 0 ? (o, $"--record needs a file name, not '{value}'.")
+                    : into is not null && !Directory.Exists(into) ? (o, $"--record: the folder '{into}' does not exist.")
+                    : (o with { RecordPath = value }, null);
+            }
+
+            case "--replay":
+                return File.Exists(value)
+                    ? (o with { ReplayPath = value }, null)
+                    : (o, $"--replay: there is no file '{value}'.");
 
             default:
                 return (o, $"unknown option '{name}'.");

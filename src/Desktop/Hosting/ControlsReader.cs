@@ -25,19 +25,14 @@ internal sealed class ControlsReader
         _ => (key, Enum.Parse<XnaKeys>(key.ToString()), Enum.Parse<XnaKeys>(key.ToString())),
     };
 
-    /// <summary>Whether a key bound to the action is down on the keyboard right now.</summary>
-    public static bool Held(Bindings bindings, GameAction action)
+    /// <summary>Whether the window's key is one bound to the action.</summary>
+    public static bool Binds(Bindings bindings, GameAction action, XnaKeys key)
     {
-        KeyboardState keys = Keyboard.GetState();
         for (int s = 0; s < Bindings.Slots; s++)
         {
-            if (bindings.KeyAt(action, s) is { } k)
+            if (bindings.KeyAt(action, s) is { } k && Twins(k) is var (_, a, b) && (key == a || key == b))
             {
-                (_, XnaKeys a, XnaKeys b) = Twins(k);
-                if (keys.IsKeyDown(a) || keys.IsKeyDown(b))
-                {
-                    return true;
-                }
+                return true;
             }
         }
 

@@ -50,8 +50,11 @@ internal sealed class FatalError(GameLog log, bool boxes)
         return string.Join('\n', lines);
     }
 
-    /// <summary>Keeps a crash report and says where it is; once, however many threads fail.</summary>
-    public void Crashed(Exception e, string? stateDir)
+    /// <summary>
+    /// Keeps a crash report and says where it is; once, however many threads fail. The recording
+    /// of the floor being played, when <paramref name="keepRecording"/> is given, goes beside it.
+    /// </summary>
+    public void Crashed(Exception e, string? stateDir, Func<string, string?>? keepRecording = null)
     {
         if (Interlocked.Exchange(ref _crashed, 1) != 0)
         {
@@ -60,6 +63,11 @@ internal sealed class FatalError(GameLog log, bool boxes)
 
         log.Note($"crash: {e.GetType().FullName}: {e.Message}");
         string? path = CrashReport.Write(e, log, stateDir, DateTime.UtcNow);
+        if (path is not null && keepRecording?.Invoke(path) is { } replay)
+        {
+            log.Note($"the floor being played is kept beside the crash report: {replay}");
+        }
+
         string sentence = CrashReport.Sentence(path);
         log.WriteLine(sentence);
         ShowBox(sentence);

@@ -47,4 +47,10 @@ internal sealed record HostOptions
 
     /// <summary>Scripted presses that replace the mouse for the run; null uses the real pointer.</summary>
     public IReadOnlyList<ScriptedTap>? Taps { get; init; }
+
+    /// <summary>Record the whole run, from its first frame, into this file.</summary>
+    public string? RecordPath { get; init; }
+
+    /// <summary>Play this recording back instead of playing.</summary>
+    public string? ReplayPath { get; init; }
 }

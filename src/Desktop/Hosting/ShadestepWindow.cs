@@ -24,6 +24,9 @@ internal sealed class ShadestepWindow : Microsoft.Xna.Framework.Game, IDisplayHo
     private readonly TextWriter _errors;
     private readonly HostDiagnostics _diagnostics;
     private readonly CrashSwitch _crashSwitch = new(Environment.GetEnvironmentVariable);
+    private readonly SlowFrames _slowFrames = new(Environment.GetEnvironmentVariable);
+    private readonly PointerLatch _latch = new();
+    private SdlButtonWatch? _buttonWatch;
     private readonly FocusGate _focus = new();
     private readonly PointerFeed _pointer = new();
     private readonly ControlsReader _controls = new();
@@ -38,6 +41,7 @@ internal sealed class ShadestepWindow : Microsoft.Xna.Framework.Game, IDisplayHo
     private PortraitViewport _viewport;
     private long _frames;
     private double _lastFrameAt;
+    private double? _lastDrawAt;
     private bool _screenshotTaken;
     private readonly DataFolders _folders;
     private readonly SettingsStore? _settings;
@@ -48,6 +52,10 @@ internal sealed class ShadestepWindow : Microsoft.Xna.Framework.Game, IDisplayHo
     private readonly bool _paced;
     private int _displayHz;
     private volatile bool _quitAsked;
+    private HostRecording? _recording;
+    private ReplayShelf? _shelf;
+    private ReplayDriver? _replay;
+    private Scene? _live;
 
     public ShadestepWindow(HostOptions options, DataFolders folders, TextWriter errors)
     {
@@ -90,6 +98,9 @@ internal sealed class ShadestepWindow : Microsoft.Xna.Framework.Game, IDisplayHo
         IsMouseVisible = true;
         Window.Title = "Shadestep";
         Window.KeyDown += _controls.KeyWentDown;
+        Window.KeyDown += _mode.KeyWentDown;
+        Window.KeyUp += _mode.KeyWentUp;
+        Window.KeyDown += (_, e) => _replay?.KeyWentDown(e.Key);
     }
 
     /// <summary>The scene the window plays, once its content is loaded; the benchmarks set their screens on it.</summary>
@@ -110,6 +121,8 @@ internal sealed class ShadestepWindow : Microsoft.Xna.Framework.Game, IDisplayHo
     protected override void Initialize()
     {
         base.Initialize();
+        // SDL is running by now: from here every button press is seen as it comes, not only as polled.
+        _buttonWatch = SdlButtonWatch.Start(_latch);
         WindowIcon.Set(Window.Handle);
         _mode.Begin();
     }
@@ -125,7 +138,7 @@ internal sealed class ShadestepWindow : Microsoft.Xna.Framework.Game, IDisplayHo
         }
 
         _audio = AudioDevice.Open(_errors);
-        (_scene, string? sceneError) = HostScenes.Build(_options, _folders, _painter, _synth, _settings, _errors);
+        string? sceneError = _options.ReplayPath is { } replay ? StartReplay(replay) : StartGame();
         if (_scene is null)
         {
             Fail(sceneError!);
@@ -142,6 +155,8 @@ internal sealed class ShadestepWindow : Microsoft.Xna.Framework.Game, IDisplayHo
         _scene.Load();
 
         // After the game read the stored choices: the command line's are for this run only.
+        Bindings bindings = _scene.Controls.Bindings;
+        _mode.IsFullScreenKey = k => ControlsReader.Binds(bindings, GameAction.FullScreen, k);
         _displayHz = SdlDisplayRate.Hz();
         if (_options.FrameCap is { } cap)
         {
@@ -152,6 +167,102 @@ internal sealed class ShadestepWindow : Microsoft.Xna.Framework.Game, IDisplayHo
         {
             _scene.Display.VSync = sync;
         }
+    }
+
+    /// <summary>For the crash handler: keeps the floor being played beside its crash report; the path written, or null.</summary>
+    public string? KeepRecordingWithCrash(string crashReportPath) => _recording?.KeepWithCrash(crashReportPath);
+
+    // The game, recorded: each floor onto the shelf, or with --record the whole run from its first frame.
+    private string? StartGame()
+    {
+        int seed = _options.Seed ?? System.Random.Shared.Next();
+        string? state = _folders.StateDir;
+        _shelf = _options.RecordPath is null && state is not null ? new ReplayShelf(state, _errors) : null;
+        (_scene, GameWorld? world, string? error) = HostScenes.Build(_options with { Seed = seed }, _folders, _painter, _synth, _settings, _errors, _shelf);
+        if (world is not null)
+        {
+            _recording = _options.RecordPath is { } path ? HostRecording.Run(world, seed, path, Console.Out, _errors) : HostRecording.Floors(world, _shelf);
+        }
+
+        return error;
+    }
+
+    // --replay, or "Watch the last floor": the recording plays in a scene of its own.
+    private string? StartReplay(string path)
+    {
+        (Recording? recording, string? problem) = RecordingFile.Load(path);
+        if (recording is null)
+        {
+            return $"The recording '{path}' cannot be played: {problem}.";
+        }
+
+        if (recording.Version != GameVersion.Text)
+        {
+            _errors.WriteLine($"The recording '{path}' was made by version {recording.Version}; this is {GameVersion.Text}, so it may part from what was played.");
+        }
+
+        (Scene? scene, GameWorld? world, string? error) = HostScenes.BuildReplay(_options, _folders, recording, _painter, _synth, _errors);
+        if (scene is null || world is null)
+        {
+            return error;
+        }
+
+        _replay = new ReplayDriver(world, recording, Path.GetFileName(path), _options.Frames is not null, Console.Out, _errors);
+        _scene = scene;
+        if (_renderer is not null)
+        {
+            scene.Renderer = _renderer;
+            scene.Audio = _audio;
+        }
+
+        return null;
+    }
+
+    // The replay is over or left: back to the game it was watched from, else the window closes.
+    private void LeaveReplay()
+    {
+        if (_live is null)
+        {
+            Exit();
+            return;
+        }
+
+        _replay = null;
+        _lastDrawAt = null;
+        _scene = _live;
+        _live = null;
+        _scene.SetInBackground(false);
+    }
+
+    private void UpdateReplay(ReplayDriver replay)
+    {
+        replay.ReadKeys();
+        if (replay.LeaveAsked)
+        {
+            ExitCode = replay.Diverged ? 1 : ExitCode;
+            LeaveReplay();
+        }
+    }
+
+    private void WatchLastFloor()
+    {
+        _shelf!.WatchAsked = false;
+        if (_shelf.Latest is not { } latest)
+        {
+            return;
+        }
+
+        Scene live = _scene!;
+        live.SetInBackground(true);
+        if (StartReplay(latest) is { } problem)
+        {
+            _errors.WriteLine(problem);
+            _scene = live;
+            live.SetInBackground(false);
+            return;
+        }
+
+        _live = live;
     }
 
     protected override void Update(GameTime gameTime)
@@ -167,18 +278,35 @@ internal sealed class ShadestepWindow : Microsoft.Xna.Framework.Game, IDisplayHo
             return;
         }
 
-        // The full-screen key is read from the keyboard as it is now, as the window's own key always was;
-        // a pad button bound to it counts from the last frame's controls, once.
+        // A pad button bound to full screen counts from the last frame's controls, once; its keys come by the window's key events.
         bool padToggle = _scene.Controls.Pad.Pressed(GameAction.FullScreen, _scene.Controls.Bindings) && _fullScreenReadAt != _frames;
         _fullScreenReadAt = _frames;
-        _mode.Update(IsActive, ControlsReader.Held(_scene.Controls.Bindings, GameAction.FullScreen), padToggle);
         if (_paced)
         {
             _display.Update(_scene.Display, this);
         }
 
+        if (_replay is { } replay)
+        {
+            _mode.Update(IsActive);
+            UpdateReplay(replay);
+            return;
+        }
+
+        if (_shelf is { WatchAsked: true })
+        {
+            WatchLastFloor();
+            return;
+        }
+
+        _mode.Update(IsActive, padToggle);
         _viewport = CurrentViewport();
         (bool down, int x, int y) = PointerReader.Read();
+        if (_buttonWatch is not null)
+        {
+            (down, x, y) = _latch.Next(down, x, y);
+        }
+
         // A scripted run (--frames) keeps going in the background, or it might never end.
         bool active = IsActive || _options.Frames is not null;
         bool held = _focus.Filter(active, down, _clock.Elapsed.TotalSeconds);
@@ -229,10 +357,20 @@ internal sealed class ShadestepWindow : Microsoft.Xna.Framework.Game, IDisplayHo
         float delta = _options.Frames is not null ? FixedFrame : _frames == 0 ? 0f : (float)(now - _lastFrameAt);
         _lastFrameAt = now;
         _crashSwitch.Frame(_frames + 1);
-        _scene.RunFrame(delta);
+        if (_replay is not null)
+        {
+            _replay.RunFrames(now - (_lastDrawAt ?? now), _renderer);
+            _lastDrawAt = now;
+        }
+        else
+        {
+            _scene.RunFrame(delta);
+        }
+
         EndPicture();
         _frames++;
         AudioDevice.AfterFrame(_audio);
+        _slowFrames.AfterFrame();
 
         if (_options.Frames is { } limit && _frames >= limit)
         {
@@ -270,6 +408,12 @@ internal sealed class ShadestepWindow : Microsoft.Xna.Framework.Game, IDisplayHo
 
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {
+        _recording?.Close();
+        if (_replay is { Diverged: true })
+        {
+            ExitCode = 1;
+        }
+
         if (DeviceReady)
         {
             _mode.Keep();
@@ -289,6 +433,8 @@ internal sealed class ShadestepWindow : Microsoft.Xna.Framework.Game, IDisplayHo
 
     protected override void UnloadContent()
     {
+        _buttonWatch?.Dispose();
+        _buttonWatch = null;
         AudioDevice.Close(_audio);
         _picture?.Dispose();
         _renderer?.Dispose();

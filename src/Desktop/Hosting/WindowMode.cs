@@ -6,7 +6,7 @@ using Shadestep.Platform;
 namespace Shadestep.Desktop;
 
 /// <summary>
-/// The window's mode: where it starts, full screen on its key, following the size the window manager
+/// The window's mode: where it starts, full screen on F11, following the size the window manager
 /// gives it, and the place, size and full-screen state it leaves in the settings for next time.
 /// </summary>
 internal sealed class WindowMode
@@ -17,7 +17,13 @@ internal sealed class WindowMode
 
     // Null when the window is not remembered (a scripted run, or a scene other than the game).
     private readonly SettingsStore? _memory;
-    private bool _keyWasDown;
+    /// <summary>Which keys toggle full screen: F11 until the game's bindings say otherwise.</summary>
+    public Func<Keys, bool> IsFullScreenKey { get; set; } = k => k == Keys.F11;
+
+    public bool FullScreen => _fullScreen;
+
+    private bool _f11WentDown;
+    private bool _f11HeldByEvents;
     private bool _resizing;
     private bool _fullScreen;
     private (int Width, int Height) _windowedSize;
@@ -52,16 +58,35 @@ internal sealed class WindowMode
         }
     }
 
-    /// <summary>Each frame before the picture: the full-screen key (F11 unless rebound) toggles full screen, and the size follows the window's.</summary>
-    public void Update(bool active, bool keyHeld, bool padPressed)
+    /// <summary>Each frame before the picture: F11 toggles full screen, and the size follows the window's.</summary>
+    public void Update(bool active, bool padPressed = false)
     {
-        if (((keyHeld && !_keyWasDown) || padPressed) && active)
+        // Latched from the window's key events, so a tap that fell between two frames still toggles.
+        if ((_f11WentDown || padPressed) && active)
         {
             SetFullScreen(!_fullScreen);
         }
 
-        _keyWasDown = keyHeld;
+        _f11WentDown = false;
         FollowWindowSize();
+    }
+
+    /// <summary>The window's key-down event: F11 counts once per press, not for the repeats of a held key.</summary>
+    public void KeyWentDown(object? sender, InputKeyEventArgs e)
+    {
+        if (IsFullScreenKey(e.Key) && !_f11HeldByEvents)
+        {
+            _f11HeldByEvents = true;
+            _f11WentDown = true;
+        }
+    }
+
+    public void KeyWentUp(object? sender, InputKeyEventArgs e)
+    {
+        if (IsFullScreenKey(e.Key))
+        {
+            _f11HeldByEvents = false;
+        }
     }
 
     // Full screen keeps the windowed place and size it will go back to.
@@ -82,8 +107,6 @@ internal sealed class WindowMode
     // Full screen is a borderless window the size of the display. A real full-screen request
     // depends on a window manager: without one the window keeps its size while SDL and MonoGame
     // report the display's, and the picture is laid out for pixels the window does not have.
-    public bool FullScreen => _fullScreen;
-
     public void SetFullScreen(bool on)
     {
         if (on == _fullScreen)

@@ -28,6 +28,11 @@ public static class EnemiesPart
     // Warm and fairly strong, so the cone reads as lamp light on the grey, teal and violet floors alike.
     public static readonly Material FlashLight = new("flashLight", Color.FromHex("#FFD27A").WithAlpha(0.42f), Color.FromHex("#FFC25C").WithAlpha(0.06f)) { Glow = 0.7f };
     // Brighter at the rim: a dozing guard shows a ring round its body, not a faint smudge under it.
+    /// <summary>An alarmed guard's reach: a faint red fan past its light, out to where its shots can come from.</summary>
+    public static readonly Material ShootingReach = new("shootingReach", Color.FromHex("#FF3B2E").WithAlpha(0.16f), Color.FromHex("#FF3B2E").WithAlpha(0.05f));
+
+    public static readonly Color AimLine = Color.FromHex("#FF4A3A").WithAlpha(0.85f);
+
     public static readonly Material FlashLightDoze = new("flashLightDoze", Color.FromHex("#8FB8FF").WithAlpha(0.22f), Color.FromHex("#A8C8FF").WithAlpha(0.6f));
 
     public static void Build(GameWorld world, SceneKit kit)
@@ -147,8 +152,32 @@ public static class EnemiesPart
         flash.LocalPosition = new Vector3(EnemyArt.Muzzle, 0f);
         flash.AddComponent(new SpriteRenderer { Sprite = art.MuzzleFlash, SortingOrder = Layers.Effect, Enabled = false });
 
+        // EnemyBody.Reach: the same fan of rays out to the shooting range, drawn only while alarmed.
+        SceneObject reach = scene.CreateObject("reach", body);
+        reach.LocalRotation = Maths.RotationZ(180f);
+        MeshFilter reachFilter = reach.AddComponent(new MeshFilter());
+        reach.AddComponent(new MeshRenderer { Material = ShootingReach, SortingOrder = Layers.Cone - 1 });
+        reach.AddComponent(new FieldOfViewScript
+        {
+            drawOnly = true,
+            obstacleMask = LayerMask.Of(Layers.Walls),
+            viewAngle = ViewCone.AwakeAngle,
+            viewRadius = FieldOfViewScript.ShootingRange,
+            meshResolution = MeshResolution,
+            edgeResolveIterations = EdgeResolveIterations,
+            edgeDstThreshold = EdgeDstThreshold,
+            viewMeshFilter = reachFilter,
+        });
+        reach.SetActive(false);
+
+        // EnemyBody.Aim: a thin red line from the muzzle to the hunter, held through the pause before a chase's first shot.
+        SceneObject aim = scene.CreateObject("aim", body);
+        var aimLine = aim.AddComponent(new LineRenderer { Width = 0.05f, Color = AimLine, SortingOrder = Layers.Effect - 1 });
+
         EnemyScript guard = body.AddComponent(new EnemyScript { flashLight = FlashLight, flashLightDoze = FlashLightDoze, dozingMark = strings["guard.dozing"], dozingShortMark = strings["guard.dozingShort"] });
         view.AddComponent(new ConeTintScript { enemyScript = guard, cone = coneRenderer, accessOptions = access });
+        body.AddComponent(new ShootingReachScript { enemyScript = guard, reach = reach });
+        aim.AddComponent(new AimTellScript { line = aimLine, muzzle = flash });
         return root;
     }
 

@@ -15,4 +15,10 @@ public static class EnemyBody
 
     /// <summary>The gun-fire light; its position is the muzzle.</summary>
     public const int GunFireLight = 3;
+
+    /// <summary>The shooting reach drawn while alarmed: a longer red cone, stopped by walls like the view.</summary>
+    public const int Reach = 4;
+
+    /// <summary>The aim line of the first shot of a chase.</summary>
+    public const int Aim = 5;
 }

@@ -25,6 +25,7 @@ public sealed class EnemyScript : Behaviour
     public WorldText alertText = null!;
     public Animator legsAnimator = null!;
     public SpriteRenderer gunFireLight = null!;
+    public AimTellScript aimTell = null!;
     public SceneObject? enemyTargetPos;
     // The dozing mark and its shorter beat, from the strings table.
     public string dozingMark = "Zzz";
@@ -43,6 +44,7 @@ public sealed class EnemyScript : Behaviour
     // An alarm from outside lasts until the alert cycle has seen it. The view's 0.1 s check clears
     // its flag anew, and for a guard made this floor it runs before the cycle within a frame.
     private bool _alarmHeard;
+    private bool _firstShotOfChase;
 
     protected override void Awake()
     {
@@ -60,6 +62,7 @@ public sealed class EnemyScript : Behaviour
         alertText = alert.GetComponent<WorldText>()!;
         legsAnimator = SceneObject.GetChild(EnemyBody.Legs).GetComponent<Animator>()!;
         gunFireLight = SceneObject.GetChild(EnemyBody.GunFireLight).GetComponent<SpriteRenderer>()!;
+        aimTell = SceneObject.GetChild(EnemyBody.Aim).GetComponent<AimTellScript>()!;
     }
 
     protected override void OnEnable()
@@ -120,7 +123,7 @@ public sealed class EnemyScript : Behaviour
         yield return Wait.Until(this, static e => e.enemyTargetPos is not null);
 
         // Guards only wake at a floor's start or a continue, with the hunter on its start point.
-        var p = new Vector3(mapScript.GuardStartPos(player.Position.XY(), ViewCone.StartKeepOut), 0f);
+        var p = new Vector3(mapScript.GuardStartPos(player.Position.XY(), GuardTuning.StartKeepOut), 0f);
         enemyTargetPos!.Position = p;
         enemyAiDestination.target = enemyTargetPos;
         // Teleport rather than a plain move: the agent must forget the path it had where it stood.
@@ -138,6 +141,7 @@ public sealed class EnemyScript : Behaviour
 
             _alarmHeard = false;
             playerSighted = true;
+            _firstShotOfChase = true;
             AlertRed();
             enemyControllerScript.EnemyNearbyAlert(SceneObject.Position.XY());
             enemyAiDestination.target = player;
@@ -273,7 +277,16 @@ public sealed class EnemyScript : Behaviour
                     LegsStanding();
                 }
 
+                // A chase's first shot is seen coming: the guard holds its aim through the pause.
+                bool tell = _firstShotOfChase;
+                _firstShotOfChase = false;
+                if (tell)
+                {
+                    aimTell.Aim(player);
+                }
+
                 yield return Wait.Seconds(GuardTuning.ShotWait.Draw(Random));
+                aimTell.Stop();
                 // Fired even if the hunter has left the range; the bullet aims itself.
                 gunFireLight.Enabled = true;
                 enemyControllerScript.EnemyShootBullet(gunFireLight.SceneObject.Position.XY());

@@ -29,6 +29,9 @@ public sealed class FieldOfViewScript : Behaviour
     public bool targetVisible;
     public bool targetShootingRange;
 
+    /// <summary>Only draws (a guard's reach while alarmed): it never looks for the hunter.</summary>
+    public bool drawOnly;
+
     /// <summary>
     /// Every ray of the cone on its own through the world's general ray cast, as cones were first
     /// built, instead of as one fan against the walls near the eye. The mesh is the same either way;
@@ -81,7 +84,13 @@ public sealed class FieldOfViewScript : Behaviour
         viewMesh.Clear();
     }
 
-    protected override void OnEnable() => StartRoutine(FindTargetWithDelay(0.1f));
+    protected override void OnEnable()
+    {
+        if (!drawOnly)
+        {
+            StartRoutine(FindTargetWithDelay(0.1f));
+        }
+    }
 
     protected override void LateUpdate() => RefreshFieldOfView();
 

@@ -16,6 +16,12 @@ public static class GuardTuning
     /// <summary>The crawl of the shooting stance: the agent keeps steering, so the body keeps turning.</summary>
     public const float ShootingStanceSpeed = 0.01f;
 
+    /// <summary>How far past the awake reach a guard's first point keeps from the hunter's start.</summary>
+    public const float StartMargin = 4f;
+
+    /// <summary>No guard starts a floor (or a continue) nearer the hunter than this.</summary>
+    public const float StartKeepOut = ViewCone.AwakeRadius + StartMargin;
+
     /// <summary>Reach of a defeat nearby; a neighbour's alarm reaches half as far.</summary>
     public const float DetectionDistance = 4f;
 

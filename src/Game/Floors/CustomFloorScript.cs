@@ -82,16 +82,17 @@ public sealed class CustomFloorScript : Behaviour
     // After every Start of the first frame, so the menu's parts are set up before the floor hides them.
     private void StartFromFile(string file)
     {
-        errors.WriteLine($"shadestep: playing {file}; each save of it reloads the floor.");
         CustomFloor floor = CustomFloor.Read(file);
         if (floor.Check.Passed)
         {
             Play(floor, gameSaveScript.wave);
+            SayWatched(file);
             return;
         }
 
         // Not startable yet: the faults show over the menu, and the file is watched until it is fixed.
         Watch(floor, gameSaveScript.wave);
+        SayWatched(file);
         Report(floor);
         floorFaultsScript.Show(floor);
     }
@@ -270,6 +271,9 @@ public sealed class CustomFloorScript : Behaviour
         ClearFloor();
         Play(floor, floorNumber);
     }
+
+    // Said only once the file's stamp is taken, so a save made on reading it is never mistaken for the one already shown.
+    private void SayWatched(string file) => errors.WriteLine($"shadestep: playing {file}; each save of it reloads the floor.");
 
     // Said on the error channel as well, so a maker with the editor over the window reads them there.
     private void Report(CustomFloor floor)

@@ -29,7 +29,8 @@ internal static class CustomFloorsScreens
     public static CustomFloorsScreen BuildList(UiFactory ui, SceneObject menuPanel)
     {
         // Under the missions, where the menu has room.
-        UiButton menuButton = ui.Button(menuPanel, "customFloorsButton", UiFactory.At(540, 105, 560, 110).WideAs(MenuScreen.InWideColumn(left: false, 540, 600, 560, 110)), Palette.PanelDark, ui.Strings["floors.menuButton"], 48);
+        // Left of the bottom row; "Watch the last floor" takes the right once a floor is recorded.
+        UiButton menuButton = ui.Button(menuPanel, "customFloorsButton", UiFactory.At(280, 105, 500, 110).WideAs(MenuScreen.InWideColumn(left: false, 540, 600, 560, 110)), Palette.PanelDark, ui.Strings["floors.menuButton"], 48);
 
         SceneObject canvas = ui.Canvas("customFloorsCanvas", ListOrder);
         canvas.AddComponent(new UiImage { Color = Palette.Overlay.WithAlpha(0.96f) });

@@ -16,7 +16,8 @@ public sealed record EndOfFloorScreen(
     UiButton DefeatNextButton,
     UiText GemsEarnedText,
     UiText BonusGemsText,
-    UiText DefeatGemsText)
+    UiText DefeatGemsText,
+    UiText BonusReplacesText)
 {
     /// <param name="gem">The payout's gem, the very picture the guards leave.</param>
     public static EndOfFloorScreen Build(UiFactory ui, Sprite gem, AccessOptions access)
@@ -43,15 +44,16 @@ public sealed record EndOfFloorScreen(
         // Icon and number sit right of centre together, so a two- or three-digit sum reads centred.
         GemIcon(ui, complete, gem, -110, 200);
         UiText earned = ui.Text(complete, "gemsEarnedText", UiFactory.Centred(50, 200, 400, 130), "+0", 100, Palette.Gem);
-        // GemsEarnedText.Strike, then GemsEarnedText.BonusTotal.
-        ui.Image(earned.SceneObject, "strike", UiFactory.Centred(0, 0, 180, 10), Palette.Danger);
-        // Once paid, the bonus total takes the place the video button left, under the struck sum.
-        ui.Text(earned.SceneObject, "bonusTotal", UiFactory.Centred(-50, -210, 600, 150), "+0", 120, Palette.Warning);
+        // GemsEarnedText.BaseCover, then GemsEarnedText.BonusTotal. Once paid, the base sum is covered
+        // and the bonus total stands in its very place: +90 replaces +30, it is not set beside it.
+        ui.Image(earned.SceneObject, "baseCover", new UiRect().Fill(), Palette.Panel);
+        ui.Text(earned.SceneObject, "bonusTotal", new UiRect().Fill(), "+0", 100, Palette.Warning);
         UiButton bonus = ui.Button(complete, "bonusGemsAdButton", UiFactory.Centred(0, -10, 620, 170), Palette.Warning, "", 0);
         // BonusGemsAdButton.NoVideo.
         ui.Text(bonus.SceneObject, "noVideo", UiFactory.Centred(0, -125, 620, 60), s["end.noVideo"], 38, Palette.TextDim);
-        UiText bonusText = ui.Text(bonus.SceneObject, "bonusGemsText", UiFactory.Centred(0, -22, 600, 90), "+0", 64, Palette.PanelDark);
-        ui.Text(bonus.SceneObject, "caption", UiFactory.Centred(0, 45, 600, 50), s["end.watchFor"], 40, Palette.PanelDark.WithAlpha(0.8f));
+        UiText bonusText = ui.Text(bonus.SceneObject, "bonusGemsText", UiFactory.Centred(0, 2, 600, 62), "+0", 56, Palette.PanelDark);
+        ui.Text(bonus.SceneObject, "caption", UiFactory.Centred(0, 56, 600, 44), s["end.watchFor"], 40, Palette.PanelDark.WithAlpha(0.8f));
+        UiText replaces = ui.Text(bonus.SceneObject, "bonusReplacesText", UiFactory.Centred(0, -54, 600, 44), s.Format("end.insteadOf", 0), 40, Palette.PanelDark.WithAlpha(0.8f));
         UiButton next = ui.Button(complete, "nextButton", UiFactory.Centred(0, -330, 520, 160), Palette.Primary, s["end.next"], 64);
 
         // Floor given up.
@@ -80,7 +82,7 @@ public sealed record EndOfFloorScreen(
         });
         overlay.SetActive(false);
         return new EndOfFloorScreen(overlay, cont, complete, defeat, continueButton.SceneObject, skip.SceneObject,
-            bonus.SceneObject, next, defeatNext, earned, bonusText, defeatGems);
+            bonus.SceneObject, next, defeatNext, earned, bonusText, defeatGems, replaces);
     }
 
     private static void GemIcon(UiFactory ui, SceneObject panel, Sprite gem, float x, float y)
@@ -92,8 +94,8 @@ public sealed record EndOfFloorScreen(
 /// <summary>Children of the won floor's gem text, by index: both show once the bonus is paid.</summary>
 public static class GemsEarnedText
 {
-    /// <summary>The line struck through the plain payout.</summary>
-    public const int Strike = 0;
+    /// <summary>Covers the plain payout, so the bonus total alone stands in its place.</summary>
+    public const int BaseCover = 0;
 
     /// <summary>The text showing the paid bonus total.</summary>
     public const int BonusTotal = 1;

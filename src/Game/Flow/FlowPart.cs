@@ -15,7 +15,12 @@ public static class FlowPart
     public static void Build(GameWorld world, SceneKit kit)
     {
         SceneObject hub = world.GameController;
-        world.Save = hub.AddComponent(new GameSaveScript { dataFolder = kit.Setup.Folders.DataDir, store = new ProgressFileStore(kit.Setup.Errors) { ZoneMaps = kit.Maps.ZoneMaps } });
+        world.Save = hub.AddComponent(new GameSaveScript
+        {
+            dataFolder = kit.Setup.Folders.DataDir,
+            store = new ProgressFileStore(kit.Setup.Errors) { ZoneMaps = kit.Maps.ZoneMaps },
+            fixedProgress = kit.Setup.FixedProgress,
+        });
 
         world.Menu = MenuScreen.Build(kit.Ui);
         world.Play = PlayScreen.Build(kit.Ui);
@@ -42,11 +47,13 @@ public static class FlowPart
             bonusGemsAdButton = end.BonusGemsAdButton,
             gemsEarnedText = end.GemsEarnedText,
             bonusGemsText = end.BonusGemsText,
+            bonusReplacesText = end.BonusReplacesText,
             defeatGemsText = end.DefeatGemsText,
             waveText = world.Menu.WaveText,
             notSavingText = world.Menu.NotSavingText,
             heartSprite = kit.Art.Heart,
             playerSpawnParticles = SpawnEffect.Build(kit.Scene),
+            floorSeeds = world.FloorSeeds,
         });
     }
 
@@ -84,6 +91,7 @@ public static class FlowPart
         world.Pause = pause;
         world.GameController.AddComponent(new PauseScript
         {
+            strings = kit.Text,
             pauseCanvas = pause.Canvas,
             quitPanel = pause.QuitPanel,
             resumeButton = pause.ResumeButton,
@@ -92,6 +100,9 @@ public static class FlowPart
             stayButton = pause.StayButton,
             floorNote = pause.FloorNote,
             gameCanvas = world.Play.Canvas,
+            pauseTitle = pause.Title,
+            pauseKeys = pause.Keys,
+            resumeLabel = pause.ResumeButton.GetComponent<UiText>()!,
         });
 
         (SceneObject hint, UiText run, UiText defeat, UiText pauseLine) = PlayScreen.BuildFirstRunHint(kit.Ui, world.Play.Canvas);

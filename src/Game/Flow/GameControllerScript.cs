@@ -43,6 +43,9 @@ public sealed class GameControllerScript : Behaviour
     // Texts.
     public UiText gemsEarnedText = null!;
     public UiText bonusGemsText = null!;
+
+    /// <summary>Under the bonus offer: what the tripled sum replaces, so +90 does not read as more on top of +30.</summary>
+    public UiText bonusReplacesText = null!;
     public UiText defeatGemsText = null!;
     public UiText waveText = null!;
     public UiText notSavingText = null!;
@@ -53,6 +56,8 @@ public sealed class GameControllerScript : Behaviour
     public SceneObject player = null!;
     public SceneObject playerTarget = null!;
     public SceneObject playerSpawnParticles = null!;
+
+    public FloorSeeds floorSeeds = null!;
 
     public bool canContinue;
     public int gemsEarned;
@@ -84,6 +89,8 @@ public sealed class GameControllerScript : Behaviour
 
     public void WaveStart()
     {
+        // One seed for all of the floor's draws, kept by its recording, so the floor can be played again exactly.
+        Random.Seed(floorSeeds.Draw(Random));
         StartSounds();
         notSavingText.SceneObject.SetActive(false);
         // A new floor is unseen so far, whatever a floor left at its continue offer stored.
@@ -117,7 +124,7 @@ public sealed class GameControllerScript : Behaviour
         completePanel.SetActive(true);
 
         bonusGemsAdButton.SetActive(true);
-        gemsEarnedText.SceneObject.GetChild(GemsEarnedText.Strike).SetActive(false);
+        gemsEarnedText.SceneObject.GetChild(GemsEarnedText.BaseCover).SetActive(false);
         gemsEarnedText.SceneObject.GetChild(GemsEarnedText.BonusTotal).SetActive(false);
 
         bool videoReady = RewardedAdReady();
@@ -128,6 +135,7 @@ public sealed class GameControllerScript : Behaviour
         gemsEarnedText.Text = "+" + gemsEarned;
         bonusGemsEarned = gemsEarned * 3;
         bonusGemsText.Text = "+" + bonusGemsEarned;
+        bonusReplacesText.Text = strings.Format("end.insteadOf", gemsEarned);
         gemsEarnedText.SceneObject.GetChild(GemsEarnedText.BonusTotal).GetComponent<UiText>()!.Text = "+" + bonusGemsEarned;
 
         gameSaveScript.gems = Saturating.Add(gameSaveScript.gems, gemsEarned);
@@ -143,7 +151,7 @@ public sealed class GameControllerScript : Behaviour
     public void WaveCompleteBonusGemsAd()
     {
         bonusGemsAdButton.SetActive(false);
-        gemsEarnedText.SceneObject.GetChild(GemsEarnedText.Strike).SetActive(true);
+        gemsEarnedText.SceneObject.GetChild(GemsEarnedText.BaseCover).SetActive(true);
         gemsEarnedText.SceneObject.GetChild(GemsEarnedText.BonusTotal).SetActive(true);
         bonusGemsEarned -= gemsEarned;
         gameSaveScript.gems = Saturating.Add(gameSaveScript.gems, bonusGemsEarned);

@@ -58,4 +58,14 @@ public sealed class GameSaveData
         data.hunterLegendsData[0] = 1;
         return data;
     }
+
+    /// <summary>The same values with arrays of their own.</summary>
+    public GameSaveData Copy()
+    {
+        var copy = (GameSaveData)MemberwiseClone();
+        copy.hunterLegendsData = (int[])hunterLegendsData.Clone();
+        copy.hunterMythsData = (int[])hunterMythsData.Clone();
+        copy.hunterElitesData = (int[])hunterElitesData.Clone();
+        return copy;
+    }
 }

@@ -33,6 +33,12 @@ public sealed class GameSaveScript : Behaviour
 
     public ProgressFileStore store = new();
 
+    /// <summary>
+    /// Progress handed in instead of the file, as when a recording is played back: it is loaded
+    /// from here and nothing is ever written, so watching a floor never touches the player's file.
+    /// </summary>
+    public GameSaveData? fixedProgress;
+
     /// <summary>The progress file, or null without a data folder: never a path of the file-system root.</summary>
     public string? SavePath => dataFolder is null ? null : dataFolder + "/GameSave.dat";
 
@@ -41,6 +47,12 @@ public sealed class GameSaveScript : Behaviour
 
     public void LoadGameData()
     {
+        if (fixedProgress is not null)
+        {
+            CopyFrom(fixedProgress.Copy());
+            return;
+        }
+
         if (SavePath is not { } path)
         {
             store.StopSaving("there is no folder to save it in");
@@ -59,7 +71,7 @@ public sealed class GameSaveScript : Behaviour
 
     public void SaveGameData()
     {
-        if (savesHeld)
+        if (savesHeld || fixedProgress is not null)
         {
             return;
         }

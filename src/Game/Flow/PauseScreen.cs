@@ -4,8 +4,10 @@ namespace Shadestep.Game;
 
 /// <summary>The pause overlay, its buttons and the one question Quit asks.</summary>
 public sealed record PauseScreen(SceneObject Canvas, UiButton ResumeButton, UiButton QuitButton,
-    SceneObject QuitPanel, UiButton QuitConfirmButton, UiButton StayButton, SceneObject FloorNote, UiText KeysText)
+    SceneObject QuitPanel, UiButton QuitConfirmButton, UiButton StayButton, SceneObject FloorNote,
+    UiText Title, UiText Keys)
 {
+
     /// <summary>Above the end-of-floor panels and the video overlay, below only the focus ring.</summary>
     public const int SortingOrder = 50;
 
@@ -16,8 +18,7 @@ public sealed record PauseScreen(SceneObject Canvas, UiButton ResumeButton, UiBu
         // Dims and catches every touch: nothing under a paused game can be pressed.
         canvas.AddComponent(new UiImage { Color = Palette.Overlay });
         SceneObject box = ui.Panel(canvas, "pausePanel", UiFactory.Centred(0, 0, 780, 760), Palette.Panel);
-        ui.Text(box, "title", UiFactory.Centred(0, 250, 700, 130), s["pause.title"], 100, Palette.Text);
-        // Written by the prompts, for the device in hand.
+        UiText title = ui.Text(box, "title", UiFactory.Centred(0, 250, 700, 130), s["pause.title"], 100, Palette.Text);
         UiText keys = ui.Text(box, "keys", UiFactory.Centred(0, 150, 700, 60), "", 40, Palette.TextDim);
         UiButton resume = ui.Button(box, "resumeButton", UiFactory.Centred(0, -20, 560, 170), Palette.Success, s["pause.resume"], 68);
         UiButton quit = ui.Button(box, "quitButton", UiFactory.Centred(0, -230, 560, 150), Palette.PanelDark, s["pause.quit"], 56);
@@ -36,6 +37,6 @@ public sealed record PauseScreen(SceneObject Canvas, UiButton ResumeButton, UiBu
         ask.SetActive(false);
 
         canvas.SetActive(false);
-        return new PauseScreen(canvas, resume, quit, ask, confirm, stay, floorNote.SceneObject, keys);
+        return new PauseScreen(canvas, resume, quit, ask, confirm, stay, floorNote.SceneObject, title, keys);
     }
 }

@@ -29,6 +29,7 @@ public static class GameSceneBuilder
         new("Services", ServicesPart.Build, ServicesPart.Wire),
         new("LightSpeed", LightSpeedPart.Build, LightSpeedPart.Wire),
         new("Progression", ProgressionPart.Build, ProgressionPart.Wire),
+        new("Replays", ReplaysPart.Build, ReplaysPart.Wire),
         new("Floors", FloorsPart.Build, FloorsPart.Wire),
     ];
 

@@ -26,4 +26,10 @@ public sealed record GameSetup(DataFolders Folders, string ContentRoot)
 
     /// <summary>Which strings table the texts come from: "en", or "pseudo" to find texts drawn without it.</summary>
     public string Language { get; init; } = Strings.English;
+
+    /// <summary>Progress to play from instead of the file, with nothing ever saved: a recording played back.</summary>
+    public GameSaveData? FixedProgress { get; init; }
+
+    /// <summary>The floor recordings kept in the state folder, for the menu's "Watch the last floor"; null offers none.</summary>
+    public ReplayShelf? Replays { get; init; }
 }

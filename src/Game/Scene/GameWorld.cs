@@ -36,6 +36,15 @@ public sealed class GameWorld
     public PauseScreen Pause { get; set; } = null!;
     public FirstRunHintScript FirstRunHint { get; set; } = null!;
 
+    // Replays.
+    public WatchLastFloorScript WatchLastFloor { get; set; } = null!;
+
+    /// <summary>The words across the top of a playback; its canvas is hidden in play.</summary>
+    public UiText ReplayBanner { get; set; } = null!;
+
+    /// <summary>The seed each floor's draws start from: drawn fresh, or the recorded one when played back.</summary>
+    public FloorSeeds FloorSeeds { get; } = new();
+
     // Maps.
     public MapScript Maps { get; set; } = null!;
     public SceneObject MainCamera { get; set; } = null!;

@@ -21,6 +21,9 @@ public static class ControlPrompts
     public static string Resume(Strings s, Bindings b, InputDevice device) =>
         s.Format("pause.keys", ControlNames.Of(s, b, GameAction.Pause, device));
 
+    public static string Stay(Strings s, Bindings b, InputDevice device) =>
+        s.Format("pause.stayKeys", ControlNames.Of(s, b, GameAction.Pause, device));
+
     public static string Close(Strings s, Bindings b, InputDevice device) => First(s, b, GameAction.Back, device);
 
     private static string First(Strings s, Bindings b, GameAction action, InputDevice device)

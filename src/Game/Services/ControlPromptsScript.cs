@@ -12,7 +12,6 @@ public sealed class ControlPromptsScript : Behaviour
     public UiText runText = null!;
     public UiText chaseText = null!;
     public UiText pauseHintText = null!;
-    public UiText resumeText = null!;
     public UiText closeKeyText = null!;
 
     private InputDevice? _shown;
@@ -40,7 +39,6 @@ public sealed class ControlPromptsScript : Behaviour
         runText.Text = ControlPrompts.Run(strings, b, device);
         chaseText.Text = ControlPrompts.Chase(strings, b, device);
         pauseHintText.Text = ControlPrompts.PauseHint(strings, b, device);
-        resumeText.Text = ControlPrompts.Resume(strings, b, device);
         closeKeyText.Text = ControlPrompts.Close(strings, b, device);
     }
 

@@ -60,6 +60,13 @@ public static partial class ServicesPart
         // Under the cross, the key or button that closes it too, for the device in hand.
         UiText closeKey = ui.Text(overlay, "closeKey", new UiRect().At(new(1, 1), new(170, 56), new(-20, -182), new(1, 1)), "", 38, Palette.TextDim);
 
+        // Asked once when the video is closed before its end; Escape or the close button again closes.
+        SceneObject question = ui.Panel(overlay, "closeQuestion", UiFactory.Centred(0, -250, 860, 420), Palette.PanelDark);
+        ui.Text(question, "question", UiFactory.Centred(0, 110, 800, 90), s["video.closeQuestion"], 56, Palette.Text);
+        UiButton confirmClose = ui.Button(question, "loseRewardButton", UiFactory.Centred(-200, -70, 360, 140), Palette.Danger, s["video.close"], 52);
+        UiButton keepWatching = ui.Button(question, "keepWatchingButton", UiFactory.Centred(200, -70, 360, 140), Palette.Primary, s["video.keepWatching"], 44);
+        question.SetActive(false);
+
         overlay.AddComponent(new UiScreen { PrimaryButton = close, CloseButton = close });
         // The overlay hides itself, so what shows it lives beside the service.
         overlay.SetActive(false);
@@ -74,6 +81,9 @@ public static partial class ServicesPart
             closeKeyText = closeKey,
             accessOptions = world.Access,
             cardButton = card,
+            closeQuestion = question,
+            confirmCloseButton = confirmClose,
+            keepWatchingButton = keepWatching,
             figures = figures,
         });
         world.ControlPrompts = world.GameController.AddComponent(new ControlPromptsScript { strings = s, closeKeyText = closeKey });

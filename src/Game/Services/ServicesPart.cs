@@ -16,7 +16,6 @@ public static partial class ServicesPart
         prompts.runText = world.FirstRunHint.runText;
         prompts.chaseText = world.FirstRunHint.defeatText;
         prompts.pauseHintText = world.FirstRunHint.pauseText;
-        prompts.resumeText = world.Pause.KeysText;
     }
 
     public static void Wire(GameWorld world)

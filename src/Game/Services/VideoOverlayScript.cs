@@ -5,7 +5,8 @@ namespace Shadestep.Game;
 
 /// <summary>
 /// Draws the desktop video service's "video": a card for the game with a countdown and a close
-/// button over everything, shown exactly while the service says a video is playing.
+/// button over everything, shown exactly while the service says a video is playing. Closing it
+/// before the end asks once whether to lose the reward; closing it after does not ask.
 /// </summary>
 public sealed class VideoOverlayScript : Behaviour
 {
@@ -18,6 +19,10 @@ public sealed class VideoOverlayScript : Behaviour
     public UiImage progressBar = null!;
     public UiButton closeButton = null!;
     public UiButton cardButton = null!;
+    public SceneObject closeQuestion = null!;
+    public UiButton confirmCloseButton = null!;
+    public UiButton keepWatchingButton = null!;
+
 
     /// <summary>The hunters on the card; they bob in turn while the video runs.</summary>
     public SceneObject[] figures = [];
@@ -31,7 +36,9 @@ public sealed class VideoOverlayScript : Behaviour
 
     protected override void Start()
     {
-        closeButton.AddListener(service.Close);
+        closeButton.AddListener(CloseAsked);
+        confirmCloseButton.AddListener(service.Close);
+        keepWatchingButton.AddListener(() => closeQuestion.SetActive(false));
         cardButton.AddListener(service.Click);
         _rects = Array.ConvertAll(figures, f => f.GetComponent<UiRect>()!);
         _rest = Array.ConvertAll(_rects, r => r.Offset);
@@ -43,6 +50,7 @@ public sealed class VideoOverlayScript : Behaviour
         if (overlay.ActiveSelf != showing)
         {
             overlay.SetActive(showing);
+            closeQuestion.SetActive(false);
             _shownSeconds = -1;
             PrepareCountdown((int)MathF.Ceiling(service.VideoSeconds));
         }
@@ -57,6 +65,12 @@ public sealed class VideoOverlayScript : Behaviour
         {
             // PERF: the text changes once a second, not every frame.
             _shownSeconds = seconds;
+            if (seconds <= 0)
+            {
+                // Earned: nothing is lost by closing now.
+                closeQuestion.SetActive(false);
+            }
+
             countdownText.Text = seconds <= 0 ? strings["video.rewardEarned"] : seconds < _countdowns.Count ? _countdowns[seconds] : strings.Format("video.rewardIn", seconds);
         }
 
@@ -67,6 +81,18 @@ public sealed class VideoOverlayScript : Behaviour
             float bob = accessOptions.ReducedMotion ? 0f : MathF.Max(0f, MathF.Sin(t * 5f - i * 0.9f)) * 36f;
             _rects[i].Offset = _rest[i] + new Vector2(0f, bob);
         }
+    }
+
+    // Before the end, the first close asks; a close while asking (the button or Escape again) closes.
+    private void CloseAsked()
+    {
+        if (service.SecondsLeft > 0f && !closeQuestion.ActiveSelf)
+        {
+            closeQuestion.SetActive(true);
+            return;
+        }
+
+        service.Close();
     }
 
     private void PrepareCountdown(int seconds)

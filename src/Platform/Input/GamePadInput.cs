@@ -58,6 +58,30 @@ public sealed class GamePadInput
         _fedStick = Vector2.Zero;
     }
 
+    /// <summary>The buttons fed for the next frame, one bit per button, as a recording keeps them.</summary>
+    internal int FedMask
+    {
+        get
+        {
+            int mask = 0;
+            for (int i = 0; i < ButtonCount; i++)
+            {
+                mask |= _fed[i] ? 1 << i : 0;
+            }
+
+            return mask;
+        }
+        set
+        {
+            for (int i = 0; i < ButtonCount; i++)
+            {
+                _fed[i] = (value & (1 << i)) != 0;
+            }
+        }
+    }
+
+    internal Vector2 FedStick => _fedStick;
+
     internal void Sample()
     {
         for (int i = 0; i < ButtonCount; i++)

@@ -54,6 +54,28 @@ public sealed class KeyboardInput
     /// <summary>Lets go of every key, as when the window loses the keyboard.</summary>
     public void ReleaseAll() => Array.Clear(_fed);
 
+    /// <summary>The keys fed for the next frame, one bit per key, as a recording keeps them.</summary>
+    internal int FedMask
+    {
+        get
+        {
+            int mask = 0;
+            for (int i = 0; i < KeyCount; i++)
+            {
+                mask |= _fed[i] ? 1 << i : 0;
+            }
+
+            return mask;
+        }
+        set
+        {
+            for (int i = 0; i < KeyCount; i++)
+            {
+                _fed[i] = (value & (1 << i)) != 0;
+            }
+        }
+    }
+
     internal void Sample()
     {
         for (int i = 0; i < KeyCount; i++)

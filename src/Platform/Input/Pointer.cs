@@ -31,6 +31,11 @@ public sealed class Pointer
 
     public void Feed(bool held) => _fedHeld = held;
 
+    /// <summary>What the next frame will sample, as a recording keeps it.</summary>
+    internal bool FedHeld => _fedHeld;
+
+    internal Vector2 FedPosition => _fedPosition;
+
     internal void Sample()
     {
         Pressed = _fedHeld && !Held;

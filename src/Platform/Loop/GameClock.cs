@@ -29,12 +29,21 @@ public sealed class GameClock
 
     internal double PreciseTime => _time;
     internal double PreciseRealTime => _realTime;
+    internal double PreciseWallTime => _wallTime;
 
     /// <summary>A paused frame: only the wall time moves on.</summary>
     internal void AdvancePaused(float realDelta) => _wallTime += Sane(realDelta);
 
     // A clock going backwards (or NaN) counts as no time.
     private static float Sane(float realDelta) => realDelta >= 0f ? realDelta : 0f;
+
+    internal void Restore(ClockReading reading)
+    {
+        _time = reading.Time;
+        _realTime = reading.RealTime;
+        _wallTime = reading.WallTime;
+        FrameCount = reading.FrameCount;
+    }
 
     internal void Advance(float realDelta)
     {

@@ -81,7 +81,7 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    /// <summary>The first collider on the mask's layers overlapping the circle (touching counts, triggers included).</summary>
+    /// <summary>Of the colliders on the mask's layers overlapping the circle (touching counts, triggers included), the one that came into the world first.</summary>
     public Collider? OverlapCircle(Vector2 centre, float radius, int mask = LayerMask.DefaultRaycastLayers)
     {
         SyncForQuery(mask);
@@ -153,7 +153,7 @@ public sealed partial class PhysicsWorld
         return found;
     }
 
-    /// <summary>The first collider on the mask's layers containing the point (its edge counts, triggers included).</summary>
+    /// <summary>Of the colliders on the mask's layers containing the point (its edge counts, triggers included), the one that came into the world first.</summary>
     public Collider? OverlapPoint(Vector2 point, int mask = LayerMask.DefaultRaycastLayers)
     {
         SyncForQuery(mask);
@@ -239,8 +239,8 @@ public sealed partial class PhysicsWorld
             return true;
         }
 
-        _circle.Found = body;
-        return false;
+        _circle.Found = Earliest(_circle.Found, body);
+        return true;
     }
 
     private bool OnPointCandidate(Fixture fixture)
@@ -250,9 +250,14 @@ public sealed partial class PhysicsWorld
             return true;
         }
 
-        _point.Found = body;
-        return false;
+        _point.Found = Earliest(_point.Found, body);
+        return true;
     }
+
+    // Of several colliders found, the one that came into the world first, as for rays: the tree's
+    // order of visit hangs on the floors played before, and a floor played back alone must find the same.
+    private static ColliderBody Earliest(ColliderBody? found, ColliderBody body) =>
+        found is null || body.Id < found.Id ? body : found;
 
     /// <summary>What a ray cast looks for, and the nearest hit it has met so far.</summary>
     private struct RayQuery
@@ -289,7 +294,7 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    /// <summary>What a circle overlap looks for, and the first collider found.</summary>
+    /// <summary>What a circle overlap looks for, and the earliest collider found.</summary>
     private struct CircleQuery
     {
         public int Mask;
@@ -298,7 +303,7 @@ public sealed partial class PhysicsWorld
         public ColliderBody? Found;
     }
 
-    /// <summary>What a point overlap looks for, and the first collider found.</summary>
+    /// <summary>What a point overlap looks for, and the earliest collider found.</summary>
     private struct PointQuery
     {
         public int Mask;

@@ -98,6 +98,13 @@ public sealed partial class PhysicsWorld
     /// <summary>Fixed steps run so far.</summary>
     internal int StepCount => _step;
 
+    /// <summary>Game seconds gathered towards the next fixed step.</summary>
+    internal double Remainder
+    {
+        get => _accumulator;
+        set => _accumulator = value;
+    }
+
     // ---- colliders ----
 
     internal void Add(Collider collider)

@@ -54,6 +54,9 @@ public sealed class Scene
     /// <summary>The camera the world is drawn with and touches are converted by.</summary>
     public Camera? MainCamera { get; set; }
 
+    /// <summary>Told of every frame's step and input, for a recording; null when nothing records.</summary>
+    public IFrameTap? FrameTap { get; set; }
+
     /// <summary>Called in step 7 of the frame; null when headless.</summary>
     public ISceneRenderer? Renderer { get; set; }
 
@@ -74,6 +77,9 @@ public sealed class Scene
     /// </summary>
     public bool IsPaused => _pausedByGame || _inBackground;
 
+    /// <summary>Paused because the window is in the background (as opposed to the game's own pause).</summary>
+    public bool InBackground => _inBackground;
+
     /// <summary>A pause began, whoever asked for it: the game shows that it is paused.</summary>
     public event Action? PauseBegan;
 
@@ -88,6 +94,19 @@ public sealed class Scene
     public void SetInBackground(bool inBackground) => SetPause(_pausedByGame, inBackground);
 
     public void Quit() => QuitRequested = true;
+
+    /// <summary>Where the scene's time stands, as a recording of a floor keeps it from its session.</summary>
+    public ClockReading ClockReading => new(Clock.PreciseTime, Clock.PreciseRealTime, Clock.PreciseWallTime, Clock.FrameCount, Physics.Remainder);
+
+    /// <summary>
+    /// Sets the scene's time to a reading taken in another scene, so a floor played back alone
+    /// meets the same float times, rounding and physics steps as it did in the middle of its session.
+    /// </summary>
+    public void RestoreClock(ClockReading reading)
+    {
+        Clock.Restore(reading);
+        Physics.Remainder = reading.PhysicsRemainder;
+    }
 
     private void SetPause(bool byGame, bool inBackground)
     {
@@ -284,15 +303,16 @@ public sealed class Scene
         {
             // Time spent paused is neither game time nor real time: nothing that waits may move on.
             Clock.AdvancePaused(realDeltaSeconds);
-            SampleInput();
+            SampleInput(realDeltaSeconds, paused: true);
             Renderer?.Draw(this);
+            FrameTap?.FrameEnded(this);
             return;
         }
 
         Clock.Advance(realDeltaSeconds);
 
         // 1. input
-        SampleInput();
+        SampleInput(realDeltaSeconds, paused: false);
 
         // 2. physics
         Physics.Advance(Clock.DeltaTime);
@@ -331,10 +351,13 @@ public sealed class Scene
         // 8. routines waiting for the end of the frame
         Routines.RunEndOfFramePhase();
         Array.Clear(_frameBuffer, 0, Math.Min(_frameBuffer.Length, Math.Max(_updates.Count, _lateUpdates.Count)));
+        FrameTap?.FrameEnded(this);
     }
 
-    private void SampleInput()
+    private void SampleInput(float realDelta, bool paused)
     {
+        // Read before sampling: the tap keeps what was fed, which is what the devices sample.
+        FrameInput input = FrameTap is null ? default : FrameInput.Read(this);
         Pointer.Sample();
         Controls.Sample();
         if (Pointer.Pressed)
@@ -344,6 +367,7 @@ public sealed class Scene
 
         UiInput.Process(this);
         UiFocus.Process(this);
+        FrameTap?.InputSampled(this, new FrameStep(realDelta, paused ? 0f : Clock.DeltaTime, paused, _inBackground, ScreenWidth, ScreenHeight, input));
     }
 
     private void RunStarts()

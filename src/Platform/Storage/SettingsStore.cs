@@ -65,6 +65,9 @@ public sealed class SettingsStore
         _groups.Remove(key);
     }
 
+    /// <summary>Every setting held now, as a recording keeps what the game started with.</summary>
+    public IReadOnlyDictionary<string, int> Values => _values;
+
     /// <summary>Why the settings are not being saved this session, or null while they are.</summary>
     public string? NotSavingReason { get; private set; }
 

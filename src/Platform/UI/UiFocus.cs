@@ -112,7 +112,9 @@ public sealed class UiFocus
 
         if (top is not null && (next || previous))
         {
-            Focused = Focused is null ? Default(top) : Step(top, Focused, next ? 1 : -1);
+            // The first Tab starts where reading starts (Shift+Tab where it ends), so the ring
+            // walks the screen top to bottom, left to right, whichever button Enter would press.
+            Focused = Focused is null ? Edge(top, next) : Step(top, Focused, next ? 1 : -1);
         }
 
         if (top is not null && submit && top.Settling)
@@ -147,6 +149,12 @@ public sealed class UiFocus
 
         IReadOnlyList<UiButton> buttons = Buttons(screen);
         return buttons.Count > 0 ? buttons[0] : null;
+    }
+
+    private UiButton? Edge(UiScreen screen, bool first)
+    {
+        IReadOnlyList<UiButton> buttons = Buttons(screen);
+        return buttons.Count == 0 ? null : first ? buttons[0] : buttons[^1];
     }
 
     private UiButton? Step(UiScreen screen, UiButton from, int by)

@@ -41,6 +41,13 @@ public sealed class CommandLineTests
     [InlineData("--msaa needs 0, 2, 4, 8 or 16 samples", "--msaa", "3")]
     [InlineData("--msaa needs 0, 2, 4, 8 or 16 samples", "--msaa", "32")]
     [InlineData("--msaa needs 0, 2, 4, 8 or 16 samples", "--msaa", "-4")]
+    [InlineData("--replay: there is no file", "--replay", "/no/such/recording.replay")]
+    [InlineData("--record: the folder '/no/such/folder' does not exist", "--record", "/no/such/folder/run.replay")]
+    [InlineData("--record records the game scene only", "--record", "run.replay", "--scene", "hunters")]
+    [InlineData("--replay and --record cannot be given together", "--replay", "Shadestep.Desktop.Tests.dll", "--record", "run.replay")]
+    [InlineData("--taps cannot be given with it", "--replay", "Shadestep.Desktop.Tests.dll", "--taps", "540,760@3")]
+    [InlineData("--seed cannot be given with it", "--replay", "Shadestep.Desktop.Tests.dll", "--seed", "4")]
+    [InlineData("--replay plays the game scene only", "--replay", "Shadestep.Desktop.Tests.dll", "--scene", "drawables")]
     [InlineData("--floors needs a folder name", "--floors", " ")]
     [InlineData("--floor needs a Tiled map file ending in .tmj, not 'floor.json'", "--floor", "floor.json")]
     [InlineData("--floor: there is no file '/no/such/floor.tmj'", "--floor", "/no/such/floor.tmj")]
@@ -49,6 +56,23 @@ public sealed class CommandLineTests
         (HostOptions? options, string? error) = CommandLine.Parse(args);
         Assert.Null(options);
         Assert.Contains(expected, error, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_replay_plays_its_own_floor_so_a_floor_file_cannot_come_with_it()
+    {
+        string floor = Path.Combine(Path.GetTempPath(), $"shadestep-floor-{Guid.NewGuid():N}.tmj");
+        File.WriteAllText(floor, "{}");
+        try
+        {
+            (HostOptions? options, string? error) = CommandLine.Parse(new[] { "--replay", "Shadestep.Desktop.Tests.dll", "--floor", floor });
+            Assert.Null(options);
+            Assert.Contains("--floor cannot be given with it", error, StringComparison.Ordinal);
+        }
+        finally
+        {
+            File.Delete(floor);
+        }
     }
 
     [Fact]

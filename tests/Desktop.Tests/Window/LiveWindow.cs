@@ -11,7 +11,7 @@ public sealed class LiveWindow : IDisposable
 {
     private readonly Process _process;
     private readonly string _display;
-    private readonly System.Text.StringBuilder _stderr = new();
+    private readonly Task<string> _stderr;
 
     private readonly string _screenFile;
 
@@ -21,47 +21,7 @@ public sealed class LiveWindow : IDisposable
         _display = display;
         _screenFile = screenFile;
         WindowId = windowId;
-        // Read as it comes, so a test can wait for what the game says while it runs.
-        process.ErrorDataReceived += (_, e) =>
-        {
-            if (e.Data is not null)
-            {
-                lock (_stderr)
-                {
-                    _stderr.AppendLine(e.Data);
-                }
-            }
-        };
-        process.BeginErrorReadLine();
-    }
-
-    /// <summary>What the game has written to its error channel so far.</summary>
-    public string Errors
-    {
-        get
-        {
-            lock (_stderr)
-            {
-                return _stderr.ToString();
-            }
-        }
-    }
-
-    /// <summary>Waits until the game has said <paramref name="text"/> on its error channel; false if it has not within <paramref name="timeout"/>.</summary>
-    public bool WaitForError(string text, TimeSpan timeout)
-    {
-        var clock = Stopwatch.StartNew();
-        while (!Errors.Contains(text, StringComparison.Ordinal))
-        {
-            if (clock.Elapsed > timeout || _process.HasExited)
-            {
-                return Errors.Contains(text, StringComparison.Ordinal);
-            }
-
-            Thread.Sleep(50);
-        }
-
-        return true;
+        _stderr = process.StandardError.ReadToEndAsync();
     }
 
     public string WindowId { get; }
@@ -70,7 +30,7 @@ public sealed class LiveWindow : IDisposable
     public static string? SkipReason(WindowRuns runs) =>
         runs.SkipReason ?? (XServer.FindOnPath("xdotool") is null ? "xdotool is not installed, so the window is not driven (apt-get install xdotool, or run .ci/run)." : null);
 
-    public static LiveWindow Start(WindowRuns runs, IEnumerable<string> args)
+    public static LiveWindow Start(WindowRuns runs, IEnumerable<string> args, IReadOnlyDictionary<string, string>? environment = null)
     {
         string dir = AppContext.BaseDirectory;
         var start = new ProcessStartInfo("dotnet")
@@ -101,6 +61,10 @@ public sealed class LiveWindow : IDisposable
         start.Environment["XDG_STATE_HOME"] = DesktopProcess.StateHome;
         // Software GL would otherwise take every core of a shared machine for an unpaced window.
         start.Environment["LP_NUM_THREADS"] = "1";
+        foreach ((string name, string value) in environment ?? new Dictionary<string, string>())
+        {
+            start.Environment[name] = value;
+        }
         Process process = Process.Start(start) ?? throw new InvalidOperationException("The game's executable did not start.");
         process.StandardOutput.ReadToEndAsync();
 
@@ -164,6 +128,16 @@ public sealed class LiveWindow : IDisposable
     public void MoveTo(int x, int y) => Do("mousemove", "--window", WindowId, Num(x), Num(y));
 
     public void Press() => Do("mousedown", "1");
+
+    /// <summary>A click with no hold at all: down and up in one go, as fast as the X server takes them.</summary>
+    public void QuickClick(int x, int y)
+    {
+        MoveTo(x, y);
+        Do("click", "1");
+    }
+
+    /// <summary>A key tapped with no hold at all.</summary>
+    public void QuickKey(string name) => Do("key", "--window", WindowId, name);
 
     public void Release() => Do("mouseup", "1");
 
@@ -294,9 +268,7 @@ public sealed class LiveWindow : IDisposable
             throw new TimeoutException("The game did not quit on a terminate signal.");
         }
 
-        // The untimed wait lets the last of the error channel be read.
-        _process.WaitForExit();
-        return (_process.ExitCode, Errors);
+        return (_process.ExitCode, _stderr.Result);
     }
 
     public void Dispose()

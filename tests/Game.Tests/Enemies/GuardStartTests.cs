@@ -73,9 +73,9 @@ public class GuardStartTests
         Vector2 start = row[0];
         for (int i = 0; i < 200; i++)
         {
-            Vector2 p = maps.GuardStartPos(start, ViewCone.StartKeepOut);
-            bool anyFar = row.Any(q => Vector2.Distance(q, start) >= ViewCone.StartKeepOut);
-            Assert.True(!anyFar || Vector2.Distance(p, start) >= ViewCone.StartKeepOut);
+            Vector2 p = maps.GuardStartPos(start, GuardTuning.StartKeepOut);
+            bool anyFar = row.Any(q => Vector2.Distance(q, start) >= GuardTuning.StartKeepOut);
+            Assert.True(!anyFar || Vector2.Distance(p, start) >= GuardTuning.StartKeepOut);
         }
 
         Vector2 farthest = row.MaxBy(q => Vector2.Distance(q, start));

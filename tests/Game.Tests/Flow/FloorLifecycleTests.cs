@@ -46,7 +46,7 @@ public class FloorLifecycleTests
         Assert.Equal("+150", end.GemsEarnedText.Text);
         Assert.Equal("+450", end.BonusGemsText.Text);
         Assert.Equal("+450", end.GemsEarnedText.SceneObject.GetChild(GemsEarnedText.BonusTotal).GetComponent<UiText>()!.Text);
-        Assert.False(end.GemsEarnedText.SceneObject.GetChild(GemsEarnedText.Strike).ActiveSelf);
+        Assert.False(end.GemsEarnedText.SceneObject.GetChild(GemsEarnedText.BaseCover).ActiveSelf);
         Assert.Equal(150, game.Save.gems);
         Assert.Equal(2, game.Save.wave);
         Assert.Equal("Floor 2", game.World.Menu.WaveText.Text);
@@ -60,7 +60,7 @@ public class FloorLifecycleTests
         Assert.Equal(450, game.Save.gems);
         Assert.False(end.BonusGemsAdButton.ActiveSelf);
         Assert.True(end.GemsEarnedText.SceneObject.GetChild(GemsEarnedText.BonusTotal).ActiveSelf);
-        Assert.True(end.GemsEarnedText.SceneObject.GetChild(GemsEarnedText.Strike).ActiveSelf);
+        Assert.True(end.GemsEarnedText.SceneObject.GetChild(GemsEarnedText.BaseCover).ActiveSelf);
         Assert.Equal(450, game.ReadFile().gemsData);
 
         game.Click(end.NextButton);
@@ -85,7 +85,7 @@ public class FloorLifecycleTests
         Assert.True(end.BonusGemsAdButton.ActiveSelf);
         Assert.Equal("+60", end.GemsEarnedText.Text);
         Assert.False(end.GemsEarnedText.SceneObject.GetChild(GemsEarnedText.BonusTotal).ActiveSelf);
-        Assert.False(end.GemsEarnedText.SceneObject.GetChild(GemsEarnedText.Strike).ActiveSelf);
+        Assert.False(end.GemsEarnedText.SceneObject.GetChild(GemsEarnedText.BaseCover).ActiveSelf);
     }
 
     [Fact]

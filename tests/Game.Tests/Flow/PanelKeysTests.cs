@@ -34,13 +34,19 @@ public class PanelKeysTests
             Assert.True(game.Scene.UiFocus.Focused!.SceneObject.IsInside(top), $"the ring left the {panel} for {game.Scene.UiFocus.Focused!.Name}");
         }
 
-        if (pad)
+        // A video closed before its end asks once; the same key again answers it.
+        for (int presses = panel == "video" ? 2 : 1; presses > 0; presses--)
         {
-            game.Runner.PressPad(PadButton.East);
-        }
-        else
-        {
-            game.Runner.PressKey(Key.Escape);
+            if (pad)
+            {
+                game.Runner.PressPad(PadButton.East);
+            }
+            else
+            {
+                game.Runner.PressKey(Key.Escape);
+            }
+
+            Assert.Equal(presses == 2, game.World.VideoOverlay.closeQuestion.ActiveInHierarchy);
         }
 
         game.Runner.Step(2);

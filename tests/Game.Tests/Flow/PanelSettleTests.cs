@@ -79,3 +79,37 @@ public class PanelSettleTests
         Assert.False(game.World.EndOfFloor.NextButton.IsPressed);
     }
 }
+
+/// <summary>The focus ring walks a screen as it is read.</summary>
+public class TabOrderTests
+{
+    [Fact]
+    public void Tab_walks_the_menu_top_to_bottom_left_to_right_from_its_first_button_and_shift_tab_from_its_last()
+    {
+        using var game = new TestGame();
+        UiButton[] reading = { game.World.Settings.settingsButton, game.World.Hunters.HunterButton, game.World.Menu.StartButton };
+        var seen = new List<UiButton?>();
+        for (int i = 0; i < reading.Length; i++)
+        {
+            game.Runner.PressKey(Key.Tab);
+            seen.Add(game.Scene.UiFocus.Focused);
+        }
+
+        Assert.Equal(reading, seen);
+
+        // Every button the ring stands on comes in reading order: higher rows first, then left to right.
+        UiScreen menu = game.Scene.UiFocus.TopScreen(game.Scene)!;
+        IReadOnlyList<UiButton> order = game.Scene.UiFocus.Buttons(menu);
+        for (int i = 1; i < order.Count; i++)
+        {
+            System.Numerics.Vector2 a = order[i - 1].GetComponent<UiRect>()!.CanvasRect.Centre;
+            System.Numerics.Vector2 b = order[i].GetComponent<UiRect>()!.CanvasRect.Centre;
+            Assert.True(a.Y > b.Y + 40f || (MathF.Abs(a.Y - b.Y) <= 40f && a.X < b.X), $"{order[i - 1].Name} before {order[i].Name}");
+        }
+
+        game.Scene.UiFocus.Clear();
+        game.Scene.Controls.Keys.Feed(Key.Shift, true);
+        game.Runner.PressKey(Key.Tab);
+        Assert.Same(order[^1], game.Scene.UiFocus.Focused);
+    }
+}

@@ -106,19 +106,46 @@ public class PauseTests
     }
 
     [Fact]
-    public void Escape_closes_nothing_on_the_menu_and_pauses_there_too()
+    public void Escape_on_the_menu_asks_to_leave_the_game_and_stay_or_quit_answers_it_once()
     {
         using var game = new TestGame();
+        PauseScreen pause = game.World.Pause;
         game.Runner.PressKey(Key.Escape);
         Assert.True(game.Scene.IsPaused);
-        Assert.Equal(game.World.Pause.Canvas, KeyScreensTests.Top(game));
-        // No floor is being played: leaving says nothing about one.
-        game.Click(game.World.Pause.QuitButton);
-        Assert.False(game.World.Pause.FloorNote.ActiveSelf);
-        game.Runner.PressKey(Key.Escape);
+        Assert.Equal(pause.Canvas, KeyScreensTests.Top(game));
+        // Nothing is being played: the panel is the question, not a pause.
+        Assert.Equal("Leave the game?", pause.Title.Text);
+        Assert.Equal("Stay", pause.ResumeButton.GetComponent<UiText>()!.Text);
+        Assert.Equal("Esc or P to stay", pause.Keys.Text);
+
+        // Escape (or the pad's east button) stays.
         game.Runner.PressPad(PadButton.East);
         Assert.False(game.Scene.IsPaused);
         Assert.True(game.World.Menu.Canvas.ActiveSelf);
+
+        // Quit answers it: no second question.
+        game.Runner.PressKey(Key.Escape);
+        game.Click(pause.QuitButton);
+        Assert.False(pause.QuitPanel.ActiveSelf);
+        Assert.True(game.Scene.QuitRequested);
+    }
+
+    [Fact]
+    public void A_pause_in_play_or_from_the_background_is_titled_paused_and_quit_still_asks()
+    {
+        using var game = new TestGame();
+        PauseScreen pause = game.World.Pause;
+        game.Scene.SetInBackground(true);
+        Assert.Equal("Paused", pause.Title.Text);
+        game.Scene.SetInBackground(false);
+        game.Click(pause.ResumeButton);
+
+        game.StartFloor();
+        game.Runner.PressKey(Key.Escape);
+        Assert.Equal(("Paused", "Resume"), (pause.Title.Text, pause.ResumeButton.GetComponent<UiText>()!.Text));
+        game.Click(pause.QuitButton);
+        Assert.True(pause.QuitPanel.ActiveSelf);
+        Assert.False(game.Scene.QuitRequested);
     }
 
     private sealed class RealWaiter : Behaviour

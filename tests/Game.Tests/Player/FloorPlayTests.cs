@@ -39,8 +39,9 @@ public class FloorPlayTests
     [Fact]
     public void Standing_in_a_guards_cone_loses_the_floor_the_continue_is_taken_and_the_second_loss_is_a_defeat()
     {
-        // A seed whose guard patrols away from the hunter's first steps rather than into its touch.
-        using var game = new TestGame(seed: 2);
+        // A seed whose guard patrols away from the hunter's first steps rather than into its touch
+        // (the floor's draws start from a seed drawn at its start, so the scene's seed picks them).
+        using var game = new TestGame(seed: 1);
         EndOfFloorScreen end = game.World.EndOfFloor;
         game.StartFloor();
         game.Runner.Step(5);

@@ -298,7 +298,8 @@ public class RosterTests
     }
 
     [Theory]
-    [InlineData(0, 0)]
+    // The first legend is every player's from the start, so the tier's last one is another.
+    [InlineData(2, 0)]
     [InlineData(3, 1)]
     [InlineData(5, 2)]
     public void With_one_hunter_left_the_unlock_picks_it(int missing, int tier)
@@ -320,7 +321,8 @@ public class RosterTests
                     break;
             }
         });
-        game.Buy(tier);
+        Assert.NotEqual(tier * 10 + missing, game.Save.selectedHunter);
+        Assert.True(game.Buy(tier) > 0, "the last hunter of the tier was not bought");
         Assert.Equal(tier * 10 + missing, game.Save.selectedHunter);
         Assert.Equal(tier * 10 + missing, game.ReadFile().selectedHunterData);
     }

@@ -48,7 +48,7 @@ public class SceneContractTests
         ("hunter legs", w => HunterBodyOf(w).GetChild(HunterBody.Legs), HunterLegs.Left, "leftLeg", typeof(SpriteRenderer)),
         ("spawn effect", w => w.Controller.playerSpawnParticles, SpawnEffect.Ring, "ring", typeof(ParticleEffect)),
         ("spawn effect", w => w.Controller.playerSpawnParticles, SpawnEffect.Sparks, "sparks", typeof(ParticleEffect)),
-        ("gems earned text", w => w.EndOfFloor.GemsEarnedText.SceneObject, GemsEarnedText.Strike, "strike", typeof(UiImage)),
+        ("gems earned text", w => w.EndOfFloor.GemsEarnedText.SceneObject, GemsEarnedText.BaseCover, "baseCover", typeof(UiImage)),
         ("gems earned text", w => w.EndOfFloor.GemsEarnedText.SceneObject, GemsEarnedText.BonusTotal, "bonusTotal", typeof(UiText)),
         ("bonus gems button", w => w.EndOfFloor.BonusGemsAdButton, BonusGemsAdButton.NoVideo, "noVideo", typeof(UiText)),
         ("continue button", w => w.EndOfFloor.ContinueButton, ContinueButton.VideoBadge, "videoBadge", typeof(UiImage)),

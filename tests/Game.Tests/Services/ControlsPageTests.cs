@@ -184,14 +184,14 @@ public sealed class ControlsPageTests
         Assert.Equal("Run: click where to go, or hold the arrows or WASD", prompts.runText.Text);
         Assert.Equal("Touch a guard to defeat it; Space chases one ahead", prompts.chaseText.Text);
         Assert.Equal("Esc pauses", prompts.pauseHintText.Text);
-        Assert.Equal("Esc or P to resume", prompts.resumeText.Text);
+        Assert.Equal("Esc or P to resume", ControlPrompts.Resume(game.World.Strings, Bindings(game), game.Scene.Controls.LastDevice));
         Assert.Equal("Esc", prompts.closeKeyText.Text);
 
         game.Runner.PressPad(PadButton.DPadDown);
         Assert.Equal(InputDevice.Pad, game.Scene.Controls.LastDevice);
         Assert.Equal("Run: hold the stick or the d-pad", prompts.runText.Text);
         Assert.Equal("Touch a guard to defeat it; A chases one ahead", prompts.chaseText.Text);
-        Assert.Equal("Start to resume", prompts.resumeText.Text);
+        Assert.Equal("Start to resume", ControlPrompts.Resume(game.World.Strings, Bindings(game), game.Scene.Controls.LastDevice));
         Assert.Equal("B", prompts.closeKeyText.Text);
 
         Bindings(game).BindPad(GameAction.Chase, 0, PadButton.RightShoulder);

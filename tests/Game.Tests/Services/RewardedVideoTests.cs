@@ -102,6 +102,8 @@ public class RewardedVideoTests
         Assert.True(Service(game).IsShowing);
         game.Runner.RunSeconds(1f);
         game.Click(game.World.VideoOverlay.closeButton);
+        Assert.True(game.World.VideoOverlay.closeQuestion.ActiveInHierarchy);
+        game.Click(game.World.VideoOverlay.confirmCloseButton);
         game.Runner.Step(2);
         Assert.False(Service(game).IsShowing);
         Assert.Equal(gems, game.Save.gems);
@@ -308,6 +310,30 @@ public class RewardedVideoTests
         {
             Directory.Delete(dir, recursive: true);
         }
+    }
+
+    [Fact]
+    public void Closing_a_video_before_its_end_asks_once_whether_to_lose_the_reward_and_after_it_does_not()
+    {
+        using var game = new TestGame();
+        VideoOverlayScript overlay = game.World.VideoOverlay;
+        UntilReady(game);
+        game.World.Ads.ShowRewardedAd(1);
+        game.Runner.RunSeconds(1f);
+
+        game.Click(overlay.closeButton);
+        Assert.True(overlay.closeQuestion.ActiveInHierarchy);
+        Assert.Equal("Close and lose the reward?", overlay.closeQuestion.GetComponentInChildren<UiText>()!.Text);
+        Assert.True(Service(game).IsShowing);
+
+        // Keep watching: the video plays on to its end and pays; closing the end card asks nothing.
+        game.Click(overlay.keepWatchingButton);
+        Assert.False(overlay.closeQuestion.ActiveInHierarchy);
+        Assert.True(game.Runner.RunUntil(() => Service(game).SecondsLeft <= 0f, 60 * 10));
+        game.Click(overlay.closeButton);
+        Assert.False(overlay.closeQuestion.ActiveInHierarchy);
+        Assert.False(Service(game).IsShowing);
+        Assert.True(game.Save.mission2Complete);
     }
 
     private static string NoVideoText(SceneObject loading) =>

@@ -103,6 +103,42 @@ public class PhysicsQueryTests
         Assert.Equal(expected, f.Physics.OverlapPoint(new Vector2(x, y), LayerMask.Of(layers))?.Name);
     }
 
+    /// <summary>
+    /// Of overlapping colliders the one that came into the world first is found, whatever else has
+    /// come and gone before (the tree's order of visit does): a floor played back alone must find
+    /// what it found in the middle of its session.
+    /// </summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(7)]
+    [InlineData(40)]
+    public void Of_overlapping_colliders_the_first_to_arrive_is_found_whatever_came_before(int comeAndGone)
+    {
+        var f = new PhysicsFixture();
+        var passing = new List<CircleCollider>();
+        for (int i = 0; i < comeAndGone; i++)
+        {
+            passing.Add(f.Circle("passing" + i, i * 0.37f % 3f, i * 0.61f % 2f, radius: 0.3f + (i % 4) * 0.2f));
+        }
+
+        f.Step();
+        foreach (CircleCollider c in passing)
+        {
+            c.SceneObject.SetActive(false);
+        }
+
+        CircleCollider first = f.Circle("first", 0f, 0f);
+        f.Circle("second", 0.2f, 0f);
+        f.Circle("third", -0.2f, 0f);
+        f.Step();
+
+        Assert.Equal("first", f.Physics.OverlapPoint(Vector2.Zero)?.Name);
+        Assert.Equal("first", f.Physics.OverlapCircle(Vector2.Zero, 0.1f)?.Name);
+        first.SceneObject.SetActive(false);
+        first.SceneObject.SetActive(true);
+        Assert.Equal("second", f.Physics.OverlapPoint(Vector2.Zero)?.Name);
+    }
+
     [Fact]
     public void Default_masks_skip_the_ignore_raycast_layer()
     {

@@ -68,20 +68,20 @@ public class UiFocusTests
             walked.Add(s.Focused);
         }
 
-        // The first focus key shows the ring on the primary button; then top row, left to right.
-        Assert.Equal(new[] { "low", "left", "right", "low" }, walked);
+        // The first focus key starts where reading starts: top row, left to right, then down; it wraps.
+        Assert.Equal(new[] { "left", "right", "low", "left" }, walked);
         s.Runner.HoldKeys(Key.Shift);
         s.Runner.PressKey(Key.Tab);
-        Assert.Equal("right", s.Focused);
+        Assert.Equal("low", s.Focused);
         s.Runner.ReleaseKeys();
         s.Runner.PressPad(PadButton.DPadDown);
-        Assert.Equal("low", s.Focused);
-        _ = left;
+        Assert.Equal("left", s.Focused);
+        _ = low;
         _ = right;
 
         // The ring stands round the focused button, a margin outside it.
         Rect ring = s.Scene.UiFocus.Ring!.CanvasRect;
-        Rect button = low.GetComponent<UiRect>()!.CanvasRect;
+        Rect button = left.GetComponent<UiRect>()!.CanvasRect;
         Assert.True(s.Scene.UiFocus.Ring.SceneObject.ActiveSelf);
         Assert.Equal(button.X - s.Scene.UiFocus.RingMargin, ring.X, 3);
         Assert.Equal(button.Width + 2 * s.Scene.UiFocus.RingMargin, ring.Width, 3);
@@ -99,7 +99,7 @@ public class UiFocusTests
 
         s.Runner.PressKey(Key.Enter);
         Assert.Equal(new[] { "start" }, s.Clicks);
-        s.Runner.PressKey(Key.Tab);
+        // The ring's first stop is the top button, not the primary Enter pressed.
         s.Runner.PressKey(Key.Tab);
         Assert.Equal("other", s.Focused);
         s.Runner.PressKey(Key.Space);
@@ -136,6 +136,8 @@ public class UiFocusTests
         panel.AddComponent(new UiScreen { PrimaryButton = ok, CloseButton = close });
 
         Assert.Equal(panel, s.Scene.UiFocus.TopScreen(s.Scene)!.SceneObject);
+        s.Runner.PressKey(Key.Tab);
+        Assert.Equal("close", s.Focused);
         s.Runner.PressKey(Key.Tab);
         s.Runner.PressKey(Key.Tab);
         s.Runner.PressKey(Key.Tab);
@@ -201,5 +203,47 @@ public class UiFocusTests
         Assert.Equal(2, began);
         s.Scene.Resume();
         Assert.False(s.Scene.IsPaused);
+    }
+
+    [Fact]
+    public void A_screen_just_shown_takes_no_press_nor_submit_until_it_has_settled_paused_or_not()
+    {
+        var s = new Screens();
+        SceneObject panel = s.Canvas("panel", 10);
+        UiButton ok = s.Button(panel, "ok", 540, 900);
+        panel.AddComponent(new UiScreen { PrimaryButton = ok });
+        panel.SetActive(false);
+        s.Runner.Step();
+
+        // Shown while the scene is paused: its settling still runs on the wall clock.
+        s.Scene.Pause();
+        panel.SetActive(true);
+        Assert.False(ok.TakesPressNow);
+        s.Scene.Controls.Keys.Feed(Key.Enter, true);
+        s.Runner.Step();
+        s.Scene.Controls.Keys.Feed(Key.Enter, false);
+        s.Runner.Step();
+        Vector2 at = new(540f / Canvas.ReferenceWidth * s.Scene.ScreenWidth, 900f / Canvas.ReferenceHeight * s.Scene.ScreenHeight);
+        s.Scene.Pointer.Feed(true, at);
+        s.Runner.Step();
+        s.Scene.Pointer.Feed(false, at);
+        s.Runner.Step();
+        Assert.Empty(s.Clicks);
+
+        s.Runner.RunSeconds(UiScreen.DefaultSettleSeconds);
+        Assert.True(ok.TakesPressNow);
+        s.Runner.PressKey(Key.Enter);
+        s.Runner.Click(ok);
+        Assert.Equal(new[] { "ok", "ok" }, s.Clicks);
+
+        // Held back, it takes nothing however long it waits, and settles from when it is revealed.
+        UiScreen screen = panel.GetComponent<UiScreen>()!;
+        screen.HeldBack = true;
+        s.Runner.RunSeconds(1f);
+        Assert.False(ok.TakesPressNow);
+        screen.Reveal();
+        Assert.False(ok.TakesPressNow);
+        s.Runner.RunSeconds(UiScreen.DefaultSettleSeconds);
+        Assert.True(ok.TakesPressNow);
     }
 }

@@ -1,0 +1,48 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
+
+namespace Shadestep.Desktop.Tests;
+
+/// <summary>A scripted run recorded with --record and played back with --replay shows the very same frame and ends in the same state.</summary>
+[Collection(WindowCollection.Name)]
+public sealed partial class ReplayWindowTests
+{
+    private readonly WindowRuns _runs;
+
+    public ReplayWindowTests(WindowRuns runs) => _runs = runs;
+
+    [SkippableFact]
+    public void A_recorded_run_played_back_shows_the_frame_it_showed_and_its_final_state()
+    {
+        Skip.If(_runs.SkipReason is not null, _runs.SkipReason);
+
+        string folder = Directory.CreateDirectory(Path.Combine(_runs.Folder, "replay")).FullName;
+        string recordData = Directory.CreateDirectory(Path.Combine(folder, "record-data")).FullName;
+        string playData = Directory.CreateDirectory(Path.Combine(folder, "play-data")).FullName;
+        string recording = Path.Combine(folder, "run.replay");
+        string frames = GamePlay.Frames.ToString(CultureInfo.InvariantCulture);
+
+        ProcessResult recorded = _runs.Run(new[]
+        {
+            "--frames", frames, "--seed", "3", "--data-dir", recordData, "--taps", GamePlay.Taps,
+            "--record", recording, "--screenshot", Path.Combine(folder, "recorded.png"),
+        }, audioDriver: "null");
+        Assert.True(recorded.ExitCode == 0, recorded.StandardError);
+
+        ProcessResult played = _runs.Run(new[]
+        {
+            "--frames", frames, "--data-dir", playData, "--replay", recording, "--screenshot", Path.Combine(folder, "played.png"),
+        }, audioDriver: "null");
+        Assert.True(played.ExitCode == 0, played.StandardError);
+
+        string recordedState = FinalState().Match(recorded.StandardOutput).Groups[1].Value;
+        Assert.Matches("^[0-9a-f]{16}$", recordedState);
+        Assert.Contains($"final state {recordedState}; recorded {recordedState}, the same", played.StandardOutput, StringComparison.Ordinal);
+        Assert.Equal(File.ReadAllBytes(Path.Combine(folder, "recorded.png")), File.ReadAllBytes(Path.Combine(folder, "played.png")));
+        // Watching a run never writes the player's progress.
+        Assert.False(File.Exists(Path.Combine(playData, "GameSave.dat")));
+    }
+
+    [GeneratedRegex("final state ([0-9a-f]{16})")]
+    private static partial Regex FinalState();
+}
