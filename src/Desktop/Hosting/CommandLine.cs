@@ -35,6 +35,8 @@ internal static class CommandLine
         For testing, recording and packaging:
           --seed N                seed the shared random generator (reproducible runs)
           --frames N              quit after N frames
+          --unpaced               with --frames, draw the frames as fast as they come instead of
+                                  60 a second (the clock still steps 1/60 s a frame)
           --screenshot FILE.png   save the last frame as a PNG before quitting
           --lang LANG             the language of the texts: en (the default), or pseudo,
                                   which lengthens and marks every text, for testing layouts
@@ -77,7 +79,7 @@ internal static class CommandLine
             }
 
             bool takesValue = name is "--data-dir" or "--floors" or "--floor" or "--seed" or "--frames" or "--screenshot" or "--window" or "--scene" or "--taps" or "--msaa" or "--export-icons" or "--record" or "--replay" or "--lang" or "--frame-cap" or "--vsync";
-            bool isFlag = name is "--fullscreen" or "--help" or "--version";
+            bool isFlag = name is "--fullscreen" or "--help" or "--version" or "--unpaced";
             if (!takesValue && !isFlag)
             {
                 return (null, $"unknown option '{name}'.");
@@ -94,6 +96,7 @@ internal static class CommandLine
                 {
                     "--help" => options with { ShowHelp = true },
                     "--version" => options with { ShowVersion = true },
+                    "--unpaced" => options with { Unpaced = true },
                     _ => options with { FullScreen = true },
                 };
                 continue;
@@ -124,6 +127,12 @@ internal static class CommandLine
     // A recording carries its own seed, progress and input; nothing else may stand in for them.
     private static string? Clash(HostOptions o)
     {
+        // Unpaced play without an end would spin a player's window at full speed for nothing.
+        if (o.Unpaced && o.Frames is null)
+        {
+            return "--unpaced needs --frames: only a scripted run may leave the wall clock.";
+        }
+
         if (o.ReplayPath is null)
         {
             return o.RecordPath is not null && o.SceneName != HostOptions.GameScene ? "--record records the game scene only." : null;

@@ -19,6 +19,9 @@ internal sealed record HostOptions
     /// <summary>Quit after this many drawn frames; null runs until the window closes.</summary>
     public int? Frames { get; init; }
 
+    /// <summary>With --frames, draw as fast as the machine can instead of at 60 frames a second of the wall clock.</summary>
+    public bool Unpaced { get; init; }
+
     public string? ScreenshotPath { get; init; }
     public int WindowWidth { get; init; } = 540;
     public int WindowHeight { get; init; } = 960;

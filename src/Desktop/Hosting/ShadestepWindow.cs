@@ -11,9 +11,9 @@ namespace Shadestep.Desktop;
 /// The game's window: builds the chosen scene, feeds it the pointer, runs one engine frame per
 /// drawn frame into the game's viewport (9:16 between bars, or the whole of a wide window), and
 /// pauses the scene while the window is in the background (a paused scene still draws and works
-/// its screens). With --frames the clock
-/// steps 1/60 s a frame, focus or not, at 60 frames a second of the wall clock, so runs are
-/// reproducible, sound as they play, and always end.
+/// its screens). With --frames the clock steps 1/60 s a frame, focus or not, at 60 frames a second
+/// of the wall clock (or as fast as they draw, with --unpaced), so runs are reproducible, sound as
+/// they play, and always end.
 /// </summary>
 internal sealed class ShadestepWindow : Microsoft.Xna.Framework.Game, IDisplayHost
 {
@@ -74,7 +74,7 @@ internal sealed class ShadestepWindow : Microsoft.Xna.Framework.Game, IDisplayHo
         {
             HardwareModeSwitch = false,
             PreferMultiSampling = false,
-            SynchronizeWithVerticalRetrace = true,
+            SynchronizeWithVerticalRetrace = !options.Unpaced,
             GraphicsProfile = GraphicsProfile.Reach,
         };
         _mode = new WindowMode(this, _graphics, start, memory);
@@ -90,8 +90,9 @@ internal sealed class ShadestepWindow : Microsoft.Xna.Framework.Game, IDisplayHo
 
         if (options.Frames is not null && !_paced)
         {
-            // A scripted run keeps to the wall clock too, so what it plays sounds as it would in play.
-            IsFixedTimeStep = true;
+            // A scripted run keeps to the wall clock too, so what it plays sounds as it would in play;
+            // an unpaced one is for pictures and plays the same frames sooner.
+            IsFixedTimeStep = !options.Unpaced;
             TargetElapsedTime = TimeSpan.FromSeconds(FixedFrame);
         }
 
@@ -130,7 +131,9 @@ internal sealed class ShadestepWindow : Microsoft.Xna.Framework.Game, IDisplayHo
     protected override void LoadContent()
     {
         DeviceReady = true;
+        _diagnostics.Mark("window");
         (_fonts, string? fontError) = FontLibrary.Load(FontLibrary.DefaultFolder, _errors);
+        _diagnostics.Mark("font");
         if (_fonts is null)
         {
             Fail(fontError!);
@@ -138,7 +141,9 @@ internal sealed class ShadestepWindow : Microsoft.Xna.Framework.Game, IDisplayHo
         }
 
         _audio = AudioDevice.Open(_errors);
+        _diagnostics.Mark("sound device");
         string? sceneError = _options.ReplayPath is { } replay ? StartReplay(replay) : StartGame();
+        _diagnostics.Mark("scene", $"{_synth.Spent.TotalMilliseconds:F0} ms of it synthesis summed over its threads, {_painter.Spent.TotalMilliseconds:F0} ms painting");
         if (_scene is null)
         {
             Fail(sceneError!);
@@ -167,6 +172,7 @@ internal sealed class ShadestepWindow : Microsoft.Xna.Framework.Game, IDisplayHo
         {
             _scene.Display.VSync = sync;
         }
+        _diagnostics.Mark("renderer and load");
     }
 
     /// <summary>For the crash handler: keeps the floor being played beside its crash report; the path written, or null.</summary>

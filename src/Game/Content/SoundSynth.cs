@@ -12,6 +12,7 @@ public sealed class SoundSynth
     public const int DefaultSampleRate = 44100;
 
     private readonly Dictionary<string, AudioClip> _cache = new(StringComparer.Ordinal);
+    private long _ticksSpent;
 
     public SoundSynth(int sampleRate = DefaultSampleRate)
     {
@@ -30,6 +31,9 @@ public sealed class SoundSynth
             }
         }
     }
+
+    /// <summary>Time spent making clips so far, summed over the threads that made them (the start-up timing line reads it).</summary>
+    public TimeSpan Spent => System.Diagnostics.Stopwatch.GetElapsedTime(0, Interlocked.Read(ref _ticksSpent));
 
     public bool TryGet(string name, out AudioClip clip)
     {
@@ -53,6 +57,7 @@ public sealed class SoundSynth
             return cached;
         }
 
+        long began = System.Diagnostics.Stopwatch.GetTimestamp();
         var builder = new ClipBuilder(length, SampleRate, seamless, Seed(name));
         compose(builder);
         float[] mix = builder.Mix;
@@ -63,6 +68,7 @@ public sealed class SoundSynth
             pcm[i] = (short)Math.Clamp((int)MathF.Round(mix[i] * short.MaxValue), -short.MaxValue, short.MaxValue);
         }
 
+        Interlocked.Add(ref _ticksSpent, System.Diagnostics.Stopwatch.GetTimestamp() - began);
         lock (_cache)
         {
             // Two threads asking for one name at once: the first clip made is the one kept.

@@ -6,15 +6,35 @@ namespace Shadestep.Game;
 
 /// <summary>
 /// Paints anti-aliased vector drawings into sprites with SkiaSharp. Each name is painted once;
-/// asking again returns the same sprite, so the window uploads every picture only once.
+/// asking again returns the same sprite, so the window uploads every picture only once. Sprites
+/// may be painted on several threads at once (the tests share one painter between their games).
 /// </summary>
 public sealed class SpritePainter
 {
     private readonly Dictionary<string, Sprite> _cache = new(StringComparer.Ordinal);
+    private long _ticksSpent;
 
-    public int Count => _cache.Count;
+    public int Count
+    {
+        get
+        {
+            lock (_cache)
+            {
+                return _cache.Count;
+            }
+        }
+    }
 
-    public bool TryGet(string name, out Sprite sprite) => _cache.TryGetValue(name, out sprite!);
+    /// <summary>Time spent painting so far, summed over the threads that painted (the start-up timing line reads it).</summary>
+    public TimeSpan Spent => System.Diagnostics.Stopwatch.GetElapsedTime(0, Interlocked.Read(ref _ticksSpent));
+
+    public bool TryGet(string name, out Sprite sprite)
+    {
+        lock (_cache)
+        {
+            return _cache.TryGetValue(name, out sprite!);
+        }
+    }
 
     /// <summary>
     /// The sprite called <paramref name="format"/>.Name, painted by <paramref name="draw"/> on first
@@ -24,21 +44,32 @@ public sealed class SpritePainter
     public Sprite Paint(SpriteFormat format, Action<SKCanvas> draw)
     {
         ArgumentNullException.ThrowIfNull(draw);
-        if (_cache.TryGetValue(format.Name, out Sprite? cached))
+        if (TryGet(format.Name, out Sprite cached))
         {
-            if (cached.Width != format.Width || cached.Height != format.Height)
-            {
-                throw new InvalidOperationException(
-                    $"The drawing '{format.Name}' was painted at {cached.Width}×{cached.Height} already; give a different size its own name.");
-            }
-
-            return cached;
+            return SameSize(cached, format);
         }
 
+        long began = System.Diagnostics.Stopwatch.GetTimestamp();
         Sprite sprite = format.ToSprite(Rasterise(format.Width, format.Height, draw));
-        _cache.Add(format.Name, sprite);
-        return sprite;
+        Interlocked.Add(ref _ticksSpent, System.Diagnostics.Stopwatch.GetTimestamp() - began);
+        lock (_cache)
+        {
+            // Two threads painting one name at once: the first sprite kept is the one every asker gets.
+            if (_cache.TryGetValue(format.Name, out Sprite? first))
+            {
+                return SameSize(first, format);
+            }
+
+            _cache.Add(format.Name, sprite);
+            return sprite;
+        }
     }
+
+    private static Sprite SameSize(Sprite cached, SpriteFormat format) =>
+        cached.Width != format.Width || cached.Height != format.Height
+            ? throw new InvalidOperationException(
+                $"The drawing '{format.Name}' was painted at {cached.Width}×{cached.Height} already; give a different size its own name.")
+            : cached;
 
     public Sprite Paint(string name, int width, int height, Action<SKCanvas> draw) =>
         Paint(new SpriteFormat(name, width, height), draw);

@@ -49,6 +49,8 @@ public sealed class CommandLineTests
     [InlineData("--seed cannot be given with it", "--replay", "Shadestep.Desktop.Tests.dll", "--seed", "4")]
     [InlineData("--replay plays the game scene only", "--replay", "Shadestep.Desktop.Tests.dll", "--scene", "drawables")]
     [InlineData("--floors needs a folder name", "--floors", " ")]
+    [InlineData("--unpaced needs --frames", "--unpaced")]
+    [InlineData("--unpaced takes no value", "--frames", "9", "--unpaced=1")]
     [InlineData("--floor needs a Tiled map file ending in .tmj, not 'floor.json'", "--floor", "floor.json")]
     [InlineData("--floor: there is no file '/no/such/floor.tmj'", "--floor", "/no/such/floor.tmj")]
     public void A_bad_command_line_is_refused_with_what_is_wrong(string expected, params string[] args)
@@ -104,7 +106,7 @@ public sealed class CommandLineTests
         (HostOptions? options, string? error) = CommandLine.Parse(new[]
         {
             "--data-dir", "/tmp/save", "--seed=-7", "--frames", "120", "--screenshot", shot,
-            "--window=800X600", "--fullscreen", "--scene", "drawables", "--msaa", "0",
+            "--window=800X600", "--fullscreen", "--scene", "drawables", "--msaa", "0", "--unpaced",
             "--frame-cap", "144", "--vsync=off", "--lang", "pseudo",
         });
         Assert.Null(error);
@@ -113,6 +115,7 @@ public sealed class CommandLineTests
             DataDir = "/tmp/save",
             Seed = -7,
             Frames = 120,
+            Unpaced = true,
             ScreenshotPath = shot,
             WindowWidth = 800,
             WindowHeight = 600,
@@ -167,7 +170,7 @@ public sealed class CommandLineTests
             Assert.InRange(CommandLine.Usage.IndexOf(option, StringComparison.Ordinal), 0, testing);
         }
 
-        foreach (string option in new[] { "--seed", "--frames", "--screenshot", "--scene", "--taps", "--export-icons" })
+        foreach (string option in new[] { "--seed", "--frames", "--screenshot", "--scene", "--taps", "--unpaced", "--export-icons" })
         {
             Assert.True(CommandLine.Usage.IndexOf(option, StringComparison.Ordinal) > testing, option);
         }

@@ -4,8 +4,7 @@ namespace Shadestep.Desktop.Tests;
 /// The private X server renders in software, so the window draws without samples; --msaa puts
 /// them back through the picture target. Both must show the same picture, edges aside.
 /// </summary>
-[Collection(WindowCollection.Name)]
-public sealed class AntiAliasingWindowTests
+public sealed class AntiAliasingWindowTests : IClassFixture<WindowRuns>
 {
     private readonly WindowRuns _runs;
 
@@ -42,7 +41,7 @@ public sealed class AntiAliasingWindowTests
     {
         string path = Path.Combine(_runs.Folder, $"aa-{name}.png");
         ProcessResult result = DesktopProcess.Run(
-            new[] { "--scene", "drawables", "--frames", "30", "--window", "540x960", "--screenshot", path, "--seed", "7" }.Concat(extra),
+            new[] { "--scene", "drawables", "--frames", "30", "--window", "540x960", "--screenshot", path, "--seed", "7", "--unpaced" }.Concat(extra),
             new Dictionary<string, string?>
             {
                 ["DISPLAY"] = _runs.Display,

@@ -5,16 +5,19 @@ namespace Shadestep.Desktop.Tests;
 /// <summary>What one run of the game's executable left behind.</summary>
 public sealed record ProcessResult(int ExitCode, string StandardOutput, string StandardError);
 
-/// <summary>Starts the built executable that sits beside the test assembly.</summary>
+/// <summary>Starts the Release build of the game that the test project builds beside its assembly.</summary>
 public static class DesktopProcess
 {
     public static readonly TimeSpan Limit = TimeSpan.FromSeconds(60);
+
+    /// <summary>The game's Release build, made with the tests (see the test project's BuildReleaseGame).</summary>
+    public static string GameFolder { get; } = Path.Combine(AppContext.BaseDirectory, "release-game");
 
     /// <summary>Where the runs keep their logs and crash reports unless a test names its own folder: never the player's.</summary>
     public static readonly string StateHome = Directory.CreateDirectory(Path.Combine(AppContext.BaseDirectory, "state-home")).FullName;
 
     public static ProcessResult Run(IEnumerable<string> args, IReadOnlyDictionary<string, string?> environment) =>
-        Run(args, environment, AppContext.BaseDirectory);
+        Run(args, environment, GameFolder);
 
     /// <summary>A run of the executable in <paramref name="dir"/>, started from <paramref name="workingDirectory"/> (else that folder).</summary>
     public static ProcessResult Run(IEnumerable<string> args, IReadOnlyDictionary<string, string?> environment, string dir, string? workingDirectory = null)
@@ -40,6 +43,11 @@ public static class DesktopProcess
     public static Process Start(IEnumerable<string> args, IReadOnlyDictionary<string, string?> environment, string dir, string? workingDirectory = null)
     {
         string host = Path.Combine(dir, OperatingSystem.IsWindows() ? "Shadestep.Desktop.exe" : "Shadestep.Desktop");
+        if (!File.Exists(host) && !File.Exists(Path.Combine(dir, "Shadestep.Desktop.dll")))
+        {
+            throw new FileNotFoundException($"No build of the game in {dir}: build the tests (dotnet build), which builds it.");
+        }
+
         var start = new ProcessStartInfo
         {
             RedirectStandardOutput = true,
@@ -65,6 +73,8 @@ public static class DesktopProcess
 
         start.Environment["SHADESTEP_MESSAGE_BOXES"] = "0";
         start.Environment["XDG_STATE_HOME"] = StateHome;
+        // Software GL would otherwise take every core for each of the many games the tests run at once.
+        start.Environment["LP_NUM_THREADS"] = "1";
         foreach ((string key, string? value) in environment)
         {
             if (value is null)

@@ -4,8 +4,7 @@ using Shadestep.Platform;
 namespace Shadestep.Desktop.Tests;
 
 /// <summary>The real window's pointer path: a held, moving mouse steers the hunter every frame.</summary>
-[Collection(WindowCollection.Name)]
-public sealed class DragSteeringTests
+public sealed class DragSteeringTests : IClassFixture<WindowRuns>
 {
     private const int Width = 540;
     private const int Height = 960;

@@ -3,8 +3,7 @@ using System.Diagnostics;
 namespace Shadestep.Desktop.Tests;
 
 /// <summary>What a player sees and a bug report keeps when the game cannot start or crashes.</summary>
-[Collection(WindowCollection.Name)]
-public sealed class FailureTests
+public sealed class FailureTests : IClassFixture<WindowRuns>
 {
     private readonly WindowRuns _runs;
 
@@ -33,7 +32,7 @@ public sealed class FailureTests
         Skip.If(_runs.SkipReason is not null, _runs.SkipReason);
         string state = Directory.CreateDirectory(Path.Combine(_runs.Folder, "crash-state")).FullName;
 
-        ProcessResult r = DesktopProcess.Run(new[] { "--frames", "60" }, Env(state, ("SHADESTEP_CRASH_AT_FRAME", "20"), ("XDG_DATA_HOME", state), ("XDG_CONFIG_HOME", state)));
+        ProcessResult r = DesktopProcess.Run(new[] { "--frames", "60", "--unpaced" }, Env(state, ("SHADESTEP_CRASH_AT_FRAME", "20"), ("XDG_DATA_HOME", state), ("XDG_CONFIG_HOME", state)));
 
         Assert.Equal(1, r.ExitCode);
         string report = Assert.Single(Directory.GetFiles(Path.Combine(state, "shadestep"), "crash-*.txt"));
@@ -58,7 +57,7 @@ public sealed class FailureTests
         string state = Directory.CreateDirectory(Path.Combine(_runs.Folder, "bad-map-state")).FullName;
         string data = Directory.CreateDirectory(Path.Combine(_runs.Folder, "bad-map-data")).FullName;
 
-        using Process p = DesktopProcess.Start(new[] { "--data-dir", data, "--frames", "30" }, Env(state, ("SHADESTEP_MESSAGE_BOXES", "1")), game);
+        using Process p = DesktopProcess.Start(new[] { "--data-dir", data, "--frames", "30", "--unpaced" }, Env(state, ("SHADESTEP_MESSAGE_BOXES", "1")), game);
         Task<string> stderr = p.StandardError.ReadToEndAsync();
         _ = p.StandardOutput.ReadToEndAsync();
         try
@@ -105,16 +104,11 @@ public sealed class FailureTests
     // The game as a player unpacks it: the executable with its content beside it, somewhere else.
     private string CopyOfTheGame()
     {
-        string from = AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar);
+        string from = DesktopProcess.GameFolder;
         string to = Path.Combine(_runs.Folder, "copied-game");
         foreach (string file in Directory.EnumerateFiles(from, "*", SearchOption.AllDirectories))
         {
             string relative = Path.GetRelativePath(from, file);
-            if (relative.StartsWith("state-home", StringComparison.Ordinal))
-            {
-                continue;
-            }
-
             string target = Path.Combine(to, relative);
             Directory.CreateDirectory(Path.GetDirectoryName(target)!);
             File.Copy(file, target, overwrite: true);

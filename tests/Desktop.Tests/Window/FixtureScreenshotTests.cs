@@ -7,8 +7,7 @@ namespace Shadestep.Desktop.Tests;
 /// The drawables fixture as the real window draws it: each kind of drawable shows its colour
 /// where the fixture put it, blended and sorted as the engine's data says.
 /// </summary>
-[Collection(WindowCollection.Name)]
-public sealed class FixtureScreenshotTests
+public sealed class FixtureScreenshotTests : IClassFixture<WindowRuns>
 {
     private const int Tolerance = 8;
     private readonly WindowRuns _runs;

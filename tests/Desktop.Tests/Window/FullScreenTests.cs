@@ -4,8 +4,7 @@ namespace Shadestep.Desktop.Tests;
 /// Full screen under a bare X server (no window manager to grant it): the window must really
 /// cover the screen and the picture be laid out for the pixels it has, not for the ones it asked for.
 /// </summary>
-[Collection(WindowCollection.Name)]
-public sealed class FullScreenTests
+public sealed class FullScreenTests : IClassFixture<WindowRuns>
 {
     // The private server's screen (see XServer).
     private const int ScreenWidth = 1280;

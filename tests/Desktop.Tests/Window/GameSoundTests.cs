@@ -5,8 +5,7 @@ namespace Shadestep.Desktop.Tests;
 /// a floor where the music rests and the hunter's footsteps sound; and the same play with the
 /// music switch stored off, which mutes everything while it all runs on.
 /// </summary>
-[Collection(WindowCollection.Name)]
-public sealed class GameSoundTests
+public sealed class GameSoundTests : IClassFixture<WindowRuns>
 {
     private readonly WindowRuns _runs;
 

@@ -11,7 +11,7 @@ public sealed class LiveWindow : IDisposable
 {
     private readonly Process _process;
     private readonly string _display;
-    private readonly Task<string> _stderr;
+    private readonly System.Text.StringBuilder _stderr = new();
 
     private readonly string _screenFile;
 
@@ -21,7 +21,47 @@ public sealed class LiveWindow : IDisposable
         _display = display;
         _screenFile = screenFile;
         WindowId = windowId;
-        _stderr = process.StandardError.ReadToEndAsync();
+        // Read as it comes, so a test can wait for what the game says while it runs.
+        process.ErrorDataReceived += (_, e) =>
+        {
+            if (e.Data is not null)
+            {
+                lock (_stderr)
+                {
+                    _stderr.AppendLine(e.Data);
+                }
+            }
+        };
+        process.BeginErrorReadLine();
+    }
+
+    /// <summary>What the game has written to its error channel so far.</summary>
+    public string Errors
+    {
+        get
+        {
+            lock (_stderr)
+            {
+                return _stderr.ToString();
+            }
+        }
+    }
+
+    /// <summary>Waits until the game has said <paramref name="text"/> on its error channel; false if it has not within <paramref name="timeout"/>.</summary>
+    public bool WaitForError(string text, TimeSpan timeout)
+    {
+        var clock = Stopwatch.StartNew();
+        while (!Errors.Contains(text, StringComparison.Ordinal))
+        {
+            if (clock.Elapsed > timeout || _process.HasExited)
+            {
+                return Errors.Contains(text, StringComparison.Ordinal);
+            }
+
+            Thread.Sleep(50);
+        }
+
+        return true;
     }
 
     public string WindowId { get; }
@@ -32,40 +72,20 @@ public sealed class LiveWindow : IDisposable
 
     public static LiveWindow Start(WindowRuns runs, IEnumerable<string> args, IReadOnlyDictionary<string, string>? environment = null)
     {
-        string dir = AppContext.BaseDirectory;
-        var start = new ProcessStartInfo("dotnet")
+        var env = new Dictionary<string, string?>
         {
-            RedirectStandardError = true,
-            RedirectStandardOutput = true,
-            UseShellExecute = false,
-            WorkingDirectory = dir,
+            ["DISPLAY"] = runs.Display,
+            ["WAYLAND_DISPLAY"] = null,
+            ["SDL_VIDEODRIVER"] = "x11",
+            ["ALSOFT_DRIVERS"] = "null",
         };
-        start.ArgumentList.Add(Path.Combine(dir, "Shadestep.Desktop.dll"));
-        foreach (string a in args)
-        {
-            start.ArgumentList.Add(a);
-        }
-
-        // Unpaced, as window tests run where pacing is not what they check: their waits were tuned so.
-        if (!start.ArgumentList.Any(a => a.StartsWith("--frame-cap", StringComparison.Ordinal) || a.StartsWith("--vsync", StringComparison.Ordinal)))
-        {
-            start.ArgumentList.Add("--frame-cap");
-            start.ArgumentList.Add("unlimited");
-        }
-
-        start.Environment["DISPLAY"] = runs.Display;
-        start.Environment.Remove("WAYLAND_DISPLAY");
-        start.Environment["SDL_VIDEODRIVER"] = "x11";
-        start.Environment["ALSOFT_DRIVERS"] = "null";
-        start.Environment["SHADESTEP_MESSAGE_BOXES"] = "0";
-        start.Environment["XDG_STATE_HOME"] = DesktopProcess.StateHome;
-        // Software GL would otherwise take every core of a shared machine for an unpaced window.
-        start.Environment["LP_NUM_THREADS"] = "1";
         foreach ((string name, string value) in environment ?? new Dictionary<string, string>())
         {
-            start.Environment[name] = value;
+            env[name] = value;
         }
-        Process process = Process.Start(start) ?? throw new InvalidOperationException("The game's executable did not start.");
+
+        Process process = DesktopProcess.Start(args, env, DesktopProcess.GameFolder);
+        process.StandardInput.Close();
         process.StandardOutput.ReadToEndAsync();
 
         var clock = Stopwatch.StartNew();
@@ -268,7 +288,9 @@ public sealed class LiveWindow : IDisposable
             throw new TimeoutException("The game did not quit on a terminate signal.");
         }
 
-        return (_process.ExitCode, _stderr.Result);
+        // The untimed wait lets the last of the error channel be read.
+        _process.WaitForExit();
+        return (_process.ExitCode, Errors);
     }
 
     public void Dispose()

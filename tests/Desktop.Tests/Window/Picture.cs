@@ -2,18 +2,31 @@ using SkiaSharp;
 
 namespace Shadestep.Desktop.Tests;
 
-/// <summary>A decoded screenshot, read pixel by pixel.</summary>
+/// <summary>
+/// A decoded screenshot, read pixel by pixel. Kept as plain 0xRRGGBB numbers: the live tests look
+/// at the screen many times a second, several at once, and a native call per pixel starved the games.
+/// </summary>
 public sealed class Picture
 {
-    private readonly SKBitmap _bitmap;
+    private readonly int[] _pixels;
 
-    private Picture(SKBitmap bitmap) => _bitmap = bitmap;
+    private Picture(int width, int height, int[] pixels) => (Width, Height, _pixels) = (width, height, pixels);
 
-    public int Width => _bitmap.Width;
-    public int Height => _bitmap.Height;
+    public int Width { get; }
+    public int Height { get; }
 
-    public static Picture Load(string path) =>
-        new(SKBitmap.Decode(path) ?? throw new InvalidDataException($"'{path}' is not a picture."));
+    public static Picture Load(string path)
+    {
+        using SKBitmap bitmap = SKBitmap.Decode(path) ?? throw new InvalidDataException($"'{path}' is not a picture.");
+        SKColor[] colours = bitmap.Pixels;
+        var pixels = new int[colours.Length];
+        for (int i = 0; i < colours.Length; i++)
+        {
+            pixels[i] = (colours[i].Red << 16) | (colours[i].Green << 8) | colours[i].Blue;
+        }
+
+        return new Picture(bitmap.Width, bitmap.Height, pixels);
+    }
 
     /// <summary>
     /// The rectangle at (<paramref name="left"/>, <paramref name="top"/>) of a screen that Xvfb keeps
@@ -26,33 +39,33 @@ public sealed class Picture
         int headerSize = (int)Field(0);
         (int screenWidth, int screenHeight, int bitsPerPixel, int bytesPerLine) = ((int)Field(4), (int)Field(5), (int)Field(11), (int)Field(12));
         bool lsbFirst = Field(7) == 0;
-        int pixels = headerSize + ((int)Field(19) * 12);
+        int start = headerSize + ((int)Field(19) * 12);
         if (bitsPerPixel != 32 || Field(14) != 0xFF0000)
         {
             throw new InvalidDataException($"the screen is kept as {bitsPerPixel}-bit pixels, not 32-bit RGB");
         }
 
-        var bitmap = new SKBitmap(width, height);
+        var pixels = new int[width * height];
         for (int y = 0; y < height; y++)
         {
             for (int x = 0; x < width; x++)
             {
                 int sx = Math.Clamp(left + x, 0, screenWidth - 1);
                 int sy = Math.Clamp(top + y, 0, screenHeight - 1);
-                int at = pixels + (sy * bytesPerLine) + (sx * 4);
-                bitmap.SetPixel(x, y, lsbFirst
-                    ? new SKColor(file[at + 2], file[at + 1], file[at])
-                    : new SKColor(file[at + 1], file[at + 2], file[at + 3]));
+                int at = start + (sy * bytesPerLine) + (sx * 4);
+                pixels[(y * width) + x] = lsbFirst
+                    ? (file[at + 2] << 16) | (file[at + 1] << 8) | file[at]
+                    : (file[at + 1] << 16) | (file[at + 2] << 8) | file[at + 3];
             }
         }
 
-        return new Picture(bitmap);
+        return new Picture(width, height, pixels);
     }
 
     public (int R, int G, int B) At(int x, int y)
     {
-        SKColor c = _bitmap.GetPixel(Math.Clamp(x, 0, Width - 1), Math.Clamp(y, 0, Height - 1));
-        return (c.Red, c.Green, c.Blue);
+        int c = _pixels[(Math.Clamp(y, 0, Height - 1) * Width) + Math.Clamp(x, 0, Width - 1)];
+        return ((c >> 16) & 0xFF, (c >> 8) & 0xFF, c & 0xFF);
     }
 
     public int Count(int left, int top, int right, int bottom, Func<(int R, int G, int B), bool> match)

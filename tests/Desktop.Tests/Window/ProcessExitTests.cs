@@ -1,8 +1,7 @@
 namespace Shadestep.Desktop.Tests;
 
 /// <summary>How the executable ends when it is asked wrongly, asked for help, or has no sound or no display.</summary>
-[Collection(WindowCollection.Name)]
-public sealed class ProcessExitTests
+public sealed class ProcessExitTests : IClassFixture<WindowRuns>
 {
     private static readonly Dictionary<string, string?> NoDisplay = new()
     {

@@ -7,8 +7,7 @@ namespace Shadestep.Desktop.Tests;
 /// for pixel as the normal build does. Publishing takes a minute, so the suite does not publish:
 /// .ci/run publishes once and names the folder in SHADESTEP_PUBLISHED_BUILD; without it this skips.
 /// </summary>
-[Collection(WindowCollection.Name)]
-public sealed class PublishedBuildTests
+public sealed class PublishedBuildTests : IClassFixture<WindowRuns>
 {
     public const string Variable = "SHADESTEP_PUBLISHED_BUILD";
 
@@ -27,7 +26,7 @@ public sealed class PublishedBuildTests
         // Unpacked somewhere else and started from a third folder, as a player would.
         string moved = CopyFolder(published!, Path.Combine(_runs.Folder, "unpacked", "shadestep"));
         string elsewhere = Directory.CreateDirectory(Path.Combine(_runs.Folder, "home")).FullName;
-        Picture normal = Play("normal", AppContext.BaseDirectory, null);
+        Picture normal = Play("normal", DesktopProcess.GameFolder, null);
         Picture release = Play("published", moved, elsewhere);
 
         Assert.Equal((normal.Width, normal.Height), (release.Width, release.Height));
@@ -56,7 +55,7 @@ public sealed class PublishedBuildTests
             new[]
             {
                 "--seed", "3", "--window", "540x960", "--data-dir", data, "--screenshot", shot,
-                "--frames", GamePlay.Frames.ToString(CultureInfo.InvariantCulture), "--taps", GamePlay.Taps,
+                "--frames", GamePlay.Frames.ToString(CultureInfo.InvariantCulture), "--taps", GamePlay.Taps, "--unpaced",
             },
             new Dictionary<string, string?>
             {

@@ -7,8 +7,7 @@ namespace Shadestep.Desktop.Tests;
 /// The real window under slow frames: a click with no hold at all, and an F11 tapped as quickly,
 /// each count once, since every press between two frames is latched as it comes.
 /// </summary>
-[Collection(WindowCollection.Name)]
-public sealed class QuickPressTests
+public sealed class QuickPressTests : IClassFixture<WindowRuns>
 {
     private const int Width = 540;
     private const int Height = 960;

@@ -4,8 +4,7 @@ using System.Text.RegularExpressions;
 namespace Shadestep.Desktop.Tests;
 
 /// <summary>A scripted run recorded with --record and played back with --replay shows the very same frame and ends in the same state.</summary>
-[Collection(WindowCollection.Name)]
-public sealed partial class ReplayWindowTests
+public sealed partial class ReplayWindowTests : IClassFixture<WindowRuns>
 {
     private readonly WindowRuns _runs;
 
@@ -24,14 +23,14 @@ public sealed partial class ReplayWindowTests
 
         ProcessResult recorded = _runs.Run(new[]
         {
-            "--frames", frames, "--seed", "3", "--data-dir", recordData, "--taps", GamePlay.Taps,
+            "--frames", frames, "--seed", "3", "--data-dir", recordData, "--taps", GamePlay.Taps, "--unpaced",
             "--record", recording, "--screenshot", Path.Combine(folder, "recorded.png"),
         }, audioDriver: "null");
         Assert.True(recorded.ExitCode == 0, recorded.StandardError);
 
         ProcessResult played = _runs.Run(new[]
         {
-            "--frames", frames, "--data-dir", playData, "--replay", recording, "--screenshot", Path.Combine(folder, "played.png"),
+            "--frames", frames, "--data-dir", playData, "--replay", recording, "--screenshot", Path.Combine(folder, "played.png"), "--unpaced",
         }, audioDriver: "null");
         Assert.True(played.ExitCode == 0, played.StandardError);
 

@@ -6,8 +6,7 @@ namespace Shadestep.Desktop.Tests;
 /// Two real copies of the game on one data folder, as a double click on the launcher makes:
 /// the second says so and leaves, touching no file, and the folder is free again once the first ends.
 /// </summary>
-[Collection(WindowCollection.Name)]
-public sealed class SecondCopyTests
+public sealed class SecondCopyTests : IClassFixture<WindowRuns>
 {
     private readonly WindowRuns _runs;
 
@@ -37,7 +36,7 @@ public sealed class SecondCopyTests
             File.WriteAllText(Path.Combine(data, "GameSave.dat.abcd1234.efg.tmp"), "half a save");
             Dictionary<string, (byte[] Bytes, DateTime Written)> before = Snapshot(data);
 
-            ProcessResult second = _runs.Run(["--data-dir", data, "--frames", "30"], audioDriver: "null");
+            ProcessResult second = _runs.Run(["--data-dir", data, "--frames", "30", "--unpaced"], audioDriver: "null");
 
             Assert.Equal(0, second.ExitCode);
             string line = Assert.Single(second.StandardError.Split('\n', StringSplitOptions.RemoveEmptyEntries));
@@ -55,7 +54,7 @@ public sealed class SecondCopyTests
             // Disposing kills a copy still running: the system lets its lock go with it.
         }
 
-        ProcessResult later = _runs.Run(["--data-dir", data, "--frames", "30"], audioDriver: "null");
+        ProcessResult later = _runs.Run(["--data-dir", data, "--frames", "30", "--unpaced"], audioDriver: "null");
         Assert.Equal(0, later.ExitCode);
         Assert.DoesNotContain("already running", later.StandardError, StringComparison.Ordinal);
         Assert.True(File.Exists(Path.Combine(data, "GameSave.dat")), "the copy after it saved nothing: " + later.StandardError);

@@ -1,8 +1,7 @@
 namespace Shadestep.Desktop.Tests;
 
 /// <summary>What the sound device was given, recorded by OpenAL's wave driver.</summary>
-[Collection(WindowCollection.Name)]
-public sealed class SoundOutputTests
+public sealed class SoundOutputTests : IClassFixture<WindowRuns>
 {
     private readonly WindowRuns _runs;
 

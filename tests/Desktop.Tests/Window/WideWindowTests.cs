@@ -4,8 +4,7 @@ namespace Shadestep.Desktop.Tests;
 /// The game in a real 16:9 window: the whole window is the game's, the floor drawn in the middle
 /// column only and the HUD's ground either side of it, straight-edged against the floor.
 /// </summary>
-[Collection(WindowCollection.Name)]
-public sealed class WideWindowTests
+public sealed class WideWindowTests : IClassFixture<WindowRuns>
 {
     private const int Width = 960;
     private const int Height = 540;
@@ -27,7 +26,7 @@ public sealed class WideWindowTests
         ProcessResult result = _runs.Run(new[]
         {
             "--window", $"{Width}x{Height}", "--frames", "90", "--seed", "3", "--data-dir", data,
-            "--taps", "1147,530@20", "--screenshot", shot,
+            "--taps", "1147,530@20", "--screenshot", shot, "--unpaced",
         }, audioDriver: "null");
         Assert.True(result.ExitCode == 0 && File.Exists(shot), $"exit {result.ExitCode}: {result.StandardError}");
         Picture picture = Picture.Load(shot);

@@ -3,8 +3,7 @@ using System.Diagnostics;
 namespace Shadestep.Desktop.Tests;
 
 /// <summary>The window as the desktop sees it: named after shadestep.desktop, with the game's icon.</summary>
-[Collection(WindowCollection.Name)]
-public sealed class WindowIdentityTests
+public sealed class WindowIdentityTests : IClassFixture<WindowRuns>
 {
     private readonly WindowRuns _runs;
 

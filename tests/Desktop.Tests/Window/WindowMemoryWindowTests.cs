@@ -3,8 +3,7 @@ using Shadestep.Platform;
 namespace Shadestep.Desktop.Tests;
 
 /// <summary>The real window keeps its place, size and full screen across runs, and refuses a place off every screen.</summary>
-[Collection(WindowCollection.Name)]
-public sealed class WindowMemoryWindowTests
+public sealed class WindowMemoryWindowTests : IClassFixture<WindowRuns>
 {
     private readonly WindowRuns _runs;
 
@@ -47,6 +46,48 @@ public sealed class WindowMemoryWindowTests
             window.Stop();
         }
 
+    }
+
+    internal static (int Width, int Height) Size((int X, int Y, int Width, int Height) g) => (g.Width, g.Height);
+
+    // A loaded machine takes its time to map and place a window: wait for the look asked for, a while.
+    internal static (int X, int Y, int Width, int Height) Settle(LiveWindow window, Func<(int X, int Y, int Width, int Height), bool> settled)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        (int X, int Y, int Width, int Height) g = window.Geometry();
+        while (!settled(g) && clock.Elapsed < TimeSpan.FromSeconds(60))
+        {
+            Thread.Sleep(100);
+            g = window.Geometry();
+        }
+
+        return g;
+    }
+}
+
+/// <summary>The real window kept full screen comes back so, F11 gives back the window it was, and the command line wins; beside the place and size tests, on its own display.</summary>
+public sealed class WindowFullScreenMemoryWindowTests : IClassFixture<WindowRuns>
+{
+    private readonly WindowRuns _runs;
+
+    public WindowFullScreenMemoryWindowTests(WindowRuns runs) => _runs = runs;
+
+    [SkippableFact]
+    public void Full_screen_comes_back_F11_gives_back_the_kept_window_and_the_command_line_wins()
+    {
+        Skip.If(LiveWindow.SkipReason(_runs) is not null, LiveWindow.SkipReason(_runs));
+        string data = Directory.CreateDirectory(Path.Combine(_runs.Folder, "window-full-screen-data")).FullName;
+        string settings = Path.Combine(data, "settings.json");
+
+        // Kept as the first test's runs leave it, so the two run side by side.
+        var kept = new SettingsStore(settings, TextWriter.Null);
+        foreach ((string key, int value) in new[] { ("WindowX", 210), ("WindowY", 30), ("WindowWidth", 600), ("WindowHeight", 900), ("WindowFullScreen", 0) })
+        {
+            kept.SetInt(key, value);
+        }
+
+        kept.Save();
+
         // Left full screen: it starts full screen, and F11 gives back the window it was before.
         using (LiveWindow window = LiveWindow.Start(_runs, ["--data-dir", data]))
         {
@@ -74,19 +115,8 @@ public sealed class WindowMemoryWindowTests
         }
     }
 
-    private static (int Width, int Height) Size((int X, int Y, int Width, int Height) g) => (g.Width, g.Height);
+    private static (int Width, int Height) Size((int X, int Y, int Width, int Height) g) => WindowMemoryWindowTests.Size(g);
 
-    // A loaded machine takes its time to map and place a window: wait for the look asked for, a while.
-    private static (int X, int Y, int Width, int Height) Settle(LiveWindow window, Func<(int X, int Y, int Width, int Height), bool> settled)
-    {
-        var clock = System.Diagnostics.Stopwatch.StartNew();
-        (int X, int Y, int Width, int Height) g = window.Geometry();
-        while (!settled(g) && clock.Elapsed < TimeSpan.FromSeconds(60))
-        {
-            Thread.Sleep(100);
-            g = window.Geometry();
-        }
-
-        return g;
-    }
+    private static (int X, int Y, int Width, int Height) Settle(LiveWindow window, Func<(int X, int Y, int Width, int Height), bool> settled) =>
+        WindowMemoryWindowTests.Settle(window, settled);
 }

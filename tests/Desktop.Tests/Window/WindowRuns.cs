@@ -1,8 +1,9 @@
 namespace Shadestep.Desktop.Tests;
 
 /// <summary>
-/// Runs of the real window under a private X server, each made once and shared by the tests that
-/// read it. Every run uses --frames so it quits by itself within a second or two.
+/// A private X server for one class of window tests, and runs of the real window on it, each made
+/// once and shared by the tests that read it. Each class has its own (a class fixture), so the
+/// classes run side by side, each on its own display. Every run uses --frames so it quits by itself.
 /// </summary>
 public sealed class WindowRuns : IDisposable
 {
@@ -10,24 +11,22 @@ public sealed class WindowRuns : IDisposable
 
     private readonly XServer _x = new();
     private readonly string _folder = Directory.CreateTempSubdirectory("shadestep-window-").FullName;
-    private readonly Lazy<Shot> _portrait;
-    private readonly Lazy<Shot> _landscape;
+    // Runs read together are started together: each is a game of its own on the one display.
+    private readonly Lazy<(Task<Shot> Portrait, Task<Shot> Landscape)> _fixtures;
     private readonly Lazy<ProcessResult> _noSoundDevice;
     private readonly Lazy<(ProcessResult Result, string Wave)> _recorded;
-    private readonly Lazy<(ProcessResult Result, string Wave)> _gameHeard;
-    private readonly Lazy<(ProcessResult Result, string Wave)> _gameMuted;
-    private readonly Lazy<(ProcessResult Result, string Wave)> _gameHalfMusic;
+    private readonly Lazy<(Task<(ProcessResult, string)> Heard, Task<(ProcessResult, string)> Muted, Task<(ProcessResult, string)> HalfMusic)> _games;
 
     public WindowRuns()
     {
-        _portrait = new(() => Fixture("portrait", 540, 960));
-        _landscape = new(() => Fixture("landscape", 960, 540));
-        _noSoundDevice = new(() => Run(new[] { "--scene", "drawables", "--frames", "10" }, audioDriver: "none"));
+        _fixtures = new(() => (Task.Run(() => Fixture("portrait", 540, 960)), Task.Run(() => Fixture("landscape", 960, 540))));
+        _noSoundDevice = new(() => Run(new[] { "--scene", "drawables", "--frames", "10", "--unpaced" }, audioDriver: "none"));
         _recorded = new(Record);
-        _gameHeard = new(() => RecordGame("game", settings: null));
-        // The music switch stored off, as the settings panel leaves it: the game starts muted.
-        _gameMuted = new(() => RecordGame("muted", settings: "{\"MusicOn\":0}"));
-        _gameHalfMusic = new(() => RecordGame("half-music", settings: "{\"VolumeMusic\":50}"));
+        _games = new(() => (
+            Task.Run(() => RecordGame("game", settings: null)),
+            // The music switch stored off, as the settings panel leaves it: the game starts muted.
+            Task.Run(() => RecordGame("muted", settings: "{\"MusicOn\":0}")),
+            Task.Run(() => RecordGame("half-music", settings: "{\"VolumeMusic\":50}"))));
     }
 
     public string? SkipReason => _x.SkipReason;
@@ -42,10 +41,10 @@ public sealed class WindowRuns : IDisposable
     public string Folder => _folder;
 
     /// <summary>The fixture in a 9:16 window, with OpenAL's null driver.</summary>
-    public Shot Portrait => _portrait.Value;
+    public Shot Portrait => _fixtures.Value.Portrait.Result;
 
     /// <summary>The fixture in a 16:9 window: wide enough to be the game's from edge to edge.</summary>
-    public Shot Landscape => _landscape.Value;
+    public Shot Landscape => _fixtures.Value.Landscape.Result;
 
     /// <summary>The fixture with no usable OpenAL driver at all.</summary>
     public ProcessResult NoSoundDevice => _noSoundDevice.Value;
@@ -54,13 +53,13 @@ public sealed class WindowRuns : IDisposable
     public (ProcessResult Result, string Wave) Recorded => _recorded.Value;
 
     /// <summary>The game itself, recorded: the menu, then a floor started and run about on (see <see cref="GamePlay"/>).</summary>
-    public (ProcessResult Result, string Wave) GameHeard => _gameHeard.Value;
+    public (ProcessResult Result, string Wave) GameHeard => _games.Value.Heard.Result;
 
     /// <summary>The same play with the music switch stored off.</summary>
-    public (ProcessResult Result, string Wave) GameMuted => _gameMuted.Value;
+    public (ProcessResult Result, string Wave) GameMuted => _games.Value.Muted.Result;
 
     /// <summary>The same play with the music volume kept at half.</summary>
-    public (ProcessResult Result, string Wave) GameHalfMusic => _gameHalfMusic.Value;
+    public (ProcessResult Result, string Wave) GameHalfMusic => _games.Value.HalfMusic.Result;
 
     public ProcessResult Run(IEnumerable<string> args, string audioDriver, string? audioConfig = null) =>
         DesktopProcess.Run(args, new Dictionary<string, string?>
@@ -105,13 +104,24 @@ public sealed class WindowRuns : IDisposable
         ProcessResult result = Run(new[]
         {
             "--scene", "drawables", "--frames", FixtureFrames.ToString(System.Globalization.CultureInfo.InvariantCulture),
-            "--window", $"{width}x{height}", "--screenshot", path, "--seed", "7",
+            "--window", $"{width}x{height}", "--screenshot", path, "--seed", "7", "--unpaced",
         }, audioDriver: "null");
         return new Shot(result, File.Exists(path) ? Picture.Load(path) : null);
     }
 
     public void Dispose()
     {
+        // A run a failed test never waited for still ends by itself (--frames) before its folder goes.
+        if (_fixtures.IsValueCreated)
+        {
+            Task.WaitAll([_fixtures.Value.Portrait, _fixtures.Value.Landscape], DesktopProcess.Limit);
+        }
+
+        if (_games.IsValueCreated)
+        {
+            Task.WaitAll([_games.Value.Heard, _games.Value.Muted, _games.Value.HalfMusic], DesktopProcess.Limit);
+        }
+
         _x.Dispose();
         Directory.Delete(_folder, recursive: true);
     }
@@ -119,6 +129,7 @@ public sealed class WindowRuns : IDisposable
 
 public sealed record Shot(ProcessResult Result, Picture? Picture);
 
+/// <summary>One X server shared, one test after another, by the classes that name it; a class of its own (IClassFixture) runs beside the others.</summary>
 [CollectionDefinition(Name)]
 public sealed class WindowCollection : ICollectionFixture<WindowRuns>
 {
@@ -128,13 +139,13 @@ public sealed class WindowCollection : ICollectionFixture<WindowRuns>
 /// <summary>
 /// The scripted play the game recordings follow, at 60 frames a second: the menu until the start
 /// button is pressed, then taps above and below the hunter (the camera keeps it at the centre),
-/// so it runs one way and then the other.
+/// so it runs one way and then the other. Short, since a recording keeps to the wall clock.
 /// </summary>
 public static class GamePlay
 {
-    public const int StartFrame = 150;
-    public const int Frames = 420;
-    public const string Taps = "540,760@150;540,1500@200+4;300,420@300+4";
+    public const int StartFrame = 60;
+    public const int Frames = 220;
+    public const string Taps = "540,760@60;540,1500@90+4;300,420@160+4";
 
     public static double Seconds(int frame) => frame / 60.0;
 }
