@@ -13,7 +13,7 @@ public readonly record struct Rect(float X, float Y, float Width, float Height)
 }
 
 /// <summary>One way of placing an element in its parent: anchors, pivot, size and offset, as <see cref="UiRect"/> reads them.</summary>
-public readonly record struct UiLayout(Vector2 AnchorMin, Vector2 AnchorMax, Vector2 Pivot, Vector2 Size, Vector2 Offset, Vector2 FixedSize = default, Vector2 FixedOffset = default);
+public readonly record struct UiLayout(Vector2 AnchorMin, Vector2 AnchorMax, Vector2 Pivot, Vector2 Size, Vector2 Offset, Vector2 FixedSize = default, Vector2 FixedOffset = default, bool Placed = false);
 
 /// <summary>
 /// Where a UI element sits inside its parent's rectangle: anchors (fractions of the parent),
@@ -37,13 +37,19 @@ public sealed class UiRect : Component
     public Vector2 FixedOffset { get; set; }
 
     /// <summary>
+    /// The offset says where in the parent the element stands, not how far it keeps from its
+    /// anchor: standing on the canvas as a card, it grows with the UI scale where it stands.
+    /// </summary>
+    public bool Placed { get; set; }
+
+    /// <summary>
     /// Where the element sits on a wide canvas, when that differs from the portrait place. Elements
     /// that move (panels sliding in, flying gems) keep one layout and move by their offset.
     /// </summary>
     public UiLayout? Wide { get; set; }
 
     /// <summary>The portrait place, as set by the properties above.</summary>
-    public UiLayout Portrait => new(AnchorMin, AnchorMax, Pivot, Size, Offset, FixedSize, FixedOffset);
+    public UiLayout Portrait => new(AnchorMin, AnchorMax, Pivot, Size, Offset, FixedSize, FixedOffset, Placed);
 
     /// <summary>This place in portrait, the one <paramref name="wide"/> describes on a wide canvas (it is only read, never attached).</summary>
     public UiRect WideAs(UiRect wide)
@@ -87,7 +93,8 @@ public sealed class UiRect : Component
         }
         set
         {
-            Vector2 shift = value - CanvasPosition;
+            // The offset is in design units: the UI scale multiplies it on the way out.
+            Vector2 shift = (value - CanvasPosition) / Resolve().OffsetScale;
             if (Wide is { } wide && Canvas.IsWide(Scene))
             {
                 Wide = wide with { Offset = wide.Offset + shift };
@@ -115,29 +122,30 @@ public sealed class UiRect : Component
     /// The cards side by side on one ground grow together, only as far as they all stay on the
     /// screen and apart (never below their designed size), so 100 % is exactly the designed layout.
     /// </summary>
-    private (Rect Rect, float Scale, bool Ground) Resolve()
+    private (Rect Rect, float Scale, bool Ground, float OffsetScale) Resolve()
     {
         UiLayout l = InForce;
         UiRect? parent = ParentUiRect();
         if (parent is null)
         {
-            return (Place(Screen(), l, 1f), Scene.UiScale, true);
+            return (Place(Screen(), l, 1f, 1f), Scene.UiScale, true, 1f);
         }
 
-        (Rect outer, float scale, bool ground) = parent.Resolve();
+        (Rect outer, float scale, bool ground, _) = parent.Resolve();
         if (!ground)
         {
-            return (Place(outer, l, scale), scale, false);
+            return (Place(outer, l, scale, scale), scale, false, scale);
         }
 
         // A plain fill of the screen is ground too: its pieces are the cards, not the fill.
         if (l.Size == Vector2.Zero && l.Offset == Vector2.Zero && l.FixedSize == Vector2.Zero && l.FixedOffset == Vector2.Zero)
         {
-            return (Place(outer, l, 1f), scale, true);
+            return (Place(outer, l, 1f, 1f), scale, true, 1f);
         }
 
         scale = parent.CardScale(outer, scale);
-        return (Place(outer, l, scale), scale, false);
+        float offsetScale = l.Placed ? 1f : scale;
+        return (Place(outer, l, scale, offsetScale), scale, false, offsetScale);
     }
 
     private Rect Screen() => new(0f, 0f, Canvas.Width(Scene), Canvas.ReferenceHeight);
@@ -170,7 +178,8 @@ public sealed class UiRect : Component
             UiLayout l = rect.InForce;
             if (l.Size != Vector2.Zero || l.Offset != Vector2.Zero)
             {
-                cards.Add((Place(ground, l, 0f), Place(ground, l, 1f)));
+                float stands = l.Placed ? 1f : 0f;
+                cards.Add((Place(ground, l, 0f, stands), Place(ground, l, 1f, 1f)));
             }
         }
 
@@ -217,14 +226,14 @@ public sealed class UiRect : Component
         return limit < 0f ? float.MaxValue : limit;
     }
 
-    private static Rect Place(Rect parent, UiLayout l, float scale)
+    private static Rect Place(Rect parent, UiLayout l, float scale, float offsetScale)
     {
         float minX = parent.X + parent.Width * l.AnchorMin.X;
         float minY = parent.Y + parent.Height * l.AnchorMin.Y;
         float spanX = parent.Width * (l.AnchorMax.X - l.AnchorMin.X) + (l.FixedSize.X + l.Size.X * scale);
         float spanY = parent.Height * (l.AnchorMax.Y - l.AnchorMin.Y) + (l.FixedSize.Y + l.Size.Y * scale);
-        float pivotX = minX + parent.Width * (l.AnchorMax.X - l.AnchorMin.X) * l.Pivot.X + (l.FixedOffset.X + l.Offset.X * scale);
-        float pivotY = minY + parent.Height * (l.AnchorMax.Y - l.AnchorMin.Y) * l.Pivot.Y + (l.FixedOffset.Y + l.Offset.Y * scale);
+        float pivotX = minX + parent.Width * (l.AnchorMax.X - l.AnchorMin.X) * l.Pivot.X + (l.FixedOffset.X + l.Offset.X * offsetScale);
+        float pivotY = minY + parent.Height * (l.AnchorMax.Y - l.AnchorMin.Y) * l.Pivot.Y + (l.FixedOffset.Y + l.Offset.Y * offsetScale);
         return new Rect(pivotX - spanX * l.Pivot.X, pivotY - spanY * l.Pivot.Y, spanX, spanY);
     }
 
