@@ -130,4 +130,63 @@ public sealed class AccessibilityTests
         Assert.All(seen, y => Assert.Equal(0f, y, 3));
         Assert.Equal(1f, game.World.EndOfFloor.Overlay.GetComponent<UiGroup>()!.Alpha, 3);
     }
+
+    /// <summary>A beating look under reduced motion or not: what it shows, frame by frame, once it has settled, and whether its event still shows.</summary>
+    public static TheoryData<string, bool> BeatingLooks => new()
+    {
+        { "roster unlock text", false },
+        { "roster unlock text", true },
+        { "light speed edges and bars", false },
+        { "light speed edges and bars", true },
+    };
+
+    [Theory]
+    [MemberData(nameof(BeatingLooks))]
+    public void Reduced_motion_holds_a_beating_look_steady_and_still_shows_its_event(string look, bool reduced)
+    {
+        Action<SettingsStore> settings = s => s.SetInt(AccessPageScript.ReducedMotionKey, reduced ? 1 : 0);
+        var frames = new List<(float Size, Color Colour)>();
+        bool shown;
+        if (look == "roster unlock text")
+        {
+            // Enough gems for an unlock raises the flag on the menu at once.
+            using var game = new TestGame(progress: p => p.gemsData = 600, settings: settings);
+            UiText text = game.Hunters().hunterUnlockText;
+            for (int i = 0; i < 60; i++)
+            {
+                game.Runner.Step();
+                frames.Add((text.FontSize, text.Color));
+            }
+
+            shown = frames.All(f => MathF.Abs(f.Colour.R - Palette.Warning.R) < 0.2f && MathF.Abs(f.Colour.G - Palette.Warning.G) < 0.2f && MathF.Abs(f.Colour.B - Palette.Warning.B) < 0.2f);
+        }
+        else
+        {
+            using TestGame game = LightSpeedFloor.StartQuiet(settings: settings);
+            game.StartLightSpeed();
+            LightSpeedScreen screen = game.World.LightSpeedScreen;
+            // Past the edges' fade-in and the last bar's fill pulse.
+            game.Runner.Step(40);
+            for (int i = 0; i < 60 && game.Light().lightSpeedActive; i++)
+            {
+                game.Runner.Step();
+                frames.Add((screen.Vignette.Color.A, screen.Bars[0].Color));
+            }
+
+            Assert.Equal(60, frames.Count);
+            shown = frames.All(f => f.Size >= 0.3f);
+        }
+
+        Assert.True(shown, look);
+        float sizeSwing = frames.Max(f => f.Size) - frames.Min(f => f.Size);
+        float colourSwing = frames.Max(f => f.Colour.G + f.Colour.B) - frames.Min(f => f.Colour.G + f.Colour.B);
+        if (reduced)
+        {
+            Assert.Equal((0f, 0f), (sizeSwing, colourSwing));
+        }
+        else
+        {
+            Assert.True(sizeSwing > 0.05f || colourSwing > 0.05f, $"{look} beats: {sizeSwing} {colourSwing}");
+        }
+    }
 }
