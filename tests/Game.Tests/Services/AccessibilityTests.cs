@@ -111,6 +111,39 @@ public sealed class AccessibilityTests
     }
 
     [Fact]
+    public void Captions_heard_at_one_spot_stack_and_stay_clear_of_the_hud()
+    {
+        using TestGame game = GuardFloor.Start(1, seed: 3, settings: s => s.SetInt(AccessPageScript.CaptionsKey, 1)).Untouchable();
+        CaptionsScript captions = game.World.Enemies.captionsScript;
+        Camera camera = game.Scene.MainCamera!;
+        Vector2 centre = camera.SceneObject.Position.XY();
+        Vector2 half = camera.VisibleHalfSize;
+        // A guard alarmed and shooting from one spot, and the same again from far above the view.
+        foreach (Vector2 at in new[] { centre, centre + new Vector2(0f, half.Y * 4f) })
+        {
+            captions.Say(Cue.Alarm, at);
+            captions.Say(Cue.Shot, at);
+            captions.Say(Cue.Miss, at);
+        }
+
+        game.Runner.Step();
+        List<WorldText> shown = captions.labels.Where(l => l.SceneObject.ActiveSelf).ToList();
+        Assert.Equal(6, shown.Count);
+        float height = half.Y * 2f;
+        float top = centre.Y + half.Y - height * PlayScreen.TopRoom / Canvas.ReferenceHeight;
+        float bottom = centre.Y - half.Y + height * PlayScreen.BottomRoom / Canvas.ReferenceHeight;
+        Assert.All(shown, l => Assert.InRange(l.SceneObject.Position.Y, bottom, top));
+        for (int a = 0; a < shown.Count; a++)
+        {
+            for (int b = a + 1; b < shown.Count; b++)
+            {
+                Vector2 d = shown[a].SceneObject.Position.XY() - shown[b].SceneObject.Position.XY();
+                Assert.True(MathF.Abs(d.Y) >= shown[a].LineHeight || MathF.Abs(d.X) >= 2f, $"{shown[a].Text} covers {shown[b].Text}");
+            }
+        }
+    }
+
+    [Fact]
     public void Reduced_motion_keeps_the_end_panels_and_orbs_but_not_their_movement()
     {
         using var game = new TestGame(settings: s => s.SetInt(AccessPageScript.ReducedMotionKey, 1));
