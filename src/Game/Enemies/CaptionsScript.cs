@@ -26,6 +26,9 @@ public sealed class CaptionsScript : Behaviour
     /// <summary>World units kept between a caption and the view's edge.</summary>
     public const float EdgeMargin = 0.6f;
 
+    /// <summary>World units within which the same cue again renews the caption already shown.</summary>
+    public const float RepeatReach = 1.5f;
+
     public AccessOptions accessOptions = null!;
     public Strings strings = null!;
     public EnemyControllerScript enemyControllerScript = null!;
@@ -58,12 +61,26 @@ public sealed class CaptionsScript : Behaviour
             return;
         }
 
+        string text = strings["caption." + cue];
+        Vector2 spot = at + new Vector2(0f, cue == Cue.Footsteps ? -0.55f : 0.9f);
+        // A guard firing again from about where it stood renews its caption rather than stacking another.
+        for (int k = 0; k < labels.Length; k++)
+        {
+            if (_left[k] > 0f && labels[k].Text == text && Vector2.Distance(_at[k], spot) < RepeatReach)
+            {
+                _left[k] = ShownSeconds;
+                _at[k] = spot;
+                PlaceAll();
+                return;
+            }
+        }
+
         int i = _next;
         _next = (_next + 1) % labels.Length;
-        labels[i].Text = strings["caption." + cue];
+        labels[i].Text = text;
         labels[i].Color = cue == Cue.Alarm ? new Color(1f, 0.45f, 0.4f, 1f) : Color.White;
         _left[i] = ShownSeconds;
-        _at[i] = at + new Vector2(0f, cue == Cue.Footsteps ? -0.55f : 0.9f);
+        _at[i] = spot;
         labels[i].SceneObject.SetActive(true);
         PlaceAll();
     }

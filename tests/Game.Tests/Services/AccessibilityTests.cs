@@ -118,12 +118,14 @@ public sealed class AccessibilityTests
         Camera camera = game.Scene.MainCamera!;
         Vector2 centre = camera.SceneObject.Position.XY();
         Vector2 half = camera.VisibleHalfSize;
-        // A guard alarmed and shooting from one spot, and the same again from far above the view.
+        // A guard alarmed and shooting from one spot, and the same again from far above the view;
+        // a second shot from the same spot renews the first's caption.
         foreach (Vector2 at in new[] { centre, centre + new Vector2(0f, half.Y * 4f) })
         {
             captions.Say(Cue.Alarm, at);
             captions.Say(Cue.Shot, at);
             captions.Say(Cue.Miss, at);
+            captions.Say(Cue.Shot, at + new Vector2(0.3f, 0f));
         }
 
         game.Runner.Step();
