@@ -57,6 +57,11 @@ internal sealed class ShadestepWindow : Microsoft.Xna.Framework.Game
         _options = options;
         _folders = folders;
         _errors = errors;
+        if (options.SceneName == HostOptions.GameScene || options.ReplayPath is not null)
+        {
+            GameSoundsAhead.Start(_synth);
+        }
+
         _diagnostics = new HostDiagnostics(errors);
         // One store for the game's settings and the window's, so neither's save loses the other's.
         _settings = options.SceneName == HostOptions.GameScene ? SettingsStore.For(folders, errors) : null;
