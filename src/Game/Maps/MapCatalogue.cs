@@ -1,3 +1,4 @@
+using System.Runtime.ExceptionServices;
 namespace Shadestep.Game;
 
 /// <summary>
@@ -36,10 +37,8 @@ public sealed class MapCatalogue
     {
         var faults = new List<MapFault>();
         var maps = new List<MapDefinition>();
-        for (int m = 0; File.Exists(Path.Combine(mapsFolder, FileName(m))); m++)
+        foreach (MapCheckResult result in CheckEach(mapsFolder))
         {
-            byte[] bytes = Platform.ContentFile.ReadAllBytes(Path.Combine(mapsFolder, FileName(m)), MapCheck.MaxFileBytes);
-            MapCheckResult result = MapCheck.CheckBytes(bytes, FileName(m), MapUse.Shipped);
             faults.AddRange(result.Faults);
             if (result.Map is { } map)
             {
@@ -59,6 +58,55 @@ public sealed class MapCatalogue
         }
 
         return faults.Count == 0 ? new MapCatalogue(maps, maps.Sum(m => m.LabelSlots.Count)) : throw new MapFormatException(faults);
+    }
+
+    // Every numbered file, read and checked on threads side by side (the checks share nothing, and
+    // the start-up waits for them), handed back in file order; a file that cannot be read throws as
+    // it would have one after another: the first in the numbering.
+    private static MapCheckResult[] CheckEach(string mapsFolder)
+    {
+        int count = 0;
+        while (File.Exists(Path.Combine(mapsFolder, FileName(count))))
+        {
+            count++;
+        }
+
+        var results = new MapCheckResult[count];
+        var failures = new ExceptionDispatchInfo?[count];
+        void Check(int m)
+        {
+            try
+            {
+                byte[] bytes = Platform.ContentFile.ReadAllBytes(Path.Combine(mapsFolder, FileName(m)), MapCheck.MaxFileBytes);
+                results[m] = MapCheck.CheckBytes(bytes, FileName(m), MapUse.Shipped);
+            }
+            catch (Exception e)
+            {
+                failures[m] = ExceptionDispatchInfo.Capture(e);
+            }
+        }
+
+        // Threads of their own rather than the pool's: pool threads left idle wake and allocate during play.
+        Thread[] checkers = Enumerable.Range(1, Math.Max(0, count - 1))
+            .Select(m => new Thread(() => Check(m)) { IsBackground = true, Name = $"map check {m}" })
+            .ToArray();
+        foreach (Thread checker in checkers)
+        {
+            checker.Start();
+        }
+
+        if (count > 0)
+        {
+            Check(0);
+        }
+
+        foreach (Thread checker in checkers)
+        {
+            checker.Join();
+        }
+
+        failures.FirstOrDefault(f => f is not null)?.Throw();
+        return results;
     }
 
     // Map files the numbering skips past: a gap would leave them out of play without a word.
