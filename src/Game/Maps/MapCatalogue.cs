@@ -1,4 +1,3 @@
-using System.Runtime.ExceptionServices;
 namespace Shadestep.Game;
 
 /// <summary>
@@ -60,9 +59,9 @@ public sealed class MapCatalogue
         return faults.Count == 0 ? new MapCatalogue(maps, maps.Sum(m => m.LabelSlots.Count)) : throw new MapFormatException(faults);
     }
 
-    // Every numbered file, read and checked on threads side by side (the checks share nothing, and
-    // the start-up waits for them), handed back in file order; a file that cannot be read throws as
-    // it would have one after another: the first in the numbering.
+    // Every numbered file, read and checked side by side (the checks share nothing, and the
+    // start-up waits for them), handed back in file order; a file that cannot be read throws as it
+    // would have one after another: the first in the numbering.
     private static MapCheckResult[] CheckEach(string mapsFolder)
     {
         int count = 0;
@@ -72,40 +71,11 @@ public sealed class MapCatalogue
         }
 
         var results = new MapCheckResult[count];
-        var failures = new ExceptionDispatchInfo?[count];
-        void Check(int m)
+        SideBySide.For(count, m =>
         {
-            try
-            {
-                byte[] bytes = Platform.ContentFile.ReadAllBytes(Path.Combine(mapsFolder, FileName(m)), MapCheck.MaxFileBytes);
-                results[m] = MapCheck.CheckBytes(bytes, FileName(m), MapUse.Shipped);
-            }
-            catch (Exception e)
-            {
-                failures[m] = ExceptionDispatchInfo.Capture(e);
-            }
-        }
-
-        // Threads of their own rather than the pool's: pool threads left idle wake and allocate during play.
-        Thread[] checkers = Enumerable.Range(1, Math.Max(0, count - 1))
-            .Select(m => new Thread(() => Check(m)) { IsBackground = true, Name = $"map check {m}" })
-            .ToArray();
-        foreach (Thread checker in checkers)
-        {
-            checker.Start();
-        }
-
-        if (count > 0)
-        {
-            Check(0);
-        }
-
-        foreach (Thread checker in checkers)
-        {
-            checker.Join();
-        }
-
-        failures.FirstOrDefault(f => f is not null)?.Throw();
+            byte[] bytes = Platform.ContentFile.ReadAllBytes(Path.Combine(mapsFolder, FileName(m)), MapCheck.MaxFileBytes);
+            results[m] = MapCheck.CheckBytes(bytes, FileName(m), MapUse.Shipped);
+        });
         return results;
     }
 
