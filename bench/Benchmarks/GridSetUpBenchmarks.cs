@@ -10,7 +10,6 @@ namespace Shadestep.Benchmarks;
 /// and its buffers), on the open and 30 %-random grids of <see cref="BlockGrid"/>.
 /// </summary>
 [MemoryDiagnoser]
-[InProcess]
 [SimpleJob(warmupCount: 2, iterationCount: 8)]
 public class GridSetUpBenchmarks
 {

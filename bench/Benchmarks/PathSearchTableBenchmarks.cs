@@ -1,6 +1,10 @@
 using System.Diagnostics;
 using System.Globalization;
 using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Configs;
+using Perfolizer.Horology;
+using BenchmarkDotNet.Jobs;
+using BenchmarkDotNet.Toolchains.InProcess.Emit;
 using Shadestep.Platform;
 
 namespace Shadestep.Benchmarks;
@@ -9,14 +13,18 @@ namespace Shadestep.Benchmarks;
 /// The game's path search against the textbook A* over every kind of pair (<see cref="PathPairs"/>)
 /// on every ground (<see cref="BlockGrid"/>): one operation searches the same seeded pairs with
 /// each. Both must find the same costs. At set-up every pair is also timed on its own, both ways in
-/// turn, and the slowest pair against the textbook is printed, since a sum can hide one.
+/// turn after both searches have warmed up, and the slowest pair against the textbook is printed,
+/// since a sum can hide one. All cases run in one process, which keeps the grounds it has built.
 /// </summary>
 [MemoryDiagnoser]
-[InProcess]
-[SimpleJob(warmupCount: 2, iterationCount: 6)]
+[Config(typeof(ShortInProcess))]
 public class PathSearchTableBenchmarks
 {
     private const int PairsPerKind = 16;
+
+    private static readonly Dictionary<string, GridGraph> Graphs = new();
+    private static readonly Dictionary<(string, string), (GridNode, GridNode)[]> Pairs = new();
+    private static bool _warm;
 
     private readonly List<GridNode> _nodes = new(4096);
     private GridGraph _graph = null!;
@@ -36,20 +44,42 @@ public class PathSearchTableBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        _graph = BlockGrid.Graph(Ground);
+        if (!Graphs.TryGetValue(Ground, out GridGraph? graph))
+        {
+            Graphs[Ground] = graph = BlockGrid.Graph(Ground);
+        }
+
+        _graph = graph;
         _textbook = new TextbookAStar(_graph);
-        _pairs = PathPairs.Of(_graph, Pair, PairsPerKind, seed: 7);
+        WarmUp();
+        if (Pairs.TryGetValue((Ground, Pair), out (GridNode, GridNode)[]? known))
+        {
+            _pairs = known;
+            return;
+        }
+
+        Pairs[(Ground, Pair)] = _pairs = PathPairs.Of(_graph, Pair, PairsPerKind, seed: 7);
         double worst = 0;
         foreach ((GridNode from, GridNode to) in _pairs)
         {
             float ours = _graph.FindNodePath(from, to, _nodes);
             float theirs = _textbook.Cost(from, to);
-            if (float.IsPositiveInfinity(ours) || MathF.Abs(ours - theirs) > 1e-3f)
+            // Both optimal; over hundreds of steps their float sums may part in the last digits.
+            if (float.IsPositiveInfinity(ours) || MathF.Abs(ours - theirs) > 1e-5f * MathF.Max(1f, theirs))
             {
                 throw new InvalidOperationException($"{Ground}, {Pair}: the searches disagree from {from} to {to} ({ours} against {theirs}).");
             }
 
-            worst = Math.Max(worst, Fastest(() => _graph.FindNodePath(from, to, _nodes)) / Fastest(() => _textbook.Cost(from, to)));
+            int calls = CallsFor(() => _textbook.Cost(from, to));
+            double game = double.MaxValue;
+            double textbook = double.MaxValue;
+            for (int run = 0; run < 9; run++)
+            {
+                game = Math.Min(game, Time(() => _graph.FindNodePath(from, to, _nodes), calls));
+                textbook = Math.Min(textbook, Time(() => _textbook.Cost(from, to), calls));
+            }
+
+            worst = Math.Max(worst, game / textbook);
         }
 
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"// {Ground}, {Pair}: {_pairs.Length} pairs, slowest pair against the textbook {worst:F3}"));
@@ -79,27 +109,55 @@ public class PathSearchTableBenchmarks
         return sum;
     }
 
-    // The quickest of several timed runs of enough calls to last a while: what the search costs
-    // with the least noise on it.
-    private static double Fastest(Func<float> search)
+    // Both searches run a while first, so no pair is timed on half-compiled code.
+    private void WarmUp()
     {
-        search();
-        long one = Stopwatch.GetTimestamp();
-        search();
-        double single = Math.Max(Stopwatch.GetElapsedTime(one).TotalNanoseconds, 1);
-        int calls = (int)Math.Clamp(50_000 / single, 1, 2000);
-        double best = double.MaxValue;
-        for (int run = 0; run < 9; run++)
+        if (_warm)
         {
-            long start = Stopwatch.GetTimestamp();
-            for (int k = 0; k < calls; k++)
-            {
-                search();
-            }
-
-            best = Math.Min(best, Stopwatch.GetElapsedTime(start).TotalNanoseconds / calls);
+            return;
         }
 
-        return best;
+        _warm = true;
+        var stopwatch = Stopwatch.StartNew();
+        (GridNode, GridNode)[] pairs = PathPairs.Of(_graph, "any", PairsPerKind, seed: 3);
+        while (stopwatch.ElapsedMilliseconds < 2000)
+        {
+            foreach ((GridNode from, GridNode to) in pairs)
+            {
+                _graph.FindNodePath(from, to, _nodes);
+                _textbook.Cost(from, to);
+            }
+        }
+    }
+
+    // Enough calls for a timed run to last a while.
+    private static int CallsFor(Func<float> search)
+    {
+        search();
+        long start = Stopwatch.GetTimestamp();
+        search();
+        double single = Math.Max(Stopwatch.GetElapsedTime(start).TotalNanoseconds, 1);
+        return (int)Math.Clamp(30_000 / single, 1, 1000);
+    }
+
+    private static double Time(Func<float> search, int calls)
+    {
+        long start = Stopwatch.GetTimestamp();
+        for (int k = 0; k < calls; k++)
+        {
+            search();
+        }
+
+        return Stopwatch.GetElapsedTime(start).TotalNanoseconds / calls;
+    }
+
+    /// <summary>One process for every case, and short iterations: the table has 128 of them.</summary>
+    private sealed class ShortInProcess : ManualConfig
+    {
+        public ShortInProcess() => AddJob(Job.Default
+            .WithToolchain(InProcessEmitToolchain.Instance)
+            .WithWarmupCount(2)
+            .WithIterationCount(6)
+            .WithIterationTime(TimeInterval.FromMilliseconds(100)));
     }
 }
