@@ -131,6 +131,9 @@ internal static class KeyPlay
     public static (int Count, float X, float Y) StartAFloor(LiveWindow window)
     {
         static bool OnTheFloor(Picture p) => GreenStart(p) == 0 && p.Hood().Count > 30;
+        // The menu's own figure wears the hood too, and START is not drawn while the menu comes in:
+        // only a menu that has shown START can tell a started floor from one still coming.
+        Assert.True(LiveWindow.WaitFor(() => GreenStart(window.Look()) > 2000), "the menu never showed START");
         Assert.True(window.PressUntil("Return", () => OnTheFloor(window.Look())), "Enter never started a floor");
         return window.Look().Hood();
     }
