@@ -7,7 +7,8 @@ namespace Shadestep.Benchmarks;
 /// <summary>
 /// Setting a grid up for searching, from nothing: the game's graph made and scanned against what
 /// the textbook A* needs before its first search (a walkable flag per node asked of the same probe,
-/// and its buffers), on the open and 30 %-random grids of <see cref="BlockGrid"/>.
+/// and its buffers), on the open and 30 %-random grids of <see cref="BlockGrid"/>. The game's graph
+/// with every jump worked out at the scan, as it once was, shows what working them out on need saves.
 /// </summary>
 [MemoryDiagnoser]
 [SimpleJob(warmupCount: 2, iterationCount: 8)]
@@ -43,6 +44,15 @@ public class GridSetUpBenchmarks
     {
         var graph = new GridGraph(Vector2.Zero, _side, _side, nodeSize: 1f) { AgentRadius = 0f };
         graph.Scan(_probe);
+        return graph;
+    }
+
+    [Benchmark]
+    public object GameAllJumpsAtScan()
+    {
+        var graph = new GridGraph(Vector2.Zero, _side, _side, nodeSize: 1f) { AgentRadius = 0f };
+        graph.Scan(_probe);
+        graph.Jumps.WorkOutAll();
         return graph;
     }
 }

@@ -38,15 +38,15 @@ public sealed class GridGraph
         Height = height;
         NodeSize = nodeSize;
 
-        // PERF: a graph is usually scanned straight after it is made, so the open floor's moves and
-        // jumps wait for the first search; nor are the buffers that only a search or a scan grows
+        // PERF: a graph is usually scanned straight after it is made, so the open floor's moves wait
+        // for the first search; nor are the buffers that only a search or a scan grows
         // made at full size here. Every region label starts at 0: the open floor is one region.
         int count = width * height;
         walkable = new bool[count];
         moves = new byte[count];
         regions = new int[count];
         Array.Fill(walkable, true);
-        jumps = new JumpDistances(this);
+        jumps = new JumpDistances(width, height, moves);
         movesStale = true;
         search = new AStarSearch(this);
         nodePath = new List<GridNode>();
@@ -284,7 +284,7 @@ public sealed class GridGraph
 
     internal bool IsWalkable(int x, int y) => InGrid(x, y) && walkable[IndexOf(x, y)];
 
-    /// <summary>How far the search's jumps run from each node, worked out with the moves.</summary>
+    /// <summary>How far the search's jumps run from each node, worked out on need from the moves.</summary>
     internal JumpDistances Jumps => jumps;
 
     /// <summary>The allowed steps out of a node, as <see cref="GridMoves"/> bits, as of the last scan or search.</summary>
@@ -376,7 +376,7 @@ public sealed class GridGraph
     private void WorkOutMoves()
     {
         GridMoves.WorkOut(walkable, Width, Height, moves);
-        jumps.WorkOut(moves);
+        jumps.Forget();
         movesStale = false;
     }
 
