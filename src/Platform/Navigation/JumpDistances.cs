@@ -14,18 +14,20 @@ namespace Shadestep.Platform;
 internal sealed class JumpDistances
 {
     private readonly int width;
+    private readonly int height;
     private readonly int count;
-    private readonly byte[] moves;
+    private readonly bool[] walkable;
 
     // Per step, made on its first read. A run r is kept as r when positive and r - 1 otherwise,
     // so 0 (what a new array holds) means not yet worked out.
     private readonly int[]?[] known = new int[8][];
 
-    public JumpDistances(int width, int height, byte[] moves)
+    public JumpDistances(int width, int height, bool[] walkable)
     {
         this.width = width;
+        this.height = height;
         count = width * height;
-        this.moves = moves;
+        this.walkable = walkable;
     }
 
     /// <summary>The jump from the node along a <see cref="GridMoves"/> step: see the class.</summary>
@@ -41,7 +43,7 @@ internal sealed class JumpDistances
         return kept > 0 ? kept : kept + 1;
     }
 
-    /// <summary>Drops every run worked out, for moves that changed with a scan.</summary>
+    /// <summary>Drops every run worked out, for walls that changed with a scan.</summary>
     public void Forget()
     {
         foreach (int[]? runs in known)
@@ -59,7 +61,6 @@ internal sealed class JumpDistances
     /// </summary>
     public void WorkOutAll()
     {
-        int height = count / width;
         ReadOnlySpan<sbyte> stepX = GridMoves.StepX;
         ReadOnlySpan<sbyte> stepY = GridMoves.StepY;
         for (int move = 0; move < 8; move++)
@@ -81,7 +82,7 @@ internal sealed class JumpDistances
                 for (int column = 0; column < width; column++)
                 {
                     int node = first + (dx > 0 ? width - 1 - column : column);
-                    uint from = moves[node];
+                    uint from = MovesFrom(node);
                     if ((from & bit) == 0)
                     {
                         runs[node] = -1;
@@ -90,7 +91,7 @@ internal sealed class JumpDistances
 
                     int next = node + step;
                     bool turns = move < 4
-                        ? (moves[next] & ~from & sides) != 0
+                        ? (MovesFrom(next) & ~from & sides) != 0
                         : alongX![next] > 0 || alongY![next] > 0;
                     int after = runs[next];
                     runs[node] = turns ? 1 : after > 0 ? after + 1 : after - 1;
@@ -125,7 +126,7 @@ internal sealed class JumpDistances
                 break;
             }
 
-            uint from = moves[end];
+            uint from = MovesFrom(end);
             if ((from & bit) == 0)
             {
                 last = -1;
@@ -134,7 +135,7 @@ internal sealed class JumpDistances
 
             int next = end + step;
             bool turns = move < 4
-                ? (moves[next] & ~from & sides) != 0
+                ? (MovesFrom(next) & ~from & sides) != 0
                 : Of(next, alongX) > 0 || Of(next, alongY) > 0;
             if (turns)
             {
@@ -155,4 +156,6 @@ internal sealed class JumpDistances
 
         return runs[node];
     }
+
+    private uint MovesFrom(int node) => GridMoves.From(walkable, width, height, node);
 }
