@@ -7,8 +7,8 @@ namespace Shadestep.Benchmarks;
 /// <summary>
 /// Setting a grid up for searching, from nothing: the game's graph made and scanned against what
 /// the textbook A* needs before its first search (a walkable flag per node asked of the same probe,
-/// and its buffers), on the open and 30 %-random grids of <see cref="BlockGrid"/>. The game's graph
-/// with every jump worked out at the scan, as it once was, shows what working them out on need saves.
+/// and its buffers), on the open and 30 %-random grids of <see cref="BlockGrid"/>.  The game's set-up
+/// as it once was (<see cref="OldGridSetUp"/>) shows what the changes saved.
 /// </summary>
 [MemoryDiagnoser]
 [SimpleJob(warmupCount: 2, iterationCount: 8)]
@@ -48,11 +48,5 @@ public class GridSetUpBenchmarks
     }
 
     [Benchmark]
-    public object GameAllJumpsAtScan()
-    {
-        var graph = new GridGraph(Vector2.Zero, _side, _side, nodeSize: 1f) { AgentRadius = 0f };
-        graph.Scan(_probe);
-        graph.Jumps.WorkOutAll();
-        return graph;
-    }
+    public object OldGame() => OldGridSetUp.Build(_probe, _side, _side);
 }

@@ -57,7 +57,7 @@ internal sealed class JumpDistances
 
     /// <summary>
     /// Every run of every node at once, pass by pass as the scan once did; tests hold the runs worked
-    /// out on need against these, and the benchmarks measure set-up against it.
+    /// out on need against these.
     /// </summary>
     public void WorkOutAll()
     {
