@@ -18,9 +18,10 @@ internal sealed class JumpDistances
     private readonly int count;
     private readonly bool[] walkable;
 
-    // Per step, made on its first read. A run r is kept as r when positive and r - 1 otherwise,
-    // so 0 (what a new array holds) means not yet worked out.
-    private readonly int[]?[] known = new int[8][];
+    // Step by step, a node's run at move * count + node, made at the first read so that a scan does
+    // not pay for it and later searches allocate nothing. A run r is kept as r when positive and
+    // r - 1 otherwise, so 0 (what a new array holds) means not yet worked out.
+    private int[]? known;
 
     public JumpDistances(int width, int height, bool[] walkable)
     {
@@ -33,11 +34,11 @@ internal sealed class JumpDistances
     /// <summary>The jump from the node along a <see cref="GridMoves"/> step: see the class.</summary>
     public int Of(int node, int move)
     {
-        int[] runs = known[move] ??= new int[count];
-        int kept = runs[node];
+        int[] runs = known ??= new int[8 * count];
+        int kept = runs[move * count + node];
         if (kept == 0)
         {
-            kept = WorkOutRun(runs, node, move);
+            kept = WorkOutRun(runs.AsSpan(move * count, count), node, move);
         }
 
         return kept > 0 ? kept : kept + 1;
@@ -46,12 +47,9 @@ internal sealed class JumpDistances
     /// <summary>Drops every run worked out, for walls that changed with a scan.</summary>
     public void Forget()
     {
-        foreach (int[]? runs in known)
+        if (known is not null)
         {
-            if (runs is not null)
-            {
-                Array.Clear(runs);
-            }
+            Array.Clear(known);
         }
     }
 
@@ -70,9 +68,10 @@ internal sealed class JumpDistances
             uint bit = 1u << move;
             uint sides = dy == 0 ? GridMoves.Up | GridMoves.Down : GridMoves.Left | GridMoves.Right;
             int step = dy * width + dx;
-            int[] runs = known[move] ??= new int[count];
-            int[]? alongX = move >= 4 ? known[GridMoves.Index(dx, 0)] : null;
-            int[]? alongY = move >= 4 ? known[GridMoves.Index(0, dy)] : null;
+            int[] all = known ??= new int[8 * count];
+            Span<int> runs = all.AsSpan(move * count, count);
+            ReadOnlySpan<int> alongX = move >= 4 ? all.AsSpan(GridMoves.Index(dx, 0) * count, count) : default;
+            ReadOnlySpan<int> alongY = move >= 4 ? all.AsSpan(GridMoves.Index(0, dy) * count, count) : default;
 
             // Against the step, so the node a step ahead is always worked out first.
             for (int row = 0; row < height; row++)
@@ -92,7 +91,7 @@ internal sealed class JumpDistances
                     int next = node + step;
                     bool turns = move < 4
                         ? (MovesFrom(next) & ~from & sides) != 0
-                        : alongX![next] > 0 || alongY![next] > 0;
+                        : alongX[next] > 0 || alongY[next] > 0;
                     int after = runs[next];
                     runs[node] = turns ? 1 : after > 0 ? after + 1 : after - 1;
                 }
@@ -105,7 +104,7 @@ internal sealed class JumpDistances
     /// or a turn: a forced neighbour when moving straight, a straight run that finds one on a diagonal),
     /// then keeps the run of every node walked, each one more than the next. Returns the node's kept run.
     /// </summary>
-    private int WorkOutRun(int[] runs, int node, int move)
+    private int WorkOutRun(Span<int> runs, int node, int move)
     {
         int dx = GridMoves.StepX[move];
         int dy = GridMoves.StepY[move];
