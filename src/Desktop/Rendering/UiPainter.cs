@@ -93,7 +93,7 @@ internal sealed class UiPainter
                     DrawRim(text, left, right, centreY, Colours.Multiply(text.Outline, tint));
                 }
 
-                _text.Draw(text, text.Text, text.FontSize * _scale, (left + right) * 0.5f, centreY, right - left, right - left,
+                _text.Draw(text, text.Text, text.ShownFontSize * _scale, (left + right) * 0.5f, centreY, right - left, right - left,
                     text.Align, Colours.Multiply(text.Color, tint), boxHeight: r.Height * _scale);
             }
         }
@@ -107,13 +107,13 @@ internal sealed class UiPainter
     // The text drawn in the rim's colour at eight points round its place, at least a pixel out.
     private void DrawRim(UiText text, float left, float right, float centreY, Platform.Color colour)
     {
-        float w = MathF.Max(1f, text.OutlineWidth * _scale);
+        float w = MathF.Max(1f, text.OutlineWidth * text.UiScale * _scale);
         for (int i = 0; i < 8; i++)
         {
             float a = i * MathF.PI / 4f;
             float dx = MathF.Round(MathF.Cos(a) * w);
             float dy = MathF.Round(MathF.Sin(a) * w);
-            _text.Draw(text, text.Text, text.FontSize * _scale, (left + right) * 0.5f + dx, centreY + dy, right - left, right - left, text.Align, colour);
+            _text.Draw(text, text.Text, text.ShownFontSize * _scale, (left + right) * 0.5f + dx, centreY + dy, right - left, right - left, text.Align, colour);
         }
     }
 

@@ -58,7 +58,7 @@ public sealed record MenuScreen(SceneObject Canvas, SceneObject Panel, UiText Wa
     /// A place in one of the wide menu's two portrait-wide columns, given as it would be on the
     /// portrait canvas (x from 0 to 1080 across the column, y from the bottom).
     /// </summary>
-    public static UiRect InWideColumn(bool left, float x, float y, float w, float h) => new UiRect().At(
+    public static UiRect InWideColumn(bool left, float x, float y, float w, float h) => new UiRect { Placed = true }.At(
         new Vector2(0.5f, 0f), new Vector2(w, h),
         new Vector2((left ? -WideColumnOffset : WideColumnOffset) + x - Platform.Canvas.ReferenceWidth / 2f, y), new Vector2(0.5f, 0.5f));
 }

@@ -25,13 +25,14 @@ public sealed record PlayScreen(SceneObject Canvas, UiText EnemyCountText, Scene
     public static PlayScreen Build(UiFactory ui)
     {
         SceneObject canvas = ui.Canvas("gameCanvas", 10);
+        // Stretched the canvas's height less the HUD's rooms, so a larger UI scale takes the rooms' growth from the floor, never covers it.
         UiRect band = ui.Group(canvas, "floorBand", new UiRect
         {
             AnchorMin = Vector2.Zero,
-            AnchorMax = Vector2.UnitX,
-            Pivot = new Vector2(0.5f, 0f),
-            Size = new Vector2(0f, Platform.Canvas.ReferenceHeight - TopRoom - BottomRoom),
-            Offset = new Vector2(0f, BottomRoom),
+            AnchorMax = Vector2.One,
+            Pivot = new Vector2(0.5f, 0.5f),
+            Size = new Vector2(0f, -TopRoom - BottomRoom),
+            Offset = new Vector2(0f, (BottomRoom - TopRoom) / 2f),
         }.WideAs(Column(0.5f, 0.5f, 0f))).GetComponent<UiRect>()!;
 
         // The HUD's own ground, so the floor's edge reads as an edge: above and below the band in portrait, the side columns when wide.
@@ -60,13 +61,15 @@ public sealed record PlayScreen(SceneObject Canvas, UiText EnemyCountText, Scene
     public static readonly Vector2 WideBottomBar = new(340, 660);
 
     /// <summary>The floor's column on a wide screen: portrait-wide, full height, centred; <paramref name="x"/> is where across the canvas.</summary>
+    /// <remarks>The floor's view: the UI scale leaves its width alone.</remarks>
     public static UiRect Column(float x, float pivotX, float offsetX) => new()
     {
         AnchorMin = new Vector2(x, 0f),
         AnchorMax = new Vector2(x, 1f),
         Pivot = new Vector2(pivotX, 0.5f),
-        Size = new Vector2(Platform.Canvas.ReferenceWidth, 0f),
-        Offset = new Vector2(offsetX, 0f),
+        Size = Vector2.Zero,
+        FixedSize = new Vector2(Platform.Canvas.ReferenceWidth, 0f),
+        FixedOffset = new Vector2(offsetX, 0f),
     };
 
     // Across the canvas, at its top or bottom edge, as deep as the HUD's room there.
@@ -84,14 +87,21 @@ public sealed record PlayScreen(SceneObject Canvas, UiText EnemyCountText, Scene
         AnchorMin = new Vector2(left ? 0f : 0.5f, 0f),
         AnchorMax = new Vector2(left ? 0.5f : 1f, 1f),
         Pivot = new Vector2(left ? 0f : 1f, 0f),
-        Size = new Vector2(-Half, 0f),
+        Size = Vector2.Zero,
+        FixedSize = new Vector2(-Half, 0f),
     };
 
     // Against the floor column's left edge at the top, or its right edge at the bottom, a gap away.
-    private static UiRect BesideFloor(bool left, Vector2 size, float fromEdge) => new UiRect().At(
-        new Vector2(0.5f, left ? 1f : 0f), size,
-        new Vector2(left ? -Half - WideGap : Half + WideGap, fromEdge),
-        new Vector2(left ? 1f : 0f, left ? 1f : 0f));
+    // The column's half width is the floor's and stays; the gap and the piece are the HUD's and grow with the UI scale.
+    private static UiRect BesideFloor(bool left, Vector2 size, float fromEdge)
+    {
+        UiRect r = new UiRect().At(
+            new Vector2(0.5f, left ? 1f : 0f), size,
+            new Vector2(left ? -WideGap : WideGap, fromEdge),
+            new Vector2(left ? 1f : 0f, left ? 1f : 0f));
+        r.FixedOffset = new Vector2(left ? -Half : Half, 0f);
+        return r;
+    }
 
     /// <summary>The first floor's hint: high on the play screen, away from the bottom where every floor starts, and never in the way of a touch.</summary>
     /// <remarks>The lines that name controls are written by the prompts, for the device in hand.</remarks>

@@ -4,14 +4,18 @@ namespace Shadestep.Game;
 
 /// <summary>
 /// The Accessibility page: the cones' palette (standard or one for each common colour
-/// blindness), reduced motion and captions, each a button that steps to the next choice, kept in
-/// the settings and read by play the frame they change.
+/// blindness), reduced motion, captions and the UI scale, each a button that steps to the next
+/// choice, kept in the settings and read by play the frame they change.
 /// </summary>
 public sealed class AccessPageScript : Behaviour
 {
     public const string PaletteKey = "AccessPalette";
     public const string ReducedMotionKey = "AccessReducedMotion";
     public const string CaptionsKey = "AccessCaptions";
+    public const string UiScaleKey = "AccessUiScale";
+
+    /// <summary>The UI scales offered, in per cent; 100 is the designed layout.</summary>
+    public static readonly int[] UiScales = [80, 90, 100, 110, 125, 150];
 
     public SettingsStore settingsStore = null!;
     public AudioScript audioScript = null!;
@@ -20,6 +24,7 @@ public sealed class AccessPageScript : Behaviour
     public UiButton paletteButton = null!;
     public UiButton reducedMotionButton = null!;
     public UiButton captionsButton = null!;
+    public UiButton uiScaleButton = null!;
 
     protected override void Awake()
     {
@@ -27,6 +32,9 @@ public sealed class AccessPageScript : Behaviour
         accessOptions.Palette = ConePalette.All[palette >= 0 && palette < ConePalette.All.Count ? palette : 0];
         accessOptions.ReducedMotion = settingsStore.GetInt(ReducedMotionKey, 0) == 1;
         accessOptions.Captions = settingsStore.GetInt(CaptionsKey, 0) == 1;
+        // A scale from an edited or older file is kept only if it is one we offer.
+        int percent = settingsStore.GetInt(UiScaleKey, 100);
+        SetUiScale(Array.IndexOf(UiScales, percent) >= 0 ? percent : 100);
         ShowAll();
     }
 
@@ -35,6 +43,24 @@ public sealed class AccessPageScript : Behaviour
         paletteButton.AddListener(NextPalette);
         reducedMotionButton.AddListener(() => Toggle(ReducedMotionKey, v => accessOptions.ReducedMotion = v, accessOptions.ReducedMotion));
         captionsButton.AddListener(() => Toggle(CaptionsKey, v => accessOptions.Captions = v, accessOptions.Captions));
+        uiScaleButton.AddListener(NextUiScale);
+    }
+
+    public void NextUiScale()
+    {
+        audioScript.ButtonClick();
+        int at = Array.IndexOf(UiScales, accessOptions.UiScalePercent);
+        int next = UiScales[(at + 1) % UiScales.Length];
+        SetUiScale(next);
+        settingsStore.SetInt(UiScaleKey, next);
+        settingsStore.Save();
+        ShowAll();
+    }
+
+    private void SetUiScale(int percent)
+    {
+        accessOptions.UiScalePercent = percent;
+        Scene.UiScale = percent / 100f;
     }
 
     public void NextPalette()
@@ -62,6 +88,7 @@ public sealed class AccessPageScript : Behaviour
         Label(paletteButton).Text = strings["access.palette." + accessOptions.Palette.Name];
         Label(reducedMotionButton).Text = strings[accessOptions.ReducedMotion ? "settings.on" : "settings.off"];
         Label(captionsButton).Text = strings[accessOptions.Captions ? "settings.on" : "settings.off"];
+        Label(uiScaleButton).Text = strings.Format("access.uiScale.value", accessOptions.UiScalePercent);
     }
 
     private static int Index(ConePalette palette)

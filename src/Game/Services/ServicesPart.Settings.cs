@@ -144,6 +144,7 @@ public static partial class ServicesPart
         UiButton palette = Row("palette", 400);
         UiButton motion = Row("reducedMotion", 260);
         UiButton captions = Row("captions", 120);
+        UiButton uiScale = Row("uiScale", -20);
         return owner.AddComponent(new AccessPageScript
         {
             settingsStore = world.SettingsStore,
@@ -152,6 +153,7 @@ public static partial class ServicesPart
             paletteButton = palette,
             reducedMotionButton = motion,
             captionsButton = captions,
+            uiScaleButton = uiScale,
         });
     }
 

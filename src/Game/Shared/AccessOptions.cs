@@ -2,7 +2,7 @@ namespace Shadestep.Game;
 
 /// <summary>
 /// The player's accessibility choices that play reads as it runs: the cones' palette, reduced
-/// motion and captions. One object for the scene; the Accessibility page sets it from the settings.
+/// motion, captions and the UI scale. One object for the scene; the Accessibility page sets it from the settings.
 /// </summary>
 public sealed class AccessOptions
 {
@@ -13,4 +13,7 @@ public sealed class AccessOptions
 
     /// <summary>Short labels for the sounds that carry play.</summary>
     public bool Captions { get; set; }
+
+    /// <summary>How large the canvases lay out their cards, HUD and text, in per cent; the floor is not scaled.</summary>
+    public int UiScalePercent { get; set; } = 100;
 }

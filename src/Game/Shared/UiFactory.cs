@@ -67,7 +67,7 @@ public sealed class UiFactory(Scene scene, Sprite? rounded, Strings strings)
     }
 
     public static UiRect At(float x, float y, float w, float h) =>
-        new UiRect().At(Vector2.Zero, new Vector2(w, h), new Vector2(x, y), new Vector2(0.5f, 0.5f));
+        new UiRect { Placed = true }.At(Vector2.Zero, new Vector2(w, h), new Vector2(x, y), new Vector2(0.5f, 0.5f));
 
     /// <summary>Centred in the parent, offset by (x, y) from its centre.</summary>
     public static UiRect Centred(float x, float y, float w, float h) =>

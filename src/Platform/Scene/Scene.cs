@@ -51,6 +51,9 @@ public sealed class Scene
     public int ScreenWidth { get; set; } = 1080;
     public int ScreenHeight { get; set; } = 1920;
 
+    /// <summary>How much larger than designed the canvases lay out their cards, HUD and text (1 is as designed); see <see cref="UiRect"/>.</summary>
+    public float UiScale { get; set; } = 1f;
+
     /// <summary>The camera the world is drawn with and touches are converted by.</summary>
     public Camera? MainCamera { get; set; }
 

@@ -195,8 +195,11 @@ public sealed class UiFocus
         Ring.AnchorMin = Vector2.Zero;
         Ring.AnchorMax = Vector2.Zero;
         Ring.Pivot = Vector2.Zero;
-        Ring.Offset = new Vector2(r.X - RingMargin, r.Y - RingMargin);
-        Ring.Size = new Vector2(r.Width + 2f * RingMargin, r.Height + 2f * RingMargin);
+        // Round the focused rectangle as it is drawn, whatever the UI scale made of it.
+        Ring.Offset = Vector2.Zero;
+        Ring.Size = Vector2.Zero;
+        Ring.FixedOffset = new Vector2(r.X - RingMargin, r.Y - RingMargin);
+        Ring.FixedSize = new Vector2(r.Width + 2f * RingMargin, r.Height + 2f * RingMargin);
         ring.SetActive(true);
     }
 

@@ -106,9 +106,9 @@ internal static class LayoutLint
         float pixelsPerUnit = Canvas.PixelsPerUnit(scene);
         foreach (SceneObject o in SceneWalk.AllObjects(scene))
         {
-            if (o.GetComponent<UiText>() is { } text && OnACanvas(o) && text.FontSize * pixelsPerUnit < MinTextPixels - 0.01f)
+            if (o.GetComponent<UiText>() is { } text && OnACanvas(o) && text.ShownFontSize * pixelsPerUnit < MinTextPixels - 0.01f)
             {
-                faults.Add($"{at}: text {Path(o)} (\"{text.Text}\") is {text.FontSize * pixelsPerUnit:0.0} px high");
+                faults.Add($"{at}: text {Path(o)} (\"{text.Text}\") is {text.ShownFontSize * pixelsPerUnit:0.0} px high");
             }
         }
     }
