@@ -7,7 +7,8 @@ namespace Shadestep.Benchmarks;
 /// <summary>
 /// Setting a grid up for searching, from nothing: the game's graph made and scanned against what
 /// the textbook A* needs before its first search (a walkable flag per node asked of the same probe,
-/// and its buffers), on the open and 30 %-random grids of <see cref="BlockGrid"/>.
+/// and its buffers), on the open and 30 %-random grids of <see cref="BlockGrid"/>.  The game's set-up
+/// as it once was (<see cref="OldGridSetUp"/>) shows what the changes saved.
 /// </summary>
 [MemoryDiagnoser]
 [SimpleJob(warmupCount: 2, iterationCount: 8)]
@@ -45,4 +46,7 @@ public class GridSetUpBenchmarks
         graph.Scan(_probe);
         return graph;
     }
+
+    [Benchmark]
+    public object OldGame() => OldGridSetUp.Build(_probe, _side, _side);
 }

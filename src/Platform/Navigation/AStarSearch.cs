@@ -10,7 +10,7 @@ namespace Shadestep.Platform;
 /// equally short paths share and queues only the nodes where a path may turn. Costs stay those of
 /// plain A*. Plain A* queued about 3800 nodes for the benchmark's map-wide path and spent most of
 /// its 0.3 ms in the queue; with jumps the path takes under 0.05 ms. How far each jump runs is
-/// worked out at scan time (<see cref="JumpDistances"/>), so a jump costs the same on open floor
+/// worked out once and kept (<see cref="JumpDistances"/>), so a jump costs the same on open floor
 /// as in a maze.
 /// PERF: nothing is cleared between searches. Each search has a mark of its own, and a node's cost
 /// and parent count only while the node carries the mark, so a one-step search costs one step and
@@ -183,7 +183,7 @@ internal sealed class AStarSearch
     /// <summary>
     /// The node a jump from (x, y) in one direction stops at: the goal, a node where a path may turn
     /// (a forced neighbour, or for a diagonal a straight run that finds one), or for a diagonal the
-    /// node level with the goal; -1 at a dead end. Read from the runs worked out at scan time.
+    /// node level with the goal; -1 at a dead end. Read from the kept runs.
     /// </summary>
     private int Jump(int node, int x, int y, int dx, int dy)
     {

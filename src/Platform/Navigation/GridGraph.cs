@@ -13,15 +13,12 @@ public sealed class GridGraph
     private const int NoRegion = -1;
 
     private readonly bool[] walkable;
-    private readonly byte[] moves;
     private readonly int[] regions;
-    private int[] floodStack = [];
+    private int[] runRoots = [];
+    private int[] runRegions = [];
     private readonly JumpDistances jumps;
     private readonly AStarSearch search;
     private readonly List<GridNode> nodePath;
-
-    // The moves and jumps do not yet follow the walkable nodes; worked out before the next search.
-    private bool movesStale;
 
     /// <summary>
     /// Lays the grid out with its corner at <paramref name="origin"/>. Until the first scan every node
@@ -38,16 +35,13 @@ public sealed class GridGraph
         Height = height;
         NodeSize = nodeSize;
 
-        // PERF: a graph is usually scanned straight after it is made, so the open floor's moves and
-        // jumps wait for the first search; nor are the buffers that only a search or a scan grows
-        // made at full size here. Every region label starts at 0: the open floor is one region.
+        // PERF: the buffers that only a search or a scan grows are not made at full size here. Every
+        // region label starts at 0: the open floor is one region.
         int count = width * height;
         walkable = new bool[count];
-        moves = new byte[count];
         regions = new int[count];
         Array.Fill(walkable, true);
-        jumps = new JumpDistances(this);
-        movesStale = true;
+        jumps = new JumpDistances(width, height, walkable);
         search = new AStarSearch(this);
         nodePath = new List<GridNode>();
     }
@@ -96,7 +90,7 @@ public sealed class GridGraph
             }
         }
 
-        WorkOutMoves();
+        jumps.Forget();
         LabelRegions();
         ScanCount++;
     }
@@ -148,7 +142,6 @@ public sealed class GridGraph
     {
         ArgumentNullException.ThrowIfNull(result);
         result.Clear();
-        WorkOutMovesIfStale();
 
         bool startOnFloor = IsWalkable(from);
         int start;
@@ -194,7 +187,6 @@ public sealed class GridGraph
     internal float FindNodePath(GridNode start, GridNode goal, List<GridNode> nodes)
     {
         nodes.Clear();
-        WorkOutMovesIfStale();
         if (!IsWalkable(start) || !IsWalkable(goal) || RegionOf(start) != RegionOf(goal))
         {
             return float.PositiveInfinity;
@@ -284,11 +276,11 @@ public sealed class GridGraph
 
     internal bool IsWalkable(int x, int y) => InGrid(x, y) && walkable[IndexOf(x, y)];
 
-    /// <summary>How far the search's jumps run from each node, worked out with the moves.</summary>
+    /// <summary>How far the search's jumps run from each node, worked out on need.</summary>
     internal JumpDistances Jumps => jumps;
 
-    /// <summary>The allowed steps out of a node, as <see cref="GridMoves"/> bits, as of the last scan or search.</summary>
-    internal uint MovesFrom(int index) => moves[index];
+    /// <summary>The allowed steps out of a node, as <see cref="GridMoves"/> bits.</summary>
+    internal uint MovesFrom(int index) => GridMoves.From(walkable, Width, Height, index);
 
     internal int IndexOf(int x, int y) => y * Width + x;
 
@@ -365,80 +357,109 @@ public sealed class GridGraph
         }
     }
 
-    private void WorkOutMovesIfStale()
-    {
-        if (movesStale)
-        {
-            WorkOutMoves();
-        }
-    }
-
-    private void WorkOutMoves()
-    {
-        GridMoves.WorkOut(walkable, Width, Height, moves);
-        jumps.WorkOut(moves);
-        movesStale = false;
-    }
-
     /// <summary>
-    /// Flood fills with 4 neighbours. That matches the 8-connected search: a diagonal step is only
-    /// allowed when both orthogonal neighbours are open, and then they connect the same two nodes.
+    /// Labels with 4 neighbours. That matches the 8-connected search: a diagonal step is only allowed
+    /// when both orthogonal neighbours are open, and then they connect the same two nodes. Regions are
+    /// numbered in the order of their first node, row by row.
+    /// PERF: by runs of open nodes along each row, each joined to the runs it touches in the row below
+    /// (a union-find over runs), not node by node from a stack: a flood fill was most of a scan's cost.
     /// </summary>
     private void LabelRegions()
     {
-        if (floodStack.Length < walkable.Length)
+        // At most one run starts at every other node of a row.
+        int most = (Width + 1) / 2 * Height;
+        if (runRoots.Length < most)
         {
-            floodStack = new int[walkable.Length];
+            runRoots = new int[most];
+            runRegions = new int[most + 1];
         }
 
-        Array.Fill(regions, NoRegion);
-        int next = 0;
-        for (int seed = 0; seed < walkable.Length; seed++)
+        int runs = 0;
+        for (int y = 0; y < Height; y++)
         {
-            if (!walkable[seed] || regions[seed] != NoRegion)
+            int row = y * Width;
+            int x = 0;
+            while (x < Width)
             {
-                continue;
+                int first = x;
+                bool open = walkable[row + x];
+                while (x < Width && walkable[row + x] == open)
+                {
+                    x++;
+                }
+
+                if (!open)
+                {
+                    regions.AsSpan(row + first, x - first).Fill(NoRegion);
+                    continue;
+                }
+
+                int run = runs++;
+                runRoots[run] = run;
+                regions.AsSpan(row + first, x - first).Fill(run);
+                if (y == 0)
+                {
+                    continue;
+                }
+
+                // Join every run below that shares a column, once each.
+                int below = row - Width;
+                int last = NoRegion;
+                for (int column = first; column < x; column++)
+                {
+                    int under = regions[below + column];
+                    if (under != last)
+                    {
+                        last = under;
+                        if (under != NoRegion)
+                        {
+                            Join(run, under);
+                        }
+                    }
+                }
             }
+        }
 
-            int top = 0;
-            floodStack[top++] = seed;
-            regions[seed] = next;
-            while (top > 0)
-            {
-                // The straight steps out of a node are exactly its open neighbours on the grid.
-                int index = floodStack[--top];
-                uint open = moves[index];
-                if ((open & GridMoves.Left) != 0)
-                {
-                    Fill(index - 1, next, ref top);
-                }
+        // A run's root is the run of its region met first, so numbering roots in run order numbers the
+        // regions by their first node; the roots come before the runs they hold.
+        // Each run's region is kept one place on, so a blocked node's NoRegion maps to itself.
+        int next = 0;
+        runRegions[0] = NoRegion;
+        for (int run = 0; run < runs; run++)
+        {
+            int root = RootOf(run);
+            runRegions[run + 1] = root == run ? next++ : runRegions[root + 1];
+        }
 
-                if ((open & GridMoves.Right) != 0)
-                {
-                    Fill(index + 1, next, ref top);
-                }
-
-                if ((open & GridMoves.Down) != 0)
-                {
-                    Fill(index - Width, next, ref top);
-                }
-
-                if ((open & GridMoves.Up) != 0)
-                {
-                    Fill(index + Width, next, ref top);
-                }
-            }
-
-            next++;
+        for (int i = 0; i < regions.Length; i++)
+        {
+            regions[i] = runRegions[regions[i] + 1];
         }
     }
 
-    private void Fill(int index, int region, ref int top)
+    private void Join(int a, int b)
     {
-        if (regions[index] == NoRegion)
+        int rootA = RootOf(a);
+        int rootB = RootOf(b);
+        if (rootA < rootB)
         {
-            regions[index] = region;
-            floodStack[top++] = index;
+            runRoots[rootB] = rootA;
         }
+        else if (rootB < rootA)
+        {
+            runRoots[rootA] = rootB;
+        }
+    }
+
+    private int RootOf(int run)
+    {
+        while (runRoots[run] != run)
+        {
+            // Halve the way up as we go, so later lookups are short.
+            runRoots[run] = runRoots[runRoots[run]];
+            run = runRoots[run];
+        }
+
+        return run;
     }
 }

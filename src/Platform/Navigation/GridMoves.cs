@@ -1,9 +1,7 @@
 namespace Shadestep.Platform;
 
 /// <summary>
-/// The eight steps out of a node, as bits of one byte per node worked out at scan time.
-/// PERF: the search reads one byte per node instead of testing up to eight neighbours and their
-/// corners on every expansion; that inner loop is where a path's time goes.
+/// The eight steps out of a node, as bits of one byte.
 /// </summary>
 internal static class GridMoves
 {
@@ -25,39 +23,30 @@ internal static class GridMoves
     public const uint Up = 8;
 
     /// <summary>
-    /// Fills one byte per node with its allowed steps. A diagonal step is allowed only when both
-    /// straight steps beside it are, so a path never clips the corner of a blocked node (an agent
+    /// The allowed steps out of a node, from the walkable flags. A diagonal step is allowed only when
+    /// both straight steps beside it are, so a path never clips the corner of a blocked node (an agent
     /// taking it would scrape the wall). Nodes off the grid are blocked.
+    /// PERF: worked out when asked rather than kept for every node at scan time: the search asks only
+    /// at its start, and the jumps once per node they walk, then keep what they found.
     /// </summary>
-    public static void WorkOut(bool[] walkable, int width, int height, byte[] moves)
+    public static uint From(bool[] walkable, int width, int height, int node)
     {
-        for (int y = 0; y < height; y++)
+        if (!walkable[node])
         {
-            int row = y * width;
-            bool hasDown = y > 0;
-            bool hasUp = y < height - 1;
-            for (int x = 0; x < width; x++)
-            {
-                int i = row + x;
-                if (!walkable[i])
-                {
-                    moves[i] = 0;
-                    continue;
-                }
-
-                bool hasLeft = x > 0;
-                bool hasRight = x < width - 1;
-                bool left = hasLeft && walkable[i - 1];
-                bool right = hasRight && walkable[i + 1];
-                bool down = hasDown && walkable[i - width];
-                bool up = hasUp && walkable[i + width];
-                int m = (left ? 1 : 0) | (right ? 2 : 0) | (down ? 4 : 0) | (up ? 8 : 0);
-                if (left && down && walkable[i - width - 1]) m |= 16;
-                if (left && up && walkable[i + width - 1]) m |= 32;
-                if (right && down && walkable[i - width + 1]) m |= 64;
-                if (right && up && walkable[i + width + 1]) m |= 128;
-                moves[i] = (byte)m;
-            }
+            return 0;
         }
+
+        int x = node % width;
+        int y = node / width;
+        bool left = x > 0 && walkable[node - 1];
+        bool right = x < width - 1 && walkable[node + 1];
+        bool down = y > 0 && walkable[node - width];
+        bool up = y < height - 1 && walkable[node + width];
+        uint m = (left ? Left : 0) | (right ? Right : 0) | (down ? Down : 0) | (up ? Up : 0);
+        if (left && down && walkable[node - width - 1]) m |= 16;
+        if (left && up && walkable[node + width - 1]) m |= 32;
+        if (right && down && walkable[node - width + 1]) m |= 64;
+        if (right && up && walkable[node + width + 1]) m |= 128;
+        return m;
     }
 }

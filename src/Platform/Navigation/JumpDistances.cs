@@ -3,39 +3,62 @@ namespace Shadestep.Platform;
 /// <summary>
 /// For every node and each of the eight steps, how far the path search's jump from that node runs:
 /// positive to the first node where a path may turn, negative (or zero) to the last open node
-/// before a wall. Worked out once per scan, walls being fixed, so a search never walks the runs.
+/// before a wall. Worked out on first need and kept until the next scan, walls being fixed, so a
+/// search walks each run once and afterwards only reads it.
 /// PERF: walking them was the search's whole cost on open floor. A diagonal jump walked both
 /// straight runs out to the far walls at every one of its steps, so corner to corner on a 100 × 100
 /// floor touched some ten thousand nodes where plain A* takes the hundred along the way.
+/// PERF: working all eight runs out for every node at scan time was most of a grid's set-up
+/// (8-19 ms on 500 × 500) though a search reads only the runs out of the nodes it reaches.
 /// </summary>
 internal sealed class JumpDistances
 {
-    private readonly GridGraph graph;
+    private readonly int width;
+    private readonly int height;
     private readonly int count;
-    private readonly int[] distance;
+    private readonly bool[] walkable;
 
-    public JumpDistances(GridGraph graph)
+    // Step by step, a node's run at move * count + node, made at the first read so that a scan does
+    // not pay for it and later searches allocate nothing. A run r is kept as r when positive and
+    // r - 1 otherwise, so 0 (what a new array holds) means not yet worked out.
+    private int[]? known;
+
+    public JumpDistances(int width, int height, bool[] walkable)
     {
-        this.graph = graph;
-        count = graph.Width * graph.Height;
-        distance = new int[8 * count];
+        this.width = width;
+        this.height = height;
+        count = width * height;
+        this.walkable = walkable;
     }
 
     /// <summary>The jump from the node along a <see cref="GridMoves"/> step: see the class.</summary>
-    public int Of(int node, int move) => distance[move * count + node];
+    public int Of(int node, int move)
+    {
+        int[] runs = known ??= new int[8 * count];
+        int kept = runs[move * count + node];
+        if (kept == 0)
+        {
+            kept = WorkOutRun(runs.AsSpan(move * count, count), node, move);
+        }
+
+        return kept > 0 ? kept : kept + 1;
+    }
+
+    /// <summary>Drops every run worked out, for walls that changed with a scan.</summary>
+    public void Forget()
+    {
+        if (known is not null)
+        {
+            Array.Clear(known);
+        }
+    }
 
     /// <summary>
-    /// Works every run out again from the graph's moves; the straight runs first, as the diagonals
-    /// stop where those find something. Moving straight, a node where a path may turn has a forced
-    /// neighbour: a node beside it is open while the node beside the one behind is blocked, so no
-    /// corner-cutting diagonal could have reached the side more cheaply. Both are read off the two
-    /// nodes' moves: the side is open from the node ahead but not from the one behind.
-    /// PERF: straight from the move bytes, a pass a step; this is most of a scan's cost after the probe.
+    /// Every run of every node at once, pass by pass as the scan once did; tests hold the runs worked
+    /// out on need against these.
     /// </summary>
-    public void WorkOut(byte[] moves)
+    public void WorkOutAll()
     {
-        int width = graph.Width;
-        int height = graph.Height;
         ReadOnlySpan<sbyte> stepX = GridMoves.StepX;
         ReadOnlySpan<sbyte> stepY = GridMoves.StepY;
         for (int move = 0; move < 8; move++)
@@ -45,9 +68,10 @@ internal sealed class JumpDistances
             uint bit = 1u << move;
             uint sides = dy == 0 ? GridMoves.Up | GridMoves.Down : GridMoves.Left | GridMoves.Right;
             int step = dy * width + dx;
-            Span<int> runs = distance.AsSpan(move * count, count);
-            ReadOnlySpan<int> alongX = move >= 4 ? distance.AsSpan(GridMoves.Index(dx, 0) * count, count) : default;
-            ReadOnlySpan<int> alongY = move >= 4 ? distance.AsSpan(GridMoves.Index(0, dy) * count, count) : default;
+            int[] all = known ??= new int[8 * count];
+            Span<int> runs = all.AsSpan(move * count, count);
+            ReadOnlySpan<int> alongX = move >= 4 ? all.AsSpan(GridMoves.Index(dx, 0) * count, count) : default;
+            ReadOnlySpan<int> alongY = move >= 4 ? all.AsSpan(GridMoves.Index(0, dy) * count, count) : default;
 
             // Against the step, so the node a step ahead is always worked out first.
             for (int row = 0; row < height; row++)
@@ -57,16 +81,16 @@ internal sealed class JumpDistances
                 for (int column = 0; column < width; column++)
                 {
                     int node = first + (dx > 0 ? width - 1 - column : column);
-                    uint from = moves[node];
+                    uint from = MovesFrom(node);
                     if ((from & bit) == 0)
                     {
-                        runs[node] = 0;
+                        runs[node] = -1;
                         continue;
                     }
 
                     int next = node + step;
                     bool turns = move < 4
-                        ? (moves[next] & ~from & sides) != 0
+                        ? (MovesFrom(next) & ~from & sides) != 0
                         : alongX[next] > 0 || alongY[next] > 0;
                     int after = runs[next];
                     runs[node] = turns ? 1 : after > 0 ? after + 1 : after - 1;
@@ -74,4 +98,63 @@ internal sealed class JumpDistances
             }
         }
     }
+
+    /// <summary>
+    /// Walks the step from the node to the first node whose run is known or ends there (a wall ahead,
+    /// or a turn: a forced neighbour when moving straight, a straight run that finds one on a diagonal),
+    /// then keeps the run of every node walked, each one more than the next. Returns the node's kept run.
+    /// </summary>
+    private int WorkOutRun(Span<int> runs, int node, int move)
+    {
+        int dx = GridMoves.StepX[move];
+        int dy = GridMoves.StepY[move];
+        uint bit = 1u << move;
+        uint sides = dy == 0 ? GridMoves.Up | GridMoves.Down : GridMoves.Left | GridMoves.Right;
+        int step = dy * width + dx;
+        int alongX = move >= 4 ? GridMoves.Index(dx, 0) : 0;
+        int alongY = move >= 4 ? GridMoves.Index(0, dy) : 0;
+
+        int end = node;
+        int steps = 0;
+        int last;
+        while (true)
+        {
+            last = runs[end];
+            if (last != 0)
+            {
+                break;
+            }
+
+            uint from = MovesFrom(end);
+            if ((from & bit) == 0)
+            {
+                last = -1;
+                break;
+            }
+
+            int next = end + step;
+            bool turns = move < 4
+                ? (MovesFrom(next) & ~from & sides) != 0
+                : Of(next, alongX) > 0 || Of(next, alongY) > 0;
+            if (turns)
+            {
+                last = 1;
+                break;
+            }
+
+            end = next;
+            steps++;
+        }
+
+        runs[end] = last;
+        int at = node;
+        for (int left = steps; left > 0; left--, at += step)
+        {
+            runs[at] = last > 0 ? last + left : last - left;
+        }
+
+        return runs[node];
+    }
+
+    private uint MovesFrom(int node) => GridMoves.From(walkable, width, height, node);
 }

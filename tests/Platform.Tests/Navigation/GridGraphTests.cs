@@ -86,6 +86,57 @@ public class GridGraphTests
     }
 
     [Theory]
+    [InlineData(1, 30, 20, 0.3)]
+    [InlineData(2, 41, 37, 0.45)]
+    [InlineData(3, 1, 25, 0.2)]
+    [InlineData(4, 25, 1, 0.2)]
+    [InlineData(5, 16, 16, 0.0)]
+    public void RegionsAreWhatAFloodFindsNumberedByTheirFirstNode(int seed, int width, int height, double density)
+    {
+        // Runs that meet only further up (a U of floor) must end in one region, however far apart.
+        var picture = GridPicture.Random(seed, width, height, density);
+        GridGraph graph = picture.Scanned();
+        int[] flooded = new int[width * height];
+        Array.Fill(flooded, -1);
+        int next = 0;
+        var queue = new Queue<(int X, int Y)>();
+        for (int y = 0; y < height; y++)
+        {
+            for (int x = 0; x < width; x++)
+            {
+                if (!picture.IsOpen(x, y) || flooded[y * width + x] >= 0)
+                {
+                    continue;
+                }
+
+                flooded[y * width + x] = next;
+                queue.Enqueue((x, y));
+                while (queue.TryDequeue(out (int X, int Y) at))
+                {
+                    foreach ((int nx, int ny) in new[] { (at.X - 1, at.Y), (at.X + 1, at.Y), (at.X, at.Y - 1), (at.X, at.Y + 1) })
+                    {
+                        if (picture.IsOpen(nx, ny) && flooded[ny * width + nx] < 0)
+                        {
+                            flooded[ny * width + nx] = next;
+                            queue.Enqueue((nx, ny));
+                        }
+                    }
+                }
+
+                next++;
+            }
+        }
+
+        for (int y = 0; y < height; y++)
+        {
+            for (int x = 0; x < width; x++)
+            {
+                Assert.Equal(flooded[y * width + x], graph.RegionOf(new GridNode(x, y)));
+            }
+        }
+    }
+
+    [Theory]
     [InlineData(1)]
     [InlineData(2)]
     [InlineData(3)]

@@ -288,6 +288,30 @@ public class GridPathTests
         }
     }
 
+    [Theory]
+    [MemberData(nameof(RandomGrids))]
+    public void JumpsWorkedOutOnNeedMatchTheWholePass(int seed, int width, int height, double density)
+    {
+        // Runs are asked for in a scattered order, so each walk meets runs already known part-way; a
+        // rescan over other walls must forget them. Both are held against every run at once.
+        GridPicture first = GridPicture.Random(seed + 100, width, height, density);
+        GridPicture second = GridPicture.Random(seed, width, height, density);
+        GridGraph graph = first.Scanned();
+        var nodes = new List<GridNode>();
+        graph.FindNodePath(new GridNode(0, 0), new GridNode(width - 1, height - 1), nodes);
+        ReadAllScattered(graph, seed);
+        graph.Scan(second);
+
+        int[] onNeed = ReadAllScattered(graph, seed + 1);
+        GridGraph whole = second.Scanned();
+        whole.FindNodePath(new GridNode(0, 0), new GridNode(0, 0), nodes);
+        whole.Jumps.WorkOutAll();
+        for (int i = 0; i < onNeed.Length; i++)
+        {
+            Assert.Equal(whole.Jumps.Of(i % (width * height), i / (width * height)), onNeed[i]);
+        }
+    }
+
     [Fact]
     public void ARepeatedSearchAllocatesNothing()
     {
@@ -305,6 +329,20 @@ public class GridPathTests
         }
 
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    private static int[] ReadAllScattered(GridGraph graph, int seed)
+    {
+        int count = graph.Width * graph.Height;
+        int[] order = Enumerable.Range(0, 8 * count).ToArray();
+        new Random(seed).Shuffle(order);
+        int[] runs = new int[order.Length];
+        foreach (int i in order)
+        {
+            runs[i] = graph.Jumps.Of(i % count, i / count);
+        }
+
+        return runs;
     }
 
     private static GridNode RandomOpenNode(GridPicture picture, Random random)
