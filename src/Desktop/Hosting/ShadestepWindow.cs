@@ -358,6 +358,7 @@ internal sealed class ShadestepWindow : Microsoft.Xna.Framework.Game
 
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {
+        _diagnostics.Closing();
         _recording?.Close();
         if (_replay is { Diverged: true })
         {
