@@ -5,7 +5,7 @@ namespace Shadestep.Game.Tests;
 /// <summary>The real game scene, headless: a temporary data folder, a seeded generator, 60 Hz frames.</summary>
 public sealed class TestGame : IDisposable
 {
-    public TestGame(int seed = 1, string? dataDir = null, Action<GameSaveData>? progress = null, Action<SettingsStore>? settings = null, Action<GameWorld>? setUp = null, Func<GameSetup, GameSetup>? configure = null)
+    public TestGame(int seed = 1, string? dataDir = null, Action<GameSaveData>? progress = null, Action<SettingsStore>? settings = null, Action<GameWorld>? setUp = null, Func<GameSetup, GameSetup>? configure = null, string language = Strings.English)
     {
         DataDir = dataDir ?? Directory.CreateTempSubdirectory("shadestep-game-").FullName;
         _ownsDir = dataDir is null;
@@ -27,7 +27,7 @@ public sealed class TestGame : IDisposable
         Audio = new RecordingAudioBackend(() => Scene!.Clock.RealTime);
         Scene = new Scene(seed, Audio);
         Errors = new StringWriter();
-        var gameSetup = new GameSetup(DataFolders.Resolve(DataDir), ContentRoot.Find()) { Errors = Errors, Synth = Sounds, Painter = Sprites, UrlOpener = Links };
+        var gameSetup = new GameSetup(DataFolders.Resolve(DataDir), ContentRoot.Find()) { Errors = Errors, Synth = Sounds, Painter = Sprites, UrlOpener = Links, Language = language };
         World = GameSceneBuilder.Build(Scene, configure?.Invoke(gameSetup) ?? gameSetup);
         setUp?.Invoke(World);
         Runner = new HeadlessRunner(Scene);

@@ -1,4 +1,6 @@
 using System.Globalization;
+using Shadestep.Game;
+using Shadestep.Platform;
 
 namespace Shadestep.Desktop;
 
@@ -17,6 +19,9 @@ internal static class CommandLine
           --fullscreen            start full screen (F11 toggles)
           --msaa N                multisampling: 0 (off), 2, 4, 8 or 16 samples; by default 4 on a
                                   graphics card and off on a software renderer
+          --frame-cap N           frames a second at most for this run: display (its refresh rate,
+                                  the default), 30, 60, 120, 144 or unlimited
+          --vsync on|off          wait for the display's refresh for this run
           --data-dir DIR          where the progress, the settings and the log live (all three)
           --floors DIR            where player-made floors are looked for (by default the
                                   data folder's "floors")
@@ -33,6 +38,8 @@ internal static class CommandLine
           --unpaced               with --frames, draw the frames as fast as they come instead of
                                   60 a second (the clock still steps 1/60 s a frame)
           --screenshot FILE.png   save the last frame as a PNG before quitting
+          --lang LANG             the language of the texts: en (the default), or pseudo,
+                                  which lengthens and marks every text, for testing layouts
           --scene NAME            game (the default), drawables (one of every drawable)
                                   or hunters (all eighteen hunters), for looking
           --taps LIST             scripted presses instead of the mouse: x,y@frame[+frames];...
@@ -71,7 +78,7 @@ internal static class CommandLine
                 return (null, $"{name} is given twice.");
             }
 
-            bool takesValue = name is "--data-dir" or "--floors" or "--floor" or "--seed" or "--frames" or "--screenshot" or "--window" or "--scene" or "--taps" or "--msaa" or "--export-icons" or "--record" or "--replay";
+            bool takesValue = name is "--data-dir" or "--floors" or "--floor" or "--seed" or "--frames" or "--screenshot" or "--window" or "--scene" or "--taps" or "--msaa" or "--export-icons" or "--record" or "--replay" or "--lang" or "--frame-cap" or "--vsync";
             bool isFlag = name is "--fullscreen" or "--help" or "--version" or "--unpaced";
             if (!takesValue && !isFlag)
             {
@@ -202,6 +209,29 @@ internal static class CommandLine
                 return int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int samples) && AntiAliasing.Choices.Contains(samples)
                     ? (o with { Msaa = samples }, null)
                     : (o, $"--msaa needs 0, 2, 4, 8 or 16 samples, not '{value}'.");
+
+            case "--frame-cap":
+                return value switch
+                {
+                    "display" => (o with { FrameCap = DisplayOptions.DisplayRate }, null),
+                    "unlimited" => (o with { FrameCap = DisplayOptions.Unlimited }, null),
+                    _ when int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int cap) && cap > 0 && DisplayOptions.Caps.Contains(cap)
+                        => (o with { FrameCap = cap }, null),
+                    _ => (o, $"--frame-cap is display, 30, 60, 120, 144 or unlimited, not '{value}'."),
+                };
+
+            case "--vsync":
+                return value switch
+                {
+                    "on" => (o with { VSync = true }, null),
+                    "off" => (o with { VSync = false }, null),
+                    _ => (o, $"--vsync is on or off, not '{value}'."),
+                };
+
+            case "--lang":
+                return Strings.IsLanguageName(value)
+                    ? (o with { Language = value }, null)
+                    : (o, $"--lang needs a language name like en or pseudo, not '{value}'.");
 
             case "--taps":
                 return ScriptedTap.ParseList(value) is { } taps

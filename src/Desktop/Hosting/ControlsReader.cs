@@ -14,23 +14,30 @@ internal sealed class ControlsReader
 {
     private readonly HashSet<XnaKeys> _downSinceLastFrame = new();
 
-    private static readonly (Key Key, XnaKeys A, XnaKeys B)[] KeyMap =
-    [
-        (Key.Up, XnaKeys.Up, XnaKeys.Up),
-        (Key.Down, XnaKeys.Down, XnaKeys.Down),
-        (Key.Left, XnaKeys.Left, XnaKeys.Left),
-        (Key.Right, XnaKeys.Right, XnaKeys.Right),
-        (Key.W, XnaKeys.W, XnaKeys.W),
-        (Key.A, XnaKeys.A, XnaKeys.A),
-        (Key.S, XnaKeys.S, XnaKeys.S),
-        (Key.D, XnaKeys.D, XnaKeys.D),
-        (Key.Enter, XnaKeys.Enter, XnaKeys.Enter),
-        (Key.Space, XnaKeys.Space, XnaKeys.Space),
-        (Key.Tab, XnaKeys.Tab, XnaKeys.Tab),
-        (Key.Shift, XnaKeys.LeftShift, XnaKeys.RightShift),
-        (Key.Escape, XnaKeys.Escape, XnaKeys.Escape),
-        (Key.P, XnaKeys.P, XnaKeys.P),
-    ];
+    // Every key a binding can name, with its left and right twins where the keyboard has two.
+    private static readonly (Key Key, XnaKeys A, XnaKeys B)[] KeyMap = Enum.GetValues<Key>().Select(Twins).ToArray();
+
+    internal static (Key Key, XnaKeys A, XnaKeys B) Twins(Key key) => key switch
+    {
+        Key.Shift => (key, XnaKeys.LeftShift, XnaKeys.RightShift),
+        Key.Control => (key, XnaKeys.LeftControl, XnaKeys.RightControl),
+        Key.Alt => (key, XnaKeys.LeftAlt, XnaKeys.RightAlt),
+        _ => (key, Enum.Parse<XnaKeys>(key.ToString()), Enum.Parse<XnaKeys>(key.ToString())),
+    };
+
+    /// <summary>Whether the window's key is one bound to the action.</summary>
+    public static bool Binds(Bindings bindings, GameAction action, XnaKeys key)
+    {
+        for (int s = 0; s < Bindings.Slots; s++)
+        {
+            if (bindings.KeyAt(action, s) is { } k && Twins(k) is var (_, a, b) && (key == a || key == b))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
 
     /// <summary>The window's key-down event, which sees every press however short.</summary>
     public void KeyWentDown(object? sender, InputKeyEventArgs e) => _downSinceLastFrame.Add(e.Key);
@@ -75,6 +82,15 @@ internal sealed class ControlsReader
         pad.Feed(PadButton.DPadDown, state.DPad.Down == ButtonState.Pressed);
         pad.Feed(PadButton.DPadLeft, state.DPad.Left == ButtonState.Pressed);
         pad.Feed(PadButton.DPadRight, state.DPad.Right == ButtonState.Pressed);
+        pad.Feed(PadButton.West, state.Buttons.X == ButtonState.Pressed);
+        pad.Feed(PadButton.North, state.Buttons.Y == ButtonState.Pressed);
+        pad.Feed(PadButton.Back, state.Buttons.Back == ButtonState.Pressed);
+        pad.Feed(PadButton.LeftShoulder, state.Buttons.LeftShoulder == ButtonState.Pressed);
+        pad.Feed(PadButton.RightShoulder, state.Buttons.RightShoulder == ButtonState.Pressed);
+        pad.Feed(PadButton.LeftTrigger, state.Triggers.Left > 0.5f);
+        pad.Feed(PadButton.RightTrigger, state.Triggers.Right > 0.5f);
+        pad.Feed(PadButton.LeftStick, state.Buttons.LeftStick == ButtonState.Pressed);
+        pad.Feed(PadButton.RightStick, state.Buttons.RightStick == ButtonState.Pressed);
     }
 
     private static GamePadState FirstConnected()

@@ -36,6 +36,15 @@ internal sealed record HostOptions
     /// <summary>Write the icon's PNGs here and quit, for packages.</summary>
     public string? ExportIconsTo { get; init; }
 
+    /// <summary>A frame cap for this run over the stored one: a DisplayOptions cap.</summary>
+    public int? FrameCap { get; init; }
+
+    /// <summary>Vertical sync for this run over the stored choice.</summary>
+    public bool? VSync { get; init; }
+
+    /// <summary>The strings table the texts come from.</summary>
+    public string Language { get; init; } = Shadestep.Game.Strings.English;
+
     /// <summary>Multisampling of the picture; null picks it by the GL renderer.</summary>
     public int? Msaa { get; init; }
 

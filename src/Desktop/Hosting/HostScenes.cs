@@ -40,6 +40,7 @@ internal static class HostScenes
                 FloorsDir = options.FloorsDir,
                 FloorFile = options.FloorFile,
                 Replays = shelf,
+                Language = options.Language,
             };
             world = replay is null ? GameSceneBuilder.Build(scene, setup) : ReplayScene.Build(scene, replay, setup);
         }

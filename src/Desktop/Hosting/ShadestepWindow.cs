@@ -15,7 +15,7 @@ namespace Shadestep.Desktop;
 /// of the wall clock (or as fast as they draw, with --unpaced), so runs are reproducible, sound as
 /// they play, and always end.
 /// </summary>
-internal sealed class ShadestepWindow : Microsoft.Xna.Framework.Game
+internal sealed class ShadestepWindow : Microsoft.Xna.Framework.Game, IDisplayHost
 {
     public const float FixedFrame = 1f / 60f;
 
@@ -46,6 +46,11 @@ internal sealed class ShadestepWindow : Microsoft.Xna.Framework.Game
     private readonly DataFolders _folders;
     private readonly SettingsStore? _settings;
     private readonly WindowMode _mode;
+    private long _fullScreenReadAt = -1;
+    private readonly FramePacer _pacer = new();
+    private readonly DisplayApplier _display = new();
+    private readonly bool _paced;
+    private int _displayHz;
     private volatile bool _quitAsked;
     private HostRecording? _recording;
     private ReplayShelf? _shelf;
@@ -75,9 +80,16 @@ internal sealed class ShadestepWindow : Microsoft.Xna.Framework.Game
         _mode = new WindowMode(this, _graphics, start, memory);
 
         IsFixedTimeStep = false;
+        // A scripted run given a frame cap or a sync choice is paced as play is, so its cost can be measured.
+        _paced = options.Frames is null || options.FrameCap is not null || options.VSync is not null;
         if (options.Frames is not null)
         {
+            // A scripted run goes on unfocused, never slowed by the background's nap.
             InactiveSleepTime = TimeSpan.Zero;
+        }
+
+        if (options.Frames is not null && !_paced)
+        {
             // A scripted run keeps to the wall clock too, so what it plays sounds as it would in play;
             // an unpaced one is for pictures and plays the same frames sooner.
             IsFixedTimeStep = !options.Unpaced;
@@ -120,7 +132,7 @@ internal sealed class ShadestepWindow : Microsoft.Xna.Framework.Game
     {
         DeviceReady = true;
         _diagnostics.Mark("window");
-        (_fonts, string? fontError) = FontLibrary.Load(FontLibrary.DefaultPath);
+        (_fonts, string? fontError) = FontLibrary.Load(FontLibrary.DefaultFolder, _errors);
         _diagnostics.Mark("font");
         if (_fonts is null)
         {
@@ -139,12 +151,27 @@ internal sealed class ShadestepWindow : Microsoft.Xna.Framework.Game
         }
 
         _scene.Audio = _audio;
+
         _renderer = new SceneRenderer(GraphicsDevice, _fonts, _painter);
         string? gl = GlRenderer.Name();
         (_errors as GameLog)?.Note($"GL renderer: {gl ?? "unknown"}");
         _picture = new PictureTarget(GraphicsDevice, AntiAliasing.Samples(gl, _options.Msaa));
         _scene.Renderer = _renderer;
         _scene.Load();
+
+        // After the game read the stored choices: the command line's are for this run only.
+        Bindings bindings = _scene.Controls.Bindings;
+        _mode.IsFullScreenKey = k => ControlsReader.Binds(bindings, GameAction.FullScreen, k);
+        _displayHz = SdlDisplayRate.Hz();
+        if (_options.FrameCap is { } cap)
+        {
+            _scene.Display.FrameCap = cap;
+        }
+
+        if (_options.VSync is { } sync)
+        {
+            _scene.Display.VSync = sync;
+        }
         _diagnostics.Mark("renderer and load");
     }
 
@@ -257,6 +284,14 @@ internal sealed class ShadestepWindow : Microsoft.Xna.Framework.Game
             return;
         }
 
+        // A pad button bound to full screen counts from the last frame's controls, once; its keys come by the window's key events.
+        bool padToggle = _scene.Controls.Pad.Pressed(GameAction.FullScreen, _scene.Controls.Bindings) && _fullScreenReadAt != _frames;
+        _fullScreenReadAt = _frames;
+        if (_paced)
+        {
+            _display.Update(_scene.Display, this);
+        }
+
         if (_replay is { } replay)
         {
             _mode.Update(IsActive);
@@ -270,7 +305,7 @@ internal sealed class ShadestepWindow : Microsoft.Xna.Framework.Game
             return;
         }
 
-        _mode.Update(IsActive);
+        _mode.Update(IsActive, padToggle);
         _viewport = CurrentViewport();
         (bool down, int x, int y) = PointerReader.Read();
         if (_buttonWatch is not null)
@@ -354,7 +389,28 @@ internal sealed class ShadestepWindow : Microsoft.Xna.Framework.Game
     {
         base.EndDraw();
         _diagnostics.FrameDrawn(_frames, _picture, _renderer);
+        if (_paced)
+        {
+            _pacer.Wait();
+        }
     }
+
+    int IDisplayHost.DisplayHz => _displayHz;
+
+    bool IDisplayHost.FullScreen => _mode.FullScreen;
+
+    void IDisplayHost.SetVSync(bool on)
+    {
+        if (_graphics.SynchronizeWithVerticalRetrace != on)
+        {
+            _graphics.SynchronizeWithVerticalRetrace = on;
+            _graphics.ApplyChanges();
+        }
+    }
+
+    void IDisplayHost.SetFrameInterval(TimeSpan? interval) => _pacer.Interval = interval;
+
+    void IDisplayHost.SetFullScreen(bool on) => _mode.SetFullScreen(on);
 
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {

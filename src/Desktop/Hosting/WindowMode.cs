@@ -17,6 +17,11 @@ internal sealed class WindowMode
 
     // Null when the window is not remembered (a scripted run, or a scene other than the game).
     private readonly SettingsStore? _memory;
+    /// <summary>Which keys toggle full screen: F11 until the game's bindings say otherwise.</summary>
+    public Func<Keys, bool> IsFullScreenKey { get; set; } = k => k == Keys.F11;
+
+    public bool FullScreen => _fullScreen;
+
     private bool _f11WentDown;
     private bool _f11HeldByEvents;
     private bool _resizing;
@@ -54,10 +59,10 @@ internal sealed class WindowMode
     }
 
     /// <summary>Each frame before the picture: F11 toggles full screen, and the size follows the window's.</summary>
-    public void Update(bool active)
+    public void Update(bool active, bool padPressed = false)
     {
         // Latched from the window's key events, so a tap that fell between two frames still toggles.
-        if (_f11WentDown && active)
+        if ((_f11WentDown || padPressed) && active)
         {
             SetFullScreen(!_fullScreen);
         }
@@ -69,7 +74,7 @@ internal sealed class WindowMode
     /// <summary>The window's key-down event: F11 counts once per press, not for the repeats of a held key.</summary>
     public void KeyWentDown(object? sender, InputKeyEventArgs e)
     {
-        if (e.Key == Keys.F11 && !_f11HeldByEvents)
+        if (IsFullScreenKey(e.Key) && !_f11HeldByEvents)
         {
             _f11HeldByEvents = true;
             _f11WentDown = true;
@@ -78,7 +83,7 @@ internal sealed class WindowMode
 
     public void KeyWentUp(object? sender, InputKeyEventArgs e)
     {
-        if (e.Key == Keys.F11)
+        if (IsFullScreenKey(e.Key))
         {
             _f11HeldByEvents = false;
         }
@@ -102,7 +107,7 @@ internal sealed class WindowMode
     // Full screen is a borderless window the size of the display. A real full-screen request
     // depends on a window manager: without one the window keeps its size while SDL and MonoGame
     // report the display's, and the picture is laid out for pixels the window does not have.
-    private void SetFullScreen(bool on)
+    public void SetFullScreen(bool on)
     {
         if (on == _fullScreen)
         {

@@ -39,6 +39,73 @@ internal sealed class FanPainter
         }
     }
 
+    /// <summary>
+    /// Marks the rim (vertex 1 to the last) with a pattern every <paramref name="unit"/> pixels or
+    /// so: dots, dashes, or short strokes across the rim for hatching.
+    /// </summary>
+    public void DrawRimPattern(ReadOnlySpan<XnaVector2> points, Platform.RimPattern pattern, XnaColor colour, float unit)
+    {
+        if (points.Length < 3 || unit <= 0f)
+        {
+            return;
+        }
+
+        float step = pattern switch
+        {
+            Platform.RimPattern.Dotted => unit * 1.6f,
+            Platform.RimPattern.Dashed => unit * 2.4f,
+            _ => unit * 1.1f,
+        };
+        float thick = MathF.Max(1.5f, unit * 0.32f);
+        float travelled = step * 0.5f;
+        for (int k = 1; k < points.Length - 1; k++)
+        {
+            XnaVector2 a = points[k];
+            XnaVector2 b = points[k + 1];
+            float length = XnaVector2.Distance(a, b);
+            if (length < 1e-4f)
+            {
+                continue;
+            }
+
+            XnaVector2 along = (b - a) / length;
+            var across = new XnaVector2(-along.Y, along.X);
+            while (travelled <= length)
+            {
+                XnaVector2 at = a + along * travelled;
+                switch (pattern)
+                {
+                    case Platform.RimPattern.Dotted:
+                        Quad(at, along * thick * 0.6f, across * thick * 0.6f, colour);
+                        break;
+                    case Platform.RimPattern.Dashed:
+                        Quad(at, along * step * 0.3f, across * thick * 0.5f, colour);
+                        break;
+                    default:
+                        // A slanted stroke across the rim, half inside the light.
+                        Quad(at, (along + across) * (unit * 0.45f), (along - across) * (thick * 0.35f), colour);
+                        break;
+                }
+
+                travelled += step;
+            }
+
+            travelled -= length;
+        }
+    }
+
+    // A parallelogram centred on c with half-axes u and v.
+    private void Quad(XnaVector2 c, XnaVector2 u, XnaVector2 v, XnaColor colour)
+    {
+        int i = _batch.Reserve(_batch.White, 4, 6);
+        _batch.Vertex(c.X - u.X - v.X, c.Y - u.Y - v.Y, colour, 0.5f, 0.5f);
+        _batch.Vertex(c.X + u.X - v.X, c.Y + u.Y - v.Y, colour, 0.5f, 0.5f);
+        _batch.Vertex(c.X + u.X + v.X, c.Y + u.Y + v.Y, colour, 0.5f, 0.5f);
+        _batch.Vertex(c.X - u.X + v.X, c.Y - u.Y + v.Y, colour, 0.5f, 0.5f);
+        _batch.Triangle(i, i + 1, i + 2);
+        _batch.Triangle(i, i + 2, i + 3);
+    }
+
     private void FeatherOutline(ReadOnlySpan<XnaVector2> points, ReadOnlySpan<XnaColor> colours)
     {
         int last = points.Length - 1;

@@ -23,17 +23,17 @@ internal sealed class TextPainter
     }
 
     /// <param name="owner">The component the text belongs to; its layout is kept until the text, size or width changes.</param>
+    /// <param name="boxHeight">The height the text must stay within, shrinking as far as <see cref="Layout.SmallestShare"/> of its size; 0 for no limit.</param>
     public void Draw(object owner, string text, float pixels, float centreX, float centreY, float boxWidth, float wrapWidth,
-        TextAlign align, Platform.Color colour, float rotation = 0f)
+        TextAlign align, Platform.Color colour, float rotation = 0f, float boxHeight = 0f)
     {
         if (string.IsNullOrEmpty(text) || colour.A <= 0f)
         {
             return;
         }
 
-        SpriteFontBase font = _fonts.At(pixels);
         Layout layout = _layouts.GetValue(owner, _ => new Layout());
-        layout.Update(font, text, wrapWidth);
+        SpriteFontBase font = layout.Fit(_fonts, text, pixels, wrapWidth, boxHeight);
 
         float lineHeight = font.LineHeight;
         float top = centreY - layout.Lines.Count * lineHeight * 0.5f;
@@ -63,11 +63,69 @@ internal sealed class TextPainter
     }
 
     /// <summary>The lines of a text and their widths, redone only when something that shapes them changes.</summary>
-    private sealed class Layout
+    internal sealed class Layout
     {
+        /// <summary>A text longer than its box (a longer language) shrinks down to this share of its size before it overflows.</summary>
+        public const float SmallestShare = 0.7f;
+
         private SpriteFontBase? _font;
         private string? _text;
         private float _wrapWidth = float.NaN;
+        private float _fitPixels = float.NaN;
+        private float _fitHeight = float.NaN;
+
+        /// <summary>Whether the last layout stays inside its width and the given height.</summary>
+        public bool Fits { get; private set; }
+
+        /// <summary>
+        /// The largest size, from <paramref name="pixels"/> down to <see cref="SmallestShare"/> of it, at
+        /// which the text stays inside the box; the smallest one when none does (<see cref="Fits"/> then says so).
+        /// </summary>
+        public SpriteFontBase Fit(FontLibrary fonts, string text, float pixels, float wrapWidth, float boxHeight)
+        {
+            if (_font is not null && string.Equals(text, _text, StringComparison.Ordinal) && pixels.Equals(_fitPixels)
+                && wrapWidth.Equals(_wrapWidth) && boxHeight.Equals(_fitHeight))
+            {
+                return _font;
+            }
+
+            _fitPixels = pixels;
+            _fitHeight = boxHeight;
+            float smallest = MathF.Max(FontLibrary.MinPixels, pixels * SmallestShare);
+            float step = MathF.Max(1f, pixels * 0.05f);
+            for (float p = pixels; ; p -= step)
+            {
+                SpriteFontBase font = fonts.At(MathF.Max(p, smallest));
+                Update(font, text, wrapWidth);
+                Fits = InsideBox(font, wrapWidth, boxHeight);
+                if (Fits || p <= smallest)
+                {
+                    return font;
+                }
+            }
+        }
+
+        private bool InsideBox(SpriteFontBase font, float wrapWidth, float boxHeight)
+        {
+            // Half a pixel of slack: rounding alone never counts as spilling over.
+            if (boxHeight > 0f && Lines.Count * font.LineHeight > boxHeight + 0.5f)
+            {
+                return false;
+            }
+
+            if (wrapWidth > 0f)
+            {
+                foreach (float w in Widths)
+                {
+                    if (w > wrapWidth + 0.5f)
+                    {
+                        return false;
+                    }
+                }
+            }
+
+            return true;
+        }
 
         public List<string> Lines { get; } = new();
         public List<float> Widths { get; } = new();

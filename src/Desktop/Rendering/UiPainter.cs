@@ -94,7 +94,7 @@ internal sealed class UiPainter
                 }
 
                 _text.Draw(text, text.Text, text.FontSize * _scale, (left + right) * 0.5f, centreY, right - left, right - left,
-                    text.Align, Colours.Multiply(text.Color, tint));
+                    text.Align, Colours.Multiply(text.Color, tint), boxHeight: r.Height * _scale);
             }
         }
 

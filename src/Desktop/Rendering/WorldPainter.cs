@@ -164,6 +164,11 @@ internal sealed class WorldPainter
         }
 
         _fan.Draw(_fanPoints.AsSpan(0, vertices.Length), _fanColours.AsSpan(0, vertices.Length), triangles);
+        if (r.RimPattern != RimPattern.None)
+        {
+            // Sized by the view, so a pattern reads alike in any window.
+            _fan.DrawRimPattern(_fanPoints.AsSpan(0, vertices.Length), r.RimPattern, Colours.Premultiplied(r.RimPatternColour), view.ToPixel(new System.Numerics.Vector2(0.1f, 0f)).X - view.ToPixel(System.Numerics.Vector2.Zero).X);
+        }
     }
 
     private static float Flat(System.Numerics.Vector3 d) => MathF.Sqrt(d.X * d.X + d.Y * d.Y);

@@ -12,6 +12,7 @@ public sealed class AlertMarkScript : Behaviour
     public WorldText text = null!;
     public float height = 0.55f;
     public float drift = 0.06f;
+    public AccessOptions accessOptions = null!;
 
     protected override void OnEnable() => Place();
 
@@ -21,7 +22,7 @@ public sealed class AlertMarkScript : Behaviour
     {
         SceneObject body = SceneObject.Parent!;
         var offset = new Vector2(0f, height);
-        if (text.Text.Length > 0 && text.Text[0] == 'Z')
+        if (text.Text.Length > 0 && text.Text[0] == 'Z' && !accessOptions.ReducedMotion)
         {
             float t = Time.Time;
             offset += new Vector2(MathF.Sin(t * 1.7f) * drift + 0.12f, (MathF.Sin(t * 2.3f) + 1f) * drift);

@@ -41,11 +41,11 @@ public static class EnemiesPart
         EnemyArt art = EnemyArt.Paint(kit.Painter);
         FieldOfViewScript.CheckResolution(MeshResolution, NarrowestViewAngle);
         EnemyTemplates t = new(
-            BuildGuard(scene, art),
+            BuildGuard(scene, art, kit.Text, world.Access),
             scene.CreateTemplate("enemyTarget"),
             EnemyEffectTemplates.Bullet(scene, art),
             EnemyEffectTemplates.BulletParticle(scene, art),
-            EnemyEffectTemplates.MissShot(scene),
+            EnemyEffectTemplates.MissShot(scene, kit.Text["guard.miss"]),
             EnemyEffectTemplates.SoundWave(scene, art),
             EnemyEffectTemplates.GemSprite(scene, art));
         world.EnemyTemplates = t;
@@ -58,6 +58,7 @@ public static class EnemiesPart
             bulletPrefab = t.Bullet,
             bulletParticlePrefab = t.BulletParticle,
             gemSpritePrefab = t.GemSprite,
+            captionsScript = BuildCaptions(world, kit),
         });
 
         SceneObject arrow = scene.CreateTemplate("guardArrow");
@@ -65,9 +66,31 @@ public static class EnemiesPart
         world.GuardArrows = scene.CreateObject("guardArrows").AddComponent(new GuardArrowsScript { arrowTemplate = arrow });
     }
 
+    /// <summary>A few labels for the captions, reused in turn: more than can be heard at once.</summary>
+    private static CaptionsScript BuildCaptions(GameWorld world, SceneKit kit)
+    {
+        SceneObject holder = kit.Scene.CreateObject("captions");
+        var labels = new WorldText[8];
+        for (int i = 0; i < labels.Length; i++)
+        {
+            labels[i] = kit.Scene.CreateObject("caption" + i, holder).AddComponent(new WorldText
+            {
+                FontSize = 5,
+                CharacterSize = MarkCharacterSize,
+                SortingOrder = Layers.MissText,
+                Outline = Palette.MarkOutline,
+                OutlineWidth = 0.12f,
+            });
+        }
+
+        return holder.AddComponent(new CaptionsScript { accessOptions = world.Access, strings = kit.Text, labels = labels });
+    }
+
     public static void Wire(GameWorld world)
     {
         EnemyControllerScript population = world.Enemies;
+        population.captionsScript.enemyControllerScript = population;
+        population.captionsScript.camera = world.MainCamera.GetComponent<Camera>()!;
         // The arrows ride on the camera, so they keep still on screen as it glides.
         world.GuardArrows.SceneObject.SetParent(world.MainCamera);
         world.GuardArrows.SceneObject.LocalPosition = Vector3.Zero;
@@ -80,7 +103,7 @@ public static class EnemiesPart
         population.enemyCountText = world.Play.EnemyCountText;
     }
 
-    private static SceneObject BuildGuard(Scene scene, EnemyArt art)
+    private static SceneObject BuildGuard(Scene scene, EnemyArt art, Strings strings, AccessOptions access)
     {
         SceneObject root = scene.CreateTemplate("enemy");
         root.AddComponent(new DestinationSetter());
@@ -121,7 +144,7 @@ public static class EnemiesPart
         // EnemyBody.Alert: the mark, kept upright above the head.
         SceneObject mark = scene.CreateObject("alert", body);
         WorldText text = mark.AddComponent(new WorldText { Text = "!", FontSize = 10, CharacterSize = MarkCharacterSize, Bold = true, SortingOrder = Layers.Mark, Outline = Palette.MarkOutline });
-        mark.AddComponent(new AlertMarkScript { text = text, height = 0.75f });
+        mark.AddComponent(new AlertMarkScript { text = text, height = 0.75f, accessOptions = access });
         mark.SetActive(false);
 
         // EnemyBody.GunFireLight: its position is the muzzle.
@@ -151,8 +174,8 @@ public static class EnemiesPart
         SceneObject aim = scene.CreateObject("aim", body);
         var aimLine = aim.AddComponent(new LineRenderer { Width = 0.05f, Color = AimLine, SortingOrder = Layers.Effect - 1 });
 
-        EnemyScript guard = body.AddComponent(new EnemyScript { flashLight = FlashLight, flashLightDoze = FlashLightDoze });
-        view.AddComponent(new ConeTintScript { enemyScript = guard, cone = coneRenderer });
+        EnemyScript guard = body.AddComponent(new EnemyScript { flashLight = FlashLight, flashLightDoze = FlashLightDoze, dozingMark = strings["guard.dozing"], dozingShortMark = strings["guard.dozingShort"] });
+        view.AddComponent(new ConeTintScript { enemyScript = guard, cone = coneRenderer, accessOptions = access });
         body.AddComponent(new ShootingReachScript { enemyScript = guard, reach = reach });
         aim.AddComponent(new AimTellScript { line = aimLine, muzzle = flash });
         return root;

@@ -23,6 +23,7 @@ public sealed class EnemyControllerScript : Behaviour
     public GameSaveScript gameSaveScript = null!;
     public AudioScript audioScript = null!;
     public MissionProgressScript missionProgressScript = null!;
+    public CaptionsScript captionsScript = null!;
     public SceneObject enemyPrefab = null!;
     public SceneObject enemyTargetPrefab = null!;
     public List<SceneObject> enemyList = new();
@@ -132,6 +133,7 @@ public sealed class EnemyControllerScript : Behaviour
     public void EnemyShootMiss(Vector2 pos)
     {
         audioScript.EnemyMiss();
+        captionsScript.Say(Cue.Miss, pos);
         Pool.Take(bulletParticleList, bulletParticlePrefab, new Vector3(pos, 0f));
         int ax = Random.RangeInclusive(-30, 30);
         int ay = Random.RangeInclusive(-30, 30);
@@ -144,6 +146,7 @@ public sealed class EnemyControllerScript : Behaviour
     public void EnemyShootBullet(Vector2 pos)
     {
         audioScript.EnemyShoot();
+        captionsScript.Say(Cue.Shot, pos);
         Pool.Take(bulletList, bulletPrefab, new Vector3(pos, 0f));
     }
 

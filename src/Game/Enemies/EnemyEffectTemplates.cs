@@ -47,11 +47,11 @@ internal static class EnemyEffectTemplates
         return effect;
     }
 
-    public static SceneObject MissShot(Scene scene)
+    public static SceneObject MissShot(Scene scene, string missText)
     {
         SceneObject text = scene.CreateTemplate("missShotText");
         // Ringed like the guards' marks, so a miss reads on the lit cone and on the darkest floor alike.
-        text.AddComponent(new WorldText { Text = "Miss!", FontSize = 9, CharacterSize = 0.05f, Bold = true, Color = Color.FromHex("#FFD29A"), SortingOrder = Layers.MissText, Outline = Palette.MarkOutline, OutlineWidth = 0.1f });
+        text.AddComponent(new WorldText { Text = missText, FontSize = 9, CharacterSize = 0.05f, Bold = true, Color = Color.FromHex("#FFD29A"), SortingOrder = Layers.MissText, Outline = Palette.MarkOutline, OutlineWidth = 0.1f });
         text.AddComponent(new MissShotTextScript());
         return text;
     }

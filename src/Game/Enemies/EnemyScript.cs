@@ -27,6 +27,9 @@ public sealed class EnemyScript : Behaviour
     public SpriteRenderer gunFireLight = null!;
     public AimTellScript aimTell = null!;
     public SceneObject? enemyTargetPos;
+    // The dozing mark and its shorter beat, from the strings table.
+    public string dozingMark = "Zzz";
+    public string dozingShortMark = "Zz";
     public Material flashLight = null!;
     public Material flashLightDoze = null!;
     public bool animRunning;
@@ -214,7 +217,7 @@ public sealed class EnemyScript : Behaviour
                 {
                     if (zCounter > GuardTuning.ZCounterSeconds)
                     {
-                        alertText.Text = alertText.Text == "Zzz" ? "Zz" : "Zzz";
+                        alertText.Text = alertText.Text == dozingMark ? dozingShortMark : dozingMark;
                         zCounter = 0f;
                     }
 
@@ -330,7 +333,7 @@ public sealed class EnemyScript : Behaviour
         enemyControllerScript.EnemyAlertRedSound();
     }
 
-    private void AlertSleep() => ShowAlert(-1, "Zzz", 8, Color.White, 0f);
+    private void AlertSleep() => ShowAlert(-1, dozingMark, 8, Color.White, 0f);
 
     // The mark over the guard says its alert level; the level sets how fast it goes.
     private void ShowAlert(int level, string mark, int size, Color colour, float speed)

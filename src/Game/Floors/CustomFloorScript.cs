@@ -16,6 +16,7 @@ public sealed class CustomFloorScript : Behaviour
     /// <summary>How often the shown floor's file is looked at, in real seconds: cheap, and a save shows within a second.</summary>
     public const float PollInterval = 0.25f;
 
+    public Strings strings = null!;
     public GameSaveScript gameSaveScript = null!;
     public GameControllerScript gameControllerScript = null!;
     public MapScript mapScript = null!;
@@ -148,9 +149,9 @@ public sealed class CustomFloorScript : Behaviour
         playing = false;
         float seconds = Time.Time - startedAt;
         CustomFloorBest best = records.RecordWin(shown!.FileName, hits, seconds);
-        resultTitle.Text = "Floor cleared!";
+        resultTitle.Text = strings["end.cleared"];
         resultTitle.Color = Palette.Success;
-        resultDetails.Text = $"{shown.Name}\nhits taken {hits}, time {Seconds(seconds)}\nbest: {Best(best)}";
+        resultDetails.Text = strings.Format("floors.wonDetails", shown.Name, hits, Seconds(seconds), Best(best));
         resultCanvas.SetActive(true);
     }
 
@@ -159,10 +160,10 @@ public sealed class CustomFloorScript : Behaviour
     {
         CountHits();
         playing = false;
-        resultTitle.Text = "Defeated";
+        resultTitle.Text = strings["end.defeated"];
         resultTitle.Color = Palette.Danger;
         CustomFloorBest? best = records.Best(shown!.FileName);
-        resultDetails.Text = $"{shown.Name}\nhits taken {hits}\nbest: {(best is { Won: true } b ? Best(b) : "not won yet")}";
+        resultDetails.Text = strings.Format("floors.lostDetails", shown.Name, hits, best is { Won: true } b ? Best(b) : strings["floors.notWon"]);
         resultCanvas.SetActive(true);
     }
 
@@ -297,7 +298,7 @@ public sealed class CustomFloorScript : Behaviour
         }
     }
 
-    private static string Best(CustomFloorBest best) => $"{best.FewestHits} hits, {Seconds(best.BestSeconds)}";
+    private string Best(CustomFloorBest best) => strings.Format("floors.best", best.FewestHits, Seconds(best.BestSeconds));
 
-    private static string Seconds(float s) => s.ToString("0.0", CultureInfo.InvariantCulture) + " s";
+    private string Seconds(float s) => strings.Format("floors.seconds", s.ToString("0.0", CultureInfo.InvariantCulture));
 }

@@ -11,6 +11,7 @@ public sealed class CustomFloorsListScript : Behaviour
 {
     public const int MaxFloorNumber = 999;
 
+    public Strings strings = null!;
     public SceneObject listCanvas = null!;
     public UiButton menuButton = null!;
     public UiText folderText = null!;
@@ -64,11 +65,11 @@ public sealed class CustomFloorsListScript : Behaviour
         }
 
         bool made = CustomFloorFolder.Create(folder);
-        folderText.Text = folder is null ? "There is no data folder, so there is no floors folder either."
-            : made ? "Put floors made in Tiled (.tmj) in\n" + WrapPath(folder)
-            : "The floors folder cannot be made:\n" + WrapPath(folder);
+        folderText.Text = folder is null ? strings["floors.noFolder"]
+            : made ? strings.Format("floors.putIn", WrapPath(folder))
+            : strings.Format("floors.cannotMake", WrapPath(folder));
         floors = [.. CustomFloorFolder.List(folder)];
-        emptyText.Text = floors.Count == 0 ? $"No floors yet. Copy the template\n{WrapPath(templatePath)}\ninto that folder, edit it in Tiled\nand look again. FLOORS.md beside\nthe template tells how." : "";
+        emptyText.Text = floors.Count == 0 ? strings.Format("floors.empty", WrapPath(templatePath)) : "";
         listCanvas.SetActive(true);
         ShowPage(0);
     }
@@ -86,7 +87,7 @@ public sealed class CustomFloorsListScript : Behaviour
                 CustomFloor floor = floors[index];
                 int n = floor.Check.Faults.Count;
                 rows[i].Name.Text = floor.Name;
-                rows[i].Status.Text = n == 0 ? "ready" : n == 1 ? "1 fault" : $"{n} faults";
+                rows[i].Status.Text = n == 0 ? strings["floors.ready"] : n == 1 ? strings["floors.oneFault"] : strings.Format("floors.faults", n);
                 rows[i].Status.Color = n == 0 ? Palette.Success : Palette.Danger;
             }
         }

@@ -30,15 +30,15 @@ internal static class CustomFloorsScreens
     {
         // Under the missions, where the menu has room.
         // Left of the bottom row; "Watch the last floor" takes the right once a floor is recorded.
-        UiButton menuButton = ui.Button(menuPanel, "customFloorsButton", UiFactory.At(280, 105, 500, 110).WideAs(MenuScreen.InWideColumn(left: false, 540, 600, 560, 110)), Palette.PanelDark, "Custom floors", 48);
+        UiButton menuButton = ui.Button(menuPanel, "customFloorsButton", UiFactory.At(280, 105, 500, 110).WideAs(MenuScreen.InWideColumn(left: false, 540, 600, 560, 110)), Palette.PanelDark, ui.Strings["floors.menuButton"], 48);
 
         SceneObject canvas = ui.Canvas("customFloorsCanvas", ListOrder);
         canvas.AddComponent(new UiImage { Color = Palette.Overlay.WithAlpha(0.96f) });
         SceneObject box = ui.Panel(canvas, "customFloorsPanel", UiFactory.Centred(0, 0, 1000, 1760), Palette.Panel);
-        ui.Text(box, "title", UiFactory.Centred(0, 780, 900, 110), "Custom floors", 84, Palette.Text);
+        ui.Text(box, "title", UiFactory.Centred(0, 780, 900, 110), ui.Strings["floors.title"], 84, Palette.Text);
         UiText folder = ui.Text(box, "folderText", UiFactory.Centred(0, 655, 940, 130), "", 38, Palette.TextDim);
 
-        ui.Text(box, "floorNumberCaption", UiFactory.Centred(-170, 545, 440, 80), "Guards of floor", 44, Palette.Text, TextAlign.Right);
+        ui.Text(box, "floorNumberCaption", UiFactory.Centred(-170, 545, 440, 80), ui.Strings["floors.guardsOf"], 44, Palette.Text, TextAlign.Right);
         UiButton fewer = ui.Button(box, "fewerButton", UiFactory.Centred(130, 545, 100, 90), Palette.PanelDark, "-", 60);
         UiText number = ui.Text(box, "floorNumberText", UiFactory.Centred(250, 545, 140, 90), "1", 56, Palette.Warning);
         UiButton more = ui.Button(box, "moreButton", UiFactory.Centred(370, 545, 100, 90), Palette.PanelDark, "+", 60);
@@ -56,7 +56,7 @@ internal static class CustomFloorsScreens
         UiButton previous = ui.Button(box, "previousButton", UiFactory.Centred(-330, -690, 200, 110), Palette.PanelDark, "<", 60);
         UiText page = ui.Text(box, "pageText", UiFactory.Centred(0, -690, 400, 110), "", 40, Palette.TextDim);
         UiButton next = ui.Button(box, "nextButton", UiFactory.Centred(330, -690, 200, 110), Palette.PanelDark, ">", 60);
-        UiButton back = ui.Button(box, "backButton", UiFactory.Centred(0, -810, 520, 110), Palette.Primary, "Back", 56);
+        UiButton back = ui.Button(box, "backButton", UiFactory.Centred(0, -810, 520, 110), Palette.Primary, ui.Strings["floors.back"], 56);
         canvas.AddComponent(new UiScreen { PrimaryButton = back, CloseButton = back });
         canvas.SetActive(false);
         return new CustomFloorsScreen(canvas, menuButton, folder, empty, number, fewer, more, rows, previous, next, page, back);
@@ -69,7 +69,7 @@ internal static class CustomFloorsScreens
         SceneObject box = ui.Panel(canvas, "floorFaultsPanel", UiFactory.Centred(0, 0, 1020, 1500), Palette.Panel);
         UiText title = ui.Text(box, "title", UiFactory.Centred(0, 650, 940, 110), "", 56, Palette.Danger);
         UiText faults = ui.Text(box, "faultsText", UiFactory.Centred(0, 20, 960, 1140), "", 38, Palette.Text, TextAlign.Left);
-        UiButton close = ui.Button(box, "closeButton", UiFactory.Centred(0, -650, 520, 120), Palette.Primary, "Close", 56);
+        UiButton close = ui.Button(box, "closeButton", UiFactory.Centred(0, -650, 520, 120), Palette.Primary, ui.Strings["floors.close"], 56);
         canvas.AddComponent(new UiScreen { PrimaryButton = close, CloseButton = close });
         canvas.SetActive(false);
         return new FloorFaultsPanel(canvas, title, faults, close);
@@ -82,8 +82,8 @@ internal static class CustomFloorsScreens
         SceneObject box = ui.Panel(canvas, "customFloorResultPanel", UiFactory.Centred(0, 0, 880, 900), Palette.Panel);
         UiText title = ui.Text(box, "title", UiFactory.Centred(0, 320, 800, 120), "", 84, Palette.Success);
         UiText details = ui.Text(box, "details", UiFactory.Centred(0, 60, 800, 340), "", 44, Palette.Text);
-        UiButton again = ui.Button(box, "againButton", UiFactory.Centred(-200, -300, 340, 150), Palette.Success, "Again", 60);
-        UiButton back = ui.Button(box, "backButton", UiFactory.Centred(200, -300, 340, 150), Palette.Primary, "Floors", 60);
+        UiButton again = ui.Button(box, "againButton", UiFactory.Centred(-200, -300, 340, 150), Palette.Success, ui.Strings["floors.again"], 60);
+        UiButton back = ui.Button(box, "backButton", UiFactory.Centred(200, -300, 340, 150), Palette.Primary, ui.Strings["floors.floors"], 60);
         canvas.AddComponent(new UiScreen { PrimaryButton = again, CloseButton = back });
         canvas.SetActive(false);
         return new CustomFloorResultPanel(canvas, title, details, again, back);

@@ -6,6 +6,7 @@ namespace Shadestep.Game;
 /// <summary>Shows a floor's faults in a panel a player can read: each fault's place, what is wrong and what to do, wrapped to the panel.</summary>
 public sealed class FloorFaultsScript : Behaviour
 {
+    public Strings strings = null!;
     public const int LineWidth = 74;
     public const int MaxLines = 26;
 
@@ -26,7 +27,7 @@ public sealed class FloorFaultsScript : Behaviour
     public void Show(CustomFloor floor)
     {
         int n = floor.Check.Faults.Count;
-        titleText.Text = $"{floor.Name}: {n} {(n == 1 ? "fault" : "faults")}";
+        titleText.Text = strings.Format("floors.faultsTitle", floor.Name, n == 1 ? strings["floors.oneFault"] : strings.Format("floors.faults", n));
         faultsText.Text = Describe(floor.Check.Faults);
         faultsCanvas.SetActive(true);
     }

@@ -17,6 +17,7 @@ public static class FloorsPart
         world.CustomFloorsScreen = list;
         world.FloorFaults = world.GameController.AddComponent(new FloorFaultsScript
         {
+            strings = kit.Text,
             faultsCanvas = faults.Canvas,
             titleText = faults.Title,
             faultsText = faults.Faults,
@@ -24,6 +25,7 @@ public static class FloorsPart
         });
         world.CustomFloorsList = world.GameController.AddComponent(new CustomFloorsListScript
         {
+            strings = kit.Text,
             listCanvas = list.Canvas,
             menuButton = list.MenuButton,
             folderText = list.FolderText,
@@ -42,6 +44,7 @@ public static class FloorsPart
         string? dataDir = setup.Folders.DataDir;
         world.CustomFloors = world.GameController.AddComponent(new CustomFloorScript
         {
+            strings = kit.Text,
             resultCanvas = result.Canvas,
             resultTitle = result.Title,
             resultDetails = result.Details,

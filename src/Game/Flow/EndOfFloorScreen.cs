@@ -20,26 +20,27 @@ public sealed record EndOfFloorScreen(
     UiText BonusReplacesText)
 {
     /// <param name="gem">The payout's gem, the very picture the guards leave.</param>
-    public static EndOfFloorScreen Build(UiFactory ui, Sprite gem)
+    public static EndOfFloorScreen Build(UiFactory ui, Sprite gem, AccessOptions access)
     {
+        Strings s = ui.Strings;
         SceneObject overlay = ui.Canvas("gameOverPanel", 20);
         overlay.AddComponent(new UiImage { Color = Palette.Overlay });
 
         // Continue offer.
         SceneObject cont = ui.Panel(overlay, "continuePanel", UiFactory.Centred(0, 0, 880, 980), Palette.Panel);
-        ui.Text(cont, "title", UiFactory.Centred(0, 360, 800, 120), "Out of health", 84, Palette.Danger);
-        ui.Text(cont, "hint", UiFactory.Centred(0, 250, 800, 70), "one free continue per floor", 40, Palette.TextDim);
+        ui.Text(cont, "title", UiFactory.Centred(0, 360, 800, 120), s["end.outOfHealth"], 84, Palette.Danger);
+        ui.Text(cont, "hint", UiFactory.Centred(0, 250, 800, 70), s["end.continueHint"], 40, Palette.TextDim);
         // The word sits on the heart itself, so pressing either the heart or its word continues.
-        UiButton continueButton = ui.Button(cont, "continueButton", UiFactory.Centred(0, -10, 400, 340), Palette.Danger, "Continue", 54);
+        UiButton continueButton = ui.Button(cont, "continueButton", UiFactory.Centred(0, -10, 400, 340), Palette.Danger, s["end.continue"], 54);
         continueButton.SceneObject.GetComponent<UiImage>()!.PreserveAspect = true;
         // ContinueButton.VideoBadge.
         ui.Panel(continueButton.SceneObject, "videoBadge", new UiRect().At(new Vector2(1, 1), new Vector2(110, 70), new Vector2(-10, -10), new Vector2(1, 1)), Palette.Warning);
-        UiButton skip = ui.Button(cont, "skipButton", UiFactory.Centred(0, -360, 520, 140), Palette.PanelDark, "Give up", 56);
+        UiButton skip = ui.Button(cont, "skipButton", UiFactory.Centred(0, -360, 520, 140), Palette.PanelDark, s["end.giveUp"], 56);
         continueButton.SceneObject.GetComponent<UiImage>()!.Color = Color.White;
 
         // Floor won.
         SceneObject complete = ui.Panel(overlay, "completePanel", UiFactory.Centred(0, 0, 880, 980), Palette.Panel);
-        ui.Text(complete, "title", UiFactory.Centred(0, 360, 800, 120), "Floor cleared!", 84, Palette.Success);
+        ui.Text(complete, "title", UiFactory.Centred(0, 360, 800, 120), s["end.cleared"], 84, Palette.Success);
         // Icon and number sit right of centre together, so a two- or three-digit sum reads centred.
         GemIcon(ui, complete, gem, -110, 200);
         UiText earned = ui.Text(complete, "gemsEarnedText", UiFactory.Centred(50, 200, 400, 130), "+0", 100, Palette.Gem);
@@ -49,19 +50,19 @@ public sealed record EndOfFloorScreen(
         ui.Text(earned.SceneObject, "bonusTotal", new UiRect().Fill(), "+0", 100, Palette.Warning);
         UiButton bonus = ui.Button(complete, "bonusGemsAdButton", UiFactory.Centred(0, -10, 620, 170), Palette.Warning, "", 0);
         // BonusGemsAdButton.NoVideo.
-        ui.Text(bonus.SceneObject, "noVideo", UiFactory.Centred(0, -125, 620, 60), "no video right now", 38, Palette.TextDim);
+        ui.Text(bonus.SceneObject, "noVideo", UiFactory.Centred(0, -125, 620, 60), s["end.noVideo"], 38, Palette.TextDim);
         UiText bonusText = ui.Text(bonus.SceneObject, "bonusGemsText", UiFactory.Centred(0, 2, 600, 62), "+0", 56, Palette.PanelDark);
-        ui.Text(bonus.SceneObject, "caption", UiFactory.Centred(0, 56, 600, 44), "watch a video to get", 40, Palette.PanelDark.WithAlpha(0.8f));
-        UiText replaces = ui.Text(bonus.SceneObject, "bonusReplacesText", UiFactory.Centred(0, -54, 600, 44), "instead of +0", 40, Palette.PanelDark.WithAlpha(0.8f));
-        UiButton next = ui.Button(complete, "nextButton", UiFactory.Centred(0, -330, 520, 160), Palette.Primary, "Next", 64);
+        ui.Text(bonus.SceneObject, "caption", UiFactory.Centred(0, 56, 600, 44), s["end.watchFor"], 40, Palette.PanelDark.WithAlpha(0.8f));
+        UiText replaces = ui.Text(bonus.SceneObject, "bonusReplacesText", UiFactory.Centred(0, -54, 600, 44), s.Format("end.insteadOf", 0), 40, Palette.PanelDark.WithAlpha(0.8f));
+        UiButton next = ui.Button(complete, "nextButton", UiFactory.Centred(0, -330, 520, 160), Palette.Primary, s["end.next"], 64);
 
         // Floor given up.
         SceneObject defeat = ui.Panel(overlay, "defeatPanel", UiFactory.Centred(0, 0, 880, 980), Palette.Panel);
-        ui.Text(defeat, "title", UiFactory.Centred(0, 360, 800, 120), "Defeated", 84, Palette.Danger);
+        ui.Text(defeat, "title", UiFactory.Centred(0, 360, 800, 120), s["end.defeated"], 84, Palette.Danger);
         GemIcon(ui, defeat, gem, -110, 120);
         UiText defeatGems = ui.Text(defeat, "defeatGemsText", UiFactory.Centred(50, 120, 400, 140), "+0", 100, Palette.Gem);
-        ui.Text(defeat, "hint", UiFactory.Centred(0, 10, 800, 70), "gems for trying", 40, Palette.TextDim);
-        UiButton defeatNext = ui.Button(defeat, "defeatNextButton", UiFactory.Centred(0, -330, 520, 160), Palette.Primary, "Next", 64);
+        ui.Text(defeat, "hint", UiFactory.Centred(0, 10, 800, 70), s["end.gemsForTrying"], 40, Palette.TextDim);
+        UiButton defeatNext = ui.Button(defeat, "defeatNextButton", UiFactory.Centred(0, -330, 520, 160), Palette.Primary, s["end.next"], 64);
 
         // Each panel is a screen the keys drive: its primary button is the way on.
         UiScreen[] screens =
@@ -74,6 +75,7 @@ public sealed record EndOfFloorScreen(
         UiGroup fade = overlay.AddComponent(new UiGroup());
         overlay.AddComponent(new PanelIntroScript
         {
+            accessOptions = access,
             group = fade,
             panels = new[] { cont.GetComponent<UiRect>()!, complete.GetComponent<UiRect>()!, defeat.GetComponent<UiRect>()! },
             screens = screens,

@@ -14,6 +14,11 @@ public sealed class FirstRunHintScript : Behaviour
     public GameSaveScript gameSaveScript = null!;
     public PlayerScript playerScript = null!;
 
+    // The lines that name controls; the prompts write them for the device in hand.
+    public UiText runText = null!;
+    public UiText defeatText = null!;
+    public UiText pauseText = null!;
+
     /// <summary>The hint's picture, the first child: hidden when the hint is not shown.</summary>
     public SceneObject hint = null!;
 

@@ -25,12 +25,13 @@ public static class FlowPart
         world.Menu = MenuScreen.Build(kit.Ui);
         world.Play = PlayScreen.Build(kit.Ui);
         // The painter keeps sprites by name, so the payout gem is the very picture the guards leave.
-        world.EndOfFloor = EndOfFloorScreen.Build(kit.Ui, EnemyArt.Paint(kit.Painter).Gem);
+        world.EndOfFloor = EndOfFloorScreen.Build(kit.Ui, EnemyArt.Paint(kit.Painter).Gem, world.Access);
 
         EndOfFloorScreen end = world.EndOfFloor;
         BuildKeyScreens(world, kit);
         world.Controller = hub.AddComponent(new GameControllerScript
         {
+            strings = kit.Text,
             gameSaveScript = world.Save,
             menuCanvas = world.Menu.Canvas,
             gameCanvas = world.Play.Canvas,
@@ -90,6 +91,7 @@ public static class FlowPart
         world.Pause = pause;
         world.GameController.AddComponent(new PauseScript
         {
+            strings = kit.Text,
             pauseCanvas = pause.Canvas,
             quitPanel = pause.QuitPanel,
             resumeButton = pause.ResumeButton,
@@ -103,8 +105,8 @@ public static class FlowPart
             resumeLabel = pause.ResumeButton.GetComponent<UiText>()!,
         });
 
-        SceneObject hint = PlayScreen.BuildFirstRunHint(kit.Ui, world.Play.Canvas);
-        world.FirstRunHint = hint.AddComponent(new FirstRunHintScript { gameSaveScript = world.Save });
+        (SceneObject hint, UiText run, UiText defeat, UiText pauseLine) = PlayScreen.BuildFirstRunHint(kit.Ui, world.Play.Canvas);
+        world.FirstRunHint = hint.AddComponent(new FirstRunHintScript { gameSaveScript = world.Save, runText = run, defeatText = defeat, pauseText = pauseLine });
     }
 
     private static UiRect BuildFocusRing(UiFactory ui, Sprite outline)

@@ -9,6 +9,7 @@ namespace Shadestep.Game;
 public sealed class GameControllerScript : Behaviour
 {
     // Parts, wired by the scene.
+    public Strings strings = null!;
     public GameSaveScript gameSaveScript = null!;
     public MapScript mapScript = null!;
     public PlayerScript playerScript = null!;
@@ -72,7 +73,7 @@ public sealed class GameControllerScript : Behaviour
         skipButton.GetComponent<UiButton>()!.AddListener(WaveLostSkip);
         continueButton.GetComponent<UiButton>()!.AddListener(WaveContinue);
         bonusGemsAdButton.GetComponent<UiButton>()!.AddListener(() => adsScript.ShowRewardedAd(2));
-        waveText.Text = "Floor " + gameSaveScript.wave;
+        waveText.Text = strings.Format("floor.label", gameSaveScript.wave);
         TellWhyNotSaving();
     }
 
@@ -81,7 +82,7 @@ public sealed class GameControllerScript : Behaviour
     {
         if (gameSaveScript.NotSavingReason is { } reason)
         {
-            notSavingText.Text = "Progress is not being saved:\n" + reason;
+            notSavingText.Text = strings.Format("menu.notSaving", reason);
             notSavingText.SceneObject.SetActive(true);
         }
     }
@@ -134,7 +135,7 @@ public sealed class GameControllerScript : Behaviour
         gemsEarnedText.Text = "+" + gemsEarned;
         bonusGemsEarned = gemsEarned * 3;
         bonusGemsText.Text = "+" + bonusGemsEarned;
-        bonusReplacesText.Text = "instead of +" + gemsEarned;
+        bonusReplacesText.Text = strings.Format("end.insteadOf", gemsEarned);
         gemsEarnedText.SceneObject.GetChild(GemsEarnedText.BonusTotal).GetComponent<UiText>()!.Text = "+" + bonusGemsEarned;
 
         gameSaveScript.gems = Saturating.Add(gameSaveScript.gems, gemsEarned);
@@ -144,7 +145,7 @@ public sealed class GameControllerScript : Behaviour
         mapScript.MapUpdate();
         gameSaveScript.wave = Saturating.Add(gameSaveScript.wave, 1);
         gameSaveScript.SaveGameData();
-        waveText.Text = "Floor " + gameSaveScript.wave;
+        waveText.Text = strings.Format("floor.label", gameSaveScript.wave);
     }
 
     public void WaveCompleteBonusGemsAd()

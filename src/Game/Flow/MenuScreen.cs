@@ -23,8 +23,8 @@ public sealed record MenuScreen(SceneObject Canvas, SceneObject Panel, UiText Wa
         // Top: the balance and the unlock bar live here.
         SceneObject unlock = ui.Group(panel, "hunterUnlockSlot", UiFactory.At(540, 1790, 860, 110).WideAs(InWideColumn(Right, 540, 1300, 860, 110)));
 
-        UiText wave = ui.Text(panel, "waveText", UiFactory.At(540, 1560, 900, 150).WideAs(InWideColumn(Left, 540, 1480, 900, 150)), "Floor 1", 120, Palette.Text);
-        ui.Text(panel, "tagline", UiFactory.At(540, 1460, 900, 60).WideAs(InWideColumn(Left, 540, 1380, 900, 60)), "slip past the light", 40, Palette.TextDim);
+        UiText wave = ui.Text(panel, "waveText", UiFactory.At(540, 1560, 900, 150).WideAs(InWideColumn(Left, 540, 1480, 900, 150)), ui.Strings.Format("floor.label", 1), 120, Palette.Text);
+        ui.Text(panel, "tagline", UiFactory.At(540, 1460, 900, 60).WideAs(InWideColumn(Left, 540, 1380, 900, 60)), ui.Strings["menu.tagline"], 40, Palette.TextDim);
         // Shown only when progress cannot be saved this session, so the player knows before playing.
         UiText notSaving = ui.Text(panel, "notSavingText", UiFactory.At(540, 1385, 960, 90).WideAs(InWideColumn(Left, 540, 1295, 960, 90)), "", 38, Palette.Warning);
         notSaving.SceneObject.SetActive(false);
@@ -33,9 +33,9 @@ public sealed record MenuScreen(SceneObject Canvas, SceneObject Panel, UiText Wa
         SceneObject hunter = ui.Group(panel, "hunterSlot", UiFactory.At(540, 1130, 420, 420).WideAs(InWideColumn(Left, 540, 990, 420, 420)));
         SceneObject settings = ui.Group(panel, "settingsSlot", UiFactory.At(980, 1660, 140, 140).WideAs(InWideColumn(Right, 980, 1660, 140, 140)));
 
-        UiButton start = ui.Button(panel, "startButton", UiFactory.At(540, 760, 680, 220).WideAs(InWideColumn(Left, 540, 530, 680, 220)), Palette.Success, "START", 96);
+        UiButton start = ui.Button(panel, "startButton", UiFactory.At(540, 760, 680, 220).WideAs(InWideColumn(Left, 540, 530, 680, 220)), Palette.Success, ui.Strings["menu.start"], 96);
 
-        ui.Text(panel, "missionsCaption", UiFactory.At(540, 545, 900, 60).WideAs(InWideColumn(Right, 540, 1090, 900, 60)), "MISSIONS", 40, Palette.TextDim);
+        ui.Text(panel, "missionsCaption", UiFactory.At(540, 545, 900, 60).WideAs(InWideColumn(Right, 540, 1090, 900, 60)), ui.Strings["menu.missions"], 40, Palette.TextDim);
         var missions = new SceneObject[3];
         for (int i = 0; i < 3; i++)
         {

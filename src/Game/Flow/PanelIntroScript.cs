@@ -14,6 +14,7 @@ public sealed class PanelIntroScript : Behaviour
     public UiGroup group = null!;
     public UiRect[] panels = Array.Empty<UiRect>();
     public UiScreen[] screens = Array.Empty<UiScreen>();
+    public AccessOptions accessOptions = null!;
 
     /// <summary>Real seconds the overlay waits, unseen, before it comes in.</summary>
     public float delay = 0.7f;
@@ -74,7 +75,9 @@ public sealed class PanelIntroScript : Behaviour
         group.Alpha = eased;
         for (int i = 0; i < panels.Length; i++)
         {
-            panels[i].Offset = _restingOffsets[i] - new Vector2(0f, rise * (1f - eased));
+            // With reduced motion the panels fade in where they rest.
+            float by = accessOptions.ReducedMotion ? 0f : rise * (1f - eased);
+            panels[i].Offset = _restingOffsets[i] - new Vector2(0f, by);
         }
     }
 }

@@ -7,24 +7,21 @@ public sealed record PauseScreen(SceneObject Canvas, UiButton ResumeButton, UiBu
     SceneObject QuitPanel, UiButton QuitConfirmButton, UiButton StayButton, SceneObject FloorNote,
     UiText Title, UiText Keys)
 {
-    public const string PausedTitle = "Paused";
-    public const string LeaveQuestion = "Leave the game?";
-    public const string ResumeKeys = "Esc or P to resume";
-    public const string StayKeys = "Esc or P to stay";
 
     /// <summary>Above the end-of-floor panels and the video overlay, below only the focus ring.</summary>
     public const int SortingOrder = 50;
 
     public static PauseScreen Build(UiFactory ui)
     {
+        Strings s = ui.Strings;
         SceneObject canvas = ui.Canvas("pauseCanvas", SortingOrder);
         // Dims and catches every touch: nothing under a paused game can be pressed.
         canvas.AddComponent(new UiImage { Color = Palette.Overlay });
         SceneObject box = ui.Panel(canvas, "pausePanel", UiFactory.Centred(0, 0, 780, 760), Palette.Panel);
-        UiText title = ui.Text(box, "title", UiFactory.Centred(0, 250, 700, 130), PausedTitle, 100, Palette.Text);
-        UiText keys = ui.Text(box, "keys", UiFactory.Centred(0, 150, 700, 60), ResumeKeys, 40, Palette.TextDim);
-        UiButton resume = ui.Button(box, "resumeButton", UiFactory.Centred(0, -20, 560, 170), Palette.Success, "Resume", 68);
-        UiButton quit = ui.Button(box, "quitButton", UiFactory.Centred(0, -230, 560, 150), Palette.PanelDark, "Quit", 56);
+        UiText title = ui.Text(box, "title", UiFactory.Centred(0, 250, 700, 130), s["pause.title"], 100, Palette.Text);
+        UiText keys = ui.Text(box, "keys", UiFactory.Centred(0, 150, 700, 60), "", 40, Palette.TextDim);
+        UiButton resume = ui.Button(box, "resumeButton", UiFactory.Centred(0, -20, 560, 170), Palette.Success, s["pause.resume"], 68);
+        UiButton quit = ui.Button(box, "quitButton", UiFactory.Centred(0, -230, 560, 150), Palette.PanelDark, s["pause.quit"], 56);
         canvas.AddComponent(new UiScreen { PrimaryButton = resume, CloseButton = resume, ClosedByPauseKeys = true });
 
         // Drawn after the pause panel, so while it is open it is the screen the keys drive.
@@ -32,10 +29,10 @@ public sealed record PauseScreen(SceneObject Canvas, UiButton ResumeButton, UiBu
         ask.AddComponent(new UiImage { Color = Palette.Overlay.WithAlpha(0.5f) });
         // Taller and wider than the pause panel, so the question covers it rather than stacking on it.
         SceneObject askBox = ui.Panel(ask, "quitBox", UiFactory.Centred(0, 0, 860, 800), Palette.Panel);
-        ui.Text(askBox, "title", UiFactory.Centred(0, 220, 780, 110), LeaveQuestion, 76, Palette.Text);
-        UiText floorNote = ui.Text(askBox, "floorNote", UiFactory.Centred(0, 90, 780, 60), "This floor is not counted as lost.", 40, Palette.TextDim);
-        UiButton confirm = ui.Button(askBox, "quitConfirmButton", UiFactory.Centred(-190, -170, 340, 160), Palette.Danger, "Quit", 60);
-        UiButton stay = ui.Button(askBox, "stayButton", UiFactory.Centred(190, -170, 340, 160), Palette.Primary, "Stay", 60);
+        ui.Text(askBox, "title", UiFactory.Centred(0, 220, 780, 110), s["quit.title"], 76, Palette.Text);
+        UiText floorNote = ui.Text(askBox, "floorNote", UiFactory.Centred(0, 90, 780, 60), s["quit.floorNote"], 40, Palette.TextDim);
+        UiButton confirm = ui.Button(askBox, "quitConfirmButton", UiFactory.Centred(-190, -170, 340, 160), Palette.Danger, s["quit.confirm"], 60);
+        UiButton stay = ui.Button(askBox, "stayButton", UiFactory.Centred(190, -170, 340, 160), Palette.Primary, s["quit.stay"], 60);
         ask.AddComponent(new UiScreen { PrimaryButton = confirm, CloseButton = stay });
         ask.SetActive(false);
 

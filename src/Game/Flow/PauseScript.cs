@@ -21,6 +21,7 @@ public sealed class PauseScript : Behaviour
     /// <summary>Tells the player leaving mid-floor that the floor is not lost; said only while one is played.</summary>
     public SceneObject floorNote = null!;
     public SceneObject gameCanvas = null!;
+    public Strings strings = null!;
     public UiText pauseTitle = null!;
     public UiText pauseKeys = null!;
     public UiText resumeLabel = null!;
@@ -74,9 +75,10 @@ public sealed class PauseScript : Behaviour
         // Paused by the window too: coming back to it keeps the game paused until the player resumes.
         Scene.Pause();
         _asking = _byKeys && !gameCanvas.ActiveSelf;
-        pauseTitle.Text = _asking ? PauseScreen.LeaveQuestion : PauseScreen.PausedTitle;
-        pauseKeys.Text = _asking ? PauseScreen.StayKeys : PauseScreen.ResumeKeys;
-        resumeLabel.Text = _asking ? "Stay" : "Resume";
+        pauseTitle.Text = strings[_asking ? "quit.title" : "pause.title"];
+        // The keys named are the device's in hand, as the prompts name them everywhere.
+        pauseKeys.Text = _asking ? ControlPrompts.Stay(strings, Controls.Bindings, Controls.LastDevice) : ControlPrompts.Resume(strings, Controls.Bindings, Controls.LastDevice);
+        resumeLabel.Text = strings[_asking ? "quit.stay" : "pause.resume"];
         quitPanel.SetActive(false);
         pauseCanvas.SetActive(true);
     }

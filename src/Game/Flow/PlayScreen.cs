@@ -94,16 +94,18 @@ public sealed record PlayScreen(SceneObject Canvas, UiText EnemyCountText, Scene
         new Vector2(left ? 1f : 0f, left ? 1f : 0f));
 
     /// <summary>The first floor's hint: high on the play screen, away from the bottom where every floor starts, and never in the way of a touch.</summary>
-    public static SceneObject BuildFirstRunHint(UiFactory ui, SceneObject playCanvas)
+    /// <remarks>The lines that name controls are written by the prompts, for the device in hand.</remarks>
+    public static (SceneObject Slot, UiText Run, UiText Defeat, UiText Pause) BuildFirstRunHint(UiFactory ui, SceneObject playCanvas)
     {
+        Strings s = ui.Strings;
         SceneObject slot = ui.Group(playCanvas, "firstRunHint", new UiRect().Fill());
         // See-through enough that a guard patrolling under it still shows: the first floor's guard is often there.
         SceneObject box = ui.Image(slot, "hintPanel", UiFactory.At(540, 1380, 960, 440).WideAs(new UiRect().At(new Vector2(0.5f, 0f), new Vector2(960, 440), new Vector2(0, 1380), new Vector2(0.5f, 0.5f))), Palette.Panel.WithAlpha(0.76f)).SceneObject;
-        ui.Text(box, "title", UiFactory.Centred(0, 160, 880, 80), "How to play", 60, Palette.Warning);
-        ui.Text(box, "run", UiFactory.Centred(0, 75, 880, 60), "Run: click where to go, or hold the arrows or WASD", 40, Palette.Text);
-        ui.Text(box, "defeat", UiFactory.Centred(0, 5, 880, 60), "Touch a guard to defeat it; Space chases one ahead", 40, Palette.Text);
-        ui.Text(box, "light", UiFactory.Centred(0, -65, 880, 60), "Stay out of the light", 40, Palette.Text);
-        ui.Text(box, "pause", UiFactory.Centred(0, -150, 880, 56), "Esc pauses", 38, Palette.TextDim);
-        return slot;
+        ui.Text(box, "title", UiFactory.Centred(0, 160, 880, 80), s["hint.title"], 60, Palette.Warning);
+        UiText run = ui.Text(box, "run", UiFactory.Centred(0, 75, 880, 60), "", 40, Palette.Text);
+        UiText defeat = ui.Text(box, "defeat", UiFactory.Centred(0, 5, 880, 60), "", 40, Palette.Text);
+        ui.Text(box, "light", UiFactory.Centred(0, -65, 880, 60), s["hint.light"], 40, Palette.Text);
+        UiText pause = ui.Text(box, "pause", UiFactory.Centred(0, -150, 880, 56), "", 38, Palette.TextDim);
+        return (slot, run, defeat, pause);
     }
 }

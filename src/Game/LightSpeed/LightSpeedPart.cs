@@ -37,7 +37,7 @@ public static class LightSpeedPart
             lightSpeed1 = screen.Bars[0],
             lightSpeed2 = screen.Bars[1],
             lightSpeed3 = screen.Bars[2],
-            orbPrefab = BuildOrb(scene, art),
+            orbPrefab = BuildOrb(scene, art, world.Access),
             ghostPrefab = BuildGhost(scene),
             lightSpeedTrail = trail,
             portalPrefabs = new[]
@@ -67,7 +67,7 @@ public static class LightSpeedPart
         world.LightSpeedScreen.Holder.SetParent(world.Play.BottomBar);
     }
 
-    private static SceneObject BuildOrb(Scene scene, LightSpeedArt art)
+    private static SceneObject BuildOrb(Scene scene, LightSpeedArt art, AccessOptions access)
     {
         SceneObject orb = scene.CreateTemplate("orb");
         orb.Tag = Tags.Orb;
@@ -75,7 +75,7 @@ public static class LightSpeedPart
         orb.AddComponent(new SpriteRenderer { Sprite = art.OrbCore, SortingOrder = Layers.Orb });
         SceneObject halo = scene.CreateObject("halo", orb);
         SpriteRenderer glow = halo.AddComponent(new SpriteRenderer { Sprite = art.OrbHalo, Color = LightSpeedArt.OrbColour.WithAlpha(0.6f), SortingOrder = Layers.Orb - 1 });
-        orb.AddComponent(new OrbPulseScript { halo = glow });
+        orb.AddComponent(new OrbPulseScript { halo = glow, accessOptions = access });
         return orb;
     }
 

@@ -8,6 +8,7 @@ public sealed class OrbPulseScript : Behaviour
 {
     public SpriteRenderer halo = null!;
     public float pulsesPerSecond = 0.9f;
+    public AccessOptions accessOptions = null!;
 
     private float _time;
 
@@ -15,7 +16,8 @@ public sealed class OrbPulseScript : Behaviour
 
     protected override void Update()
     {
-        _time += Time.DeltaTime;
+        // Reduced motion: the halo glows steady at its middle.
+        _time = accessOptions.ReducedMotion ? 0f : _time + Time.DeltaTime;
         float wave = MathF.Sin(_time * pulsesPerSecond * 2f * MathF.PI);
         float scale = 1f + 0.14f * wave;
         halo.SceneObject.LocalScale = new Vector3(scale, scale, 1f);

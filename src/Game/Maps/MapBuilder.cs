@@ -47,7 +47,7 @@ public sealed class MapBuilder(Scene scene, SpritePainter painter)
             label.Position = new Vector3(def.Labels[l], 0f);
             labels[l] = label.AddComponent(new WorldText
             {
-                Text = "Floor",
+                Text = "",
                 FontSize = 10,
                 CharacterSize = 0.05f,
                 Color = look.WallTop.WithAlpha(0.9f),

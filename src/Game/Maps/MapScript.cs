@@ -12,6 +12,7 @@ public sealed class MapScript : Behaviour
 {
     private static readonly int[] ZoneDraw = { 0, 0, 1, 2 };
 
+    public Strings strings = null!;
     public GameSaveScript gameSaveScript = null!;
     public SceneObject[] maps = Array.Empty<SceneObject>();
     public WorldText[] floorTexts = Array.Empty<WorldText>();
@@ -162,7 +163,7 @@ public sealed class MapScript : Behaviour
 
     private void FloorMapText()
     {
-        string label = "Floor " + gameSaveScript.wave;
+        string label = strings.Format("floor.label", gameSaveScript.wave);
         if (custom is not null)
         {
             foreach (WorldText text in custom.Labels)

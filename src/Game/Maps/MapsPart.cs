@@ -15,6 +15,7 @@ public static class MapsPart
         (SceneObject[] maps, WorldText[] labels) = BuildMaps(scene, kit.Maps, kit.Painter);
         world.Maps = world.GameController.AddComponent(new MapScript
         {
+            strings = kit.Text,
             catalogue = kit.Maps,
             maps = maps,
             floorTexts = labels,

@@ -98,7 +98,7 @@ public static class PlayerPart
         SceneObject word = scene.CreateObject("nobodyInReachText", holder);
         var label = word.AddComponent(new WorldText
         {
-            Text = "nobody in reach",
+            Text = kit.Text["player.nobodyInReach"],
             FontSize = 4,
             CharacterSize = EnemiesPart.MarkCharacterSize,
             SortingOrder = Layers.Mark,

@@ -16,6 +16,7 @@ public sealed class MissionsScript : Behaviour
     public HuntersScript huntersScript = null!;
     public AudioScript audioScript = null!;
     public AdsScript adsScript = null!;
+    public Strings strings = null!;
 
     // The slot objects; their image and button are taken at start-up.
     public SceneObject mission1 = null!;
@@ -75,24 +76,11 @@ public sealed class MissionsScript : Behaviour
 
     private void BuildCatalogues()
     {
-        missions1 =
-        [
-            "Beat 3  Floors", "Beat 4  Floors", "Beat 5  Floors",
-            "Use LightsSpeed", "Use LightsSpeed",
-            "Run 200 Meters", "Run 300 Meters",
-            "Dodge 3 Bullets", "Dodge 5 Bullets",
-            "Collect 2 Orbs", "Collect 5 Orbs",
-        ];
+        missions1 = strings.List("missions1.");
         stats1 = [3, 4, 5, 2, 3, 200, 300, 3, 5, 2, 5];
         reward1 = [200, 250, 300, 250, 300, 200, 300, 150, 300, 100, 300];
 
-        missions3 =
-        [
-            "Eliminate Enemies", "Eliminate Enemies", "Eliminate Enemies",
-            "Activate Portal", "Activate Portal",
-            "Beat Floor Without Alerting Enemies",
-            "Defeat 2 Enemies in 3 Seconds", "Defeat 3 Enemies in 5 Seconds",
-        ];
+        missions3 = strings.List("missions3.");
         stats3 = [15, 25, 50, 1, 3, 1, 1, 1];
         reward3 = [200, 250, 350, 100, 300, 200, 200, 300];
 

@@ -15,7 +15,7 @@ public static partial class ProgressionPart
         SceneObject[] keptSlots = world.Menu.MissionSlots;
 
         SceneObject holder = ui.Group(world.Menu.Panel, "missions", new UiRect().Fill());
-        var missions = holder.AddComponent(new MissionsScript());
+        var missions = holder.AddComponent(new MissionsScript { strings = kit.Text });
         world.Missions = missions;
         world.MissionProgress = world.GameController.AddComponent(new MissionProgressScript());
 
@@ -27,7 +27,7 @@ public static partial class ProgressionPart
 
         // Slot 2: the ad mission, a video and its loading ring, kept clear of the title above and the reward below.
         missions.mission2 = SlotButton(ui, keptSlots[1], "mission2");
-        ui.Text(missions.mission2, "mission2Text", UiFactory.Centred(0, 82, 270, 80), "Watch a Video", SlotTextSize, Palette.Text);
+        ui.Text(missions.mission2, "mission2Text", UiFactory.Centred(0, 82, 270, 80), ui.Strings["missions.watchVideo"], SlotTextSize, Palette.Text);
         SceneObject video = ui.Image(missions.mission2, "videoMark", UiFactory.Centred(0, -10, 72, 72), Color.White, art.Video).SceneObject;
         missions.mission2Loading = LoadingRing(ui, missions.mission2, art.LoadingRing);
         (missions.reward2Color, missions.reward2Text) = RewardRow(ui, missions.mission2, "reward2", gem);
@@ -79,7 +79,7 @@ public static partial class ProgressionPart
         // Says why the slot waits: after a video the next may be minutes away, not just loading.
         // In two lines, so it reads at a size a wide window still shows large enough.
         ui.Image(loading, "noVideoBack", UiFactory.Centred(0, 0, 236, 104), Palette.PanelDark.WithAlpha(0.85f));
-        ui.Text(loading, "noVideo", UiFactory.Centred(0, 0, 175, 100), "no video right now", 38, Palette.Text);
+        ui.Text(loading, "noVideo", UiFactory.Centred(0, 0, 175, 100), ui.Strings["end.noVideo"], 38, Palette.Text);
         loading.SetActive(false);
         return loading;
     }

@@ -13,8 +13,7 @@ public static partial class ProgressionPart
     /// <summary>Icons in one payout's burst.</summary>
     public const int GemsPerPayout = 8;
 
-    private static readonly string[] TierNames = { "LEGEND", "MYTH", "ELITE" };
-    private static readonly string[] TierCaptions = { "hooded and light", "masked, with ears and horns", "armoured, with glowing visors" };
+    private static readonly string[] TierNames = { "legend", "myth", "elite" };
 
     private static void BuildRoster(GameWorld world, SceneKit kit)
     {
@@ -30,7 +29,7 @@ public static partial class ProgressionPart
         // "Click", as the first floor's hint says: the game is played with a mouse.
         UiButton hunterButton = ui.Group(menu.HunterSlot, "HunterButton", new UiRect().Fill()).AddComponent(new UiButton());
         SceneObject halo = ui.Image(hunterButton.SceneObject, "halo", UiFactory.Centred(0, 0, 360, 360), Palette.Primary.WithAlpha(0.16f), kit.Art.SoftDot).SceneObject;
-        ui.Text(hunterButton.SceneObject, "hint", UiFactory.Centred(0, -185, 460, 50), "click to change hunter", 38, Palette.TextDim);
+        ui.Text(hunterButton.SceneObject, "hint", UiFactory.Centred(0, -185, 460, 50), ui.Strings["menu.changeHunter"], 38, Palette.TextDim);
         ui.Group(hunterButton.SceneObject, "figure", UiFactory.Centred(0, 0, 260, 260));
 
         var figures = new SceneObject[HunterLooks.Count];
@@ -43,7 +42,7 @@ public static partial class ProgressionPart
 
         SceneObject panel = ui.Panel(menu.Canvas, "hunterPanel", new UiRect().Fill(), Palette.Overlay.WithAlpha(0.92f));
         SceneObject card = ui.Panel(panel, "card", UiFactory.Centred(0, -40, 1000, 1560), Palette.Panel);
-        ui.Text(card, "title", UiFactory.Centred(0, 680, 700, 110), "HUNTERS", 84, Palette.Text);
+        ui.Text(card, "title", UiFactory.Centred(0, 680, 700, 110), ui.Strings["hunters.title"], 84, Palette.Text);
         UiButton close = ui.Button(card, "closeHunterButton", UiFactory.Centred(400, 680, 130, 130), Palette.PanelDark, "", 0);
         // The same cross as the settings panel and the video close, not a letter.
         ui.Icon(close.SceneObject, "icon", UiFactory.Centred(0, 0, 64, 64), Palette.Text, ServicesArt.Paint(kit.Painter).Close);
@@ -53,7 +52,7 @@ public static partial class ProgressionPart
         var tiers = new TierPanel[3];
         for (int t = 0; t < 3; t++)
         {
-            tabs[t] = ui.Button(card, TierNames[t].ToLowerInvariant() + "Button", UiFactory.Centred(-310 + t * 310, 530, 290, 120), Palette.PanelDark, TierNames[t], 50);
+            tabs[t] = ui.Button(card, TierNames[t] + "Button", UiFactory.Centred(-310 + t * 310, 530, 290, 120), Palette.PanelDark, ui.Strings["hunters.tier" + t], 50);
         }
 
         var stats = new StatIcons(kit.Art.Heart, RosterArt.Paint(kit.Painter).Speed, LightSpeedArt.Paint(kit.Painter).Bolt);
@@ -173,16 +172,17 @@ public static partial class ProgressionPart
     /// A hunter's numbers from the catalogue, as its tile shows them: hearts, running speed in
     /// units a second, and how long its three full bars of light speed last.
     /// </summary>
-    public static (string Health, string Speed, string LightSpeed) StatTexts(int number) =>
+    /// <param name="seconds">How the table writes seconds: "{0}s".</param>
+    public static (string Health, string Speed, string LightSpeed) StatTexts(int number, string seconds = "{0}s") =>
         (HunterCatalogue.Health(number).ToString(System.Globalization.CultureInfo.InvariantCulture),
          HunterCatalogue.Speed(number).ToString("0.0", System.Globalization.CultureInfo.InvariantCulture),
-         (FullBars / HunterCatalogue.RunRate(number)).ToString("0.#", System.Globalization.CultureInfo.InvariantCulture) + "s");
+         string.Format(System.Globalization.CultureInfo.InvariantCulture, seconds, (FullBars / HunterCatalogue.RunRate(number)).ToString("0.#", System.Globalization.CultureInfo.InvariantCulture)));
 
     // A dark strip along the tile's foot: a heart, a chevron and a bolt, each with its number.
     private static void TileStats(UiFactory ui, SceneObject tile, int number, StatIcons icons)
     {
         SceneObject strip = ui.Image(tile, "stats", new UiRect().At(new Vector2(0.5f, 0f), new Vector2(290, 60), Vector2.Zero), Palette.PanelDark.WithAlpha(0.78f)).SceneObject;
-        (string health, string speed, string light) = StatTexts(number);
+        (string health, string speed, string light) = StatTexts(number, ui.Strings["hunters.seconds"]);
         (Sprite Icon, string Text, float X, float Width)[] items =
         {
             (icons.Health, health, -122f, 36f),
@@ -207,14 +207,14 @@ public static partial class ProgressionPart
         SceneObject mark = ui.Image(panel, "tabMark", UiFactory.Centred(-310 + tier * 310, 462, 250, 12), Palette.Primary).SceneObject;
         // A light laid over the open tab itself, so the open one reads lit beside its two dark neighbours.
         ui.Image(panel, "tabLight", UiFactory.Centred(-310 + tier * 310, 530, 290, 120), Palette.Primary.WithAlpha(0.22f));
-        ui.Text(panel, "caption", UiFactory.Centred(0, 400, 900, 60), TierCaptions[tier], 40, Palette.TextDim);
+        ui.Text(panel, "caption", UiFactory.Centred(0, 400, 900, 60), ui.Strings["hunters.caption" + tier], 40, Palette.TextDim);
 
         var tiles = new SceneObject[HuntersScript.TierSize];
         for (int k = 0; k < tiles.Length; k++)
         {
             float x = -310 + (k % 3) * 310;
             float y = 200 - (k / 3) * 320;
-            UiButton tile = ui.Button(panel, $"{TierNames[tier].ToLowerInvariant()}Hunter{k}", UiFactory.Centred(x, y, 290, 290), Color.White, "", 0, art.Tiles[tier * 6 + k]);
+            UiButton tile = ui.Button(panel, $"{TierNames[tier]}Hunter{k}", UiFactory.Centred(x, y, 290, 290), Color.White, "", 0, art.Tiles[tier * 6 + k]);
             // The tile's own colour says owned, locked or selected; the button adds no grey of its own.
             tile.DisabledTint = Color.White;
             // Where the tile's own picture stands its figure: 82 of 100, a little above the centre.
@@ -232,7 +232,7 @@ public static partial class ProgressionPart
         (UiText text, Animator anim) = AlertText(ui, bar, "unlockText", new UiRect().Fill(), 48);
         ui.Icon(panel, "gemIcon", UiFactory.Centred(-370, -380, 100, 100), Color.White, gem);
 
-        UiButton unlock = ui.Button(panel, "unlockButton", UiFactory.Centred(0, -560, 620, 160), Palette.Success, "UNLOCK RANDOM", 56);
+        UiButton unlock = ui.Button(panel, "unlockButton", UiFactory.Centred(0, -560, 620, 160), Palette.Success, ui.Strings["hunters.unlock"], 56);
         return new TierPanel(panel, tiles, slider, text, anim, unlock);
     }
 
@@ -244,8 +244,8 @@ public static partial class ProgressionPart
         skip.PressedTint = Color.White;
         ui.Image(skip.SceneObject, "glow", UiFactory.Centred(0, 60, 640, 640), Palette.Gem.WithAlpha(0.22f), glow);
         UiImage figure = ui.Icon(skip.SceneObject, "figure", UiFactory.Centred(0, 60, 460, 460), Color.White, art.Figures[0]);
-        ui.Text(skip.SceneObject, "title", UiFactory.Centred(0, 440, 800, 110), "New hunter!", 84, Palette.Success);
-        ui.Text(skip.SceneObject, "skipHint", UiFactory.Centred(0, -330, 800, 60), "click to go on", 40, Palette.TextDim);
+        ui.Text(skip.SceneObject, "title", UiFactory.Centred(0, 440, 800, 110), ui.Strings["hunters.new"], 84, Palette.Success);
+        ui.Text(skip.SceneObject, "skipHint", UiFactory.Centred(0, -330, 800, 60), ui.Strings["hunters.goOn"], 40, Palette.TextDim);
         skip.SceneObject.AddComponent(new UiScreen { PrimaryButton = skip, CloseButton = skip });
         skip.SceneObject.SetActive(false);
         return card.AddComponent(new UnlockRevealScript

@@ -15,7 +15,7 @@ public static class ReplaysPart
         UiFactory ui = kit.Ui;
         // Right of the bottom row, beside "Custom floors"; under it in a wide window's right column.
         UiRect place = UiFactory.At(810, 105, 480, 110).WideAs(MenuScreen.InWideColumn(left: false, 540, 470, 560, 110));
-        UiButton watch = ui.Button(world.Menu.Panel, "watchLastFloorButton", place, Palette.PanelDark, "Watch the last floor", 40);
+        UiButton watch = ui.Button(world.Menu.Panel, "watchLastFloorButton", place, Palette.PanelDark, kit.Text["replays.watch"], 40);
         watch.SceneObject.SetActive(false);
         world.WatchLastFloor = world.Menu.Panel.AddComponent(new WatchLastFloorScript { watchButton = watch.SceneObject, shelf = kit.Setup.Replays });
 

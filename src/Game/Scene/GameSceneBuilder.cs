@@ -43,6 +43,7 @@ public static class GameSceneBuilder
     {
         var world = new GameWorld(scene);
         var kit = new SceneKit(scene, setup);
+        world.Strings = kit.Text;
         foreach (ScenePart part in Parts)
         {
             step(part, BuildStage.Build, () => part.Build(world, kit));

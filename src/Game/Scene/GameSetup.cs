@@ -24,6 +24,9 @@ public sealed record GameSetup(DataFolders Folders, string ContentRoot)
     /// <summary>Where the settings panel's links go; tests record them instead of opening a browser.</summary>
     public IUrlOpener UrlOpener { get; init; } = new SystemUrlOpener();
 
+    /// <summary>Which strings table the texts come from: "en", or "pseudo" to find texts drawn without it.</summary>
+    public string Language { get; init; } = Strings.English;
+
     /// <summary>Progress to play from instead of the file, with nothing ever saved: a recording played back.</summary>
     public GameSaveData? FixedProgress { get; init; }
 

@@ -21,6 +21,12 @@ public sealed class GameWorld
     /// <summary>The object tagged "GameController" that every subsystem's controller sits on.</summary>
     public SceneObject GameController { get; }
 
+    /// <summary>The player's accessibility choices, read by play as it runs; one object, made before any Part builds.</summary>
+    public AccessOptions Access { get; } = new();
+
+    /// <summary>The texts the scene was built with.</summary>
+    public Strings Strings { get; set; } = null!;
+
     // Flow.
     public GameSaveScript Save { get; set; } = null!;
     public GameControllerScript Controller { get; set; } = null!;
@@ -59,6 +65,11 @@ public sealed class GameWorld
     public SettingsStore SettingsStore { get; set; } = null!;
     public SettingsScript Settings { get; set; } = null!;
     public VolumeScript Volumes { get; set; } = null!;
+    public ControlsPageScript ControlsPage { get; set; } = null!;
+    public DisplayPageScript DisplayPage { get; set; } = null!;
+    public AccessPageScript AccessPage { get; set; } = null!;
+    public ControlPromptsScript ControlPrompts { get; set; } = null!;
+    public SettingsPagesScript SettingsPages { get; set; } = null!;
     public AdsScript Ads { get; set; } = null!;
     public LocalRewardedVideoService AdService { get; set; } = null!;
     public VideoOverlayScript VideoOverlay { get; set; } = null!;

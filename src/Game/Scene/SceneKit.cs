@@ -10,7 +10,8 @@ public sealed class SceneKit
         Scene = scene;
         Setup = setup;
         Art = GameArt.Paint(setup.Painter);
-        Ui = new UiFactory(scene, Art.Rounded);
+        Text = Strings.Load(setup.ContentRoot, setup.Language, setup.Errors);
+        Ui = new UiFactory(scene, Art.Rounded, Text);
         Maps = MapCatalogue.Load(Path.Combine(setup.ContentRoot, "maps"));
     }
 
@@ -24,6 +25,9 @@ public sealed class SceneKit
     public GameArt Art { get; }
 
     public UiFactory Ui { get; }
+
+    /// <summary>Every text a player reads, in the chosen language.</summary>
+    public Strings Text { get; }
 
     /// <summary>The game's maps as their files describe them; the progress is bounded by how many there are.</summary>
     public MapCatalogue Maps { get; }

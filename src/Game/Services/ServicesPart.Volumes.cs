@@ -5,7 +5,7 @@ namespace Shadestep.Game;
 
 public static partial class ServicesPart
 {
-    private static readonly string[] VolumeNames = ["Sound", "Music", "Effects"];
+    private static readonly string[] VolumeNames = ["sound", "music", "effects"];
 
     /// <summary>The three volume rows in the settings panel's box, under the music switch: label, −, bar, +, value.</summary>
     private static VolumeScript BuildVolumes(GameWorld world, SceneKit kit, SceneObject box, SceneObject owner)
@@ -18,8 +18,8 @@ public static partial class ServicesPart
         for (int i = 0; i < 3; i++)
         {
             float y = 62 - i * 92;
-            string name = VolumeNames[i].ToLowerInvariant();
-            ui.Text(box, name + "VolumeLabel", UiFactory.Centred(-255, y, 150, 80), VolumeNames[i], 40, Palette.Text, TextAlign.Left);
+            string name = VolumeNames[i];
+            ui.Text(box, name + "VolumeLabel", UiFactory.Centred(-255, y, 150, 80), kit.Text["settings.volume" + i], 40, Palette.Text, TextAlign.Left);
             downs[i] = ui.Button(box, name + "VolumeDown", UiFactory.Centred(-140, y, 78, 78), Palette.PanelDark, "\u2013", 56);
             SceneObject bar = ui.Image(box, name + "VolumeBar", UiFactory.Centred(40, y, 230, 28), Palette.PanelDark).SceneObject;
             UiImage fill = ui.Image(bar, "fill", new UiRect().Fill(), Palette.Primary);

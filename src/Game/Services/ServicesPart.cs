@@ -10,9 +10,18 @@ public static partial class ServicesPart
         BuildAds(world, kit);
     }
 
+    private static void WirePrompts(GameWorld world)
+    {
+        ControlPromptsScript prompts = world.ControlPrompts;
+        prompts.runText = world.FirstRunHint.runText;
+        prompts.chaseText = world.FirstRunHint.defeatText;
+        prompts.pauseHintText = world.FirstRunHint.pauseText;
+    }
+
     public static void Wire(GameWorld world)
     {
         WireSettings(world);
+        WirePrompts(world);
         WireAds(world);
     }
 }

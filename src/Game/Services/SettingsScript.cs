@@ -10,6 +10,7 @@ public sealed class SettingsScript : Behaviour
     public const string RateAppKey = "RateApp";
 
     public AudioScript audioScript = null!;
+    public Strings strings = null!;
     public SettingsStore settingsStore = null!;
     public IUrlOpener urlOpener = null!;
 
@@ -94,7 +95,7 @@ public sealed class SettingsScript : Behaviour
     public void ContactOpen()
     {
         audioScript.ButtonClick();
-        urlOpener.Open("mailto:" + contactEmail + "?subject=" + MyEscapeURL("Subject") + "&body=" + MyEscapeURL("What you want to discuss goes here."));
+        urlOpener.Open("mailto:" + contactEmail + "?subject=" + MyEscapeURL(strings["contact.subject"]) + "&body=" + MyEscapeURL(strings["contact.body"]));
     }
 
     public void VandrelOpen()

@@ -10,7 +10,10 @@ namespace Shadestep.Game;
 /// </summary>
 public sealed class VideoOverlayScript : Behaviour
 {
+    public Strings strings = null!;
     public LocalRewardedVideoService service = null!;
+    public UiText closeKeyText = null!;
+    public AccessOptions accessOptions = null!;
     public SceneObject overlay = null!;
     public UiText countdownText = null!;
     public UiImage progressBar = null!;
@@ -20,7 +23,6 @@ public sealed class VideoOverlayScript : Behaviour
     public UiButton confirmCloseButton = null!;
     public UiButton keepWatchingButton = null!;
 
-    public const string CloseQuestion = "Close and lose the reward?";
 
     /// <summary>The hunters on the card; they bob in turn while the video runs.</summary>
     public SceneObject[] figures = [];
@@ -69,14 +71,14 @@ public sealed class VideoOverlayScript : Behaviour
                 closeQuestion.SetActive(false);
             }
 
-            countdownText.Text = seconds <= 0 ? "Reward earned!" : seconds < _countdowns.Count ? _countdowns[seconds] : "Reward in " + seconds;
+            countdownText.Text = seconds <= 0 ? strings["video.rewardEarned"] : seconds < _countdowns.Count ? _countdowns[seconds] : strings.Format("video.rewardIn", seconds);
         }
 
         float t = service.VideoSeconds - service.SecondsLeft;
         progressBar.FillAmount = service.VideoSeconds > 0f ? t / service.VideoSeconds : 1f;
         for (int i = 0; i < _rects.Length; i++)
         {
-            float bob = MathF.Max(0f, MathF.Sin(t * 5f - i * 0.9f)) * 36f;
+            float bob = accessOptions.ReducedMotion ? 0f : MathF.Max(0f, MathF.Sin(t * 5f - i * 0.9f)) * 36f;
             _rects[i].Offset = _rest[i] + new Vector2(0f, bob);
         }
     }
@@ -97,7 +99,7 @@ public sealed class VideoOverlayScript : Behaviour
     {
         for (int s = _countdowns.Count; s <= seconds; s++)
         {
-            _countdowns.Add("Reward in " + s);
+            _countdowns.Add(strings.Format("video.rewardIn", s));
         }
     }
 }

@@ -4,9 +4,12 @@ using Shadestep.Platform;
 namespace Shadestep.Game;
 
 /// <summary>Builds canvas elements with the game's look; a button's label sits on the button itself so its children stay free.</summary>
-public sealed class UiFactory(Scene scene, Sprite? rounded)
+public sealed class UiFactory(Scene scene, Sprite? rounded, Strings strings)
 {
     public Sprite? Rounded { get; } = rounded;
+
+    /// <summary>The texts every label is taken from.</summary>
+    public Strings Strings { get; } = strings;
 
     public SceneObject Canvas(string name, int order)
     {

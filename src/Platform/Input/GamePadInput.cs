@@ -12,6 +12,15 @@ public enum PadButton
     DPadDown,
     DPadLeft,
     DPadRight,
+    West,
+    North,
+    Back,
+    LeftShoulder,
+    RightShoulder,
+    LeftTrigger,
+    RightTrigger,
+    LeftStick,
+    RightStick,
 }
 
 /// <summary>
@@ -33,6 +42,10 @@ public sealed class GamePadInput
 
     /// <summary>Went down in this frame.</summary>
     public bool Pressed(PadButton button) => _pressed[(int)button];
+
+    /// <summary>A pad button bound to the action went down in this frame.</summary>
+    public bool Pressed(GameAction action, Bindings bindings) =>
+        (bindings.PadAt(action, 0) is { } a && Pressed(a)) || (bindings.PadAt(action, 1) is { } b && Pressed(b));
 
     public void Feed(PadButton button, bool held) => _fed[(int)button] = held;
 

@@ -1,6 +1,6 @@
 namespace Shadestep.Platform;
 
-/// <summary>The keys the game listens to; the window maps its device's keys onto these.</summary>
+/// <summary>The keys the game listens to; the window maps its device's keys onto these. Bindings name them, so they are stored by name.</summary>
 public enum Key
 {
     Up,
@@ -17,6 +17,18 @@ public enum Key
     Shift,
     Escape,
     P,
+    B, C, E, F, G, H, I, J, K, L, M, N, O, Q, R, T, U, V, X, Y, Z,
+    D0, D1, D2, D3, D4, D5, D6, D7, D8, D9,
+    F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
+    Control,
+    Alt,
+    Back,
+    Delete,
+    Insert,
+    Home,
+    End,
+    PageUp,
+    PageDown,
 }
 
 /// <summary>

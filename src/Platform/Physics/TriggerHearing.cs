@@ -1,6 +1,3 @@
-using System.Collections.Concurrent;
-using System.Reflection;
-
 namespace Shadestep.Platform;
 
 /// <summary>
@@ -10,21 +7,13 @@ namespace Shadestep.Platform;
 /// </summary>
 internal static class TriggerHearing
 {
-    private static readonly ConcurrentDictionary<Type, bool> Hearing = new();
-
-    private static readonly string[] Calls = [nameof(Behaviour.OnTriggerEnter), nameof(Behaviour.OnTriggerStay), nameof(Behaviour.OnTriggerExit)];
-
-    /// <summary>Whether a behaviour of this type hears any trigger call.</summary>
-    public static bool Hears(Type type) => Hearing.GetOrAdd(type, static t => Calls.Any(
-        call => t.GetMethod(call, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, [typeof(Collider)])?.DeclaringType != typeof(Behaviour)));
-
     /// <summary>Whether any behaviour of the object, switched on or not, hears trigger calls.</summary>
     public static bool AnyOn(SceneObject obj)
     {
         IReadOnlyList<Component> components = obj.Components;
         for (int i = 0; i < components.Count; i++)
         {
-            if (components[i] is Behaviour behaviour && Hears(behaviour.GetType()))
+            if (components[i] is Behaviour behaviour && behaviour.Hooks.HearsTriggers)
             {
                 return true;
             }

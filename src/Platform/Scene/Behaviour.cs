@@ -116,9 +116,12 @@ public abstract class Behaviour : Component
         }
     }
 
+    /// <summary>Which calls this behaviour's type overrides.</summary>
+    internal BehaviourHooks Hooks => BehaviourHooks.Of(GetType());
+
     internal override void Activated()
     {
-        if (TriggerHearing.Hears(GetType()))
+        if (Hooks.HearsTriggers)
         {
             Scene.Physics.HearingBegan(SceneObject);
         }

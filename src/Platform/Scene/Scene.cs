@@ -37,6 +37,9 @@ public sealed class Scene
 
     /// <summary>Which button the keys have focused on the top-most screen, and the ring drawn round it.</summary>
     public UiFocus UiFocus { get; } = new();
+
+    /// <summary>Vertical sync, frame cap and full screen, as the player chose them; the window applies them.</summary>
+    public DisplayOptions Display { get; } = new();
     public PhysicsWorld Physics { get; }
     public IAudioBackend Audio { get; set; }
 
@@ -357,6 +360,11 @@ public sealed class Scene
         FrameInput input = FrameTap is null ? default : FrameInput.Read(this);
         Pointer.Sample();
         Controls.Sample();
+        if (Pointer.Pressed)
+        {
+            Controls.PointerUsed();
+        }
+
         UiInput.Process(this);
         UiFocus.Process(this);
         FrameTap?.InputSampled(this, new FrameStep(realDelta, paused ? 0f : Clock.DeltaTime, paused, _inBackground, ScreenWidth, ScreenHeight, input));

@@ -3,14 +3,19 @@ using System.Text.Json;
 namespace Shadestep.Platform;
 
 /// <summary>
-/// Small integer settings kept in a JSON file of name → value. Written whole and atomically on
+/// Small integer settings kept in a JSON file of name → value, and a few named groups of short
+/// texts (the control bindings, name → key names). Written whole and atomically on
 /// <see cref="Save"/>; a file that cannot be read gives the defaults and is set aside, never lost.
 /// </summary>
 public sealed class SettingsStore
 {
     private const int MaxFileBytes = 64 * 1024;
     public const string BeforeRepairLabel = "before-repair";
+    /// <summary>A text in a group longer than this is no setting of ours.</summary>
+    public const int MaxTextLength = 200;
+
     private readonly Dictionary<string, int> _values = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, SortedDictionary<string, string>> _groups = new(StringComparer.Ordinal);
     private readonly TextWriter _errors;
     private bool _saveFailing;
 
@@ -43,7 +48,22 @@ public sealed class SettingsStore
 
     public void SetInt(string key, int value) => _values[key] = value;
 
-    public bool HasKey(string key) => _values.ContainsKey(key);
+    public bool HasKey(string key) => _values.ContainsKey(key) || _groups.ContainsKey(key);
+
+    /// <summary>A group of texts stored under one key, or null when there is none.</summary>
+    public IReadOnlyDictionary<string, string>? GetTexts(string key) => _groups.TryGetValue(key, out var g) ? g : null;
+
+    public void SetTexts(string key, IReadOnlyDictionary<string, string> texts)
+    {
+        _values.Remove(key);
+        _groups[key] = new SortedDictionary<string, string>(texts.ToDictionary(), StringComparer.Ordinal);
+    }
+
+    public void Remove(string key)
+    {
+        _values.Remove(key);
+        _groups.Remove(key);
+    }
 
     /// <summary>Every setting held now, as a recording keeps what the game started with.</summary>
     public IReadOnlyDictionary<string, int> Values => _values;
@@ -62,9 +82,7 @@ public sealed class SettingsStore
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
-            var sorted = new SortedDictionary<string, int>(_values, StringComparer.Ordinal);
-            byte[] json = JsonSerializer.SerializeToUtf8Bytes(sorted, SettingsJson.Default.SortedDictionaryStringInt32);
-            AtomicFile.WriteAllBytes(FilePath, json);
+            AtomicFile.WriteAllBytes(FilePath, Write());
             _saveFailing = false;
             return true;
         }
@@ -127,11 +145,19 @@ public sealed class SettingsStore
                         if (setting.Value.ValueKind == JsonValueKind.Number && setting.Value.TryGetInt32(out int v))
                         {
                             _values[setting.Name] = v;
+                            _groups.Remove(setting.Name);
+                            dropped.Remove(setting.Name);
+                        }
+                        else if (ReadGroup(setting.Value) is { } group)
+                        {
+                            _groups[setting.Name] = group;
+                            _values.Remove(setting.Name);
                             dropped.Remove(setting.Name);
                         }
                         else if (!dropped.Contains(setting.Name))
                         {
                             _values.Remove(setting.Name);
+                            _groups.Remove(setting.Name);
                             dropped.Add(setting.Name);
                         }
                     }
@@ -146,6 +172,7 @@ public sealed class SettingsStore
         if (problem is not null)
         {
             _values.Clear();
+            _groups.Clear();
             MoveAside(problem);
         }
         else if (dropped.Count > 0)
@@ -161,17 +188,71 @@ public sealed class SettingsStore
         try
         {
             string aside = SetAside.Copy(FilePath, BeforeRepairLabel);
-            _errors.WriteLine($"shadestep: the settings file held values that are not whole numbers for {keys}; those were dropped and the rest kept. The original is kept as {aside}.");
+            _errors.WriteLine($"shadestep: the settings file held values that are neither whole numbers nor groups of short texts for {keys}; those were dropped and the rest kept. The original is kept as {aside}.");
             Save();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             NotSavingReason = $"the original of the settings file {FilePath} could not be kept aside ({e.Message})";
-            _errors.WriteLine($"shadestep: the settings file held values that are not whole numbers for {keys}; those were dropped and the rest kept, but the original could not be kept aside ({e.Message}), so settings are not saved.");
+            _errors.WriteLine($"shadestep: the settings file held values that are neither whole numbers nor groups of short texts for {keys}; those were dropped and the rest kept, but the original could not be kept aside ({e.Message}), so settings are not saved.");
         }
     }
 
     private static ReadOnlySpan<byte> Utf8Bom => [0xEF, 0xBB, 0xBF];
+
+    // An object of short texts only; anything else in it makes the whole group a bad value.
+    private static SortedDictionary<string, string>? ReadGroup(JsonElement value)
+    {
+        if (value.ValueKind != JsonValueKind.Object)
+        {
+            return null;
+        }
+
+        var group = new SortedDictionary<string, string>(StringComparer.Ordinal);
+        foreach (JsonProperty p in value.EnumerateObject())
+        {
+            if (p.Value.ValueKind != JsonValueKind.String || p.Value.GetString() is not { Length: <= MaxTextLength } text || p.Name.Length > MaxTextLength)
+            {
+                return null;
+            }
+
+            group[p.Name] = text;
+        }
+
+        return group;
+    }
+
+    // Numbers and groups in one object, sorted by key, so the file reads the same from run to run.
+    private byte[] Write()
+    {
+        var keys = new SortedSet<string>(_values.Keys, StringComparer.Ordinal);
+        keys.UnionWith(_groups.Keys);
+        using var buffer = new MemoryStream();
+        using (var json = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+        {
+            json.WriteStartObject();
+            foreach (string key in keys)
+            {
+                if (_values.TryGetValue(key, out int v))
+                {
+                    json.WriteNumber(key, v);
+                    continue;
+                }
+
+                json.WriteStartObject(key);
+                foreach ((string name, string text) in _groups[key])
+                {
+                    json.WriteString(name, text);
+                }
+
+                json.WriteEndObject();
+            }
+
+            json.WriteEndObject();
+        }
+
+        return buffer.ToArray();
+    }
 
     private void MoveAside(string problem)
     {

@@ -15,6 +15,10 @@ public sealed class CommandLineTests
     [InlineData("--frames needs a whole number of at least 1", "--frames", "-3")]
     [InlineData("--frames needs a whole number of at least 1", "--frames", "2.5")]
     [InlineData("--window needs a size like 540x960", "--window", "540")]
+    [InlineData("--frame-cap is display, 30, 60, 120, 144 or unlimited, not '90'", "--frame-cap", "90")]
+    [InlineData("--frame-cap is display, 30, 60, 120, 144 or unlimited, not '-1'", "--frame-cap=-1")]
+    [InlineData("--vsync is on or off, not 'yes'", "--vsync", "yes")]
+    [InlineData("--lang needs a language name like en or pseudo, not '../x'", "--lang", "../x")]
     [InlineData("--window needs a size like 540x960", "--window", "50x50")]
     [InlineData("--window needs a size like 540x960", "--window", "540x960x2")]
     [InlineData("--screenshot needs a file name ending in .png", "--screenshot", "shot.jpg")]
@@ -103,6 +107,7 @@ public sealed class CommandLineTests
         {
             "--data-dir", "/tmp/save", "--seed=-7", "--frames", "120", "--screenshot", shot,
             "--window=800X600", "--fullscreen", "--scene", "drawables", "--msaa", "0", "--unpaced",
+            "--frame-cap", "144", "--vsync=off", "--lang", "pseudo",
         });
         Assert.Null(error);
         Assert.Equal(new HostOptions
@@ -118,6 +123,9 @@ public sealed class CommandLineTests
             FullScreen = true,
             SceneName = HostOptions.DrawablesScene,
             Msaa = 0,
+            FrameCap = 144,
+            VSync = false,
+            Language = "pseudo",
         }, options);
     }
 

@@ -44,7 +44,7 @@ public sealed class FontLibraryTests : IDisposable
                 break;
         }
 
-        (FontLibrary? fonts, string? error) = await Task.Run(() => FontLibrary.Load(path)).WaitAsync(TimeSpan.FromSeconds(10));
+        (FontLibrary? fonts, string? error) = await Task.Run(() => FontLibrary.Load(_dir)).WaitAsync(TimeSpan.FromSeconds(10));
 
         Assert.Null(fonts);
         Assert.NotNull(error);
@@ -53,10 +53,12 @@ public sealed class FontLibraryTests : IDisposable
     }
 
     [Fact]
-    public void The_shipped_font_loads()
+    public void The_shipped_fonts_load()
     {
-        (FontLibrary? fonts, string? error) = FontLibrary.Load(FontLibrary.DefaultPath);
+        var warnings = new StringWriter();
+        (FontLibrary? fonts, string? error) = FontLibrary.Load(FontLibrary.DefaultFolder, warnings);
         Assert.Null(error);
+        Assert.Equal("", warnings.ToString());
         fonts!.Dispose();
     }
 

@@ -7,9 +7,9 @@ namespace Shadestep.Game.Tests;
 internal static class GuardFloor
 {
     /// <summary>A game on the given floor, started from the menu, with its guards placed.</summary>
-    public static TestGame Start(int wave, int seed = 1)
+    public static TestGame Start(int wave, int seed = 1, string? dataDir = null, Action<SettingsStore>? settings = null)
     {
-        var game = new TestGame(seed, progress: p => p.waveData = wave);
+        var game = new TestGame(seed, dataDir: dataDir, progress: p => p.waveData = wave, settings: settings);
         game.Click(game.World.Menu.StartButton);
         game.Runner.Step(); // the guards jump to their first patrol points
         return game;

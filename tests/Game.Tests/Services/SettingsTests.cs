@@ -41,8 +41,8 @@ public class SettingsTests
     public void The_panel_shows_the_one_version_at_its_foot_under_the_links()
     {
         using var game = new TestGame();
-        SceneObject box = Settings(game).settingsPanel.GetChild(0);
-        SceneObject version = Enumerable.Range(0, box.ChildCount).Select(box.GetChild).Single(c => c.Name == "version");
+        SceneObject panel = Settings(game).settingsPanel;
+        SceneObject version = SceneWalk.AllObjects(game.Scene).Single(c => c.Name == "version" && c.IsInside(panel));
 
         UiText text = version.GetComponent<UiText>()!;
         Assert.Equal($"Shadestep {GameVersion.Text}", text.Text);
@@ -105,10 +105,11 @@ public class SettingsTests
         Assert.False(settings.settingsPanel.ActiveSelf);
         Assert.Equal(2, settings.settingsButtonAnimator.TriggerSetCount("SettingsClose"));
 
-        // Starting a floor puts the panel away.
+        // The panel holds the menu under it: a press on START lands on the panel and starts nothing.
         game.Click(settings.settingsButton);
         game.Click(game.World.Menu.StartButton);
-        Assert.False(settings.settingsPanel.ActiveSelf);
+        Assert.True(settings.settingsPanel.ActiveSelf);
+        Assert.True(game.World.Menu.Canvas.ActiveSelf);
     }
 
     [Theory]

@@ -46,7 +46,28 @@ public sealed class StorageTests : IDisposable
         Assert.Equal(3, new SettingsStore(path).GetInt("RateApp", 5));
     }
 
+    [Fact]
+    public void A_group_of_texts_is_kept_beside_the_numbers_and_an_older_file_still_reads()
+    {
+        string path = Path.Combine(_dir, "settings.json");
+        File.WriteAllText(path, "{\"MusicOn\": 0, \"RateApp\": 3}");
+        var store = new SettingsStore(path);
+        store.SetTexts("Controls", new Dictionary<string, string> { ["Up"] = "I W Pad.DPadUp -", ["Chase"] = "Space - Pad.South -" });
+        Assert.True(store.Save());
+
+        var again = new SettingsStore(path);
+        Assert.Equal((0, 3), (again.GetInt("MusicOn", 1), again.GetInt("RateApp", 5)));
+        Assert.Equal("I W Pad.DPadUp -", again.GetTexts("Controls")!["Up"]);
+        Assert.True(again.HasKey("Controls"));
+        // Numbers stay plain numbers, so an older game that knows only numbers keeps them.
+        using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllBytes(path));
+        Assert.Equal(System.Text.Json.JsonValueKind.Number, doc.RootElement.GetProperty("MusicOn").ValueKind);
+        Assert.Equal(System.Text.Json.JsonValueKind.Object, doc.RootElement.GetProperty("Controls").ValueKind);
+    }
+
     [Theory]
+    [InlineData("{\"MusicOn\": 0, \"RateApp\": -1, \"Controls\": {\"Up\": 3}}", "Controls")]
+    [InlineData("{\"MusicOn\": 0, \"RateApp\": -1, \"Controls\": {\"Up\": [\"W\"]}}", "Controls")]
     [InlineData("{\"MusicOn\": 1.5, \"RateApp\": -1}", "MusicOn")]
     [InlineData("{\"MusicOn\": \"yes\", \"RateApp\": -1}", "MusicOn")]
     [InlineData("{\"MusicOn\": 0, \"RateApp\": -1, \"VolumeMusic\": 99999999999, \"WindowX\": null, \"Odd\": [1]}", "VolumeMusic, WindowX, Odd")]
