@@ -7,19 +7,19 @@ namespace Shadestep.Desktop;
 internal static class HostScenes
 {
     /// <summary>The scene, with its game world when it is the game; or what went wrong.</summary>
-    public static (Scene? Scene, GameWorld? World, string? Error) Build(HostOptions options, DataFolders folders, SpritePainter painter, SoundSynth synth, SettingsStore? settings, TextWriter errors, ReplayShelf? shelf = null) =>
+    public static (Scene? Scene, GameWorld? World, string? Error) Build(HostOptions options, DataFolders folders, SpritePainter painter, SoundSynth synth, SettingsStore? settings, TextWriter errors, ReplayShelf? shelf = null, Func<string, MapCatalogue>? loadMaps = null) =>
         options.SceneName switch
         {
             HostOptions.DrawablesScene => (DrawablesScene.Build(options.Seed, painter, synth), null, null),
             HostOptions.HuntersScene => (HuntersScene.Build(options.Seed, painter), null, null),
-            _ => BuildGame(options, folders, painter, synth, settings, errors, shelf, null),
+            _ => BuildGame(options, folders, painter, synth, settings, errors, shelf, null, loadMaps),
         };
 
     /// <summary>The game scene a recording plays in: its progress and settings in memory, nothing saved.</summary>
-    public static (Scene? Scene, GameWorld? World, string? Error) BuildReplay(HostOptions options, DataFolders folders, Recording recording, SpritePainter painter, SoundSynth synth, TextWriter errors) =>
-        BuildGame(options with { Seed = ReplayScene.SceneSeed(recording) }, folders, painter, synth, null, errors, null, recording);
+    public static (Scene? Scene, GameWorld? World, string? Error) BuildReplay(HostOptions options, DataFolders folders, Recording recording, SpritePainter painter, SoundSynth synth, TextWriter errors, Func<string, MapCatalogue>? loadMaps = null) =>
+        BuildGame(options with { Seed = ReplayScene.SceneSeed(recording) }, folders, painter, synth, null, errors, null, recording, loadMaps);
 
-    private static (Scene? Scene, GameWorld? World, string? Error) BuildGame(HostOptions options, DataFolders folders, SpritePainter painter, SoundSynth synth, SettingsStore? settings, TextWriter errors, ReplayShelf? shelf, Recording? replay)
+    private static (Scene? Scene, GameWorld? World, string? Error) BuildGame(HostOptions options, DataFolders folders, SpritePainter painter, SoundSynth synth, SettingsStore? settings, TextWriter errors, ReplayShelf? shelf, Recording? replay, Func<string, MapCatalogue>? loadMaps)
     {
         // Without a folder play still works; the progress and the settings say they are not saved.
         if (folders.Problem is not null)
@@ -35,6 +35,7 @@ internal static class HostScenes
             {
                 Painter = painter,
                 Synth = synth,
+                LoadMaps = loadMaps ?? MapCatalogue.Load,
                 Errors = errors,
                 Settings = settings,
                 FloorsDir = options.FloorsDir,

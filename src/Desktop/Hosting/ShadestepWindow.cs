@@ -33,6 +33,7 @@ internal sealed class ShadestepWindow : Microsoft.Xna.Framework.Game, IDisplayHo
     private readonly Stopwatch _clock = Stopwatch.StartNew();
     private readonly SpritePainter _painter = new();
     private readonly SoundSynth _synth = new();
+    private readonly MapsAhead? _mapsAhead;
     private Scene? _scene;
     private SceneRenderer? _renderer;
     private PictureTarget? _picture;
@@ -62,6 +63,12 @@ internal sealed class ShadestepWindow : Microsoft.Xna.Framework.Game, IDisplayHo
         _options = options;
         _folders = folders;
         _errors = errors;
+        if (options.SceneName == HostOptions.GameScene || options.ReplayPath is not null)
+        {
+            GameSoundsAhead.Start(_synth);
+            _mapsAhead = MapsAhead.Start();
+        }
+
         _diagnostics = new HostDiagnostics(errors);
         // One store for the game's settings and the window's, so neither's save loses the other's.
         _settings = options.SceneName == HostOptions.GameScene ? SettingsStore.For(folders, errors) : null;
@@ -184,7 +191,7 @@ internal sealed class ShadestepWindow : Microsoft.Xna.Framework.Game, IDisplayHo
         int seed = _options.Seed ?? System.Random.Shared.Next();
         string? state = _folders.StateDir;
         _shelf = _options.RecordPath is null && state is not null ? new ReplayShelf(state, _errors) : null;
-        (_scene, GameWorld? world, string? error) = HostScenes.Build(_options with { Seed = seed }, _folders, _painter, _synth, _settings, _errors, _shelf);
+        (_scene, GameWorld? world, string? error) = HostScenes.Build(_options with { Seed = seed }, _folders, _painter, _synth, _settings, _errors, _shelf, _mapsAhead is null ? null : _mapsAhead.Load);
         if (world is not null)
         {
             _recording = _options.RecordPath is { } path ? HostRecording.Run(world, seed, path, Console.Out, _errors) : HostRecording.Floors(world, _shelf);
@@ -207,7 +214,7 @@ internal sealed class ShadestepWindow : Microsoft.Xna.Framework.Game, IDisplayHo
             _errors.WriteLine($"The recording '{path}' was made by version {recording.Version}; this is {GameVersion.Text}, so it may part from what was played.");
         }
 
-        (Scene? scene, GameWorld? world, string? error) = HostScenes.BuildReplay(_options, _folders, recording, _painter, _synth, _errors);
+        (Scene? scene, GameWorld? world, string? error) = HostScenes.BuildReplay(_options, _folders, recording, _painter, _synth, _errors, _mapsAhead is null ? null : _mapsAhead.Load);
         if (scene is null || world is null)
         {
             return error;

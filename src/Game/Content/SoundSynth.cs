@@ -5,13 +5,14 @@ namespace Shadestep.Game;
 /// <summary>
 /// Synthesises sounds into 16-bit clips at load. Each name is made once; asking again returns the
 /// same clip. The mix goes through a soft limiter, so no clip ever clips. Clips may be made on
-/// several threads at once (the long tunes are made side by side at load).
+/// several threads at once (the long tunes are made side by side, and ahead of the scene, at load):
+/// a name asked for while another thread is making it waits for that clip rather than making it twice.
 /// </summary>
 public sealed class SoundSynth
 {
     public const int DefaultSampleRate = 44100;
 
-    private readonly Dictionary<string, AudioClip> _cache = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Lazy<AudioClip>> _cache = new(StringComparer.Ordinal);
     private long _ticksSpent;
 
     public SoundSynth(int sampleRate = DefaultSampleRate)
@@ -27,7 +28,7 @@ public sealed class SoundSynth
         {
             lock (_cache)
             {
-                return _cache.Count;
+                return _cache.Values.Count(made => made.IsValueCreated);
             }
         }
     }
@@ -39,8 +40,15 @@ public sealed class SoundSynth
     {
         lock (_cache)
         {
-            return _cache.TryGetValue(name, out clip!);
+            if (_cache.TryGetValue(name, out Lazy<AudioClip>? made) && made.IsValueCreated)
+            {
+                clip = made.Value;
+                return true;
+            }
         }
+
+        clip = null!;
+        return false;
     }
 
     /// <summary>A clip <paramref name="length"/> seconds long; voices that run past the end are cut there.</summary>
@@ -52,11 +60,37 @@ public sealed class SoundSynth
     private AudioClip Make(string name, float length, bool seamless, Action<ClipBuilder> compose)
     {
         ArgumentNullException.ThrowIfNull(compose);
-        if (TryGet(name, out AudioClip cached))
+        Lazy<AudioClip>? entry;
+        lock (_cache)
         {
-            return cached;
+            if (!_cache.TryGetValue(name, out entry))
+            {
+                entry = new Lazy<AudioClip>(() => Synthesise(name, length, seamless, compose), LazyThreadSafetyMode.ExecutionAndPublication);
+                _cache.Add(name, entry);
+            }
         }
 
+        try
+        {
+            return entry.Value;
+        }
+        catch
+        {
+            // A clip that failed is not kept: the next asker tries again rather than inheriting the failure.
+            lock (_cache)
+            {
+                if (_cache.TryGetValue(name, out Lazy<AudioClip>? kept) && ReferenceEquals(kept, entry))
+                {
+                    _cache.Remove(name);
+                }
+            }
+
+            throw;
+        }
+    }
+
+    private AudioClip Synthesise(string name, float length, bool seamless, Action<ClipBuilder> compose)
+    {
         long began = System.Diagnostics.Stopwatch.GetTimestamp();
         var builder = new ClipBuilder(length, SampleRate, seamless, Seed(name));
         compose(builder);
@@ -69,18 +103,7 @@ public sealed class SoundSynth
         }
 
         Interlocked.Add(ref _ticksSpent, System.Diagnostics.Stopwatch.GetTimestamp() - began);
-        lock (_cache)
-        {
-            // Two threads asking for one name at once: the first clip made is the one kept.
-            if (_cache.TryGetValue(name, out AudioClip? first))
-            {
-                return first;
-            }
-
-            var clip = new AudioClip(name, pcm, SampleRate);
-            _cache.Add(name, clip);
-            return clip;
-        }
+        return new AudioClip(name, pcm, SampleRate);
     }
 
     // FNV-1a of the name: every clip has its own noise, the same on every run.

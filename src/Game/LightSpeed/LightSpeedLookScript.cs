@@ -6,6 +6,7 @@ namespace Shadestep.Game;
 /// What the light-speed animator's states look like on the play screen. "LightSpeedActive": the
 /// bars flash, then glow while they drain, and the screen's edges light up. "LightSpeedUsed": the
 /// glow and the edges fade away and the empty bars dim for a moment. A bar that fills pulses.
+/// Under reduced motion the bars and the edges glow steady while it lasts, with no flicker or beat.
 /// </summary>
 public sealed class LightSpeedLookScript : Behaviour
 {
@@ -17,12 +18,17 @@ public sealed class LightSpeedLookScript : Behaviour
     public const float FadeSeconds = 0.8f;
     public const float FillPulseSeconds = 0.45f;
 
+    /// <summary>The edges' glow at rest, and the bars' while they drain, when they do not beat.</summary>
+    public const float SteadyEdge = 0.45f;
+    public const float SteadyFlash = 0.35f;
+
     public Animator lightSpeedAnimator = null!;
     public UiImage[] fills = Array.Empty<UiImage>();
     public UiImage[] shines = Array.Empty<UiImage>();
     public UiImage[] tracks = Array.Empty<UiImage>();
     public UiImage bolt = null!;
     public UiImage vignette = null!;
+    public AccessOptions accessOptions = null!;
     // Empty slots must read on the darkest floor, so the trough is lighter than the panel around it.
     public Color trackColour = Color.FromHex("#4A5A68").WithAlpha(0.95f);
 
@@ -49,15 +55,19 @@ public sealed class LightSpeedLookScript : Behaviour
         float dim = 0f;
         switch (lightSpeedAnimator.State)
         {
+            case ActiveState when accessOptions.ReducedMotion:
+                flash = SteadyFlash;
+                edge = Maths.Clamp01(t / 0.25f) * SteadyEdge;
+                break;
             case ActiveState:
                 flash = t < FlashSeconds
                     ? 0.5f + 0.5f * MathF.Cos(t * 4f * 2f * MathF.PI)
                     : 0.25f + 0.15f * MathF.Sin(t * 6f);
-                edge = Maths.Clamp01(t / 0.25f) * (0.45f + 0.1f * MathF.Sin(t * 5f));
+                edge = Maths.Clamp01(t / 0.25f) * (SteadyEdge + 0.1f * MathF.Sin(t * 5f));
                 break;
             case UsedState:
                 float k = 1f - Maths.Clamp01(t / FadeSeconds);
-                edge = 0.45f * k;
+                edge = SteadyEdge * k;
                 dim = MathF.Sin((1f - k) * MathF.PI) * 0.7f;
                 break;
         }

@@ -27,7 +27,7 @@ public static class LightSpeedPart
     {
         Scene scene = kit.Scene;
         LightSpeedArt art = LightSpeedArt.Paint(kit.Painter);
-        LightSpeedScreen screen = LightSpeedScreen.Build(scene, kit.Ui, art);
+        LightSpeedScreen screen = LightSpeedScreen.Build(scene, kit.Ui, art, world.Access);
         world.LightSpeedScreen = screen;
 
         SceneObject trail = BuildTrail(scene);

@@ -7,7 +7,7 @@ namespace Shadestep.Game;
 public sealed record LightSpeedScreen(SceneObject Holder, Animator Animator, UiImage[] Bars, UiImage PortalIndicator, UiImage Vignette)
 {
     /// <summary>The bolt, three charge bars and the portal indicator, for the play screen's bottom bar; the edge glow behind the play screen.</summary>
-    public static LightSpeedScreen Build(Scene scene, UiFactory ui, LightSpeedArt art)
+    public static LightSpeedScreen Build(Scene scene, UiFactory ui, LightSpeedArt art, AccessOptions access)
     {
         SceneObject holder = scene.CreateObject("lightSpeedUi");
         holder.AddComponent(new UiRect().Fill());
@@ -46,6 +46,7 @@ public sealed record LightSpeedScreen(SceneObject Holder, Animator Animator, UiI
             tracks = tracks,
             bolt = bolt,
             vignette = vignette,
+            accessOptions = access,
         });
 
         // The indicator's slot shows from the floor's start, so the bar stands balanced before a pair opens.

@@ -36,10 +36,8 @@ public sealed class MapCatalogue
     {
         var faults = new List<MapFault>();
         var maps = new List<MapDefinition>();
-        for (int m = 0; File.Exists(Path.Combine(mapsFolder, FileName(m))); m++)
+        foreach (MapCheckResult result in CheckEach(mapsFolder))
         {
-            byte[] bytes = Platform.ContentFile.ReadAllBytes(Path.Combine(mapsFolder, FileName(m)), MapCheck.MaxFileBytes);
-            MapCheckResult result = MapCheck.CheckBytes(bytes, FileName(m), MapUse.Shipped);
             faults.AddRange(result.Faults);
             if (result.Map is { } map)
             {
@@ -59,6 +57,26 @@ public sealed class MapCatalogue
         }
 
         return faults.Count == 0 ? new MapCatalogue(maps, maps.Sum(m => m.LabelSlots.Count)) : throw new MapFormatException(faults);
+    }
+
+    // Every numbered file, read and checked side by side (the checks share nothing, and the
+    // start-up waits for them), handed back in file order; a file that cannot be read throws as it
+    // would have one after another: the first in the numbering.
+    private static MapCheckResult[] CheckEach(string mapsFolder)
+    {
+        int count = 0;
+        while (File.Exists(Path.Combine(mapsFolder, FileName(count))))
+        {
+            count++;
+        }
+
+        var results = new MapCheckResult[count];
+        SideBySide.For(count, m =>
+        {
+            byte[] bytes = Platform.ContentFile.ReadAllBytes(Path.Combine(mapsFolder, FileName(m)), MapCheck.MaxFileBytes);
+            results[m] = MapCheck.CheckBytes(bytes, FileName(m), MapUse.Shipped);
+        });
+        return results;
     }
 
     // Map files the numbering skips past: a gap would leave them out of play without a word.

@@ -5,13 +5,15 @@ namespace Shadestep.Game;
 /// <summary>
 /// The look of the "HunterAlert" flag: while it is true the balance text beats gently and turns to
 /// the alert colour, saying an unlock is affordable; while it is false the text stands still in its
-/// own colour. Its dark rim keeps it readable wherever the bar's fill ends under it.
+/// own colour. Its dark rim keeps it readable wherever the bar's fill ends under it. Under reduced
+/// motion the text keeps its size and shows the alert colour steady instead.
 /// </summary>
 public sealed class HunterAlertPulseScript : Behaviour
 {
     public Animator animator = null!;
     public UiText text = null!;
     public Color alertColour;
+    public AccessOptions accessOptions = null!;
 
     public float beatsPerSecond = 1.4f;
     public float grow = 0.12f;
@@ -32,7 +34,8 @@ public sealed class HunterAlertPulseScript : Behaviour
     protected override void Update()
     {
         Color rest = _restColour;
-        if (!animator.GetBool(HuntersScript.AlertFlag))
+        bool alert = animator.GetBool(HuntersScript.AlertFlag);
+        if (!alert || accessOptions.ReducedMotion)
         {
             if (Beat != 0f)
             {
@@ -41,7 +44,7 @@ public sealed class HunterAlertPulseScript : Behaviour
                 text.FontSize = _restSize;
             }
 
-            text.Color = rest;
+            text.Color = alert ? alertColour : rest;
             return;
         }
 

@@ -23,7 +23,7 @@ public static partial class ProgressionPart
         Sprite gem = EnemyArt.Paint(kit.Painter).Gem;
         MenuScreen menu = world.Menu;
 
-        (SceneObject unlock, UiText unlockText, Animator unlockAnim) = MainUnlockBar(ui, menu.UnlockBarSlot, gem);
+        (SceneObject unlock, UiText unlockText, Animator unlockAnim) = MainUnlockBar(ui, menu.UnlockBarSlot, gem, world.Access);
 
         // The hunter button: a halo and a hint stay; the selected figure always comes third (HunterButtonChild).
         // "Click", as the first floor's hint says: the game is played with a mouse.
@@ -58,7 +58,7 @@ public static partial class ProgressionPart
         var stats = new StatIcons(kit.Art.Heart, RosterArt.Paint(kit.Painter).Speed, LightSpeedArt.Paint(kit.Painter).Bolt);
         for (int t = 0; t < 3; t++)
         {
-            tiers[t] = BuildTier(ui, card, t, art, gem, stats);
+            tiers[t] = BuildTier(ui, card, t, art, gem, stats, world.Access);
         }
 
         UnlockRevealScript reveal = BuildUnlockReveal(ui, card, art, tiers, kit.Art.SoftDot);
@@ -135,18 +135,18 @@ public static partial class ProgressionPart
 
     }
 
-    private static (SceneObject Bar, UiText Text, Animator Anim) MainUnlockBar(UiFactory ui, SceneObject slot, Sprite gem)
+    private static (SceneObject Bar, UiText Text, Animator Anim) MainUnlockBar(UiFactory ui, SceneObject slot, Sprite gem, AccessOptions access)
     {
         SceneObject bar = ui.Image(slot, "hunterUnlock", UiFactory.Centred(30, 0, 780, 84), Palette.PanelDark).SceneObject;
         UiSlider slider = bar.AddComponent(new UiSlider());
         SceneObject fill = ui.Image(bar, "fill", new UiRect().Fill(6), Palette.Gem.WithAlpha(0.85f)).SceneObject;
         slider.Fill = fill.GetComponent<UiImage>();
-        (UiText text, Animator anim) = AlertText(ui, bar, "hunterUnlockText", new UiRect().Fill(), 52);
+        (UiText text, Animator anim) = AlertText(ui, bar, "hunterUnlockText", new UiRect().Fill(), 52, access);
         ui.Icon(slot, "gemIcon", UiFactory.Centred(-400, 0, 110, 110), Color.White, gem);
         return (bar, text, anim);
     }
 
-    private static (UiText Text, Animator Anim) AlertText(UiFactory ui, SceneObject parent, string name, UiRect rect, float size)
+    private static (UiText Text, Animator Anim) AlertText(UiFactory ui, SceneObject parent, string name, UiRect rect, float size, AccessOptions access)
     {
         UiText text = ui.Text(parent, name, rect, "0 / 0", size, Palette.Text);
         // Light with a dark rim: it reads on the dark track and the light gem fill alike, wherever the
@@ -154,7 +154,7 @@ public static partial class ProgressionPart
         text.Outline = BalanceRim;
         text.OutlineWidth = 5f;
         var anim = text.SceneObject.AddComponent(new Animator());
-        text.SceneObject.AddComponent(new HunterAlertPulseScript { animator = anim, text = text, alertColour = Palette.Warning });
+        text.SceneObject.AddComponent(new HunterAlertPulseScript { animator = anim, text = text, alertColour = Palette.Warning, accessOptions = access });
         return (text, anim);
     }
 
@@ -198,7 +198,7 @@ public static partial class ProgressionPart
         }
     }
 
-    private static TierPanel BuildTier(UiFactory ui, SceneObject card, int tier, HunterArt art, Sprite gem, StatIcons stats)
+    private static TierPanel BuildTier(UiFactory ui, SceneObject card, int tier, HunterArt art, Sprite gem, StatIcons stats, AccessOptions access)
     {
         string name = tier switch { 0 => "legendsPanel", 1 => "mythPanel", _ => "elitePanel" };
         SceneObject panel = ui.Group(card, name, new UiRect().Fill());
@@ -229,7 +229,7 @@ public static partial class ProgressionPart
         UiSlider slider = bar.AddComponent(new UiSlider());
         SceneObject fill = ui.Image(bar, "fill", new UiRect().Fill(6), Palette.Gem.WithAlpha(0.85f)).SceneObject;
         slider.Fill = fill.GetComponent<UiImage>();
-        (UiText text, Animator anim) = AlertText(ui, bar, "unlockText", new UiRect().Fill(), 48);
+        (UiText text, Animator anim) = AlertText(ui, bar, "unlockText", new UiRect().Fill(), 48, access);
         ui.Icon(panel, "gemIcon", UiFactory.Centred(-370, -380, 100, 100), Color.White, gem);
 
         UiButton unlock = ui.Button(panel, "unlockButton", UiFactory.Centred(0, -560, 620, 160), Palette.Success, ui.Strings["hunters.unlock"], 56);

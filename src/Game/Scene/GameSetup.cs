@@ -12,6 +12,9 @@ public sealed record GameSetup(DataFolders Folders, string ContentRoot)
 
     public SoundSynth Synth { get; init; } = new();
 
+    /// <summary>Reads the maps folder into the catalogue; the window hands over one it started reading ahead.</summary>
+    public Func<string, MapCatalogue> LoadMaps { get; init; } = MapCatalogue.Load;
+
     /// <summary>The small integer settings; null opens settings.json in the config folder.</summary>
     public SettingsStore? Settings { get; init; }
 

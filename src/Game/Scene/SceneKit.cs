@@ -12,7 +12,7 @@ public sealed class SceneKit
         Art = GameArt.Paint(setup.Painter);
         Text = Strings.Load(setup.ContentRoot, setup.Language, setup.Errors);
         Ui = new UiFactory(scene, Art.Rounded, Text);
-        Maps = MapCatalogue.Load(Path.Combine(setup.ContentRoot, "maps"));
+        Maps = setup.LoadMaps(Path.Combine(setup.ContentRoot, "maps"));
     }
 
     public Scene Scene { get; }

@@ -70,6 +70,56 @@ public sealed class SoundSynthTests
     }
 
     [Fact]
+    public void A_name_asked_for_on_two_threads_at_once_is_made_once_and_a_failed_one_is_made_again()
+    {
+        var synth = new SoundSynth();
+        int composed = 0;
+        using var started = new ManualResetEventSlim();
+        using var release = new ManualResetEventSlim();
+        void Slow(ClipBuilder c)
+        {
+            Interlocked.Increment(ref composed);
+            started.Set();
+            release.Wait();
+            c.Tone(Waveform.Sine, 440f, 0f, 0.05f, Envelope.Flat, gain: 0.3f);
+        }
+
+        AudioClip? first = null;
+        var maker = new Thread(() => first = synth.Make("slow", 0.05f, Slow));
+        maker.Start();
+        started.Wait();
+        Assert.False(synth.TryGet("slow", out _));
+        AudioClip? second = null;
+        var asker = new Thread(() => second = synth.Make("slow", 0.05f, Slow));
+        asker.Start();
+        // The asker is blocked (waiting for the maker's clip, or in a second making of its own) before the maker may finish.
+        SpinWait.SpinUntil(() => (asker.ThreadState & ThreadState.WaitSleepJoin) != 0);
+        release.Set();
+        maker.Join();
+        asker.Join();
+        Assert.Equal(1, composed);
+        Assert.Same(first, second);
+        Assert.True(synth.TryGet("slow", out AudioClip kept) && ReferenceEquals(kept, first));
+
+        bool fail = true;
+        void Flaky(ClipBuilder c)
+        {
+            if (fail)
+            {
+                throw new InvalidOperationException("no");
+            }
+
+            c.Tone(Waveform.Sine, 440f, 0f, 0.05f, Envelope.Flat, gain: 0.3f);
+        }
+
+        Assert.Throws<InvalidOperationException>(() => synth.Make("flaky", 0.05f, Flaky));
+        Assert.False(synth.TryGet("flaky", out _));
+        fail = false;
+        Assert.True(synth.Make("flaky", 0.05f, Flaky).Samples.Length > 0);
+        Assert.Equal(2, synth.Count);
+    }
+
+    [Fact]
     public void Noise_is_the_same_on_every_run_and_differs_between_sounds()
     {
         static void Hiss(ClipBuilder c) => c.Noise(0f, 0.05f, Envelope.Flat, gain: 0.5f, lowPassHz: 3000f, highPassHz: 100f);

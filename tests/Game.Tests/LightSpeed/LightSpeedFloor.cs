@@ -7,9 +7,9 @@ namespace Shadestep.Game.Tests;
 internal static class LightSpeedFloor
 {
     /// <summary>A started floor for the given hunter; the guards stand aside and no draw is theirs.</summary>
-    public static TestGame StartQuiet(int seed = 1, int hunter = 0, int wave = 1, int mission1 = -1, int mission3 = -1)
+    public static TestGame StartQuiet(int seed = 1, int hunter = 0, int wave = 1, int mission1 = -1, int mission3 = -1, Action<SettingsStore>? settings = null)
     {
-        var game = new TestGame(seed, progress: p =>
+        var game = new TestGame(seed, settings: settings, progress: p =>
         {
             // A hunter plays only once owned; the first of each tier always is.
             int[] tier = hunter >= 20 ? p.hunterElitesData : hunter >= 10 ? p.hunterMythsData : p.hunterLegendsData;

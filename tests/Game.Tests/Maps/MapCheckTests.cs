@@ -316,6 +316,21 @@ public sealed class MapCheckTests : IDisposable
     }
 
     [Fact]
+    public void A_catalogue_checked_file_by_file_side_by_side_names_the_faults_in_file_order()
+    {
+        File.WriteAllText(Path.Combine(_folder, "map0.tmj"), Map0);
+        for (int m = 1; m <= 6; m++)
+        {
+            File.WriteAllText(Path.Combine(_folder, $"map{m}.tmj"), m % 2 == 0 ? Map0 : "{ \"width\": ");
+        }
+
+        var e = Assert.Throws<MapFormatException>(() => MapCatalogue.Load(_folder));
+
+        Assert.Equal(["map1.tmj", "map3.tmj", "map5.tmj"], e.Faults.Select(f => f.File).Distinct());
+        Assert.Equal(e.Faults.Select(f => f.File).Order(StringComparer.Ordinal), e.Faults.Select(f => f.File));
+    }
+
+    [Fact]
     public void A_catalogue_with_a_gap_or_a_shared_label_slot_says_so()
     {
         File.WriteAllText(Path.Combine(_folder, "map0.tmj"), Map0);

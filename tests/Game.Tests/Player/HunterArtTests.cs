@@ -1,3 +1,5 @@
+using Shadestep.Platform;
+
 namespace Shadestep.Game.Tests;
 
 public sealed class HunterArtTests
@@ -37,5 +39,19 @@ public sealed class HunterArtTests
         int painted = painter.Count;
         _ = new HunterArt(painter);
         Assert.Equal(painted, painter.Count);
+    }
+
+    [Fact]
+    public void Hunters_painted_side_by_side_are_pixel_for_pixel_the_ones_painted_one_after_another()
+    {
+        var alone = new HunterArt(new SpritePainter(), threads: 1);
+        var together = new HunterArt(new SpritePainter(), threads: 6);
+        Sprite[] Pictures(HunterArt art) => [.. art.Bodies, .. art.Figures, .. art.Tiles, .. art.Legs, art.HitGlow, art.TargetCircle];
+        foreach ((Sprite one, Sprite other) in Pictures(alone).Zip(Pictures(together)))
+        {
+            Assert.Equal(one.Name, other.Name);
+            Assert.Equal((one.Width, one.Height), (other.Width, other.Height));
+            Assert.True(one.Rgba.AsSpan().SequenceEqual(other.Rgba), $"{one.Name} differs when painted side by side");
+        }
     }
 }

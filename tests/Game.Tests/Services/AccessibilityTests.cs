@@ -111,6 +111,41 @@ public sealed class AccessibilityTests
     }
 
     [Fact]
+    public void Captions_heard_at_one_spot_stack_and_stay_clear_of_the_hud()
+    {
+        using TestGame game = GuardFloor.Start(1, seed: 3, settings: s => s.SetInt(AccessPageScript.CaptionsKey, 1)).Untouchable();
+        CaptionsScript captions = game.World.Enemies.captionsScript;
+        Camera camera = game.Scene.MainCamera!;
+        Vector2 centre = camera.SceneObject.Position.XY();
+        Vector2 half = camera.VisibleHalfSize;
+        // A guard alarmed and shooting from one spot, and the same again from far above the view;
+        // a second shot from the same spot renews the first's caption.
+        foreach (Vector2 at in new[] { centre, centre + new Vector2(0f, half.Y * 4f) })
+        {
+            captions.Say(Cue.Alarm, at);
+            captions.Say(Cue.Shot, at);
+            captions.Say(Cue.Miss, at);
+            captions.Say(Cue.Shot, at + new Vector2(0.3f, 0f));
+        }
+
+        game.Runner.Step();
+        List<WorldText> shown = captions.labels.Where(l => l.SceneObject.ActiveSelf).ToList();
+        Assert.Equal(6, shown.Count);
+        float height = half.Y * 2f;
+        float top = centre.Y + half.Y - height * PlayScreen.TopRoom / Canvas.ReferenceHeight;
+        float bottom = centre.Y - half.Y + height * PlayScreen.BottomRoom / Canvas.ReferenceHeight;
+        Assert.All(shown, l => Assert.InRange(l.SceneObject.Position.Y, bottom, top));
+        for (int a = 0; a < shown.Count; a++)
+        {
+            for (int b = a + 1; b < shown.Count; b++)
+            {
+                Vector2 d = shown[a].SceneObject.Position.XY() - shown[b].SceneObject.Position.XY();
+                Assert.True(MathF.Abs(d.Y) >= shown[a].LineHeight || MathF.Abs(d.X) >= 2f, $"{shown[a].Text} covers {shown[b].Text}");
+            }
+        }
+    }
+
+    [Fact]
     public void Reduced_motion_keeps_the_end_panels_and_orbs_but_not_their_movement()
     {
         using var game = new TestGame(settings: s => s.SetInt(AccessPageScript.ReducedMotionKey, 1));
@@ -129,5 +164,64 @@ public sealed class AccessibilityTests
         // Before the panel rested, it had moved not at all; the overlay still faded in.
         Assert.All(seen, y => Assert.Equal(0f, y, 3));
         Assert.Equal(1f, game.World.EndOfFloor.Overlay.GetComponent<UiGroup>()!.Alpha, 3);
+    }
+
+    /// <summary>A beating look under reduced motion or not: what it shows, frame by frame, once it has settled, and whether its event still shows.</summary>
+    public static TheoryData<string, bool> BeatingLooks => new()
+    {
+        { "roster unlock text", false },
+        { "roster unlock text", true },
+        { "light speed edges and bars", false },
+        { "light speed edges and bars", true },
+    };
+
+    [Theory]
+    [MemberData(nameof(BeatingLooks))]
+    public void Reduced_motion_holds_a_beating_look_steady_and_still_shows_its_event(string look, bool reduced)
+    {
+        Action<SettingsStore> settings = s => s.SetInt(AccessPageScript.ReducedMotionKey, reduced ? 1 : 0);
+        var frames = new List<(float Size, Color Colour)>();
+        bool shown;
+        if (look == "roster unlock text")
+        {
+            // Enough gems for an unlock raises the flag on the menu at once.
+            using var game = new TestGame(progress: p => p.gemsData = 600, settings: settings);
+            UiText text = game.Hunters().hunterUnlockText;
+            for (int i = 0; i < 60; i++)
+            {
+                game.Runner.Step();
+                frames.Add((text.FontSize, text.Color));
+            }
+
+            shown = frames.All(f => MathF.Abs(f.Colour.R - Palette.Warning.R) < 0.2f && MathF.Abs(f.Colour.G - Palette.Warning.G) < 0.2f && MathF.Abs(f.Colour.B - Palette.Warning.B) < 0.2f);
+        }
+        else
+        {
+            using TestGame game = LightSpeedFloor.StartQuiet(settings: settings);
+            game.StartLightSpeed();
+            LightSpeedScreen screen = game.World.LightSpeedScreen;
+            // Past the edges' fade-in and the last bar's fill pulse.
+            game.Runner.Step(40);
+            for (int i = 0; i < 60 && game.Light().lightSpeedActive; i++)
+            {
+                game.Runner.Step();
+                frames.Add((screen.Vignette.Color.A, screen.Bars[0].Color));
+            }
+
+            Assert.Equal(60, frames.Count);
+            shown = frames.All(f => f.Size >= 0.3f);
+        }
+
+        Assert.True(shown, look);
+        float sizeSwing = frames.Max(f => f.Size) - frames.Min(f => f.Size);
+        float colourSwing = frames.Max(f => f.Colour.G + f.Colour.B) - frames.Min(f => f.Colour.G + f.Colour.B);
+        if (reduced)
+        {
+            Assert.Equal((0f, 0f), (sizeSwing, colourSwing));
+        }
+        else
+        {
+            Assert.True(sizeSwing > 0.05f || colourSwing > 0.05f, $"{look} beats: {sizeSwing} {colourSwing}");
+        }
     }
 }

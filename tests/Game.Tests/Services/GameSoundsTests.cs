@@ -21,6 +21,43 @@ public sealed class GameSoundsTests : IClassFixture<GameSoundsTests.Made>
     };
 
     [Fact]
+    public void Sounds_made_ahead_on_other_threads_are_sample_for_sample_the_ones_made_inline()
+    {
+        // The reference: every clip made one after another on this thread, by a synthesiser of its own.
+        var alone = new SoundSynth();
+        AudioClip[] inline =
+        [
+            MenuTune.Make(alone), ChaseTune.Make(alone), BasicSounds.Click(alone), EffectSounds.Gems(alone),
+            EffectSounds.EnemyDefeated(alone), EffectSounds.PortalActivate(alone), EffectSounds.PlayerHit(alone),
+            EffectSounds.EnemyMiss(alone), EffectSounds.EnemyShoot(alone), EffectSounds.EnemyAlert(alone), EffectSounds.Footsteps(alone),
+        ];
+
+        // As the window does it: the sounds started ahead on a thread while the scene asks for them too.
+        var shared = new SoundSynth();
+        GameSounds? ahead = null;
+        var maker = new Thread(() => ahead = GameSounds.Make(shared));
+        maker.Start();
+        GameSounds scene = GameSounds.Make(shared);
+        maker.Join();
+        AudioClip[] made =
+        [
+            scene.Menu, scene.Chase, scene.ButtonClick, scene.CollectGems, scene.EnemyDefeated, scene.PortalActivate,
+            scene.PlayerHit, scene.EnemyMiss, scene.EnemyShoot, scene.EnemyAlert, scene.Footsteps,
+        ];
+
+        Assert.Equal(inline.Length, shared.Count);
+        for (int i = 0; i < inline.Length; i++)
+        {
+            Assert.Equal(inline[i].Name, made[i].Name);
+            Assert.Equal(inline[i].Samples, made[i].Samples);
+        }
+
+        // One clip per name: both asked, both were handed the same one.
+        Assert.Same(scene.Chase, ahead!.Chase);
+        Assert.Same(scene.Footsteps, ahead.Footsteps);
+    }
+
+    [Fact]
     public void A_phrase_reads_notes_rests_and_lengths_and_refuses_what_is_not_a_note()
     {
         IReadOnlyList<Note> line = Phrase.Parse("E5:1.5 D5:.5 | C5 r:2 G#4:.25 Bb3");

@@ -17,17 +17,24 @@ public sealed class HunterArt
     public const float BodySize = 0.62f;
 
     public HunterArt(SpritePainter painter)
+        : this(painter, threads: 0)
+    {
+    }
+
+    /// <summary>The hunters painted on at most <paramref name="threads"/> threads (0: as many as there are cores); the pictures are the same either way.</summary>
+    internal HunterArt(SpritePainter painter, int threads)
     {
         var bodies = new Sprite[HunterLooks.Count];
         var figures = new Sprite[HunterLooks.Count];
         var tiles = new Sprite[HunterLooks.Count];
-        for (int i = 0; i < HunterLooks.Count; i++)
+        // Eighteen hunters of three pictures each are most of the painting at load, and no two share a canvas.
+        SideBySide.For(HunterLooks.Count, i =>
         {
             HunterLook look = HunterLooks.All[i];
             bodies[i] = Paint(painter, $"hunter{i}.body", BodySize, c => HunterBodyPainter.Draw(c, look));
             figures[i] = PaintUi(painter, $"hunter{i}.figure", c => HunterFigurePainter.Draw(c, look));
             tiles[i] = PaintUi(painter, $"hunter{i}.tile", c => HunterFigurePainter.DrawTile(c, look));
-        }
+        }, threads);
 
         Bodies = bodies;
         Figures = figures;

@@ -7,25 +7,37 @@ public sealed class GameSounds
 {
     private GameSounds(SoundSynth synth)
     {
-        // The two tunes are most of the work; made side by side they cost the start-up half as much.
-        // A thread of its own rather than the pool's: pool threads left idle wake and allocate during play.
+        // The two tunes are most of the work, so the chase tune and the short effects are made on
+        // threads beside the menu tune's: the start-up waits for the longest of the three, not their sum.
+        // Threads of their own rather than the pool's: pool threads left idle wake and allocate during play.
         AudioClip? chase = null;
-        var maker = new Thread(() => chase = ChaseTune.Make(synth)) { IsBackground = true, Name = "chase tune" };
-        maker.Start();
+        var chaseMaker = new Thread(() => chase = ChaseTune.Make(synth)) { IsBackground = true, Name = "chase tune" };
+        var effectsMaker = new Thread(() =>
+        {
+            try
+            {
+                MakeEffects(synth);
+            }
+            catch (Exception)
+            {
+                // Left to the call below, which makes the failed clip again on this thread and fails here.
+            }
+        }) { IsBackground = true, Name = "effect sounds" };
+        chaseMaker.Start();
+        effectsMaker.Start();
         Menu = MenuTune.Make(synth);
-        maker.Join();
+        chaseMaker.Join();
+        effectsMaker.Join();
         Chase = chase!;
 
-        ButtonClick = BasicSounds.Click(synth);
-        CollectGems = EffectSounds.Gems(synth);
-        EnemyDefeated = EffectSounds.EnemyDefeated(synth);
-        PortalActivate = EffectSounds.PortalActivate(synth);
-        PlayerHit = EffectSounds.PlayerHit(synth);
-        EnemyMiss = EffectSounds.EnemyMiss(synth);
-        EnemyShoot = EffectSounds.EnemyShoot(synth);
-        EnemyAlert = EffectSounds.EnemyAlert(synth);
-        Footsteps = EffectSounds.Footsteps(synth);
+        // Made on the effects thread already: these are the synthesiser's kept clips.
+        (ButtonClick, CollectGems, EnemyDefeated, PortalActivate, PlayerHit, EnemyMiss, EnemyShoot, EnemyAlert, Footsteps) = MakeEffects(synth);
     }
+
+    private static (AudioClip, AudioClip, AudioClip, AudioClip, AudioClip, AudioClip, AudioClip, AudioClip, AudioClip) MakeEffects(SoundSynth synth) =>
+        (BasicSounds.Click(synth), EffectSounds.Gems(synth), EffectSounds.EnemyDefeated(synth), EffectSounds.PortalActivate(synth),
+         EffectSounds.PlayerHit(synth), EffectSounds.EnemyMiss(synth), EffectSounds.EnemyShoot(synth), EffectSounds.EnemyAlert(synth),
+         EffectSounds.Footsteps(synth));
 
     public AudioClip Menu { get; }
     public AudioClip Chase { get; }
