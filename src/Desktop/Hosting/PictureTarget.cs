@@ -4,16 +4,20 @@ using Microsoft.Xna.Framework.Graphics;
 namespace Shadestep.Desktop;
 
 /// <summary>
-/// The game's picture is drawn into a target of the viewport's size, multisampled as asked, then
-/// copied into the window. Asking the target (not the window) for samples means a driver without
-/// them just gives fewer, where a window that asked for them might not open at all. Without
-/// samples there is nothing to resolve, so the picture is drawn straight into the window.
+/// The game's picture is drawn multisampled, as asked, into a buffer of our own, then resolved into
+/// the window. Asking a buffer (not the window) for samples means a driver without them just gives
+/// fewer, where a window that asked for them might not open at all. The buffer is the window's size
+/// and resolves into it with one blit; where GL cannot do that, a MonoGame render target of the
+/// viewport's size is resolved and copied in instead. Without samples there is nothing to resolve,
+/// so the picture is drawn straight into the window.
 /// </summary>
 internal sealed class PictureTarget : IDisposable
 {
     private readonly int _samples;
     private readonly GraphicsDevice _device;
     private readonly SpriteBatch _copy;
+    private SampledFramebuffer? _sampled;
+    private bool _blitRefused;
     private RenderTarget2D? _target;
 
     public PictureTarget(GraphicsDevice device, int samples)
@@ -23,7 +27,7 @@ internal sealed class PictureTarget : IDisposable
         _copy = new SpriteBatch(device);
     }
 
-    public int SampleCount => _target?.MultiSampleCount ?? 0;
+    public int SampleCount => _sampled?.Samples ?? _target?.MultiSampleCount ?? 0;
 
     private bool Direct => _samples < 2;
 
@@ -33,6 +37,14 @@ internal sealed class PictureTarget : IDisposable
         if (Direct)
         {
             ClearBars(window, picture);
+            return;
+        }
+
+        if (Sampled(window) is { } sampled)
+        {
+            _device.SetRenderTarget(null);
+            sampled.Bind();
+            ClearIn(window, picture);
             return;
         }
 
@@ -55,15 +67,44 @@ internal sealed class PictureTarget : IDisposable
             return;
         }
 
+        if (_sampled is not null)
+        {
+            _sampled.ResolveIntoWindow();
+            return;
+        }
+
         ClearBars(window, picture);
         _copy.Begin(SpriteSortMode.Immediate, BlendState.Opaque, SamplerState.PointClamp, DepthStencilState.None, RasterizerState.CullNone);
         _copy.Draw(_target, Vector2.Zero, Color.White);
         _copy.End();
     }
 
+    // The buffer is made again when the window changes size, and not at all once GL has refused it.
+    private SampledFramebuffer? Sampled(Viewport window)
+    {
+        if (_blitRefused)
+        {
+            return null;
+        }
+
+        if (_sampled is null || _sampled.Width != window.Width || _sampled.Height != window.Height)
+        {
+            _sampled?.Dispose();
+            _sampled = SampledFramebuffer.Create(window.Width, window.Height, _samples);
+            _blitRefused = _sampled is null;
+        }
+
+        return _sampled;
+    }
+
     private void ClearBars(Viewport window, Viewport picture)
     {
         _device.SetRenderTarget(null);
+        ClearIn(window, picture);
+    }
+
+    private void ClearIn(Viewport window, Viewport picture)
+    {
         _device.Viewport = window;
         _device.Clear(Color.Black);
         _device.Viewport = picture;
@@ -71,6 +112,7 @@ internal sealed class PictureTarget : IDisposable
 
     public void Dispose()
     {
+        _sampled?.Dispose();
         _target?.Dispose();
         _copy.Dispose();
     }

@@ -421,6 +421,7 @@ internal sealed class ShadestepWindow : Microsoft.Xna.Framework.Game, IDisplayHo
 
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {
+        _diagnostics.Closing();
         _recording?.Close();
         if (_replay is { Diverged: true })
         {

@@ -19,6 +19,8 @@ public sealed class AntiAliasingWindowTests : IClassFixture<WindowRuns>
 
         Assert.Contains("(0x multisampling", plainRun.StandardError, StringComparison.Ordinal);
         Assert.Contains("(4x multisampling", sampledRun.StandardError, StringComparison.Ordinal);
+        // The frame cost held beside bench/FirstFrame's, over the frames after the first.
+        Assert.Matches(@"29 frames after the first at \d+ µs a frame \(4x multisampling\)", sampledRun.StandardError);
 
         int differing = 0;
         int softened = 0;
