@@ -111,11 +111,7 @@ public static partial class ServicesPart
     {
         UiFactory ui = kit.Ui;
         Strings s = kit.Text;
-        UiButton Row(string name, float y)
-        {
-            ui.Text(page, name + "Label", UiFactory.Centred(-200, y, 500, 100), s["display." + name], 48, Palette.Text, TextAlign.Left);
-            return ui.Button(page, name + "Button", UiFactory.Centred(270, y, 340, 110), Palette.PanelDark, "\u2013", 44);
-        }
+        UiButton Row(string name, float y) => ChoiceRow(kit, page, "display.", name, y, 44);
 
         UiButton vSync = Row("vsync", 400);
         UiButton cap = Row("frameCap", 260);
@@ -131,15 +127,16 @@ public static partial class ServicesPart
         });
     }
 
+    // One choice of a page: its name on the left, a button on the right that steps to the next value.
+    private static UiButton ChoiceRow(SceneKit kit, SceneObject page, string keyPrefix, string name, float y, float buttonFontSize)
+    {
+        kit.Ui.Text(page, name + "Label", UiFactory.Centred(-200, y, 500, 100), kit.Text[keyPrefix + name], 48, Palette.Text, TextAlign.Left);
+        return kit.Ui.Button(page, name + "Button", UiFactory.Centred(270, y, 340, 110), Palette.PanelDark, "\u2013", buttonFontSize);
+    }
+
     private static AccessPageScript BuildAccessPage(GameWorld world, SceneKit kit, SceneObject page, SceneObject owner)
     {
-        UiFactory ui = kit.Ui;
-        Strings s = kit.Text;
-        UiButton Row(string name, float y)
-        {
-            ui.Text(page, name + "Label", UiFactory.Centred(-200, y, 500, 100), s["access." + name], 48, Palette.Text, TextAlign.Left);
-            return ui.Button(page, name + "Button", UiFactory.Centred(270, y, 340, 110), Palette.PanelDark, "\u2013", 40);
-        }
+        UiButton Row(string name, float y) => ChoiceRow(kit, page, "access.", name, y, 40);
 
         UiButton palette = Row("palette", 400);
         UiButton motion = Row("reducedMotion", 260);
@@ -148,7 +145,7 @@ public static partial class ServicesPart
         return owner.AddComponent(new AccessPageScript
         {
             settingsStore = world.SettingsStore,
-            strings = s,
+            strings = kit.Text,
             accessOptions = world.Access,
             paletteButton = palette,
             reducedMotionButton = motion,
