@@ -22,6 +22,8 @@ internal sealed class AStarSearch
     // search runs straight at the goal instead of widening. Far below any real difference in cost.
     private const double TieBreak = 1e-9;
 
+    private const int QueueStart = 256;
+
     private readonly GridGraph graph;
     private readonly JumpDistances jumps;
     private readonly float[] cost;
@@ -43,7 +45,10 @@ internal sealed class AStarSearch
         cost = new float[count];
         parent = new int[count];
         marks = new int[count];
-        open = new PriorityQueue<int, double>(count);
+        // PERF: the queue holds only jump points, far fewer than the nodes, so it starts small and grows
+        // to its working size over the first searches instead of a queue slot per node at set-up (16
+        // bytes a node: more than all the rest of a grid's set-up made).
+        open = new PriorityQueue<int, double>(QueueStart);
     }
 
     /// <summary>
