@@ -33,6 +33,18 @@ internal sealed class SceneRenderer : ISceneRenderer, IDisposable
 
     public int DrawCalls => _batch.DrawCalls;
 
+    /// <summary>The triangles of the last frame drawn.</summary>
+    public int Triangles => _batch.Triangles;
+
+    /// <summary>The pixels the last frame's triangles covered, overdraw counted; measured only when asked, as it costs a little.</summary>
+    public double CoveredPixels => _batch.CoveredPixels;
+
+    public bool MeasuresCoverage
+    {
+        get => _batch.MeasuresCoverage;
+        set => _batch.MeasuresCoverage = value;
+    }
+
     public void Draw(Scene scene)
     {
         int w = _device.Viewport.Width;
