@@ -4,8 +4,8 @@ namespace Shadestep.Platform;
 
 /// <summary>
 /// Optimal 8-connected A* over one graph, without corner cutting (see <see cref="GridMoves"/>). Every
-/// buffer is made once with the graph and reused, so a search allocates nothing once the queue has
-/// grown to its working size.
+/// buffer is made once, at the graph's first search, and reused, so a search allocates nothing once the
+/// queue has grown to its working size.
 /// PERF: successors are found by jump point search, which skips over the runs of nodes that many
 /// equally short paths share and queues only the nodes where a path may turn. Costs stay those of
 /// plain A*. Plain A* queued about 3800 nodes for the benchmark's map-wide path and spent most of
