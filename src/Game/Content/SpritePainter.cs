@@ -8,11 +8,26 @@ namespace Shadestep.Game;
 /// Paints anti-aliased vector drawings into sprites with SkiaSharp. Each name is painted once;
 /// asking again returns the same sprite, so the window uploads every picture only once. Sprites
 /// may be painted on several threads at once (the tests share one painter between their games).
+/// Given a shelf of an earlier start's sprites, a name kept there at the size asked is read from
+/// it instead of painted.
 /// </summary>
 public sealed class SpritePainter
 {
     private readonly Dictionary<string, Sprite> _cache = new(StringComparer.Ordinal);
+    private readonly Lazy<SpriteShelf>? _shelf;
     private long _ticksSpent;
+    private int _fromShelf;
+
+    public SpritePainter()
+    {
+    }
+
+    /// <summary>A painter that looks on the shelf <paramref name="shelf"/> gives (asked once, at the first sprite) before painting.</summary>
+    public SpritePainter(Func<SpriteShelf> shelf)
+    {
+        ArgumentNullException.ThrowIfNull(shelf);
+        _shelf = new Lazy<SpriteShelf>(shelf, LazyThreadSafetyMode.ExecutionAndPublication);
+    }
 
     public int Count
     {
@@ -27,6 +42,30 @@ public sealed class SpritePainter
 
     /// <summary>Time spent painting so far, summed over the threads that painted (the start-up timing line reads it).</summary>
     public TimeSpan Spent => System.Diagnostics.Stopwatch.GetElapsedTime(0, Interlocked.Read(ref _ticksSpent));
+
+    /// <summary>How many of the sprites were read from the shelf rather than painted.</summary>
+    public int FromShelf
+    {
+        get
+        {
+            lock (_cache)
+            {
+                return _fromShelf;
+            }
+        }
+    }
+
+    /// <summary>Every sprite made so far, in no order: what the next start's shelf keeps.</summary>
+    public IReadOnlyCollection<Sprite> Sprites
+    {
+        get
+        {
+            lock (_cache)
+            {
+                return _cache.Values.ToArray();
+            }
+        }
+    }
 
     public bool TryGet(string name, out Sprite sprite)
     {
@@ -49,9 +88,20 @@ public sealed class SpritePainter
             return SameSize(cached, format);
         }
 
-        long began = System.Diagnostics.Stopwatch.GetTimestamp();
-        Sprite sprite = format.ToSprite(Rasterise(format.Width, format.Height, draw));
-        Interlocked.Add(ref _ticksSpent, System.Diagnostics.Stopwatch.GetTimestamp() - began);
+        Sprite sprite;
+        byte[]? kept = null;
+        bool shelved = _shelf is not null && _shelf.Value.TryTake(format, out kept);
+        if (kept is not null)
+        {
+            sprite = format.ToSprite(kept);
+        }
+        else
+        {
+            long began = System.Diagnostics.Stopwatch.GetTimestamp();
+            sprite = format.ToSprite(Rasterise(format.Width, format.Height, draw));
+            Interlocked.Add(ref _ticksSpent, System.Diagnostics.Stopwatch.GetTimestamp() - began);
+        }
+
         lock (_cache)
         {
             // Two threads painting one name at once: the first sprite kept is the one every asker gets.
@@ -61,6 +111,7 @@ public sealed class SpritePainter
             }
 
             _cache.Add(format.Name, sprite);
+            _fromShelf += shelved ? 1 : 0;
             return sprite;
         }
     }
