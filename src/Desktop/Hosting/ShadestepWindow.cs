@@ -66,7 +66,8 @@ internal sealed class ShadestepWindow : Microsoft.Xna.Framework.Game, IDisplayHo
         _errors = errors;
         if (options.SceneName == HostOptions.GameScene || options.ReplayPath is not null)
         {
-            GameSoundsAhead.Start(_synth);
+            // The sounds start being made now, on threads of their own, while the window is made.
+            GameSounds.Make(_synth);
             _mapsAhead = MapsAhead.Start();
             _spritesAhead = SpritesAhead.Start(folders.StateDir);
         }
