@@ -67,6 +67,10 @@ public sealed class SpritePainter
         }
     }
 
+    /// <summary>Whether <paramref name="format"/> would come without painting: made already, or on the shelf at its size.</summary>
+    public bool Has(SpriteFormat format) =>
+        TryGet(format.Name, out _) || (_shelf is not null && _shelf.Value.TryTake(format, out _));
+
     public bool TryGet(string name, out Sprite sprite)
     {
         lock (_cache)
