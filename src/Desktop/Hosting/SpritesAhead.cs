@@ -56,6 +56,11 @@ internal sealed class SpritesAhead
             // A write killed half-way leaves its temporary file; the shelf itself is whole or absent.
             AtomicFile.RemoveLeftovers(_path);
             _shelf = SpriteShelf.Read(_path);
+            if (_shelf.Count == 0)
+            {
+                // Everything will be painted: Skia's first surface is better made here than in the scene.
+                SpritePainter.WarmUp();
+            }
         }
         catch (Exception)
         {

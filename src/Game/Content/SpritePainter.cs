@@ -129,6 +129,13 @@ public sealed class SpritePainter
     public Sprite Paint(string name, int width, int height, Action<SKCanvas> draw) =>
         Paint(new SpriteFormat(name, width, height), draw);
 
+    /// <summary>Makes Skia's first surface, which costs tens of milliseconds, on this thread: for a start about to paint on another.</summary>
+    public static void WarmUp() => Rasterise(1, 1, static canvas =>
+    {
+        using SKPaint fill = Ink.Fill(SKColors.White);
+        canvas.DrawCircle(0.5f, 0.5f, 0.5f, fill);
+    });
+
     /// <summary>Straight-alpha RGBA bytes, row 0 at the top, of a fresh drawing.</summary>
     public static byte[] Rasterise(int width, int height, Action<SKCanvas> draw)
     {
