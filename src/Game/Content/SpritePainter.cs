@@ -93,7 +93,7 @@ public sealed class SpritePainter
         }
 
         Sprite sprite;
-        byte[]? kept = null;
+        Func<byte[]>? kept = null;
         bool shelved = _shelf is not null && _shelf.Value.TryTake(format, out kept);
         if (kept is not null)
         {

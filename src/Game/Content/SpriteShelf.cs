@@ -1,5 +1,4 @@
 using System.Buffers.Binary;
-using System.IO.Compression;
 using System.Runtime.InteropServices;
 using System.Runtime.Intrinsics.Arm;
 using System.Runtime.Intrinsics.X86;
@@ -31,14 +30,16 @@ public sealed class SpriteShelf
 
     private static ReadOnlySpan<byte> Magic => "SHSPRT01"u8;
 
-    private readonly Dictionary<string, (int Width, int Height, byte[] Rgba)> _pixels;
+    // The file as read, and where in it each sprite's packed pixels lie.
+    private readonly byte[] _file;
+    private readonly Dictionary<string, Entry> _entries;
 
-    private SpriteShelf(Dictionary<string, (int, int, byte[])> pixels) => _pixels = pixels;
+    private SpriteShelf(byte[] file, Dictionary<string, Entry> entries) => (_file, _entries) = (file, entries);
 
     /// <summary>A shelf with nothing on it: every sprite is painted.</summary>
-    public static SpriteShelf Empty => new(new Dictionary<string, (int, int, byte[])>(StringComparer.Ordinal));
+    public static SpriteShelf Empty => new([], new Dictionary<string, Entry>(StringComparer.Ordinal));
 
-    public int Count => _pixels.Count;
+    public int Count => _entries.Count;
 
     /// <summary>
     /// What decides the pixels besides the drawings' names and sizes. The module ids change with
@@ -53,17 +54,30 @@ public sealed class SpriteShelf
         $"skia {ModuleId(typeof(SKCanvas))} {NativeSkia()}",
         $"{RuntimeInformation.ProcessArchitecture} {VectorFeatures()}");
 
-    /// <summary>The pixels kept for <paramref name="format"/>'s name, if they were kept at its size.</summary>
-    public bool TryTake(SpriteFormat format, out byte[] rgba)
+    /// <summary>
+    /// The pixels kept for <paramref name="format"/>'s name, if they were kept at its size: unpacked
+    /// when first read, so only what is drawn costs memory and time before it is drawn.
+    /// </summary>
+    public bool TryTake(SpriteFormat format, out Func<byte[]> rgba)
     {
-        if (_pixels.TryGetValue(format.Name, out (int Width, int Height, byte[] Rgba) kept) && kept.Width == format.Width && kept.Height == format.Height)
+        if (_entries.TryGetValue(format.Name, out Entry kept) && kept.Width == format.Width && kept.Height == format.Height)
         {
-            rgba = kept.Rgba;
+            byte[] file = _file;
+            rgba = () => Unpacked(file, kept);
             return true;
         }
 
         rgba = null!;
         return false;
+    }
+
+    // The shelf's bytes were hashed and every entry found to fill its sprite exactly, so this cannot fail.
+    private static byte[] Unpacked(byte[] file, Entry entry)
+    {
+        byte[] rgba = new byte[entry.Width * entry.Height * 4];
+        return PixelRuns.Unpack(file.AsSpan(entry.Offset, entry.Length), rgba)
+            ? rgba
+            : throw new InvalidDataException($"The sprite shelf's '{entry.Name}' does not fill its picture.");
     }
 
     /// <summary>
@@ -115,12 +129,12 @@ public sealed class SpriteShelf
         return sprites.Count > painter.FromShelf && Write(path, sprites);
     }
 
-    // Magic, the hash of the rest, then the painting and each sprite: name, size, deflated pixels.
+    // Magic, the hash of the rest, then the painting and each sprite: name, size, packed pixels.
     internal static byte[] Pack(IReadOnlyCollection<Sprite> sprites, string painting)
     {
         Sprite[] ordered = sprites.OrderBy(s => s.Name, StringComparer.Ordinal).ToArray();
         var packed = new byte[ordered.Length][];
-        SideBySide.For(ordered.Length, i => packed[i] = Deflate(ordered[i].Rgba));
+        SideBySide.For(ordered.Length, i => packed[i] = PixelRuns.Pack(ordered[i].Rgba));
 
         using var body = new MemoryStream();
         WriteText(body, painting);
@@ -168,68 +182,22 @@ public sealed class SpriteShelf
             return null;
         }
 
-        var entries = new (string Name, int Width, int Height, int Offset, int Length)[count];
-        var names = new HashSet<string>(StringComparer.Ordinal);
+        var entries = new Dictionary<string, Entry>(count, StringComparer.Ordinal);
         for (int i = 0; i < count; i++)
         {
             string name = reader.Text(MaxNameBytes);
             int width = reader.Int();
             int height = reader.Int();
             int length = reader.Int();
-            if (width is < 1 or > MaxSide || height is < 1 or > MaxSide || !names.Add(name))
+            var entry = new Entry(name, width, height, reader.Skip(length), length);
+            if (width is < 1 or > MaxSide || height is < 1 or > MaxSide || !entries.TryAdd(name, entry)
+                || !PixelRuns.Fits(file.AsSpan(entry.Offset, length), width * height))
             {
                 return null;
             }
-
-            entries[i] = (name, width, height, reader.Skip(length), length);
         }
 
-        if (!reader.AtEnd)
-        {
-            return null;
-        }
-
-        var pixels = new byte[count][];
-        var whole = new bool[count];
-        SideBySide.For(count, i => whole[i] = Inflate(file, entries[i].Offset, entries[i].Length, pixels[i] = new byte[entries[i].Width * entries[i].Height * 4]));
-        if (whole.Contains(false))
-        {
-            return null;
-        }
-
-        var shelf = new Dictionary<string, (int, int, byte[])>(count, StringComparer.Ordinal);
-        for (int i = 0; i < count; i++)
-        {
-            shelf.Add(entries[i].Name, (entries[i].Width, entries[i].Height, pixels[i]));
-        }
-
-        return new SpriteShelf(shelf);
-    }
-
-    private static byte[] Deflate(byte[] rgba)
-    {
-        using var packed = new MemoryStream();
-        using (var deflate = new DeflateStream(packed, CompressionLevel.Fastest, leaveOpen: true))
-        {
-            deflate.Write(rgba);
-        }
-
-        return packed.ToArray();
-    }
-
-    // Exactly the sprite's bytes and nothing after them, or the entry is not whole.
-    private static bool Inflate(byte[] file, int offset, int length, byte[] into)
-    {
-        try
-        {
-            using var inflate = new DeflateStream(new MemoryStream(file, offset, length, writable: false), CompressionMode.Decompress);
-            inflate.ReadExactly(into);
-            return inflate.ReadByte() == -1;
-        }
-        catch (Exception e) when (e is InvalidDataException or EndOfStreamException)
-        {
-            return false;
-        }
+        return reader.AtEnd ? new SpriteShelf(file, entries) : null;
     }
 
     private static void WriteInt(Stream to, int value)
@@ -273,6 +241,8 @@ public sealed class SpriteShelf
 
         return $"simd {AdvSimd.IsSupported} {AdvSimd.Arm64.IsSupported} {Crc32.IsSupported} {Dp.IsSupported} {Rdm.IsSupported}";
     }
+
+    private readonly record struct Entry(string Name, int Width, int Height, int Offset, int Length);
 
     /// <summary>Reads the file's fields, failing at the first that runs past its end.</summary>
     private sealed class Reader(byte[] file, int at)
