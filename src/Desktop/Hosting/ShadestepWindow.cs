@@ -70,9 +70,13 @@ internal sealed class ShadestepWindow : Microsoft.Xna.Framework.Game, IDisplayHo
             GameSounds.Make(_synth);
             _mapsAhead = MapsAhead.Start();
             _spritesAhead = SpritesAhead.Start(folders.StateDir);
+            // What is not on the shelf is painted behind the scene's building and the first frame, which waits only for what it shows.
+            _painter = new SpritePainter(_spritesAhead is null ? () => SpriteShelf.Empty : _spritesAhead.Shelf, paintBehind: true);
         }
-
-        _painter = _spritesAhead is null ? new SpritePainter() : new SpritePainter(_spritesAhead.Shelf);
+        else
+        {
+            _painter = new SpritePainter();
+        }
 
         _diagnostics = new HostDiagnostics(errors);
         // One store for the game's settings and the window's, so neither's save loses the other's.

@@ -30,7 +30,7 @@ public sealed class HunterArt
         // Eighteen hunters of three pictures each are most of the painting at load, and no two share a
         // canvas. Threads only when there is painting to do: the scene asks for this art three times.
         bool painting = Enumerable.Range(0, HunterLooks.Count).Any(i =>
-            !painter.Has(BodyFormat($"hunter{i}.body")) || !painter.Has(UiFormat($"hunter{i}.figure")) || !painter.Has(UiFormat($"hunter{i}.tile")));
+            painter.PaintsHere(BodyFormat($"hunter{i}.body")) || painter.PaintsHere(UiFormat($"hunter{i}.figure")) || painter.PaintsHere(UiFormat($"hunter{i}.tile")));
         SideBySide.For(HunterLooks.Count, i =>
         {
             HunterLook look = HunterLooks.All[i];
