@@ -56,11 +56,10 @@ internal sealed class SpritesAhead
             // A write killed half-way leaves its temporary file; the shelf itself is whole or absent.
             AtomicFile.RemoveLeftovers(_path);
             _shelf = SpriteShelf.Read(_path);
-            if (_shelf.Count == 0)
-            {
-                // Everything will be painted: Skia's first surface is better made here than in the scene.
-                SpritePainter.WarmUp();
-            }
+            // Skia's first surface costs tens of milliseconds, better spent here, beside the window
+            // being made, than on the main thread: by the scene's painting on a start with an empty
+            // shelf, and on every start by the window's icon, painted once the content is loaded.
+            SpritePainter.WarmUp();
         }
         catch (Exception)
         {
