@@ -133,8 +133,8 @@ public sealed class SpriteShelf
     internal static byte[] Pack(IReadOnlyCollection<Sprite> sprites, string painting)
     {
         Sprite[] ordered = sprites.OrderBy(s => s.Name, StringComparer.Ordinal).ToArray();
-        var packed = new byte[ordered.Length][];
-        SideBySide.For(ordered.Length, i => packed[i] = PixelRuns.Pack(ordered[i].Rgba));
+        // One thread: the shelf is written beside play, where a burst on every core would be felt.
+        byte[][] packed = Array.ConvertAll(ordered, s => PixelRuns.Pack(s.Rgba));
 
         using var body = new MemoryStream();
         WriteText(body, painting);
