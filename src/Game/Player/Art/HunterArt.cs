@@ -28,7 +28,9 @@ public sealed class HunterArt
         var figures = new Sprite[HunterLooks.Count];
         var tiles = new Sprite[HunterLooks.Count];
         // Eighteen hunters of three pictures each are most of the painting at load, and no two share a
-        // canvas. Threads only when there is painting to do: the scene asks for this art three times.
+        // canvas. Threads only when there is painting to do here: three screens ask for this art, a
+        // replay's scene shares the window's painter, and the shelf or a painter that paints behind
+        // hands them over without painting.
         bool painting = Enumerable.Range(0, HunterLooks.Count).Any(i =>
             painter.PaintsHere(BodyFormat($"hunter{i}.body")) || painter.PaintsHere(UiFormat($"hunter{i}.figure")) || painter.PaintsHere(UiFormat($"hunter{i}.tile")));
         SideBySide.For(HunterLooks.Count, i =>
