@@ -22,7 +22,7 @@ public sealed class SpriteShelf
     public const string FileName = "sprites.cache";
 
     // Far above the game's few megabytes: a file this big is not ours.
-    private const int MaxFileBytes = 256 << 20;
+    private const int MaxFileBytes = 64 << 20;
     private const int MaxSide = 8192;
     private const int MaxNameBytes = 256;
     private const int MaxPaintingBytes = 1024;
