@@ -10,8 +10,8 @@ namespace Shadestep.Platform;
 /// equally short paths share and queues only the nodes where a path may turn. Costs stay those of
 /// plain A*. Plain A* queued about 3800 nodes for the benchmark's map-wide path and spent most of
 /// its 0.3 ms in the queue; with jumps the path takes under 0.05 ms. How far each jump runs is
-/// worked out once and kept (<see cref="JumpDistances"/>), so a jump costs the same on open floor
-/// as in a maze.
+/// read off the packed floor or, for a diagonal, worked out once and kept (<see cref="JumpDistances"/>),
+/// so a jump costs about the same on open floor as in a maze.
 /// PERF: nothing is cleared between searches. Each search has a mark of its own, and a node's cost
 /// and parent count only while the node carries the mark, so a one-step search costs one step and
 /// not a sweep of the whole grid.

@@ -39,7 +39,7 @@ public sealed class GridGraph
         Array.Fill(walkable, true);
         labels = new RegionLabels(width, height);
         labels.Label(walkable);
-        jumps = new JumpDistances(width, height, walkable);
+        jumps = new JumpDistances(width, height, walkable, labels);
         nodePath = new List<GridNode>();
     }
 

@@ -1,15 +1,19 @@
+using System.Numerics;
+
 namespace Shadestep.Platform;
 
 /// <summary>
 /// For every node and each of the eight steps, how far the path search's jump from that node runs:
 /// positive to the first node where a path may turn, negative (or zero) to the last open node
-/// before a wall. Worked out on first need and kept until the next scan, walls being fixed, so a
-/// search walks each run once and afterwards only reads it.
+/// before a wall. Straight runs are read off the floor packed 64 nodes to a word, a few word
+/// operations a run; diagonal runs are worked out on first need and kept until the next scan.
 /// PERF: walking them was the search's whole cost on open floor. A diagonal jump walked both
 /// straight runs out to the far walls at every one of its steps, so corner to corner on a 100 × 100
 /// floor touched some ten thousand nodes where plain A* takes the hundred along the way.
 /// PERF: working all eight runs out for every node at scan time was most of a grid's set-up
-/// (8-19 ms on 500 × 500) though a search reads only the runs out of the nodes it reaches.
+/// (8-19 ms on 500 × 500) though a search reads only the runs out of the nodes it reaches. Keeping
+/// the straight runs too, as found, was 16 bytes a node of fresh memory at the first search, and the
+/// first diagonal over open floor walked the straight runs out of every node along it.
 /// </summary>
 internal sealed class JumpDistances
 {
@@ -17,28 +21,41 @@ internal sealed class JumpDistances
     private readonly int height;
     private readonly int count;
     private readonly bool[] walkable;
+    private readonly RegionLabels labels;
 
-    // Step by step, a node's run at move * count + node, made at the first read so that a scan does
-    // not pay for it and later searches allocate nothing. A run r is kept as r when positive and
-    // r - 1 otherwise, so 0 (what a new array holds) means not yet worked out.
-    private int[]? known;
+    // The floor packed by columns, bit y % 64 of word x * columnWords + y / 64 set when (x, y) is
+    // open, made at the first up or down run; the rows are the region labels' own.
+    private readonly int columnWords;
+    private ulong[]? columns;
 
-    public JumpDistances(int width, int height, bool[] walkable)
+    // Per diagonal, a node's run, each made at its diagonal's first read so that a scan does not pay
+    // for it and later searches allocate nothing. A run r is kept as r when positive and r - 1
+    // otherwise, so 0 (what a new array holds) means not yet worked out.
+    private readonly int[]?[] diagonals = new int[4][];
+
+    public JumpDistances(int width, int height, bool[] walkable, RegionLabels labels)
     {
         this.width = width;
         this.height = height;
         count = width * height;
         this.walkable = walkable;
+        this.labels = labels;
+        columnWords = (height + 63) / 64;
     }
 
     /// <summary>The jump from the node along a <see cref="GridMoves"/> step: see the class.</summary>
     public int Of(int node, int move)
     {
-        int[] runs = known ??= new int[8 * count];
-        int kept = runs[move * count + node];
+        if (move < 4)
+        {
+            return StraightRun(node, move);
+        }
+
+        int[] runs = diagonals[move - 4] ??= new int[count];
+        int kept = runs[node];
         if (kept == 0)
         {
-            kept = WorkOutRun(runs.AsSpan(move * count, count), node, move);
+            kept = WorkOutDiagonalRun(runs, node, move);
         }
 
         return kept > 0 ? kept : kept + 1;
@@ -47,20 +64,26 @@ internal sealed class JumpDistances
     /// <summary>Drops every run worked out, for walls that changed with a scan.</summary>
     public void Forget()
     {
-        if (known is not null)
+        foreach (int[]? runs in diagonals)
         {
-            Array.Clear(known);
+            if (runs is not null)
+            {
+                Array.Clear(runs);
+            }
         }
+
+        columns = null;
     }
 
     /// <summary>
-    /// Every run of every node at once, pass by pass as the scan once did; tests hold the runs worked
-    /// out on need against these.
+    /// Every run of every node at once, pass by pass as the scan once did, at move * count + node;
+    /// tests hold the runs read on need against these.
     /// </summary>
-    public void WorkOutAll()
+    public int[] WorkOutAll()
     {
         ReadOnlySpan<sbyte> stepX = GridMoves.StepX;
         ReadOnlySpan<sbyte> stepY = GridMoves.StepY;
+        int[] all = new int[8 * count];
         for (int move = 0; move < 8; move++)
         {
             int dx = stepX[move];
@@ -68,7 +91,6 @@ internal sealed class JumpDistances
             uint bit = 1u << move;
             uint sides = dy == 0 ? GridMoves.Up | GridMoves.Down : GridMoves.Left | GridMoves.Right;
             int step = dy * width + dx;
-            int[] all = known ??= new int[8 * count];
             Span<int> runs = all.AsSpan(move * count, count);
             ReadOnlySpan<int> alongX = move >= 4 ? all.AsSpan(GridMoves.Index(dx, 0) * count, count) : default;
             ReadOnlySpan<int> alongY = move >= 4 ? all.AsSpan(GridMoves.Index(0, dy) * count, count) : default;
@@ -97,27 +119,149 @@ internal sealed class JumpDistances
                 }
             }
         }
+
+        for (int i = 0; i < all.Length; i++)
+        {
+            all[i] = all[i] > 0 ? all[i] : all[i] + 1;
+        }
+
+        return all;
     }
 
     /// <summary>
-    /// Walks the step from the node to the first node whose run is known or ends there (a wall ahead,
-    /// or a turn: a forced neighbour when moving straight, a straight run that finds one on a diagonal),
-    /// then keeps the run of every node walked, each one more than the next. Returns the node's kept run.
+    /// A straight run, read off the packed line the node lies on and the two beside it. A node where
+    /// a line beside turns from blocked to open (met going this way) is where a path may turn.
     /// </summary>
-    private int WorkOutRun(Span<int> runs, int node, int move)
+    private int StraightRun(int node, int move)
     {
-        if (move < 4)
+        if (!walkable[node])
         {
-            return WorkOutStraightRun(runs, node, move);
+            return 0;
         }
 
+        ReadOnlySpan<ulong> lines;
+        int perLine;
+        int line;
+        int at;
+        int lineCount;
+        if (move < 2)
+        {
+            lines = labels.OpenRows;
+            perLine = labels.Words;
+            line = node / width;
+            at = node - line * width;
+            lineCount = height;
+        }
+        else
+        {
+            lines = columns ??= PackColumns();
+            perLine = columnWords;
+            line = node % width;
+            at = node / width;
+            lineCount = width;
+        }
+
+        ReadOnlySpan<ulong> way = lines.Slice(line * perLine, perLine);
+        ReadOnlySpan<ulong> oneSide = line + 1 < lineCount ? lines.Slice((line + 1) * perLine, perLine) : default;
+        ReadOnlySpan<ulong> otherSide = line > 0 ? lines.Slice((line - 1) * perLine, perLine) : default;
+        return (move & 1) != 0 ? RunForwards(way, oneSide, otherSide, at) : RunBackwards(way, oneSide, otherSide, at);
+    }
+
+    /// <summary>The run from open bit <paramref name="at"/> towards higher bits; off the line is blocked.</summary>
+    private static int RunForwards(ReadOnlySpan<ulong> way, ReadOnlySpan<ulong> oneSide, ReadOnlySpan<ulong> otherSide, int at)
+    {
+        int w = at >> 6;
+        ulong ahead = ~0UL << (at & 63) << 1;
+        for (; w < way.Length; w++, ahead = ~0UL)
+        {
+            ulong stops = ~way[w] | Openings(oneSide, w) | Openings(otherSide, w);
+            stops &= ahead;
+            if (stops != 0)
+            {
+                int stop = (w << 6) + BitOperations.TrailingZeroCount(stops);
+                return (way[w] >> (stop & 63) & 1) != 0 ? stop - at : at + 1 - stop;
+            }
+        }
+
+        // Only a line of whole words gets here, open to its end.
+        return at + 1 - (way.Length << 6);
+    }
+
+    /// <summary>The run from open bit <paramref name="at"/> towards lower bits; off the line is blocked.</summary>
+    private static int RunBackwards(ReadOnlySpan<ulong> way, ReadOnlySpan<ulong> oneSide, ReadOnlySpan<ulong> otherSide, int at)
+    {
+        int w = at >> 6;
+        ulong ahead = (1UL << (at & 63)) - 1;
+        for (; w >= 0; w--, ahead = ~0UL)
+        {
+            ulong stops = ~way[w] | Closings(oneSide, w) | Closings(otherSide, w);
+            stops &= ahead;
+            if (stops != 0)
+            {
+                int stop = (w << 6) + 63 - BitOperations.LeadingZeroCount(stops);
+                return (way[w] >> (stop & 63) & 1) != 0 ? at - stop : stop + 1 - at;
+            }
+        }
+
+        return -at;
+    }
+
+    /// <summary>Open bits of a side line whose lower neighbour is blocked: a turn going up the bits.</summary>
+    private static ulong Openings(ReadOnlySpan<ulong> side, int w)
+    {
+        if (side.IsEmpty)
+        {
+            return 0;
+        }
+
+        ulong bits = side[w];
+        ulong below = w > 0 ? side[w - 1] >> 63 : 0;
+        return bits & ~((bits << 1) | below);
+    }
+
+    /// <summary>Open bits of a side line whose upper neighbour is blocked: a turn going down the bits.</summary>
+    private static ulong Closings(ReadOnlySpan<ulong> side, int w)
+    {
+        if (side.IsEmpty)
+        {
+            return 0;
+        }
+
+        ulong bits = side[w];
+        ulong above = w + 1 < side.Length ? side[w + 1] << 63 : 0;
+        return bits & ~((bits >> 1) | above);
+    }
+
+    private ulong[] PackColumns()
+    {
+        var packed = new ulong[width * columnWords];
+        for (int y = 0; y < height; y++)
+        {
+            int word = y >> 6;
+            int bit = y & 63;
+            ReadOnlySpan<bool> row = walkable.AsSpan(y * width, width);
+            for (int x = 0; x < row.Length; x++)
+            {
+                packed[x * columnWords + word] |= (row[x] ? 1UL : 0UL) << bit;
+            }
+        }
+
+        return packed;
+    }
+
+    /// <summary>
+    /// Walks the diagonal from the node to the first node whose run is known or ends there (a wall
+    /// ahead, or a straight run out of the next node that finds a turn), then keeps the run of every
+    /// node walked, each one more than the next. Returns the node's kept run.
+    /// </summary>
+    private int WorkOutDiagonalRun(int[] runs, int node, int move)
+    {
         int dx = GridMoves.StepX[move];
         int dy = GridMoves.StepY[move];
         uint bit = 1u << move;
-        uint sides = dy == 0 ? GridMoves.Up | GridMoves.Down : GridMoves.Left | GridMoves.Right;
         int step = dy * width + dx;
-        int alongX = move >= 4 ? GridMoves.Index(dx, 0) : 0;
-        int alongY = move >= 4 ? GridMoves.Index(0, dy) : 0;
+        int alongX = GridMoves.Index(dx, 0);
+        int alongY = GridMoves.Index(0, dy);
 
         int end = node;
         int steps = 0;
@@ -130,18 +274,14 @@ internal sealed class JumpDistances
                 break;
             }
 
-            uint from = MovesFrom(end);
-            if ((from & bit) == 0)
+            if ((MovesFrom(end) & bit) == 0)
             {
                 last = -1;
                 break;
             }
 
             int next = end + step;
-            bool turns = move < 4
-                ? (MovesFrom(next) & ~from & sides) != 0
-                : Of(next, alongX) > 0 || Of(next, alongY) > 0;
-            if (turns)
+            if (StraightRun(next, alongX) > 0 || StraightRun(next, alongY) > 0)
             {
                 last = 1;
                 break;
@@ -149,74 +289,6 @@ internal sealed class JumpDistances
 
             end = next;
             steps++;
-        }
-
-        runs[end] = last;
-        int at = node;
-        for (int left = steps; left > 0; left--, at += step)
-        {
-            runs[at] = last > 0 ? last + left : last - left;
-        }
-
-        return runs[node];
-    }
-
-    /// <summary>
-    /// <see cref="WorkOutRun"/> for a straight step, the same tests read straight from the walkable flags.
-    /// PERF: a search's first diagonal jump over open floor works out the straight runs from every node
-    /// along it, and working out each node's steps (a division to find its column and row, and eight
-    /// flags) for every node walked was most of a first search's cost.
-    /// </summary>
-    private int WorkOutStraightRun(Span<int> runs, int node, int move)
-    {
-        int dx = GridMoves.StepX[move];
-        int dy = GridMoves.StepY[move];
-        int step = dy * width + dx;
-
-        // How many steps are left before the frame, and the nodes either side of the way, when they are
-        // on the grid (a side off the grid is never open, so it forces nothing).
-        int x = node % width;
-        int y = node / width;
-        int room = dx > 0 ? width - 1 - x : dx < 0 ? x : dy > 0 ? height - 1 - y : y;
-        int across = dy == 0 ? width : 1;
-        bool hasOneSide = dy == 0 ? y < height - 1 : x < width - 1;
-        bool hasOtherSide = dy == 0 ? y > 0 : x > 0;
-
-        int end = node;
-        int steps = 0;
-        int last;
-        if (!walkable[node])
-        {
-            last = -1;
-        }
-        else
-        {
-            while (true)
-            {
-                last = runs[end];
-                if (last != 0)
-                {
-                    break;
-                }
-
-                int next = end + step;
-                if (steps == room || !walkable[next])
-                {
-                    last = -1;
-                    break;
-                }
-
-                // A side open beside the next node but not beside this one is a forced neighbour.
-                if ((hasOneSide && walkable[next + across] && !walkable[end + across])
-                    || (hasOtherSide && walkable[next - across] && !walkable[end - across]))
-                {
-                    last = 1;
-                    break;
-                }
-
-                end = next;
-                steps++;
-            }
         }
 
         runs[end] = last;

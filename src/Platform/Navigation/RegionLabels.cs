@@ -40,6 +40,12 @@ internal sealed class RegionLabels
         firstRuns = new int[words * height];
     }
 
+    /// <summary>The open floor as last labelled, 64 nodes to a word, row by row (see <see cref="open"/>).</summary>
+    public ReadOnlySpan<ulong> OpenRows => open;
+
+    /// <summary>Words of <see cref="OpenRows"/> a row.</summary>
+    public int Words => words;
+
     /// <summary>Labels the regions of the walkable flags (one per node, row by row).</summary>
     public void Label(ReadOnlySpan<bool> walkable)
     {

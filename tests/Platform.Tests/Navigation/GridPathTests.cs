@@ -305,11 +305,7 @@ public class GridPathTests
         int[] onNeed = ReadAllScattered(graph, seed + 1);
         GridGraph whole = second.Scanned();
         whole.FindNodePath(new GridNode(0, 0), new GridNode(0, 0), nodes);
-        whole.Jumps.WorkOutAll();
-        for (int i = 0; i < onNeed.Length; i++)
-        {
-            Assert.Equal(whole.Jumps.Of(i % (width * height), i / (width * height)), onNeed[i]);
-        }
+        Assert.Equal(whole.Jumps.WorkOutAll(), onNeed);
     }
 
     [Fact]
