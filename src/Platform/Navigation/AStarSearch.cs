@@ -42,8 +42,10 @@ internal sealed class AStarSearch
         this.graph = graph;
         jumps = graph.Jumps;
         int count = graph.Width * graph.Height;
-        cost = new float[count];
-        parent = new int[count];
+        // PERF: a node's cost and parent are read only while it carries this search's mark, so they
+        // need not be cleared, and clearing them was a third of a first search on a large grid.
+        cost = GC.AllocateUninitializedArray<float>(count);
+        parent = GC.AllocateUninitializedArray<int>(count);
         marks = new int[count];
         // PERF: the queue holds only jump points, far fewer than the nodes, so it starts small and grows
         // to its working size over the first searches instead of a queue slot per node at set-up (16

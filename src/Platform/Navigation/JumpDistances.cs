@@ -30,7 +30,10 @@ internal sealed class JumpDistances
 
     // Per diagonal, a node's run, each made at its diagonal's first read so that a scan does not pay
     // for it and later searches allocate nothing. A run r is kept as r when positive and r - 1
-    // otherwise, so 0 (what a new array holds) means not yet worked out.
+    // otherwise, so 0 (what a new array holds) means not yet worked out. Kept line by line along the
+    // diagonal (see Slot), so a walk writes one stretch of memory.
+    // PERF: kept row by row, a walk over open floor wrote one int every row's width, and the page
+    // faults of touching a fresh megabyte so thinly were most of a first search on 500 × 500.
     private readonly int[]?[] diagonals = new int[4][];
 
     public JumpDistances(int width, int height, bool[] walkable, RegionLabels labels)
@@ -52,10 +55,11 @@ internal sealed class JumpDistances
         }
 
         int[] runs = diagonals[move - 4] ??= new int[count];
-        int kept = runs[node];
+        int slot = Slot(node, move);
+        int kept = runs[slot];
         if (kept == 0)
         {
-            kept = WorkOutDiagonalRun(runs, node, move);
+            kept = WorkOutDiagonalRun(runs, node, slot, move);
         }
 
         return kept > 0 ? kept : kept + 1;
@@ -232,21 +236,52 @@ internal sealed class JumpDistances
         return bits & ~((bits >> 1) | above);
     }
 
+    /// <summary>
+    /// The rows turned into columns 64 × 64 nodes at a time.
+    /// PERF: a flag at a time was a branch on every node, mispredicted at nearly every edge on scattered walls.
+    /// </summary>
     private ulong[] PackColumns()
     {
+        ReadOnlySpan<ulong> rows = labels.OpenRows;
+        int rowWords = labels.Words;
         var packed = new ulong[width * columnWords];
-        for (int y = 0; y < height; y++)
+        Span<ulong> block = stackalloc ulong[64];
+        for (int down = 0; down < columnWords; down++)
         {
-            int word = y >> 6;
-            int bit = y & 63;
-            ReadOnlySpan<bool> row = walkable.AsSpan(y * width, width);
-            for (int x = 0; x < row.Length; x++)
+            for (int across = 0; across < rowWords; across++)
             {
-                packed[x * columnWords + word] |= (row[x] ? 1UL : 0UL) << bit;
+                block.Clear();
+                int rowsHere = Math.Min(64, height - down * 64);
+                for (int i = 0; i < rowsHere; i++)
+                {
+                    block[i] = rows[(down * 64 + i) * rowWords + across];
+                }
+
+                Transpose(block);
+                int columnsHere = Math.Min(64, width - across * 64);
+                for (int i = 0; i < columnsHere; i++)
+                {
+                    packed[(across * 64 + i) * columnWords + down] = block[i];
+                }
             }
         }
 
         return packed;
+    }
+
+    /// <summary>Swaps bit j of word i with bit i of word j, halves, then quarters, down to single bits.</summary>
+    private static void Transpose(Span<ulong> block)
+    {
+        ulong mask = 0x0000_0000_FFFF_FFFFUL;
+        for (int j = 32; j != 0; j >>= 1, mask ^= mask << j)
+        {
+            for (int k = 0; k < 64; k = ((k | j) + 1) & ~j)
+            {
+                ulong swap = ((block[k] >> j) ^ block[k | j]) & mask;
+                block[k] ^= swap << j;
+                block[k | j] ^= swap;
+            }
+        }
     }
 
     /// <summary>
@@ -254,7 +289,7 @@ internal sealed class JumpDistances
     /// ahead, or a straight run out of the next node that finds a turn), then keeps the run of every
     /// node walked, each one more than the next. Returns the node's kept run.
     /// </summary>
-    private int WorkOutDiagonalRun(int[] runs, int node, int move)
+    private int WorkOutDiagonalRun(int[] runs, int node, int slot, int move)
     {
         int dx = GridMoves.StepX[move];
         int dy = GridMoves.StepY[move];
@@ -264,11 +299,12 @@ internal sealed class JumpDistances
         int alongY = GridMoves.Index(0, dy);
 
         int end = node;
+        int endSlot = slot;
         int steps = 0;
         int last;
         while (true)
         {
-            last = runs[end];
+            last = runs[endSlot];
             if (last != 0)
             {
                 break;
@@ -288,17 +324,37 @@ internal sealed class JumpDistances
             }
 
             end = next;
+            endSlot += dy;
             steps++;
         }
 
-        runs[end] = last;
-        int at = node;
-        for (int left = steps; left > 0; left--, at += step)
+        runs[endSlot] = last;
+        int at = slot;
+        for (int left = steps; left > 0; left--, at += dy)
         {
             runs[at] = last > 0 ? last + left : last - left;
         }
 
-        return runs[node];
+        return runs[slot];
+    }
+
+    /// <summary>
+    /// Where a node's diagonal run is kept: its diagonal line (x - y, or x + y for the other lean,
+    /// wrapped round the width) picks a stretch of height slots, and its row the slot in it, so a
+    /// step along the diagonal is a step of one slot.
+    /// </summary>
+    private int Slot(int node, int move)
+    {
+        int y = node / width;
+        int x = node - y * width;
+        int line = move is 4 or 7 ? x - y : x + y;
+        line %= width;
+        if (line < 0)
+        {
+            line += width;
+        }
+
+        return line * height + y;
     }
 
     private uint MovesFrom(int node) => GridMoves.From(walkable, width, height, node);
