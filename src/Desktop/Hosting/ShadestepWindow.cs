@@ -31,9 +31,10 @@ internal sealed class ShadestepWindow : Microsoft.Xna.Framework.Game, IDisplayHo
     private readonly PointerFeed _pointer = new();
     private readonly ControlsReader _controls = new();
     private readonly Stopwatch _clock = Stopwatch.StartNew();
-    private readonly SpritePainter _painter = new();
-    private readonly SoundSynth _synth = new();
+    private readonly SpritePainter _painter;
+    private readonly SoundSynth _synth;
     private readonly MapsAhead? _mapsAhead;
+    private readonly SceneAhead _ahead;
     private Scene? _scene;
     private SceneRenderer? _renderer;
     private PictureTarget? _picture;
@@ -58,24 +59,22 @@ internal sealed class ShadestepWindow : Microsoft.Xna.Framework.Game, IDisplayHo
     private ReplayDriver? _replay;
     private Scene? _live;
 
-    public ShadestepWindow(HostOptions options, DataFolders folders, TextWriter errors)
+    /// <param name="ahead">The scene begun before the window; without it the window begins it here.</param>
+    public ShadestepWindow(HostOptions options, DataFolders folders, TextWriter errors, SceneAhead? ahead = null)
     {
         _options = options;
         _folders = folders;
         _errors = errors;
-        if (options.SceneName == HostOptions.GameScene || options.ReplayPath is not null)
-        {
-            GameSoundsAhead.Start(_synth);
-            _mapsAhead = MapsAhead.Start();
-        }
-
+        _ahead = ahead ?? SceneAhead.Start(options, folders, errors);
+        _painter = _ahead.Painter;
+        _synth = _ahead.Synth;
+        _mapsAhead = _ahead.Maps;
+        _settings = _ahead.Settings;
         _diagnostics = new HostDiagnostics(errors);
-        // One store for the game's settings and the window's, so neither's save loses the other's.
-        _settings = options.SceneName == HostOptions.GameScene ? SettingsStore.For(folders, errors) : null;
         // A scripted run is for looking and testing: it neither takes nor leaves the player's window.
         SettingsStore? memory = options.Frames is null ? _settings : null;
         WindowStart start = memory is not null
-            ? WindowMemory.Start(options, WindowMemory.Kept(memory), SdlScreens.Connected(), HighDpi.DisplayScale())
+            ? WindowMemory.Start(options, _ahead.KeptWindow, SdlScreens.Connected(), HighDpi.DisplayScale())
             : WindowMemory.Start(options, null, []);
         _graphics = new GraphicsDeviceManager(this)
         {
@@ -149,7 +148,7 @@ internal sealed class ShadestepWindow : Microsoft.Xna.Framework.Game, IDisplayHo
 
         _audio = AudioDevice.Open(_errors);
         _diagnostics.Mark("sound device");
-        string? sceneError = _options.ReplayPath is { } replay ? StartReplay(replay) : StartGame();
+        string? sceneError = _options.ReplayPath is null ? AdoptGame(_ahead.Take()) : AdoptReplay(_ahead.Take());
         _diagnostics.Mark("scene", $"{_synth.Spent.TotalMilliseconds:F0} ms of it synthesis summed over its threads, {_painter.Spent.TotalMilliseconds:F0} ms painting");
         if (_scene is null)
         {
@@ -185,39 +184,26 @@ internal sealed class ShadestepWindow : Microsoft.Xna.Framework.Game, IDisplayHo
     /// <summary>For the crash handler: keeps the floor being played beside its crash report; the path written, or null.</summary>
     public string? KeepRecordingWithCrash(string crashReportPath) => _recording?.KeepWithCrash(crashReportPath);
 
-    // The game, recorded: each floor onto the shelf, or with --record the whole run from its first frame.
-    private string? StartGame()
+    // The game built ahead becomes the window's, recorded: each floor onto the shelf, or with
+    // --record the whole run from its first frame. The looking scenes have no world to record.
+    private string? AdoptGame(BuiltScene built)
     {
-        int seed = _options.Seed ?? System.Random.Shared.Next();
-        string? state = _folders.StateDir;
-        _shelf = _options.RecordPath is null && state is not null ? new ReplayShelf(state, _errors) : null;
-        (_scene, GameWorld? world, string? error) = HostScenes.Build(_options with { Seed = seed }, _folders, _painter, _synth, _settings, _errors, _shelf, _mapsAhead is null ? null : _mapsAhead.Load);
-        if (world is not null)
+        _scene = built.Scene;
+        _shelf = built.Shelf;
+        if (built.World is { } world)
         {
-            _recording = _options.RecordPath is { } path ? HostRecording.Run(world, seed, path, Console.Out, _errors) : HostRecording.Floors(world, _shelf);
+            _recording = _options.RecordPath is { } path ? HostRecording.Run(world, built.Seed, path, Console.Out, _errors) : HostRecording.Floors(world, _shelf);
         }
 
-        return error;
+        return built.Error;
     }
 
     // --replay, or "Watch the last floor": the recording plays in a scene of its own.
-    private string? StartReplay(string path)
+    private string? AdoptReplay(BuiltScene built)
     {
-        (Recording? recording, string? problem) = RecordingFile.Load(path);
-        if (recording is null)
+        if (built is not { Scene: { } scene, World: { } world, Replaying: ({ } recording, { } path) })
         {
-            return $"The recording '{path}' cannot be played: {problem}.";
-        }
-
-        if (recording.Version != GameVersion.Text)
-        {
-            _errors.WriteLine($"The recording '{path}' was made by version {recording.Version}; this is {GameVersion.Text}, so it may part from what was played.");
-        }
-
-        (Scene? scene, GameWorld? world, string? error) = HostScenes.BuildReplay(_options, _folders, recording, _painter, _synth, _errors, _mapsAhead is null ? null : _mapsAhead.Load);
-        if (scene is null || world is null)
-        {
-            return error;
+            return built.Error;
         }
 
         _replay = new ReplayDriver(world, recording, Path.GetFileName(path), _options.Frames is not null, Console.Out, _errors);
@@ -230,6 +216,10 @@ internal sealed class ShadestepWindow : Microsoft.Xna.Framework.Game, IDisplayHo
 
         return null;
     }
+
+    // Built here, on the main thread, while the game waits behind it.
+    private string? StartReplay(string path) =>
+        AdoptReplay(BuiltScene.Replay(_options, _folders, path, _painter, _synth, _errors, _mapsAhead));
 
     // The replay is over or left: back to the game it was watched from, else the window closes.
     private void LeaveReplay()
