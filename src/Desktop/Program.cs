@@ -84,6 +84,9 @@ internal static class Program
             return Failed;
         }
 
+        // Only a copy holding the folder, past every early way out, records how the game starts.
+        StartupProfile.Start(folders.StateDir);
+
         // A looking scene's crash report goes to the temporary folder.
         AppDomain.CurrentDomain.UnhandledException += (_, e) => fatal.Crashed((Exception)e.ExceptionObject, folders.StateDir);
         return Run(options, folders, log, fatal);
