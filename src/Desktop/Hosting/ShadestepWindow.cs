@@ -52,6 +52,7 @@ internal sealed class ShadestepWindow : Microsoft.Xna.Framework.Game, IDisplayHo
     private readonly FramePacer _pacer = new();
     private readonly DisplayApplier _display = new();
     private readonly bool _paced;
+    private readonly bool _wallClockAfterFirstFrame;
     private int _displayHz;
     private volatile bool _quitAsked;
     private HostRecording? _recording;
@@ -97,8 +98,9 @@ internal sealed class ShadestepWindow : Microsoft.Xna.Framework.Game, IDisplayHo
         if (options.Frames is not null && !_paced)
         {
             // A scripted run keeps to the wall clock too, so what it plays sounds as it would in play;
-            // an unpaced one is for pictures and plays the same frames sooner.
-            IsFixedTimeStep = !options.Unpaced;
+            // an unpaced one is for pictures and plays the same frames sooner. The clock starts
+            // after the first frame, which is drawn at once as in play, not a step after the start.
+            _wallClockAfterFirstFrame = !options.Unpaced;
             TargetElapsedTime = TimeSpan.FromSeconds(FixedFrame);
         }
 
@@ -386,6 +388,11 @@ internal sealed class ShadestepWindow : Microsoft.Xna.Framework.Game, IDisplayHo
     {
         base.EndDraw();
         _diagnostics.FrameDrawn(_frames, _picture, _renderer);
+        if (_frames == 1 && _wallClockAfterFirstFrame)
+        {
+            IsFixedTimeStep = true;
+        }
+
         if (_paced)
         {
             _pacer.Wait();
