@@ -5,31 +5,29 @@ using Shadestep.Platform;
 namespace Shadestep.Desktop;
 
 /// <summary>
-/// What the window plays, made before the window is: the settings read, the sounds and the maps
-/// begun, and the chosen scene built on a thread of its own while SDL makes the window and its GL
-/// device, which is time the main thread spends waiting anyway. The window takes the scene once its
+/// What the window plays, made before the window is: the fonts read, the sounds and the maps begun,
+/// the settings read and the chosen scene built on a thread of its own while SDL makes the window and its GL
+/// device, beside the main thread rather than after it. The window takes the scene once its
 /// device is ready; a fault in the building is thrown there, on the main thread, as if the window
 /// had built the scene itself.
 /// </summary>
 internal sealed class SceneAhead
 {
     private readonly Thread _builder;
+    private readonly TaskCompletionSource<(SettingsStore? Settings, WindowState? Kept)> _settings = new();
     private BuiltScene? _built;
     private ExceptionDispatchInfo? _failure;
 
     private SceneAhead(HostOptions options, DataFolders folders, TextWriter errors)
     {
         Options = options;
+        Fonts = FontsAhead.Start(FontLibrary.DefaultFolder, errors);
         if (options.SceneName == HostOptions.GameScene || options.ReplayPath is not null)
         {
             GameSoundsAhead.Start(Synth);
             Maps = MapsAhead.Start();
         }
 
-        // One store for the game's settings and the window's, so neither's save loses the other's.
-        Settings = options.SceneName == HostOptions.GameScene ? SettingsStore.For(folders, errors) : null;
-        // Read before the builder starts: the store is not shared between threads while the scene is made.
-        KeptWindow = Settings is not null && options.Frames is null ? WindowMemory.Kept(Settings) : null;
         _builder = new Thread(() => Build(folders, errors)) { IsBackground = true, Name = "scene ahead" };
     }
 
@@ -41,18 +39,21 @@ internal sealed class SceneAhead
 
     public MapsAhead? Maps { get; }
 
-    public SettingsStore? Settings { get; }
+    public FontsAhead Fonts { get; }
 
-    /// <summary>The window's place and size kept from the last session, when this run may use it.</summary>
-    public WindowState? KeptWindow { get; }
-
-    /// <summary>Reads the settings, starts the sounds and maps, and starts building the scene.</summary>
+    /// <summary>Starts the sounds and maps, and the thread that reads the settings and builds the scene.</summary>
     public static SceneAhead Start(HostOptions options, DataFolders folders, TextWriter errors)
     {
         var ahead = new SceneAhead(options, folders, errors);
         ahead._builder.Start();
         return ahead;
     }
+
+    /// <summary>
+    /// The settings, read first on the builder's thread, and the window's place and size kept from
+    /// the last session when this run may use it; waits for them, and throws a fault in reading them.
+    /// </summary>
+    public (SettingsStore? Settings, WindowState? KeptWindow) WaitForSettings() => _settings.Task.GetAwaiter().GetResult();
 
     /// <summary>The scene built, waiting for it if it is still being built; a fault in the building is thrown here.</summary>
     public BuiltScene Take()
@@ -67,11 +68,26 @@ internal sealed class SceneAhead
 
     private void Build(DataFolders folders, TextWriter errors)
     {
+        SettingsStore? settings;
+        try
+        {
+            // One store for the game's settings and the window's, so neither's save loses the other's.
+            settings = Options.SceneName == HostOptions.GameScene ? SettingsStore.For(folders, errors) : null;
+            // Read before the scene is made, so the store is never read by two threads at once.
+            _settings.SetResult((settings, settings is not null && Options.Frames is null ? WindowMemory.Kept(settings) : null));
+        }
+        catch (Exception e)
+        {
+            _settings.SetException(e);
+            _failure = ExceptionDispatchInfo.Capture(e);
+            return;
+        }
+
         try
         {
             _built = Options.ReplayPath is { } replay
                 ? BuiltScene.Replay(Options, folders, replay, Painter, Synth, errors, Maps)
-                : BuiltScene.Game(Options, folders, Painter, Synth, Settings, errors, Maps);
+                : BuiltScene.Game(Options, folders, Painter, Synth, settings, errors, Maps);
         }
         catch (Exception e)
         {

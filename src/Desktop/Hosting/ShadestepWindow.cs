@@ -70,12 +70,12 @@ internal sealed class ShadestepWindow : Microsoft.Xna.Framework.Game, IDisplayHo
         _painter = _ahead.Painter;
         _synth = _ahead.Synth;
         _mapsAhead = _ahead.Maps;
-        _settings = _ahead.Settings;
+        (_settings, WindowState? kept) = _ahead.WaitForSettings();
         _diagnostics = new HostDiagnostics(errors);
         // A scripted run is for looking and testing: it neither takes nor leaves the player's window.
         SettingsStore? memory = options.Frames is null ? _settings : null;
         WindowStart start = memory is not null
-            ? WindowMemory.Start(options, _ahead.KeptWindow, SdlScreens.Connected(), HighDpi.DisplayScale())
+            ? WindowMemory.Start(options, kept, SdlScreens.Connected(), HighDpi.DisplayScale())
             : WindowMemory.Start(options, null, []);
         _graphics = new GraphicsDeviceManager(this)
         {
@@ -140,7 +140,7 @@ internal sealed class ShadestepWindow : Microsoft.Xna.Framework.Game, IDisplayHo
     {
         DeviceReady = true;
         _diagnostics.Mark("window");
-        (_fonts, string? fontError) = FontLibrary.Load(FontLibrary.DefaultFolder, _errors);
+        (_fonts, string? fontError) = _ahead.Fonts.Take();
         _diagnostics.Mark("font");
         if (_fonts is null)
         {
