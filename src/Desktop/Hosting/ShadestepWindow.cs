@@ -427,6 +427,8 @@ internal sealed class ShadestepWindow : Microsoft.Xna.Framework.Game, IDisplayHo
 
         if (DeviceReady)
         {
+            // A window closed before it took its scene lets the scene's thread finish with the settings first.
+            _ahead.Settle();
             _mode.Keep();
         }
 
