@@ -21,7 +21,8 @@ internal sealed class SceneAhead
     private SceneAhead(HostOptions options, DataFolders folders, TextWriter errors)
     {
         Options = options;
-        Fonts = FontsAhead.Start(FontLibrary.DefaultFolder, errors);
+        // Nothing of the fonts needs the device until a text is drawn.
+        Fonts = Ahead<(FontLibrary? Fonts, string? Error)>.Start("fonts ahead", () => FontLibrary.Load(FontLibrary.DefaultFolder, errors));
         if (options.SceneName == HostOptions.GameScene || options.ReplayPath is not null)
         {
             GameSoundsAhead.Start(Synth);
@@ -39,7 +40,8 @@ internal sealed class SceneAhead
 
     public MapsAhead? Maps { get; }
 
-    public FontsAhead Fonts { get; }
+    /// <summary>The fonts, or the sentence saying why there are none.</summary>
+    public Ahead<(FontLibrary? Fonts, string? Error)> Fonts { get; }
 
     /// <summary>Starts the sounds and maps, and the thread that reads the settings and builds the scene.</summary>
     public static SceneAhead Start(HostOptions options, DataFolders folders, TextWriter errors)
