@@ -40,6 +40,7 @@ internal sealed class ShadestepWindow : Microsoft.Xna.Framework.Game, IDisplayHo
     private PictureTarget? _picture;
     private FontLibrary? _fonts;
     private IAudioBackend _audio = new SilentAudioBackend();
+    private Ahead<IAudioBackend>? _audioAhead;
     private PortraitViewport _viewport;
     private long _frames;
     private double _lastFrameAt;
@@ -67,6 +68,8 @@ internal sealed class ShadestepWindow : Microsoft.Xna.Framework.Game, IDisplayHo
         _folders = folders;
         _errors = errors;
         _ahead = ahead ?? SceneAhead.Start(options, folders, errors);
+        // Opened beside the GL device, after MonoGame's own start, so nothing of its sound is started twice at once.
+        _audioAhead = Ahead<IAudioBackend>.Start("sound device ahead", () => AudioDevice.Open(errors));
         _painter = _ahead.Painter;
         _synth = _ahead.Synth;
         _mapsAhead = _ahead.Maps;
@@ -148,7 +151,7 @@ internal sealed class ShadestepWindow : Microsoft.Xna.Framework.Game, IDisplayHo
             return;
         }
 
-        _audio = AudioDevice.Open(_errors);
+        TakeAudio();
         _diagnostics.Mark("sound device");
         string? sceneError = _options.ReplayPath is null ? AdoptGame(_ahead.Take()) : AdoptReplay(_ahead.Take());
         _diagnostics.Mark("scene", $"{_synth.Spent.TotalMilliseconds:F0} ms of it synthesis summed over its threads, {_painter.Spent.TotalMilliseconds:F0} ms painting");
@@ -448,11 +451,22 @@ internal sealed class ShadestepWindow : Microsoft.Xna.Framework.Game, IDisplayHo
     {
         _buttonWatch?.Dispose();
         _buttonWatch = null;
+        // A window that failed before it took the device still closes it.
+        TakeAudio();
         AudioDevice.Close(_audio);
         _picture?.Dispose();
         _renderer?.Dispose();
         _fonts?.Dispose();
         base.UnloadContent();
+    }
+
+    private void TakeAudio()
+    {
+        if (_audioAhead is { } ahead)
+        {
+            _audioAhead = null;
+            _audio = ahead.Take();
+        }
     }
 
     private void Fail(string message)
