@@ -27,18 +27,12 @@ public sealed class TestGame : IDisposable
         Audio = new RecordingAudioBackend(() => Scene!.Clock.RealTime);
         Scene = new Scene(seed, Audio);
         Errors = new StringWriter();
-        var gameSetup = new GameSetup(DataFolders.Resolve(DataDir), ContentRoot.Find()) { Errors = Errors, Synth = Sounds, Painter = Sprites, UrlOpener = Links, Language = language };
+        GameSetup gameSetup = SharedContent.Into(new GameSetup(DataFolders.Resolve(DataDir), ContentRoot.Find()) { Errors = Errors, UrlOpener = Links, Language = language });
         World = GameSceneBuilder.Build(Scene, configure?.Invoke(gameSetup) ?? gameSetup);
         setUp?.Invoke(World);
         Runner = new HeadlessRunner(Scene);
         Runner.Step();
     }
-
-    // Clips are the same in every game; synthesising the tunes once spares every test their cost.
-    private static readonly SoundSynth Sounds = new();
-
-    // Sprites too are the same in every game (each name always paints the same picture).
-    private static readonly SpritePainter Sprites = new();
 
     private readonly bool _ownsDir;
 

@@ -6,7 +6,9 @@ namespace Shadestep.Desktop;
 /// What the host reports about itself besides the game: the start-up line a measurement asks for
 /// with SHADESTEP_STARTUP_TIMING=1, saying how long after the process began the first frame was
 /// drawn, with the samples and draw calls it took, and what each piece of the start-up cost; and
-/// when the window closes, what a frame cost after the first, to hold beside bench/FirstFrame's.
+/// when the window closes, what a frame cost after the first and what it drew (draw calls,
+/// triangles, pixels covered with overdraw), to give bench/FirstFrame the same work and hold the
+/// two side by side.
 /// </summary>
 internal sealed class HostDiagnostics(TextWriter errors)
 {
@@ -20,6 +22,12 @@ internal sealed class HostDiagnostics(TextWriter errors)
     private TimeSpan _lastFrameAt;
     private long _lastFrame;
     private int _samples;
+    private long _drawCalls;
+    private long _triangles;
+    private double _covered;
+
+    /// <summary>Whether the line is asked for; the renderer then sums the pixels it covers.</summary>
+    public bool TimingAsked => _timingAsked;
 
     /// <summary>Notes that the start-up piece called <paramref name="piece"/> has just ended, measured from the one before (the first from the process's start).</summary>
     public void Mark(string piece, string? detail = null)
@@ -43,6 +51,9 @@ internal sealed class HostDiagnostics(TextWriter errors)
         {
             _lastFrame = frames;
             _lastFrameAt = _sinceFirstFrame.Elapsed;
+            _drawCalls += renderer?.DrawCalls ?? 0;
+            _triangles += renderer?.Triangles ?? 0;
+            _covered += renderer?.CoveredPixels ?? 0;
         }
 
         if (frames != 1 || _firstFrameSeen)
@@ -68,7 +79,9 @@ internal sealed class HostDiagnostics(TextWriter errors)
     {
         if (_timingAsked && _lastFrame > 1)
         {
-            errors.WriteLine($"{_lastFrame - 1} frames after the first at {_lastFrameAt.TotalMicroseconds / (_lastFrame - 1):F0} µs a frame ({_samples}x multisampling)");
+            long n = _lastFrame - 1;
+            errors.WriteLine($"{n} frames after the first at {_lastFrameAt.TotalMicroseconds / n:F0} µs a frame ({_samples}x multisampling; " +
+                $"a frame {_drawCalls / (double)n:F0} draw calls, {_triangles / (double)n:F0} triangles, {_covered / n:F0} pixels covered)");
         }
     }
 }

@@ -163,7 +163,7 @@ internal sealed class ShadestepWindow : Microsoft.Xna.Framework.Game, IDisplayHo
 
         _scene.Audio = _audio;
 
-        _renderer = new SceneRenderer(GraphicsDevice, _fonts, _painter);
+        _renderer = new SceneRenderer(GraphicsDevice, _fonts, _painter) { MeasuresCoverage = _diagnostics.TimingAsked };
         string? gl = GlRenderer.Name();
         (_errors as GameLog)?.Note($"GL renderer: {gl ?? "unknown"}");
         _picture = new PictureTarget(GraphicsDevice, AntiAliasing.Samples(gl, _options.Msaa));

@@ -18,6 +18,9 @@ internal sealed class DrawBatch : IFontStashRenderer2, IDisposable
     private readonly RasterizerState _plain = new() { CullMode = CullMode.None };
     private readonly RasterizerState _clipped = new() { CullMode = CullMode.None, ScissorTestEnable = true };
     private Rectangle? _clip;
+    private Rectangle? _clipInViewport;
+    private int _viewportWidth;
+    private int _viewportHeight;
     private readonly VertexPositionColorTexture[] _vertices = new VertexPositionColorTexture[MaxVertices];
     private short[] _indices = new short[MaxVertices * 3];
     private int _vertexCount;
@@ -45,11 +48,24 @@ internal sealed class DrawBatch : IFontStashRenderer2, IDisposable
 
     public int DrawCalls { get; private set; }
 
+    /// <summary>The triangles sent since <see cref="Begin"/>.</summary>
+    public int Triangles { get; private set; }
+
+    /// <summary>Whether each flush sums the pixels its triangles cover, which costs a little for each.</summary>
+    public bool MeasuresCoverage { get; set; }
+
+    /// <summary>The pixels the triangles sent since <see cref="Begin"/> cover, inside the viewport and scissor, overdraw counted; 0 unless measured.</summary>
+    public double CoveredPixels { get; private set; }
+
     public void Begin(int viewportWidth, int viewportHeight)
     {
         _effect.Projection = Matrix.CreateOrthographicOffCenter(0, viewportWidth, viewportHeight, 0, 0, 1);
+        _viewportWidth = viewportWidth;
+        _viewportHeight = viewportHeight;
         _texture = null;
         DrawCalls = 0;
+        Triangles = 0;
+        CoveredPixels = 0;
     }
 
     /// <summary>Keeps what is drawn from now on inside a rectangle of the viewport (pixels from its top left), or lets it go anywhere again.</summary>
@@ -61,10 +77,12 @@ internal sealed class DrawBatch : IFontStashRenderer2, IDisposable
             // The scissor counts from the target's corner, the viewport may not start there.
             Viewport v = GraphicsDevice.Viewport;
             _clip = new Rectangle(v.X + a.X, v.Y + a.Y, a.Width, a.Height);
+            _clipInViewport = a;
         }
         else
         {
             _clip = null;
+            _clipInViewport = null;
         }
     }
 
@@ -175,8 +193,40 @@ internal sealed class DrawBatch : IFontStashRenderer2, IDisposable
         }
 
         DrawCalls++;
+        Triangles += _indexCount / 3;
+        if (MeasuresCoverage)
+        {
+            CoveredPixels += Coverage();
+        }
+
         _vertexCount = 0;
         _indexCount = 0;
+    }
+
+    private double Coverage()
+    {
+        float left = 0f;
+        float top = 0f;
+        float right = _viewportWidth;
+        float bottom = _viewportHeight;
+        if (_clipInViewport is { } c)
+        {
+            left = MathF.Max(left, c.Left);
+            top = MathF.Max(top, c.Top);
+            right = MathF.Min(right, c.Right);
+            bottom = MathF.Min(bottom, c.Bottom);
+        }
+
+        double sum = 0;
+        for (int i = 0; i + 2 < _indexCount; i += 3)
+        {
+            Vector3 a = _vertices[_indices[i]].Position;
+            Vector3 b = _vertices[_indices[i + 1]].Position;
+            Vector3 p = _vertices[_indices[i + 2]].Position;
+            sum += CoveredArea.Of(a.X, a.Y, b.X, b.Y, p.X, p.Y, left, top, right, bottom);
+        }
+
+        return sum;
     }
 
     public void Dispose()

@@ -17,6 +17,7 @@ internal sealed class SceneRenderer : ISceneRenderer, IDisposable
     private readonly WorldPainter _world;
     private readonly UiPainter _ui;
     private readonly Texture2D _white;
+    private readonly RenderTargetBinding[] _bound = new RenderTargetBinding[1];
 
     public SceneRenderer(GraphicsDevice device, FontLibrary fonts, SpritePainter painter)
     {
@@ -33,6 +34,18 @@ internal sealed class SceneRenderer : ISceneRenderer, IDisposable
 
     public int DrawCalls => _batch.DrawCalls;
 
+    /// <summary>The triangles of the last frame drawn.</summary>
+    public int Triangles => _batch.Triangles;
+
+    /// <summary>The pixels the last frame's triangles covered, overdraw counted; measured only when asked, as it costs a little.</summary>
+    public double CoveredPixels => _batch.CoveredPixels;
+
+    public bool MeasuresCoverage
+    {
+        get => _batch.MeasuresCoverage;
+        set => _batch.MeasuresCoverage = value;
+    }
+
     public void Draw(Scene scene)
     {
         int w = _device.Viewport.Width;
@@ -41,7 +54,16 @@ internal sealed class SceneRenderer : ISceneRenderer, IDisposable
 
         Camera? camera = scene.MainCamera is { IsActiveAndEnabled: true } c ? c : null;
         Platform.Color background = camera?.Background ?? Platform.Color.Black;
-        _batch.Rect(_white, 0, 0, w, h, 0, 0, 1, 1, Colours.Premultiplied(background.WithAlpha(1f)));
+        Microsoft.Xna.Framework.Color ground = Colours.Premultiplied(background.WithAlpha(1f));
+        if (FillsTarget(_device.Viewport))
+        {
+            // The same opaque colour for less: a clear writes each sample once, where a quad reads and blends it.
+            _device.Clear(ClearOptions.Target, ground, 0f, 0);
+        }
+        else
+        {
+            _batch.Rect(_white, 0, 0, w, h, 0, 0, 1, 1, ground);
+        }
         if (camera is not null)
         {
             var view = new WorldView(camera, w, h);
@@ -53,6 +75,30 @@ internal sealed class SceneRenderer : ISceneRenderer, IDisposable
 
         _ui.Draw(scene, w, h);
         _batch.Flush();
+    }
+
+    // Whether the viewport is all of what is drawn into, so a clear paints only the picture.
+    private bool FillsTarget(Viewport viewport)
+    {
+        if (viewport.X != 0 || viewport.Y != 0)
+        {
+            return false;
+        }
+
+        int count = _device.RenderTargetCount;
+        if (count == 0)
+        {
+            PresentationParameters pp = _device.PresentationParameters;
+            return viewport.Width == pp.BackBufferWidth && viewport.Height == pp.BackBufferHeight;
+        }
+
+        if (count != 1)
+        {
+            return false;
+        }
+
+        _device.GetRenderTargets(_bound);
+        return _bound[0].RenderTarget is RenderTarget2D target && viewport.Width == target.Width && viewport.Height == target.Height;
     }
 
     public void Dispose()

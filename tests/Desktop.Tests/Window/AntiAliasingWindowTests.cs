@@ -1,3 +1,6 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
+
 namespace Shadestep.Desktop.Tests;
 
 /// <summary>
@@ -19,8 +22,14 @@ public sealed class AntiAliasingWindowTests : IClassFixture<WindowRuns>
 
         Assert.Contains("(0x multisampling", plainRun.StandardError, StringComparison.Ordinal);
         Assert.Contains("(4x multisampling", sampledRun.StandardError, StringComparison.Ordinal);
-        // The frame cost held beside bench/FirstFrame's, over the frames after the first.
-        Assert.Matches(@"29 frames after the first at \d+ µs a frame \(4x multisampling\)", sampledRun.StandardError);
+        // The frame cost held beside bench/FirstFrame's, over the frames after the first, with the work
+        // that gives the yardstick: the shapes cover a good part of the window (the ground is a clear).
+        Match line = Regex.Match(sampledRun.StandardError,
+            @"29 frames after the first at \d+ µs a frame \(4x multisampling; a frame (\d+) draw calls, (\d+) triangles, (\d+) pixels covered\)");
+        Assert.True(line.Success, sampledRun.StandardError);
+        Assert.True(int.Parse(line.Groups[1].Value, CultureInfo.InvariantCulture) > 1, line.Value);
+        Assert.True(int.Parse(line.Groups[2].Value, CultureInfo.InvariantCulture) > 100, line.Value);
+        Assert.InRange(long.Parse(line.Groups[3].Value, CultureInfo.InvariantCulture), 540L * 960 / 10, 540L * 960 * 20);
 
         int differing = 0;
         int softened = 0;

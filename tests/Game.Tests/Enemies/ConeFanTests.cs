@@ -4,16 +4,15 @@ namespace Shadestep.Game.Tests;
 
 /// <summary>
 /// A cone cast as one fan against the walls near its guard must be the cone its rays make one by
-/// one through the world's ray cast, as cones were first built.
+/// one through the world's ray cast, as cones were first built. Each floor played is a class of
+/// its own (below), so the two run side by side.
 /// </summary>
-public class ConeFanTests
+public abstract class ConeFanTests(int seed, int wave)
 {
     private const float Tolerance = 0.002f;
 
-    [Theory]
-    [InlineData(3, 100)]
-    [InlineData(8, 400)]
-    public void Every_cone_on_a_played_floor_is_the_cone_of_rays_cast_one_by_one(int seed, int wave)
+    [Fact]
+    public void Every_cone_on_a_played_floor_is_the_cone_of_rays_cast_one_by_one()
     {
         using var game = new TestGame(seed, progress: p => p.waveData = wave);
         game.Click(game.World.Menu.StartButton);
@@ -60,3 +59,8 @@ public class ConeFanTests
         Assert.True(cones > 5000 && dozing > 100, $"{cones} cones, {dozing} of them dozing; worst gap {worst}");
     }
 }
+
+// The floors played: the seed and the floor number.
+public sealed class ConeFanOnFloor100Tests() : ConeFanTests(seed: 3, wave: 100);
+
+public sealed class ConeFanOnFloor400Tests() : ConeFanTests(seed: 8, wave: 400);

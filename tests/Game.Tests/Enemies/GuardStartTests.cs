@@ -3,22 +3,21 @@ using Shadestep.Platform;
 
 namespace Shadestep.Game.Tests;
 
-/// <summary>No guard wakes where it can shoot the hunter before the player has touched anything.</summary>
-public class GuardStartTests
+/// <summary>
+/// No guard wakes where it can shoot the hunter before the player has touched anything: every
+/// floor from 1 to 60 on every map, from its start and again after a continue, left alone for 2 s,
+/// and the hunter takes no hit. Frames are coarse (the 0.1 s frame cap) and the games run side by
+/// side; the maps are shared out between the classes below, which run side by side too.
+/// </summary>
+public abstract class GuardStartSweepTests(int firstMap, int mapCount)
 {
     private const int Floors = 60;
-    private const int MapCount = 10;
     private static readonly int[] Seeds = { 1, 2, 3 };
 
-    /// <summary>
-    /// Every floor from 1 to 60 on every map, from its start and again after a continue, left alone
-    /// for 2 s: the hunter takes no hit. Frames are coarse (the 0.1 s frame cap) and the games run
-    /// side by side, to keep the sweep quick.
-    /// </summary>
     [Fact]
     public void Left_alone_for_two_seconds_the_hunter_is_never_hit()
     {
-        var runs = Enumerable.Range(0, MapCount).SelectMany(map => Seeds.Select(seed => (map, seed))).ToList();
+        var runs = Enumerable.Range(firstMap, mapCount).SelectMany(map => Seeds.Select(seed => (map, seed))).ToList();
         var hits = new System.Collections.Concurrent.ConcurrentBag<string>();
         int idles = 0;
         Parallel.ForEach(runs, run =>
@@ -42,8 +41,8 @@ public class GuardStartTests
             }
         });
 
-        // 10 maps x 60 floors x 3 seeds, each from its start and after a continue.
-        Assert.Equal(MapCount * Floors * Seeds.Length * 2, idles);
+        // Each map x 60 floors x 3 seeds, each from its start and after a continue.
+        Assert.Equal(mapCount * Floors * Seeds.Length * 2, idles);
         Assert.Empty(hits);
     }
 
@@ -63,7 +62,22 @@ public class GuardStartTests
             hits.Add(what);
         }
     }
+}
 
+// The ten maps, two to a class.
+public sealed class GuardStartOnMaps0And1Tests() : GuardStartSweepTests(firstMap: 0, mapCount: 2);
+
+public sealed class GuardStartOnMaps2And3Tests() : GuardStartSweepTests(firstMap: 2, mapCount: 2);
+
+public sealed class GuardStartOnMaps4And5Tests() : GuardStartSweepTests(firstMap: 4, mapCount: 2);
+
+public sealed class GuardStartOnMaps6And7Tests() : GuardStartSweepTests(firstMap: 6, mapCount: 2);
+
+public sealed class GuardStartOnMaps8And9Tests() : GuardStartSweepTests(firstMap: 8, mapCount: 2);
+
+/// <summary>Where a guard wakes: away from the hunter's start.</summary>
+public class GuardStartTests
+{
     [Fact]
     public void A_guard_skips_every_point_near_the_start_and_takes_the_farthest_when_all_are_near()
     {

@@ -147,7 +147,7 @@ public sealed class ProgressFileOddFileTests : IDisposable
     {
         var errors = new StringWriter();
         var scene = new Scene(1);
-        GameWorld world = GameSceneBuilder.Build(scene, new GameSetup(new DataFolders(null, null, "there is no folder to save in"), ContentRoot.Find()) { Errors = errors });
+        GameWorld world = GameSceneBuilder.Build(scene, SharedContent.Into(new GameSetup(new DataFolders(null, null, "there is no folder to save in"), ContentRoot.Find()) { Errors = errors }));
         var runner = new HeadlessRunner(scene);
         runner.Step();
 
@@ -174,7 +174,7 @@ public sealed class ProgressFileOddFileTests : IDisposable
         };
         DataFolders folders = DataFolders.Resolve(null, k => env.GetValueOrDefault(k)).Create();
         var scene = new Scene(1);
-        GameWorld world = GameSceneBuilder.Build(scene, new GameSetup(folders, ContentRoot.Find()) { Errors = _errors });
+        GameWorld world = GameSceneBuilder.Build(scene, SharedContent.Into(new GameSetup(folders, ContentRoot.Find()) { Errors = _errors }));
         var runner = new HeadlessRunner(scene);
         runner.Step();
         runner.Click(world.Menu.StartButton);

@@ -6,14 +6,12 @@ namespace Shadestep.Game.Tests;
 /// <summary>
 /// A restless player: taps anywhere, drags, presses whatever button the screen offers. Many floors
 /// won, lost, continued and given up in a row must never throw and must keep the saved file whole.
+/// Each player is a class of its own (below), so the long runs go side by side.
 /// </summary>
-public class RandomPlayTests
+public abstract class RandomPlayTests(int seed, int floor)
 {
-    [Theory]
-    [InlineData(1, 40)]
-    [InlineData(2, 12)]
-    [InlineData(3, 120)]
-    public void Floors_played_at_random_never_break_the_game_or_its_file(int seed, int floor)
+    [Fact]
+    public void Floors_played_at_random_never_break_the_game_or_its_file()
     {
         using var game = new TestGame(seed, progress: p => p.waveData = floor);
         var rng = new Random(seed);
@@ -69,3 +67,10 @@ public class RandomPlayTests
         Assert.True(game.World.Maps.maps[game.Save.mapNo].ActiveSelf || !game.World.Menu.Canvas.ActiveSelf);
     }
 }
+
+// The players: the seed of their taps and the floor they start on.
+public sealed class RandomPlayFromFloor40Tests() : RandomPlayTests(seed: 1, floor: 40);
+
+public sealed class RandomPlayFromFloor12Tests() : RandomPlayTests(seed: 2, floor: 12);
+
+public sealed class RandomPlayFromFloor120Tests() : RandomPlayTests(seed: 3, floor: 120);

@@ -36,9 +36,13 @@ public sealed class HunterArtTests
             Assert.Equal(255, body.Rgba[centre + 3]);
         }
 
+        // Asked again (the next screen, a replay's scene), each hunter gets its own pictures back.
         int painted = painter.Count;
-        _ = new HunterArt(painter);
+        var again = new HunterArt(painter);
         Assert.Equal(painted, painter.Count);
+        Assert.Equal(art.Bodies, again.Bodies, ReferenceEqualityComparer.Instance);
+        Assert.Equal(art.Figures, again.Figures, ReferenceEqualityComparer.Instance);
+        Assert.Equal(art.Tiles, again.Tiles, ReferenceEqualityComparer.Instance);
     }
 
     [Fact]

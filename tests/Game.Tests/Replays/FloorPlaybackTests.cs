@@ -3,15 +3,13 @@ namespace Shadestep.Game.Tests;
 /// <summary>
 /// Floors recorded as they are played come back exactly: each floor of a session, played alone
 /// in a scene of its own (after floors that filled the pools and moved the clock on), ends in the
-/// very state the session's did. Its own class, so its long sessions run beside the other tests.
+/// very state the session's did. Each session is a class of its own (below), so the long sessions
+/// run side by side with each other and with the other tests.
 /// </summary>
-public class FloorPlaybackTests
+public abstract class FloorPlaybackTests(int seed, int wave, int map, int zone)
 {
-    [Theory]
-    [InlineData(3, 5, 0, 0)]
-    [InlineData(4, 9, 4, 1)]
-    [InlineData(6, 40, 2, 0)]
-    public void Each_floor_of_a_session_plays_back_alone_to_the_state_it_ended_in(int seed, int wave, int map, int zone)
+    [Fact]
+    public void Each_floor_of_a_session_plays_back_alone_to_the_state_it_ended_in()
     {
         (TestGame game, List<Recording> floors) = ReplayFixture.RecordedGame(seed, p =>
         {
@@ -44,3 +42,10 @@ public class FloorPlaybackTests
         Assert.Contains(floors, f => f.Ending == "defeated");
     }
 }
+
+// The sessions: the seed, and the floor, map and zone the progress starts from.
+public sealed class FloorPlaybackFromMap0Tests() : FloorPlaybackTests(seed: 3, wave: 5, map: 0, zone: 0);
+
+public sealed class FloorPlaybackFromMap4Tests() : FloorPlaybackTests(seed: 4, wave: 9, map: 4, zone: 1);
+
+public sealed class FloorPlaybackFromMap2Tests() : FloorPlaybackTests(seed: 6, wave: 40, map: 2, zone: 0);

@@ -21,7 +21,7 @@ internal static class ReplayFixture
         string dir = Directory.CreateTempSubdirectory("shadestep-replay-").FullName;
         try
         {
-            GameWorld world = ReplayScene.Build(scene, recording, new GameSetup(DataFolders.Resolve(dir), ContentRoot.Find()) { Errors = TextWriter.Null });
+            GameWorld world = ReplayScene.Build(scene, recording, SharedContent.Into(new GameSetup(DataFolders.Resolve(dir), ContentRoot.Find()) { Errors = TextWriter.Null }));
             var player = new ReplayPlayer(world, recording);
             player.PlayToEnd();
             Assert.Empty(Directory.GetFiles(dir, "*", SearchOption.AllDirectories));

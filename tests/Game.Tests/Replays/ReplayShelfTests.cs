@@ -46,7 +46,7 @@ public class ReplayShelfTests
         {
             var shelf = new ReplayShelf(dir, TextWriter.Null);
             var scene = new Scene(1);
-            GameWorld world = GameSceneBuilder.Build(scene, new GameSetup(DataFolders.Resolve(dir), ContentRoot.Find()) { Errors = TextWriter.Null, Replays = shelf });
+            GameWorld world = GameSceneBuilder.Build(scene, SharedContent.Into(new GameSetup(DataFolders.Resolve(dir), ContentRoot.Find()) { Errors = TextWriter.Null, Replays = shelf }));
             var runner = new HeadlessRunner(scene);
             runner.Step();
             SceneObject watch = world.WatchLastFloor.watchButton;

@@ -18,7 +18,7 @@ public class WiringLintTests
         try
         {
             var scene = new Scene(1, new RecordingAudioBackend());
-            GameWorld world = GameSceneBuilder.Build(scene, new GameSetup(DataFolders.Resolve(dataDir), ContentRoot.Find()) { Errors = TextWriter.Null });
+            GameWorld world = GameSceneBuilder.Build(scene, SharedContent.Into(new GameSetup(DataFolders.Resolve(dataDir), ContentRoot.Find()) { Errors = TextWriter.Null }));
             Assert.Empty(UnsetWorldSlots(world));
             List<string> unsetAtBuild = Unset(scene).Select(u => u.Name).Distinct().ToList();
 
@@ -53,7 +53,7 @@ public class WiringLintTests
         try
         {
             var scene = new Scene(1, new RecordingAudioBackend());
-            var setup = new GameSetup(DataFolders.Resolve(dataDir), ContentRoot.Find()) { Errors = TextWriter.Null };
+            GameSetup setup = SharedContent.Into(new GameSetup(DataFolders.Resolve(dataDir), ContentRoot.Find()) { Errors = TextWriter.Null });
             var recorder = new WiringRecorder(scene);
             GameWorld world = wiresBackwards ? BuildWiringBackwards(scene, setup, recorder) : GameSceneBuilder.Build(scene, setup, recorder.Step);
 

@@ -55,6 +55,16 @@ public sealed class GameSoundsTests : IClassFixture<GameSoundsTests.Made>
         // One clip per name: both asked, both were handed the same one.
         Assert.Same(scene.Chase, ahead!.Chase);
         Assert.Same(scene.Footsteps, ahead.Footsteps);
+
+        // A later scene on the same synthesiser (a replay's) looks every clip up, each in its place.
+        GameSounds later = GameSounds.Make(shared);
+        AudioClip[] again =
+        [
+            later.Menu, later.Chase, later.ButtonClick, later.CollectGems, later.EnemyDefeated, later.PortalActivate,
+            later.PlayerHit, later.EnemyMiss, later.EnemyShoot, later.EnemyAlert, later.Footsteps,
+        ];
+        Assert.Equal(made, again, ReferenceEqualityComparer.Instance);
+        Assert.Equal(inline.Length, shared.Count);
     }
 
     [Fact]

@@ -28,6 +28,13 @@ public sealed class HunterArt
         var figures = new Sprite[HunterLooks.Count];
         var tiles = new Sprite[HunterLooks.Count];
         // Eighteen hunters of three pictures each are most of the painting at load, and no two share a canvas.
+        // Once painted (three screens ask for them, and a replay's scene shares the window's painter)
+        // they are only looked up, which is quicker than starting threads for it.
+        if (Enumerable.Range(0, HunterLooks.Count).All(i => painter.TryGet($"hunter{i}.tile", out _)))
+        {
+            threads = 1;
+        }
+
         SideBySide.For(HunterLooks.Count, i =>
         {
             HunterLook look = HunterLooks.All[i];

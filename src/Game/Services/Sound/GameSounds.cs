@@ -7,6 +7,23 @@ public sealed class GameSounds
 {
     private GameSounds(SoundSynth synth)
     {
+        if (synth.TryGet(MenuTune.Name, out AudioClip menu) && synth.TryGet(ChaseTune.Name, out AudioClip chaseMade))
+        {
+            // Made already (a replay's scene shares the window's synthesiser): looked up, with no threads to start.
+            Menu = menu;
+            Chase = chaseMade;
+        }
+        else
+        {
+            (Menu, Chase) = MakeTunes(synth);
+        }
+
+        // Made on the effects thread already: these are the synthesiser's kept clips.
+        (ButtonClick, CollectGems, EnemyDefeated, PortalActivate, PlayerHit, EnemyMiss, EnemyShoot, EnemyAlert, Footsteps) = MakeEffects(synth);
+    }
+
+    private static (AudioClip Menu, AudioClip Chase) MakeTunes(SoundSynth synth)
+    {
         // The two tunes are most of the work, so the chase tune and the short effects are made on
         // threads beside the menu tune's: the start-up waits for the longest of the three, not their sum.
         // Threads of their own rather than the pool's: pool threads left idle wake and allocate during play.
@@ -25,13 +42,10 @@ public sealed class GameSounds
         }) { IsBackground = true, Name = "effect sounds" };
         chaseMaker.Start();
         effectsMaker.Start();
-        Menu = MenuTune.Make(synth);
+        AudioClip menu = MenuTune.Make(synth);
         chaseMaker.Join();
         effectsMaker.Join();
-        Chase = chase!;
-
-        // Made on the effects thread already: these are the synthesiser's kept clips.
-        (ButtonClick, CollectGems, EnemyDefeated, PortalActivate, PlayerHit, EnemyMiss, EnemyShoot, EnemyAlert, Footsteps) = MakeEffects(synth);
+        return (menu, chase!);
     }
 
     private static (AudioClip, AudioClip, AudioClip, AudioClip, AudioClip, AudioClip, AudioClip, AudioClip, AudioClip) MakeEffects(SoundSynth synth) =>
