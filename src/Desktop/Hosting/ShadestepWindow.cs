@@ -41,6 +41,7 @@ internal sealed class ShadestepWindow : Microsoft.Xna.Framework.Game, IDisplayHo
     private FontLibrary? _fonts;
     private IAudioBackend _audio = new SilentAudioBackend();
     private Ahead<IAudioBackend>? _audioAhead;
+    private readonly Ahead<byte[]> _iconAhead = Ahead<byte[]>.Start("icon ahead", WindowIcon.Paint);
     private PortraitViewport _viewport;
     private long _frames;
     private double _lastFrameAt;
@@ -135,7 +136,7 @@ internal sealed class ShadestepWindow : Microsoft.Xna.Framework.Game, IDisplayHo
         base.Initialize();
         // SDL is running by now: from here every button press is seen as it comes, not only as polled.
         _buttonWatch = SdlButtonWatch.Start(_latch);
-        WindowIcon.Set(Window.Handle);
+        WindowIcon.Set(Window.Handle, _iconAhead.Take());
         _mode.Begin();
     }
 
