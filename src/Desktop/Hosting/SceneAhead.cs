@@ -5,11 +5,11 @@ using Shadestep.Platform;
 namespace Shadestep.Desktop;
 
 /// <summary>
-/// What the window plays, made before the window is: the fonts read, the sounds and the maps begun,
-/// the settings read and the chosen scene built on a thread of its own while SDL makes the window and its GL
-/// device, beside the main thread rather than after it. The window takes the scene once its
-/// device is ready; a fault in the building is thrown there, on the main thread, as if the window
-/// had built the scene itself.
+/// What the window plays, made before the window is: the fonts read, the sounds and the maps
+/// begun, and the settings read and the chosen scene built on a thread of their own while SDL
+/// makes the window and its GL device, beside the main thread rather than after it. The window
+/// takes the scene once its device is ready; a fault in the building is thrown there, on the main
+/// thread, as if the window had built the scene itself.
 /// </summary>
 internal sealed class SceneAhead
 {
@@ -75,7 +75,7 @@ internal sealed class SceneAhead
         {
             // One store for the game's settings and the window's, so neither's save loses the other's.
             settings = Options.SceneName == HostOptions.GameScene ? SettingsStore.For(folders, errors) : null;
-            // Read before the scene is made, so the store is never read by two threads at once.
+            // The window's part is read here, before the scene is made, so the window never reads the store while the scene does.
             _settings.SetResult((settings, settings is not null && Options.Frames is null ? WindowMemory.Kept(settings) : null));
         }
         catch (Exception e)
