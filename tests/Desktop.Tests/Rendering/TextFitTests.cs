@@ -20,7 +20,7 @@ public sealed class TextFitTests : IDisposable
     public void Every_canvas_text_fits_its_box(string language)
     {
         var scene = new Scene(1);
-        var setup = new GameSetup(DataFolders.Resolve(_data), ContentRoot.Find()) { Errors = TextWriter.Null, Language = language };
+        GameSetup setup = Game.Tests.SharedContent.Into(new GameSetup(DataFolders.Resolve(_data), ContentRoot.Find()) { Errors = TextWriter.Null, Language = language });
         GameWorld world = GameSceneBuilder.Build(scene, setup);
         scene.Load();
         scene.RunFrame(1f / 60f);

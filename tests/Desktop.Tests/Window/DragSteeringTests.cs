@@ -49,7 +49,7 @@ public sealed class DragSteeringTests : IClassFixture<WindowRuns>
     private static (int X, int Y) StartButton(string data)
     {
         var scene = new Scene(1);
-        GameWorld world = GameSceneBuilder.Build(scene, new GameSetup(DataFolders.Resolve(data), ContentRoot.Find()) { Errors = TextWriter.Null });
+        GameWorld world = GameSceneBuilder.Build(scene, Game.Tests.SharedContent.Into(new GameSetup(DataFolders.Resolve(data), ContentRoot.Find()) { Errors = TextWriter.Null }));
         System.Numerics.Vector2 c = world.Menu.StartButton.GetComponent<UiRect>()!.CanvasRect.Centre;
         return ((int)(c.X / Canvas.ReferenceWidth * Width), (int)(Height - c.Y / Canvas.ReferenceHeight * Height));
     }

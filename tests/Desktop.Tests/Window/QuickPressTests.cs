@@ -5,9 +5,10 @@ namespace Shadestep.Desktop.Tests;
 
 /// <summary>
 /// The real window under slow frames: a click with no hold at all, and an F11 tapped as quickly,
-/// each count once, since every press between two frames is latched as it comes.
+/// each count once, since every press between two frames is latched as it comes. Each press is a
+/// class of its own (below), so each has its own display and they run side by side.
 /// </summary>
-public sealed class QuickPressTests : IClassFixture<WindowRuns>
+public abstract class QuickPressTests : IClassFixture<WindowRuns>
 {
     private const int Width = 540;
     private const int Height = 960;
@@ -16,12 +17,9 @@ public sealed class QuickPressTests : IClassFixture<WindowRuns>
     private static readonly (int R, int G, int B) StartGreen = (0x2E, 0xD5, 0x73);
     private readonly WindowRuns _runs;
 
-    public QuickPressTests(WindowRuns runs) => _runs = runs;
+    protected QuickPressTests(WindowRuns runs) => _runs = runs;
 
-    [SkippableTheory]
-    [InlineData(0)]
-    [InlineData(250)]
-    public void A_click_with_no_hold_starts_the_floor_however_slow_the_frames(int slowFramesMs)
+    protected void A_click_with_no_hold_starts_the_floor(int slowFramesMs)
     {
         Skip.If(LiveWindow.SkipReason(_runs) is not null, LiveWindow.SkipReason(_runs));
         string data = Path.Combine(_runs.Folder, $"quick-click-{slowFramesMs}-data");
@@ -39,8 +37,7 @@ public sealed class QuickPressTests : IClassFixture<WindowRuns>
         Assert.True(exit == 0, $"exit {exit}: {errors}");
     }
 
-    [SkippableFact]
-    public void A_quick_F11_tap_between_two_slow_frames_still_goes_full_screen()
+    protected void A_quick_F11_tap_between_two_slow_frames_goes_full_screen()
     {
         Skip.If(LiveWindow.SkipReason(_runs) is not null, LiveWindow.SkipReason(_runs));
         string data = Path.Combine(_runs.Folder, "quick-f11-data");
@@ -72,8 +69,26 @@ public sealed class QuickPressTests : IClassFixture<WindowRuns>
     private static (int X, int Y) StartButton(string data)
     {
         var scene = new Scene(1);
-        GameWorld world = GameSceneBuilder.Build(scene, new GameSetup(DataFolders.Resolve(data), ContentRoot.Find()) { Errors = TextWriter.Null });
+        GameWorld world = GameSceneBuilder.Build(scene, Game.Tests.SharedContent.Into(new GameSetup(DataFolders.Resolve(data), ContentRoot.Find()) { Errors = TextWriter.Null }));
         System.Numerics.Vector2 c = world.Menu.StartButton.GetComponent<UiRect>()!.CanvasRect.Centre;
         return ((int)(c.X / Canvas.ReferenceWidth * Width), (int)(Height - c.Y / Canvas.ReferenceHeight * Height));
     }
+}
+
+public sealed class QuickClickTests(WindowRuns runs) : QuickPressTests(runs)
+{
+    [SkippableFact]
+    public void A_click_with_no_hold_starts_the_floor_at_full_speed() => A_click_with_no_hold_starts_the_floor(slowFramesMs: 0);
+}
+
+public sealed class QuickClickOnSlowFramesTests(WindowRuns runs) : QuickPressTests(runs)
+{
+    [SkippableFact]
+    public void A_click_with_no_hold_starts_the_floor_however_slow_the_frames() => A_click_with_no_hold_starts_the_floor(slowFramesMs: 250);
+}
+
+public sealed class QuickF11Tests(WindowRuns runs) : QuickPressTests(runs)
+{
+    [SkippableFact]
+    public void A_quick_F11_tap_between_two_slow_frames_still_goes_full_screen() => A_quick_F11_tap_between_two_slow_frames_goes_full_screen();
 }

@@ -45,27 +45,6 @@ public class ReplayTests
     }
 
     [Fact]
-    public void A_run_recorded_from_its_first_frame_plays_back_menu_and_floors_alike()
-    {
-        Recording? run = null;
-        GameRecorder? recorder = null;
-        using (var game = new TestGame(11, progress: p => p.waveData = 3, setUp: w => recorder = GameRecorder.Run(w, 11, r => run = r)))
-        {
-            ReplayBot.Play(game, BotStyle.Hunt, floors: 2);
-            game.Runner.Step(30);
-            recorder!.Finish("closed");
-        }
-
-        Assert.NotNull(run);
-        Assert.Equal(RecordingKind.Run, run!.Kind);
-        Assert.Null(run.Start);
-        ReplayPlayer played = ReplayFixture.PlayBack(ReplayFixture.ThroughFile(run));
-        Assert.Null(played.Divergence);
-        Assert.Equal(run.Frames.Count, played.FramesPlayed);
-        Assert.Equal(run.Checks[^1].Hashes, played.FinalState!.Hashes);
-    }
-
-    [Fact]
     public void A_floor_that_ends_in_a_crash_is_kept_beside_the_crash_report_and_plays_back()
     {
         (TestGame game, List<Recording> floors) = ReplayFixture.RecordedGame(3, p => p.waveData = 5);
@@ -89,5 +68,33 @@ public class ReplayTests
             Assert.Null(played.Divergence);
             Assert.Equal(read.Checks[^1].Hashes, played.FinalState!.Hashes);
         }
+    }
+}
+
+/// <summary>
+/// A whole run, menu and all, recorded from the first frame, plays back as it went. The longest
+/// of the replays, so a class of its own that runs beside the floors'.
+/// </summary>
+public class RunReplayTests
+{
+    [Fact]
+    public void A_run_recorded_from_its_first_frame_plays_back_menu_and_floors_alike()
+    {
+        Recording? run = null;
+        GameRecorder? recorder = null;
+        using (var game = new TestGame(11, progress: p => p.waveData = 3, setUp: w => recorder = GameRecorder.Run(w, 11, r => run = r)))
+        {
+            ReplayBot.Play(game, BotStyle.Hunt, floors: 2);
+            game.Runner.Step(30);
+            recorder!.Finish("closed");
+        }
+
+        Assert.NotNull(run);
+        Assert.Equal(RecordingKind.Run, run!.Kind);
+        Assert.Null(run.Start);
+        ReplayPlayer played = ReplayFixture.PlayBack(ReplayFixture.ThroughFile(run));
+        Assert.Null(played.Divergence);
+        Assert.Equal(run.Frames.Count, played.FramesPlayed);
+        Assert.Equal(run.Checks[^1].Hashes, played.FinalState!.Hashes);
     }
 }
