@@ -143,6 +143,11 @@ internal sealed class ShadestepWindow : Microsoft.Xna.Framework.Game, IDisplayHo
     protected override void LoadContent()
     {
         DeviceReady = true;
+        // Until a frame is presented, the GL drawable keeps the size MonoGame made the window at
+        // (800x480), so the first picture would show only that corner of a larger window: one
+        // black frame goes first, and the first picture is whole.
+        GraphicsDevice.Clear(Microsoft.Xna.Framework.Color.Black);
+        GraphicsDevice.Present();
         _diagnostics.Mark("window");
         (_fonts, string? fontError) = _ahead.Fonts.Take();
         _diagnostics.Mark("font");
