@@ -5,8 +5,8 @@ using Shadestep.Platform;
 namespace Shadestep.Desktop;
 
 /// <summary>
-/// What the window plays, made before the window is: the fonts read, the sounds and the maps
-/// begun, and the settings read and the chosen scene built on a thread of their own while SDL
+/// What the window plays, made before the window is: the fonts read, the sounds, the maps and the
+/// sprite shelf begun, and the settings read and the chosen scene built on a thread of their own while SDL
 /// makes the window and its GL device, beside the main thread rather than after it. The window
 /// takes the scene once its device is ready; a fault in the building is thrown there, on the main
 /// thread, as if the window had built the scene itself.
@@ -25,8 +25,16 @@ internal sealed class SceneAhead
         Fonts = Ahead<(FontLibrary? Fonts, string? Error)>.Start("fonts ahead", () => FontLibrary.Load(FontLibrary.DefaultFolder, errors));
         if (options.SceneName == HostOptions.GameScene || options.ReplayPath is not null)
         {
-            GameSoundsAhead.Start(Synth);
+            // The sounds start being made now, on threads of their own, while the window is made.
+            GameSounds.Make(Synth);
             Maps = MapsAhead.Start();
+            Sprites = SpritesAhead.Start(folders.StateDir);
+            // What is not on the shelf is painted behind the scene's building and the first frame, which waits only for what it shows.
+            Painter = new SpritePainter(Sprites is null ? () => SpriteShelf.Empty : Sprites.Shelf, paintBehind: true);
+        }
+        else
+        {
+            Painter = new SpritePainter();
         }
 
         _builder = new Thread(() => Build(folders, errors)) { IsBackground = true, Name = "scene ahead" };
@@ -34,16 +42,19 @@ internal sealed class SceneAhead
 
     public HostOptions Options { get; }
 
-    public SpritePainter Painter { get; } = new();
+    public SpritePainter Painter { get; }
 
     public SoundSynth Synth { get; } = new();
 
     public MapsAhead? Maps { get; }
 
+    /// <summary>The sprite shelf of the state folder, read ahead and kept again after the first frame.</summary>
+    public SpritesAhead? Sprites { get; }
+
     /// <summary>The fonts, or the sentence saying why there are none.</summary>
     public Ahead<(FontLibrary? Fonts, string? Error)> Fonts { get; }
 
-    /// <summary>Starts the sounds and maps, and the thread that reads the settings and builds the scene.</summary>
+    /// <summary>Starts the sounds, maps and sprite shelf, and the thread that reads the settings and builds the scene.</summary>
     public static SceneAhead Start(HostOptions options, DataFolders folders, TextWriter errors)
     {
         var ahead = new SceneAhead(options, folders, errors);

@@ -32,6 +32,7 @@ internal sealed class ShadestepWindow : Microsoft.Xna.Framework.Game, IDisplayHo
     private readonly ControlsReader _controls = new();
     private readonly Stopwatch _clock = Stopwatch.StartNew();
     private readonly SpritePainter _painter;
+    private readonly SpritesAhead? _spritesAhead;
     private readonly SoundSynth _synth;
     private readonly MapsAhead? _mapsAhead;
     private readonly SceneAhead _ahead;
@@ -74,6 +75,7 @@ internal sealed class ShadestepWindow : Microsoft.Xna.Framework.Game, IDisplayHo
         _painter = _ahead.Painter;
         _synth = _ahead.Synth;
         _mapsAhead = _ahead.Maps;
+        _spritesAhead = _ahead.Sprites;
         (_settings, WindowState? kept) = _ahead.WaitForSettings();
         _diagnostics = new HostDiagnostics(errors);
         // A scripted run is for looking and testing: it neither takes nor leaves the player's window.
@@ -160,7 +162,7 @@ internal sealed class ShadestepWindow : Microsoft.Xna.Framework.Game, IDisplayHo
         TakeAudio();
         _diagnostics.Mark("sound device");
         string? sceneError = _options.ReplayPath is null ? AdoptGame(_ahead.Take()) : AdoptReplay(_ahead.Take());
-        _diagnostics.Mark("scene", $"{_synth.Spent.TotalMilliseconds:F0} ms of it synthesis summed over its threads, {_painter.Spent.TotalMilliseconds:F0} ms painting");
+        _diagnostics.Mark("scene", $"{_synth.Spent.TotalMilliseconds:F0} ms of it synthesis summed over its threads, {_painter.Spent.TotalMilliseconds:F0} ms painting, {_painter.FromShelf} of {_painter.Count} sprites from the shelf");
         if (_scene is null)
         {
             Fail(sceneError!);
@@ -402,6 +404,12 @@ internal sealed class ShadestepWindow : Microsoft.Xna.Framework.Game, IDisplayHo
             IsFixedTimeStep = true;
         }
 
+        if (_frames == 1)
+        {
+            // After the first frame, so keeping the sprites never holds up the picture.
+            _spritesAhead?.KeepLater(_painter);
+        }
+
         if (_paced)
         {
             _pacer.Wait();
@@ -429,6 +437,7 @@ internal sealed class ShadestepWindow : Microsoft.Xna.Framework.Game, IDisplayHo
     {
         _diagnostics.Closing();
         _recording?.Close();
+        _spritesAhead?.Finish();
         if (_replay is { Diverged: true })
         {
             ExitCode = 1;
