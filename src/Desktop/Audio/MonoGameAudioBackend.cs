@@ -5,7 +5,10 @@ namespace Shadestep.Desktop;
 
 /// <summary>
 /// Plays audio sources through MonoGame's sound effects: one instance for a source's own clip and
-/// one per one-shot. A failure of the device on the way loses that sound, never the game.
+/// one per one-shot. A failure of the device on the way loses that sound, never the game. A
+/// source's own clip that is still being made (the menu tune at the first frame) does not hold up
+/// the frame: the source counts as playing and its clip starts, from the top, at the first frame
+/// after it is made. One-shots are short and made by then; one that is not is made on the spot.
 /// </summary>
 internal sealed class MonoGameAudioBackend : IAudioBackend, IDisposable
 {
@@ -24,6 +27,13 @@ internal sealed class MonoGameAudioBackend : IAudioBackend, IDisposable
         Voices v = VoicesOf(source);
         v.Main?.Dispose();
         v.Main = null;
+        v.Waiting = null;
+        if (!source.Clip.IsReady)
+        {
+            v.Waiting = source.Clip;
+            return;
+        }
+
         v.Main = Start(source.Clip, Loudness(source, 1f), source.Loop);
     }
 
@@ -47,7 +57,7 @@ internal sealed class MonoGameAudioBackend : IAudioBackend, IDisposable
     }
 
     public bool IsPlaying(AudioSource source) =>
-        _voices.TryGetValue(source, out Voices? v) && v.Main is { } main && !main.IsDisposed && main.State != SoundState.Stopped;
+        _voices.TryGetValue(source, out Voices? v) && (v.Waiting is not null || (v.Main is { } main && !main.IsDisposed && main.State != SoundState.Stopped));
 
     public void Refresh(AudioSource source)
     {
@@ -107,9 +117,19 @@ internal sealed class MonoGameAudioBackend : IAudioBackend, IDisposable
         }
     }
 
-    /// <summary>Gives back the device voices of sounds that have played out; once a frame.</summary>
+    /// <summary>Gives back the device voices of sounds that have played out, and starts clips made since they were asked for; once a frame.</summary>
     public void Collect()
     {
+        foreach ((AudioSource source, Voices v) in _voices)
+        {
+            if (v.Waiting is { IsReady: true } made)
+            {
+                // Paused, it starts paused, as every voice does.
+                v.Waiting = null;
+                v.Main = Start(made, Loudness(source, 1f), source.Loop);
+            }
+        }
+
         if (_paused)
         {
             return;
@@ -124,7 +144,7 @@ internal sealed class MonoGameAudioBackend : IAudioBackend, IDisposable
                 v.Main = null;
             }
 
-            if (v.Main is null && v.Shots.Count == 0)
+            if (v.Main is null && v.Waiting is null && v.Shots.Count == 0)
             {
                 _finished.Add(source);
             }
@@ -216,6 +236,9 @@ internal sealed class MonoGameAudioBackend : IAudioBackend, IDisposable
     private sealed class Voices : IDisposable
     {
         public SoundEffectInstance? Main { get; set; }
+
+        /// <summary>The source's clip, asked to play while it was still being made.</summary>
+        public AudioClip? Waiting { get; set; }
         public List<(SoundEffectInstance Instance, float Scale)> Shots { get; } = new();
 
         public void Prune() => Shots.RemoveAll(s =>
@@ -249,6 +272,7 @@ internal sealed class MonoGameAudioBackend : IAudioBackend, IDisposable
         {
             Main?.Dispose();
             Main = null;
+            Waiting = null;
             foreach ((SoundEffectInstance shot, _) in Shots)
             {
                 shot.Dispose();

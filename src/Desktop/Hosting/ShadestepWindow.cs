@@ -31,7 +31,8 @@ internal sealed class ShadestepWindow : Microsoft.Xna.Framework.Game, IDisplayHo
     private readonly PointerFeed _pointer = new();
     private readonly ControlsReader _controls = new();
     private readonly Stopwatch _clock = Stopwatch.StartNew();
-    private readonly SpritePainter _painter = new();
+    private readonly SpritePainter _painter;
+    private readonly SpritesAhead? _spritesAhead;
     private readonly SoundSynth _synth = new();
     private readonly MapsAhead? _mapsAhead;
     private Scene? _scene;
@@ -65,8 +66,16 @@ internal sealed class ShadestepWindow : Microsoft.Xna.Framework.Game, IDisplayHo
         _errors = errors;
         if (options.SceneName == HostOptions.GameScene || options.ReplayPath is not null)
         {
-            GameSoundsAhead.Start(_synth);
+            // The sounds start being made now, on threads of their own, while the window is made.
+            GameSounds.Make(_synth);
             _mapsAhead = MapsAhead.Start();
+            _spritesAhead = SpritesAhead.Start(folders.StateDir);
+            // What is not on the shelf is painted behind the scene's building and the first frame, which waits only for what it shows.
+            _painter = new SpritePainter(_spritesAhead is null ? () => SpriteShelf.Empty : _spritesAhead.Shelf, paintBehind: true);
+        }
+        else
+        {
+            _painter = new SpritePainter();
         }
 
         _diagnostics = new HostDiagnostics(errors);
@@ -150,7 +159,7 @@ internal sealed class ShadestepWindow : Microsoft.Xna.Framework.Game, IDisplayHo
         _audio = AudioDevice.Open(_errors);
         _diagnostics.Mark("sound device");
         string? sceneError = _options.ReplayPath is { } replay ? StartReplay(replay) : StartGame();
-        _diagnostics.Mark("scene", $"{_synth.Spent.TotalMilliseconds:F0} ms of it synthesis summed over its threads, {_painter.Spent.TotalMilliseconds:F0} ms painting");
+        _diagnostics.Mark("scene", $"{_synth.Spent.TotalMilliseconds:F0} ms of it synthesis summed over its threads, {_painter.Spent.TotalMilliseconds:F0} ms painting, {_painter.FromShelf} of {_painter.Count} sprites from the shelf");
         if (_scene is null)
         {
             Fail(sceneError!);
@@ -396,6 +405,11 @@ internal sealed class ShadestepWindow : Microsoft.Xna.Framework.Game, IDisplayHo
     {
         base.EndDraw();
         _diagnostics.FrameDrawn(_frames, _picture, _renderer);
+        if (_frames == 1)
+        {
+            // After the first frame, so keeping the sprites never holds up the picture.
+            _spritesAhead?.KeepLater(_painter);
+        }
         if (_paced)
         {
             _pacer.Wait();
@@ -423,6 +437,7 @@ internal sealed class ShadestepWindow : Microsoft.Xna.Framework.Game, IDisplayHo
     {
         _diagnostics.Closing();
         _recording?.Close();
+        _spritesAhead?.Finish();
         if (_replay is { Diverged: true })
         {
             ExitCode = 1;

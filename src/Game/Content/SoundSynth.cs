@@ -3,16 +3,17 @@ using Shadestep.Platform;
 namespace Shadestep.Game;
 
 /// <summary>
-/// Synthesises sounds into 16-bit clips at load. Each name is made once; asking again returns the
-/// same clip. The mix goes through a soft limiter, so no clip ever clips. Clips may be made on
-/// several threads at once (the long tunes are made side by side, and ahead of the scene, at load):
-/// a name asked for while another thread is making it waits for that clip rather than making it twice.
+/// Synthesises sounds into 16-bit clips. Each name is made once; asking again returns the same
+/// clip. The mix goes through a soft limiter, so no clip ever clips. A clip may be handed out before
+/// it is made (<see cref="Later"/>), to be made on a thread of its own or when first heard; clips may
+/// be made on several threads at once, and a name asked for while another thread is making it waits
+/// for that clip rather than making it twice.
 /// </summary>
 public sealed class SoundSynth
 {
     public const int DefaultSampleRate = 44100;
 
-    private readonly Dictionary<string, Lazy<AudioClip>> _cache = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, AudioClip> _cache = new(StringComparer.Ordinal);
     private long _ticksSpent;
 
     public SoundSynth(int sampleRate = DefaultSampleRate)
@@ -22,13 +23,15 @@ public sealed class SoundSynth
     }
 
     public int SampleRate { get; }
+
+    /// <summary>How many clips are made (not only handed out).</summary>
     public int Count
     {
         get
         {
             lock (_cache)
             {
-                return _cache.Values.Count(made => made.IsValueCreated);
+                return _cache.Values.Count(clip => clip.IsReady);
             }
         }
     }
@@ -36,13 +39,14 @@ public sealed class SoundSynth
     /// <summary>Time spent making clips so far, summed over the threads that made them (the start-up timing line reads it).</summary>
     public TimeSpan Spent => System.Diagnostics.Stopwatch.GetElapsedTime(0, Interlocked.Read(ref _ticksSpent));
 
+    /// <summary>The clip called <paramref name="name"/>, if it is made.</summary>
     public bool TryGet(string name, out AudioClip clip)
     {
         lock (_cache)
         {
-            if (_cache.TryGetValue(name, out Lazy<AudioClip>? made) && made.IsValueCreated)
+            if (_cache.TryGetValue(name, out AudioClip? kept) && kept.IsReady)
             {
-                clip = made.Value;
+                clip = kept;
                 return true;
             }
         }
@@ -51,37 +55,48 @@ public sealed class SoundSynth
         return false;
     }
 
-    /// <summary>A clip <paramref name="length"/> seconds long; voices that run past the end are cut there.</summary>
-    public AudioClip Make(string name, float length, Action<ClipBuilder> compose) => Make(name, length, seamless: false, compose);
+    /// <summary>A clip <paramref name="length"/> seconds long, made now; voices that run past the end are cut there.</summary>
+    public AudioClip Make(string name, float length, Action<ClipBuilder> compose) => Made(Later(name, length, compose));
 
-    /// <summary>A clip made to loop: voices that run past the end wrap round to the start.</summary>
-    public AudioClip MakeLoop(string name, float length, Action<ClipBuilder> compose) => Make(name, length, seamless: true, compose);
+    /// <summary>A clip made to loop, made now: voices that run past the end wrap round to the start.</summary>
+    public AudioClip MakeLoop(string name, float length, Action<ClipBuilder> compose) => Made(LoopLater(name, length, compose));
 
-    private AudioClip Make(string name, float length, bool seamless, Action<ClipBuilder> compose)
+    /// <summary>As <see cref="Make"/>, but handed out at once and made when its samples are first read.</summary>
+    public AudioClip Later(string name, float length, Action<ClipBuilder> compose) => Clip(name, length, seamless: false, compose);
+
+    /// <summary>As <see cref="MakeLoop"/>, but handed out at once and made when its samples are first read.</summary>
+    public AudioClip LoopLater(string name, float length, Action<ClipBuilder> compose) => Clip(name, length, seamless: true, compose);
+
+    private AudioClip Clip(string name, float length, bool seamless, Action<ClipBuilder> compose)
     {
         ArgumentNullException.ThrowIfNull(compose);
-        Lazy<AudioClip>? entry;
         lock (_cache)
         {
-            if (!_cache.TryGetValue(name, out entry))
+            if (!_cache.TryGetValue(name, out AudioClip? clip))
             {
-                entry = new Lazy<AudioClip>(() => Synthesise(name, length, seamless, compose), LazyThreadSafetyMode.ExecutionAndPublication);
-                _cache.Add(name, entry);
+                clip = new AudioClip(name, () => Synthesise(name, length, seamless, compose), SampleRate);
+                _cache.Add(name, clip);
             }
-        }
 
+            return clip;
+        }
+    }
+
+    private AudioClip Made(AudioClip clip)
+    {
         try
         {
-            return entry.Value;
+            _ = clip.Samples;
+            return clip;
         }
         catch
         {
-            // A clip that failed is not kept: the next asker tries again rather than inheriting the failure.
+            // A clip that failed is not kept: the next asker starts again from its own recipe.
             lock (_cache)
             {
-                if (_cache.TryGetValue(name, out Lazy<AudioClip>? kept) && ReferenceEquals(kept, entry))
+                if (_cache.TryGetValue(clip.Name, out AudioClip? kept) && ReferenceEquals(kept, clip) && !clip.IsReady)
                 {
-                    _cache.Remove(name);
+                    _cache.Remove(clip.Name);
                 }
             }
 
@@ -89,7 +104,7 @@ public sealed class SoundSynth
         }
     }
 
-    private AudioClip Synthesise(string name, float length, bool seamless, Action<ClipBuilder> compose)
+    private short[] Synthesise(string name, float length, bool seamless, Action<ClipBuilder> compose)
     {
         long began = System.Diagnostics.Stopwatch.GetTimestamp();
         var builder = new ClipBuilder(length, SampleRate, seamless, Seed(name));
@@ -103,7 +118,7 @@ public sealed class SoundSynth
         }
 
         Interlocked.Add(ref _ticksSpent, System.Diagnostics.Stopwatch.GetTimestamp() - began);
-        return new AudioClip(name, pcm, SampleRate);
+        return pcm;
     }
 
     // FNV-1a of the name: every clip has its own noise, the same on every run.

@@ -26,4 +26,7 @@ public readonly record struct SpriteFormat(string Name, int Width, int Height)
 
     internal Sprite ToSprite(byte[] rgba) =>
         new(Name, Width, Height, rgba, PixelsPerUnit, PivotX, PivotY) { Border = Border };
+
+    internal Sprite ToSprite(Func<byte[]> rgba) =>
+        new(Name, Width, Height, rgba, PixelsPerUnit, PivotX, PivotY) { Border = Border };
 }

@@ -38,9 +38,18 @@ public static class RegularFile
         {
             try
             {
-                byte[] buffer = new byte[maxBytes + 1];
+                // Sized by the file rather than the limit, so a generous limit costs nothing; a file
+                // that grows while it is read is read on, up to the byte past the limit.
+                int limit = maxBytes + 1;
+                byte[] buffer = new byte[(int)Math.Min(limit, stream.Length + 1)];
                 int length = stream.ReadAtLeast(buffer, buffer.Length, throwOnEndOfStream: false);
-                return new FileContent(buffer[..length], null);
+                while (length == buffer.Length && length < limit)
+                {
+                    Array.Resize(ref buffer, (int)Math.Min(limit, buffer.Length * 2L));
+                    length += stream.ReadAtLeast(buffer.AsSpan(length), buffer.Length - length, throwOnEndOfStream: false);
+                }
+
+                return new FileContent(length == buffer.Length ? buffer : buffer[..length], null);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {

@@ -22,15 +22,18 @@ public sealed class SecondCopyTests : IClassFixture<WindowRuns>
 
         using (LiveWindow first = LiveWindow.Start(_runs, ["--window", "270x480", "--data-dir", data]))
         {
-            // The first copy saves once as its missions are set up; after that it sits in the menu.
+            // The first copy saves once as its missions are set up, and keeps its sprites once its
+            // first frame is up; after that it sits in the menu.
             string save = Path.Combine(data, "GameSave.dat");
+            string shelf = Path.Combine(data, Shadestep.Game.SpriteShelf.FileName);
             var clock = System.Diagnostics.Stopwatch.StartNew();
-            while (!File.Exists(save) && clock.Elapsed < TimeSpan.FromSeconds(30))
+            while (!(File.Exists(save) && File.Exists(shelf)) && clock.Elapsed < TimeSpan.FromSeconds(30))
             {
                 Thread.Sleep(50);
             }
 
             Assert.True(File.Exists(save), "the first copy never saved");
+            Assert.True(File.Exists(shelf), "the first copy never kept its sprites");
 
             // What a save of the first copy leaves for a moment: the sweep of a second start must not take it.
             File.WriteAllText(Path.Combine(data, "GameSave.dat.abcd1234.efg.tmp"), "half a save");

@@ -53,4 +53,45 @@ public sealed class SpritePainterTests
         int soft = Enumerable.Range(0, disc.Width).Count(x => Alpha(x, 64) is > 0 and < 255);
         Assert.InRange(soft, 2, 6); // a soft rim a pixel or so wide on each side, no hard stair
     }
+
+    [Fact]
+    public void Every_sprite_of_the_game_painted_behind_is_pixel_for_pixel_the_one_painted_at_once()
+    {
+        var atOnce = new SpritePainter();
+        var behind = new SpritePainter(() => SpriteShelf.Empty, paintBehind: true);
+        using (new TestGame(configure: s => s with { Painter = atOnce }))
+        using (new TestGame(configure: s => s with { Painter = behind }))
+        {
+        }
+
+        Assert.Equal(atOnce.Count, behind.Count);
+        foreach (Sprite painted in atOnce.Sprites)
+        {
+            Assert.True(behind.TryGet(painted.Name, out Sprite later), $"{painted.Name} was not asked for behind");
+            Assert.Equal((painted.Width, painted.Height, painted.PixelsPerUnit, painted.PivotX, painted.PivotY, painted.Border),
+                (later.Width, later.Height, later.PixelsPerUnit, later.PivotX, later.PivotY, later.Border));
+            Assert.True(painted.Rgba.AsSpan().SequenceEqual(later.Rgba), $"{painted.Name} differs when painted behind");
+        }
+    }
+
+    [Fact]
+    public void A_sprite_painted_behind_is_handed_out_before_it_is_painted_and_painted_once_by_whoever_comes_first()
+    {
+        var painter = new SpritePainter(() => SpriteShelf.Empty, paintBehind: true);
+        using var release = new ManualResetEventSlim();
+        int painted = 0;
+        Sprite held = painter.Paint("held", 4, 4, c =>
+        {
+            Interlocked.Increment(ref painted);
+            release.Wait();
+            c.Clear(SKColors.Red);
+        });
+        Assert.False(held.IsReady);
+        Assert.False(painter.PaintsHere(new SpriteFormat("other", 4, 4)));
+
+        release.Set();
+        Assert.Equal(new byte[] { 255, 0, 0, 255 }, held.Rgba[..4]);
+        Assert.Same(held.Rgba, held.Rgba);
+        Assert.Equal(1, Volatile.Read(ref painted));
+    }
 }

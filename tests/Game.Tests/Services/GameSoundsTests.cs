@@ -32,7 +32,7 @@ public sealed class GameSoundsTests : IClassFixture<GameSoundsTests.Made>
             EffectSounds.EnemyMiss(alone), EffectSounds.EnemyShoot(alone), EffectSounds.EnemyAlert(alone), EffectSounds.Footsteps(alone),
         ];
 
-        // As the window does it: the sounds started ahead on a thread while the scene asks for them too.
+        // As the window does it: the sounds started ahead while the window is made, and asked for again by the scene.
         var shared = new SoundSynth();
         GameSounds? ahead = null;
         var maker = new Thread(() => ahead = GameSounds.Make(shared));
@@ -45,12 +45,15 @@ public sealed class GameSoundsTests : IClassFixture<GameSoundsTests.Made>
             scene.PlayerHit, scene.EnemyMiss, scene.EnemyShoot, scene.EnemyAlert, scene.Footsteps,
         ];
 
-        Assert.Equal(inline.Length, shared.Count);
+        // Handed out before they are made; nothing here reads them until their own threads have made them all.
+        Assert.True(SpinWait.SpinUntil(() => made.All(c => c.IsReady), TimeSpan.FromMinutes(1)), "the sounds were never made ahead");
         for (int i = 0; i < inline.Length; i++)
         {
             Assert.Equal(inline[i].Name, made[i].Name);
             Assert.Equal(inline[i].Samples, made[i].Samples);
         }
+
+        Assert.Equal(inline.Length, shared.Count);
 
         // One clip per name: both asked, both were handed the same one.
         Assert.Same(scene.Chase, ahead!.Chase);

@@ -166,4 +166,27 @@ public sealed class AtomicFileTests : IDisposable
         Assert.False(read.Missing);
         Assert.True(RegularFile.ReadAtMost(Path.Combine(_folder, "absent"), 1000).Missing);
     }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(999)]
+    [InlineData(1000)]
+    [InlineData(1001)]
+    public void A_file_within_the_limit_is_read_whole_and_one_past_it_to_the_byte_past(int size)
+    {
+        string path = Path.Combine(_folder, "sized");
+        byte[] bytes = Enumerable.Range(0, size).Select(i => (byte)(i * 7)).ToArray();
+        File.WriteAllBytes(path, bytes);
+        Assert.Equal(bytes[..Math.Min(size, 1001)], RegularFile.ReadAtMost(path, 1000).Bytes);
+    }
+
+    [SkippableFact]
+    public void A_file_the_system_sizes_as_empty_is_still_read_to_its_end()
+    {
+        // Such as the kernel's own files, which say nothing of their size until read.
+        Skip.IfNot(OperatingSystem.IsLinux(), "only Linux has /proc");
+        FileContent read = RegularFile.ReadAtMost("/proc/self/status", 1 << 20);
+        Assert.Contains("Name:", System.Text.Encoding.ASCII.GetString(read.Bytes!), StringComparison.Ordinal);
+    }
 }

@@ -27,21 +27,19 @@ public sealed class HunterArt
         var bodies = new Sprite[HunterLooks.Count];
         var figures = new Sprite[HunterLooks.Count];
         var tiles = new Sprite[HunterLooks.Count];
-        // Eighteen hunters of three pictures each are most of the painting at load, and no two share a canvas.
-        // Once painted (three screens ask for them, and a replay's scene shares the window's painter)
-        // they are only looked up, which is quicker than starting threads for it.
-        if (Enumerable.Range(0, HunterLooks.Count).All(i => painter.TryGet($"hunter{i}.tile", out _)))
-        {
-            threads = 1;
-        }
-
+        // Eighteen hunters of three pictures each are most of the painting at load, and no two share a
+        // canvas. Threads only when there is painting to do here: three screens ask for this art, a
+        // replay's scene shares the window's painter, and the shelf or a painter that paints behind
+        // hands them over without painting.
+        bool painting = Enumerable.Range(0, HunterLooks.Count).Any(i =>
+            painter.PaintsHere(BodyFormat($"hunter{i}.body")) || painter.PaintsHere(UiFormat($"hunter{i}.figure")) || painter.PaintsHere(UiFormat($"hunter{i}.tile")));
         SideBySide.For(HunterLooks.Count, i =>
         {
             HunterLook look = HunterLooks.All[i];
             bodies[i] = Paint(painter, $"hunter{i}.body", BodySize, c => HunterBodyPainter.Draw(c, look));
             figures[i] = PaintUi(painter, $"hunter{i}.figure", c => HunterFigurePainter.Draw(c, look));
             tiles[i] = PaintUi(painter, $"hunter{i}.tile", c => HunterFigurePainter.DrawTile(c, look));
-        }, threads);
+        }, painting ? threads : 1);
 
         Bodies = bodies;
         Figures = figures;
@@ -128,6 +126,11 @@ public sealed class HunterArt
         c.DrawLine(s * 0.86f, r, s * 0.98f, r, tick);
     }
 
+    private static SpriteFormat BodyFormat(string name) => SpriteFormat.Square(name, BodySize, PixelsPerUnit);
+
+    // Menu pictures: 256 pixels square, sharp at the menu's largest figure.
+    private static SpriteFormat UiFormat(string name) => SpriteFormat.Square(name, 2.56f, 100f);
+
     private static Sprite Paint(SpritePainter painter, string name, float worldSize, Action<SKCanvas, float> draw)
     {
         SpriteFormat format = SpriteFormat.Square(name, worldSize, PixelsPerUnit);
@@ -137,10 +140,9 @@ public sealed class HunterArt
     private static Sprite Paint(SpritePainter painter, string name, float worldSize, Action<SKCanvas> drawOnGrid) =>
         Paint(painter, name, worldSize, (c, s) => HunterSketch.OnGrid(c, s, drawOnGrid));
 
-    // Menu pictures: 256 pixels square, sharp at the menu's largest figure.
     private static Sprite PaintUi(SpritePainter painter, string name, Action<SKCanvas> drawOnGrid)
     {
-        SpriteFormat format = SpriteFormat.Square(name, 2.56f, 100f);
+        SpriteFormat format = UiFormat(name);
         return painter.Paint(format, c => HunterSketch.OnGrid(c, format.Width, drawOnGrid));
     }
 }

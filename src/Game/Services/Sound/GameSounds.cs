@@ -2,56 +2,28 @@ using Shadestep.Platform;
 
 namespace Shadestep.Game;
 
-/// <summary>Every sound of the game, synthesised once at load.</summary>
+/// <summary>
+/// Every sound of the game. The clips are handed out before they are made, and made on threads of
+/// their own: the menu tune on one, started first, as the menu is what sounds first; the chase
+/// tune and the short effects beside it. Nothing waits for them but what plays them: a clip asked
+/// for before it is made is made (or waited for) by whoever reads it, the same samples either way.
+/// </summary>
 public sealed class GameSounds
 {
     private GameSounds(SoundSynth synth)
     {
-        if (synth.TryGet(MenuTune.Name, out AudioClip menu) && synth.TryGet(ChaseTune.Name, out AudioClip chaseMade))
-        {
-            // Made already (a replay's scene shares the window's synthesiser): looked up, with no threads to start.
-            Menu = menu;
-            Chase = chaseMade;
-        }
-        else
-        {
-            (Menu, Chase) = MakeTunes(synth);
-        }
-
-        // Made on the effects thread already: these are the synthesiser's kept clips.
-        (ButtonClick, CollectGems, EnemyDefeated, PortalActivate, PlayerHit, EnemyMiss, EnemyShoot, EnemyAlert, Footsteps) = MakeEffects(synth);
+        Menu = MenuTune.Make(synth);
+        Chase = ChaseTune.Make(synth);
+        ButtonClick = BasicSounds.Click(synth);
+        CollectGems = EffectSounds.Gems(synth);
+        EnemyDefeated = EffectSounds.EnemyDefeated(synth);
+        PortalActivate = EffectSounds.PortalActivate(synth);
+        PlayerHit = EffectSounds.PlayerHit(synth);
+        EnemyMiss = EffectSounds.EnemyMiss(synth);
+        EnemyShoot = EffectSounds.EnemyShoot(synth);
+        EnemyAlert = EffectSounds.EnemyAlert(synth);
+        Footsteps = EffectSounds.Footsteps(synth);
     }
-
-    private static (AudioClip Menu, AudioClip Chase) MakeTunes(SoundSynth synth)
-    {
-        // The two tunes are most of the work, so the chase tune and the short effects are made on
-        // threads beside the menu tune's: the start-up waits for the longest of the three, not their sum.
-        // Threads of their own rather than the pool's: pool threads left idle wake and allocate during play.
-        AudioClip? chase = null;
-        var chaseMaker = new Thread(() => chase = ChaseTune.Make(synth)) { IsBackground = true, Name = "chase tune" };
-        var effectsMaker = new Thread(() =>
-        {
-            try
-            {
-                MakeEffects(synth);
-            }
-            catch (Exception)
-            {
-                // Left to the call below, which makes the failed clip again on this thread and fails here.
-            }
-        }) { IsBackground = true, Name = "effect sounds" };
-        chaseMaker.Start();
-        effectsMaker.Start();
-        AudioClip menu = MenuTune.Make(synth);
-        chaseMaker.Join();
-        effectsMaker.Join();
-        return (menu, chase!);
-    }
-
-    private static (AudioClip, AudioClip, AudioClip, AudioClip, AudioClip, AudioClip, AudioClip, AudioClip, AudioClip) MakeEffects(SoundSynth synth) =>
-        (BasicSounds.Click(synth), EffectSounds.Gems(synth), EffectSounds.EnemyDefeated(synth), EffectSounds.PortalActivate(synth),
-         EffectSounds.PlayerHit(synth), EffectSounds.EnemyMiss(synth), EffectSounds.EnemyShoot(synth), EffectSounds.EnemyAlert(synth),
-         EffectSounds.Footsteps(synth));
 
     public AudioClip Menu { get; }
     public AudioClip Chase { get; }
@@ -65,5 +37,37 @@ public sealed class GameSounds
     public AudioClip EnemyAlert { get; }
     public AudioClip Footsteps { get; }
 
-    public static GameSounds Make(SoundSynth synth) => new(synth);
+    /// <summary>Every clip, in the order they are made: the menu tune, the chase tune, then the effects.</summary>
+    public IReadOnlyList<AudioClip> All =>
+        [Menu, Chase, ButtonClick, CollectGems, EnemyDefeated, PortalActivate, PlayerHit, EnemyMiss, EnemyShoot, EnemyAlert, Footsteps];
+
+    /// <summary>The game's sounds, with the making of those not yet made started on threads of their own.</summary>
+    public static GameSounds Make(SoundSynth synth)
+    {
+        var sounds = new GameSounds(synth);
+        IReadOnlyList<AudioClip> all = sounds.All;
+        MakeAhead("menu tune", all.Take(1));
+        MakeAhead("chase tune", all.Skip(1).Take(1));
+        MakeAhead("effect sounds", all.Skip(2));
+        return sounds;
+    }
+
+    // Threads of their own rather than the pool's: pool threads left idle wake and allocate during play.
+    // A clip another thread is making already is only waited for here, never made twice.
+    private static void MakeAhead(string name, IEnumerable<AudioClip> clips)
+    {
+        AudioClip[] unmade = clips.Where(c => !c.IsReady).ToArray();
+        if (unmade.Length == 0)
+        {
+            return;
+        }
+
+        new Thread(() =>
+        {
+            foreach (AudioClip clip in unmade)
+            {
+                _ = clip.Samples;
+            }
+        }) { IsBackground = true, Name = name }.Start();
+    }
 }

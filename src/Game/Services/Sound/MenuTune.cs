@@ -24,7 +24,8 @@ public static class MenuTune
 
     public static float Length => Tune.LengthOf(Bars, BeatsPerMinute);
 
-    public static AudioClip Make(SoundSynth synth) => synth.MakeLoop(Name, Length, Compose);
+    /// <summary>The tune, handed out at once and made at its first reading (the game makes it ahead, on a thread of its own).</summary>
+    public static AudioClip Make(SoundSynth synth) => synth.LoopLater(Name, Length, Compose);
 
     private static void Compose(ClipBuilder clip)
     {
