@@ -4,8 +4,8 @@ namespace Shadestep.Platform;
 
 /// <summary>
 /// Optimal 8-connected A* over one graph, without corner cutting (see <see cref="GridMoves"/>). Every
-/// buffer is made once with the graph and reused, so a search allocates nothing once the queue has
-/// grown to its working size.
+/// buffer is made once, at the graph's first search, and reused, so a search allocates nothing once the
+/// queue has grown to its working size.
 /// PERF: successors are found by jump point search, which skips over the runs of nodes that many
 /// equally short paths share and queues only the nodes where a path may turn. Costs stay those of
 /// plain A*. Plain A* queued about 3800 nodes for the benchmark's map-wide path and spent most of
@@ -21,6 +21,8 @@ internal sealed class AStarSearch
     // Among nodes of equal total estimate, the one nearer the goal goes first, so on open floor the
     // search runs straight at the goal instead of widening. Far below any real difference in cost.
     private const double TieBreak = 1e-9;
+
+    private const int QueueStart = 256;
 
     private readonly GridGraph graph;
     private readonly JumpDistances jumps;
@@ -43,7 +45,10 @@ internal sealed class AStarSearch
         cost = new float[count];
         parent = new int[count];
         marks = new int[count];
-        open = new PriorityQueue<int, double>(count);
+        // PERF: the queue holds only jump points, far fewer than the nodes, so it starts small and grows
+        // to its working size over the first searches instead of a queue slot per node at set-up (16
+        // bytes a node: more than all the rest of a grid's set-up made).
+        open = new PriorityQueue<int, double>(QueueStart);
     }
 
     /// <summary>

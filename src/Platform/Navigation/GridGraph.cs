@@ -6,18 +6,16 @@ namespace Shadestep.Platform;
 /// <summary>
 /// Walkable and blocked nodes over a rectangle of the world, the ground every path is planned on.
 /// A scan asks about every node and is the costly step, so the game scans once per shown map; path
-/// searches reuse buffers made here and allocate nothing.
+/// searches reuse buffers made at the first search and allocate nothing.
 /// </summary>
 public sealed class GridGraph
 {
     private const int NoRegion = -1;
 
     private readonly bool[] walkable;
-    private readonly int[] regions;
-    private int[] runRoots = [];
-    private int[] runRegions = [];
+    private readonly RegionLabels labels;
     private readonly JumpDistances jumps;
-    private readonly AStarSearch search;
+    private AStarSearch? search;
     private readonly List<GridNode> nodePath;
 
     /// <summary>
@@ -35,14 +33,13 @@ public sealed class GridGraph
         Height = height;
         NodeSize = nodeSize;
 
-        // PERF: the buffers that only a search or a scan grows are not made at full size here. Every
-        // region label starts at 0: the open floor is one region.
+        // PERF: the buffers only a search needs are made at the first search.
         int count = width * height;
         walkable = new bool[count];
-        regions = new int[count];
         Array.Fill(walkable, true);
+        labels = new RegionLabels(width, height);
+        labels.Label(walkable);
         jumps = new JumpDistances(width, height, walkable);
-        search = new AStarSearch(this);
         nodePath = new List<GridNode>();
     }
 
@@ -91,7 +88,10 @@ public sealed class GridGraph
         }
 
         jumps.Forget();
-        LabelRegions();
+
+        // Labelled with 4 neighbours, which matches the 8-connected search: a diagonal step is only
+        // allowed when both straight neighbours are open, and then they join the same two nodes.
+        labels.Label(walkable);
         ScanCount++;
     }
 
@@ -154,12 +154,13 @@ public sealed class GridGraph
             return PathStatus.None;
         }
 
-        int region = regions[start];
-        bool reachable = IsWalkable(to) && regions[IndexOf(CellOf(to))] == region;
+        int region = labels.Of(start % Width, start / Width);
+        (int toX, int toY) = CellOf(to);
+        bool reachable = IsWalkable(toX, toY) && labels.Of(toX, toY) == region;
         int goal;
         if (reachable)
         {
-            goal = IndexOf(CellOf(to));
+            goal = IndexOf(toX, toY);
         }
         else
         {
@@ -167,7 +168,7 @@ public sealed class GridGraph
             TryFindNearest(to, region, out goal);
         }
 
-        float cost = search.Run(start, goal, nodePath);
+        float cost = Search.Run(start, goal, nodePath);
         Debug.Assert(!float.IsPositiveInfinity(cost), "the region labels promised a path");
 
         result.Add(from);
@@ -192,11 +193,11 @@ public sealed class GridGraph
             return float.PositiveInfinity;
         }
 
-        return search.Run(IndexOf(start.X, start.Y), IndexOf(goal.X, goal.Y), nodes);
+        return Search.Run(IndexOf(start.X, start.Y), IndexOf(goal.X, goal.Y), nodes);
     }
 
     /// <summary>Connected-region label of a walkable node (0, 1, ...), or -1 for blocked and off-grid nodes.</summary>
-    internal int RegionOf(GridNode node) => InGrid(node.X, node.Y) ? regions[IndexOf(node.X, node.Y)] : NoRegion;
+    internal int RegionOf(GridNode node) => InGrid(node.X, node.Y) ? labels.Of(node.X, node.Y) : NoRegion;
 
     /// <summary>
     /// Whether a straight walk from a to b stays on walkable nodes. Conservative: a segment that passes
@@ -276,6 +277,12 @@ public sealed class GridGraph
 
     internal bool IsWalkable(int x, int y) => InGrid(x, y) && walkable[IndexOf(x, y)];
 
+    /// <summary>
+    /// The search and its buffers (12 bytes a node), made at the first search: the map check scans a
+    /// graph of every map only to ask which nodes are walkable, and never searches it.
+    /// </summary>
+    private AStarSearch Search => search ??= new AStarSearch(this);
+
     /// <summary>How far the search's jumps run from each node, worked out on need.</summary>
     internal JumpDistances Jumps => jumps;
 
@@ -343,8 +350,7 @@ public sealed class GridGraph
             return;
         }
 
-        int candidate = IndexOf(x, y);
-        if (region != NoRegion && regions[candidate] != region)
+        if (region != NoRegion && labels.Of(x, y) != region)
         {
             return;
         }
@@ -353,113 +359,7 @@ public sealed class GridGraph
         if (distance < best)
         {
             best = distance;
-            index = candidate;
+            index = IndexOf(x, y);
         }
-    }
-
-    /// <summary>
-    /// Labels with 4 neighbours. That matches the 8-connected search: a diagonal step is only allowed
-    /// when both orthogonal neighbours are open, and then they connect the same two nodes. Regions are
-    /// numbered in the order of their first node, row by row.
-    /// PERF: by runs of open nodes along each row, each joined to the runs it touches in the row below
-    /// (a union-find over runs), not node by node from a stack: a flood fill was most of a scan's cost.
-    /// </summary>
-    private void LabelRegions()
-    {
-        // At most one run starts at every other node of a row.
-        int most = (Width + 1) / 2 * Height;
-        if (runRoots.Length < most)
-        {
-            runRoots = new int[most];
-            runRegions = new int[most + 1];
-        }
-
-        int runs = 0;
-        for (int y = 0; y < Height; y++)
-        {
-            int row = y * Width;
-            int x = 0;
-            while (x < Width)
-            {
-                int first = x;
-                bool open = walkable[row + x];
-                while (x < Width && walkable[row + x] == open)
-                {
-                    x++;
-                }
-
-                if (!open)
-                {
-                    regions.AsSpan(row + first, x - first).Fill(NoRegion);
-                    continue;
-                }
-
-                int run = runs++;
-                runRoots[run] = run;
-                regions.AsSpan(row + first, x - first).Fill(run);
-                if (y == 0)
-                {
-                    continue;
-                }
-
-                // Join every run below that shares a column, once each.
-                int below = row - Width;
-                int last = NoRegion;
-                for (int column = first; column < x; column++)
-                {
-                    int under = regions[below + column];
-                    if (under != last)
-                    {
-                        last = under;
-                        if (under != NoRegion)
-                        {
-                            Join(run, under);
-                        }
-                    }
-                }
-            }
-        }
-
-        // A run's root is the run of its region met first, so numbering roots in run order numbers the
-        // regions by their first node; the roots come before the runs they hold.
-        // Each run's region is kept one place on, so a blocked node's NoRegion maps to itself.
-        int next = 0;
-        runRegions[0] = NoRegion;
-        for (int run = 0; run < runs; run++)
-        {
-            int root = RootOf(run);
-            runRegions[run + 1] = root == run ? next++ : runRegions[root + 1];
-        }
-
-        for (int i = 0; i < regions.Length; i++)
-        {
-            regions[i] = runRegions[regions[i] + 1];
-        }
-    }
-
-    private void Join(int a, int b)
-    {
-        int rootA = RootOf(a);
-        int rootB = RootOf(b);
-        if (rootA < rootB)
-        {
-            runRoots[rootB] = rootA;
-        }
-        else if (rootB < rootA)
-        {
-            runRoots[rootA] = rootB;
-        }
-    }
-
-    private int RootOf(int run)
-    {
-        while (runRoots[run] != run)
-        {
-            // Halve the way up as we go, so later lookups are short.
-            runRoots[run] = runRoots[runRoots[run]];
-            run = runRoots[run];
-        }
-
-        return run;
     }
 }

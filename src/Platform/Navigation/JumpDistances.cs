@@ -106,6 +106,11 @@ internal sealed class JumpDistances
     /// </summary>
     private int WorkOutRun(Span<int> runs, int node, int move)
     {
+        if (move < 4)
+        {
+            return WorkOutStraightRun(runs, node, move);
+        }
+
         int dx = GridMoves.StepX[move];
         int dy = GridMoves.StepY[move];
         uint bit = 1u << move;
@@ -144,6 +149,74 @@ internal sealed class JumpDistances
 
             end = next;
             steps++;
+        }
+
+        runs[end] = last;
+        int at = node;
+        for (int left = steps; left > 0; left--, at += step)
+        {
+            runs[at] = last > 0 ? last + left : last - left;
+        }
+
+        return runs[node];
+    }
+
+    /// <summary>
+    /// <see cref="WorkOutRun"/> for a straight step, the same tests read straight from the walkable flags.
+    /// PERF: a search's first diagonal jump over open floor works out the straight runs from every node
+    /// along it, and working out each node's steps (a division to find its column and row, and eight
+    /// flags) for every node walked was most of a first search's cost.
+    /// </summary>
+    private int WorkOutStraightRun(Span<int> runs, int node, int move)
+    {
+        int dx = GridMoves.StepX[move];
+        int dy = GridMoves.StepY[move];
+        int step = dy * width + dx;
+
+        // How many steps are left before the frame, and the nodes either side of the way, when they are
+        // on the grid (a side off the grid is never open, so it forces nothing).
+        int x = node % width;
+        int y = node / width;
+        int room = dx > 0 ? width - 1 - x : dx < 0 ? x : dy > 0 ? height - 1 - y : y;
+        int across = dy == 0 ? width : 1;
+        bool hasOneSide = dy == 0 ? y < height - 1 : x < width - 1;
+        bool hasOtherSide = dy == 0 ? y > 0 : x > 0;
+
+        int end = node;
+        int steps = 0;
+        int last;
+        if (!walkable[node])
+        {
+            last = -1;
+        }
+        else
+        {
+            while (true)
+            {
+                last = runs[end];
+                if (last != 0)
+                {
+                    break;
+                }
+
+                int next = end + step;
+                if (steps == room || !walkable[next])
+                {
+                    last = -1;
+                    break;
+                }
+
+                // A side open beside the next node but not beside this one is a forced neighbour.
+                if ((hasOneSide && walkable[next + across] && !walkable[end + across])
+                    || (hasOtherSide && walkable[next - across] && !walkable[end - across]))
+                {
+                    last = 1;
+                    break;
+                }
+
+                end = next;
+                steps++;
+            }
         }
 
         runs[end] = last;

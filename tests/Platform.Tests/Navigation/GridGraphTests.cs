@@ -91,11 +91,29 @@ public class GridGraphTests
     [InlineData(3, 1, 25, 0.2)]
     [InlineData(4, 25, 1, 0.2)]
     [InlineData(5, 16, 16, 0.0)]
+    [InlineData(6, 64, 30, 0.3)]
+    [InlineData(7, 65, 30, 0.45)]
+    [InlineData(8, 130, 50, 0.3)]
+    [InlineData(9, 127, 40, 0.6)]
+    [InlineData(10, 200, 3, 0.05)]
     public void RegionsAreWhatAFloodFindsNumberedByTheirFirstNode(int seed, int width, int height, double density)
     {
-        // Runs that meet only further up (a U of floor) must end in one region, however far apart.
+        // Runs that meet only further up (a U of floor) must end in one region, however far apart; rows
+        // wider than 64 nodes have runs and shared stretches that cross from one word of floor to the next.
+        // A rescan over other walls must not keep anything from the first.
         var picture = GridPicture.Random(seed, width, height, density);
         GridGraph graph = picture.Scanned();
+        AssertRegionsAreFlooded(picture, graph);
+
+        var other = GridPicture.Random(seed + 100, width, height, 1 - density);
+        graph.Scan(other);
+        AssertRegionsAreFlooded(other, graph);
+    }
+
+    private static void AssertRegionsAreFlooded(GridPicture picture, GridGraph graph)
+    {
+        int width = picture.Width;
+        int height = picture.Height;
         int[] flooded = new int[width * height];
         Array.Fill(flooded, -1);
         int next = 0;
