@@ -84,6 +84,9 @@ internal static class Program
             return Failed;
         }
 
+        // Only a copy holding the folder, past every early way out, records how the game starts.
+        StartupProfile.Start(folders.StateDir);
+
         // A looking scene's crash report goes to the temporary folder.
         AppDomain.CurrentDomain.UnhandledException += (_, e) => fatal.Crashed((Exception)e.ExceptionObject, folders.StateDir);
         return Run(options, folders, log, fatal);
@@ -93,10 +96,13 @@ internal static class Program
     {
         string? stateDir = folders.StateDir;
         ShadestepWindow? window = null;
+        SceneAhead? ahead = null;
         try
         {
             AppIdentity.Apply();
-            window = new ShadestepWindow(options, folders, log);
+            // Built while SDL makes the window: the scene needs no device until it is drawn.
+            ahead = SceneAhead.Start(options, folders, log);
+            window = new ShadestepWindow(options, folders, log, ahead);
             ShadestepWindow running = window;
             // Ctrl+C closes the window as its close button does, so a screenshot asked for is still saved.
             Console.CancelKeyPress += (_, e) =>
@@ -144,6 +150,11 @@ internal static class Program
 
             fatal.Crashed(e, stateDir, window is null ? null : window.KeepRecordingWithCrash);
             return Failed;
+        }
+        finally
+        {
+            // A window that never took its scene leaves it to finish, so no save is cut off halfway.
+            ahead?.Settle();
         }
     }
 

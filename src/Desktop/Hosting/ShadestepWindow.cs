@@ -33,13 +33,16 @@ internal sealed class ShadestepWindow : Microsoft.Xna.Framework.Game, IDisplayHo
     private readonly Stopwatch _clock = Stopwatch.StartNew();
     private readonly SpritePainter _painter;
     private readonly SpritesAhead? _spritesAhead;
-    private readonly SoundSynth _synth = new();
+    private readonly SoundSynth _synth;
     private readonly MapsAhead? _mapsAhead;
+    private readonly SceneAhead _ahead;
     private Scene? _scene;
     private SceneRenderer? _renderer;
     private PictureTarget? _picture;
     private FontLibrary? _fonts;
     private IAudioBackend _audio = new SilentAudioBackend();
+    private Ahead<IAudioBackend>? _audioAhead;
+    private readonly Ahead<byte[]> _iconAhead = Ahead<byte[]>.Start("icon ahead", WindowIcon.Paint);
     private PortraitViewport _viewport;
     private long _frames;
     private double _lastFrameAt;
@@ -52,6 +55,7 @@ internal sealed class ShadestepWindow : Microsoft.Xna.Framework.Game, IDisplayHo
     private readonly FramePacer _pacer = new();
     private readonly DisplayApplier _display = new();
     private readonly bool _paced;
+    private readonly bool _wallClockAfterFirstFrame;
     private int _displayHz;
     private volatile bool _quitAsked;
     private HostRecording? _recording;
@@ -59,32 +63,25 @@ internal sealed class ShadestepWindow : Microsoft.Xna.Framework.Game, IDisplayHo
     private ReplayDriver? _replay;
     private Scene? _live;
 
-    public ShadestepWindow(HostOptions options, DataFolders folders, TextWriter errors)
+    /// <param name="ahead">The scene begun before the window; without it the window begins it here.</param>
+    public ShadestepWindow(HostOptions options, DataFolders folders, TextWriter errors, SceneAhead? ahead = null)
     {
         _options = options;
         _folders = folders;
         _errors = errors;
-        if (options.SceneName == HostOptions.GameScene || options.ReplayPath is not null)
-        {
-            // The sounds start being made now, on threads of their own, while the window is made.
-            GameSounds.Make(_synth);
-            _mapsAhead = MapsAhead.Start();
-            _spritesAhead = SpritesAhead.Start(folders.StateDir);
-            // What is not on the shelf is painted behind the scene's building and the first frame, which waits only for what it shows.
-            _painter = new SpritePainter(_spritesAhead is null ? () => SpriteShelf.Empty : _spritesAhead.Shelf, paintBehind: true);
-        }
-        else
-        {
-            _painter = new SpritePainter();
-        }
-
+        _ahead = ahead ?? SceneAhead.Start(options, folders, errors);
+        // Opened beside the GL device, after MonoGame's own start, so nothing of its sound is started twice at once.
+        _audioAhead = Ahead<IAudioBackend>.Start("sound device ahead", () => AudioDevice.Open(errors));
+        _painter = _ahead.Painter;
+        _synth = _ahead.Synth;
+        _mapsAhead = _ahead.Maps;
+        _spritesAhead = _ahead.Sprites;
+        (_settings, WindowState? kept) = _ahead.WaitForSettings();
         _diagnostics = new HostDiagnostics(errors);
-        // One store for the game's settings and the window's, so neither's save loses the other's.
-        _settings = options.SceneName == HostOptions.GameScene ? SettingsStore.For(folders, errors) : null;
         // A scripted run is for looking and testing: it neither takes nor leaves the player's window.
         SettingsStore? memory = options.Frames is null ? _settings : null;
         WindowStart start = memory is not null
-            ? WindowMemory.Start(options, WindowMemory.Kept(memory), SdlScreens.Connected(), HighDpi.DisplayScale())
+            ? WindowMemory.Start(options, kept, SdlScreens.Connected(), HighDpi.DisplayScale())
             : WindowMemory.Start(options, null, []);
         _graphics = new GraphicsDeviceManager(this)
         {
@@ -107,8 +104,9 @@ internal sealed class ShadestepWindow : Microsoft.Xna.Framework.Game, IDisplayHo
         if (options.Frames is not null && !_paced)
         {
             // A scripted run keeps to the wall clock too, so what it plays sounds as it would in play;
-            // an unpaced one is for pictures and plays the same frames sooner.
-            IsFixedTimeStep = !options.Unpaced;
+            // an unpaced one is for pictures and plays the same frames sooner. The clock starts
+            // after the first frame, which is drawn at once as in play, not a step after the start.
+            _wallClockAfterFirstFrame = !options.Unpaced;
             TargetElapsedTime = TimeSpan.FromSeconds(FixedFrame);
         }
 
@@ -140,15 +138,20 @@ internal sealed class ShadestepWindow : Microsoft.Xna.Framework.Game, IDisplayHo
         base.Initialize();
         // SDL is running by now: from here every button press is seen as it comes, not only as polled.
         _buttonWatch = SdlButtonWatch.Start(_latch);
-        WindowIcon.Set(Window.Handle);
+        WindowIcon.Set(Window.Handle, _iconAhead.Take());
         _mode.Begin();
     }
 
     protected override void LoadContent()
     {
         DeviceReady = true;
+        // Until a frame is presented, the GL drawable keeps the size MonoGame made the window at
+        // (800x480), so the first picture would show only that corner of a larger window: one
+        // black frame goes first, and the first picture is whole.
+        GraphicsDevice.Clear(Microsoft.Xna.Framework.Color.Black);
+        GraphicsDevice.Present();
         _diagnostics.Mark("window");
-        (_fonts, string? fontError) = FontLibrary.Load(FontLibrary.DefaultFolder, _errors);
+        (_fonts, string? fontError) = _ahead.Fonts.Take();
         _diagnostics.Mark("font");
         if (_fonts is null)
         {
@@ -156,9 +159,9 @@ internal sealed class ShadestepWindow : Microsoft.Xna.Framework.Game, IDisplayHo
             return;
         }
 
-        _audio = AudioDevice.Open(_errors);
+        TakeAudio();
         _diagnostics.Mark("sound device");
-        string? sceneError = _options.ReplayPath is { } replay ? StartReplay(replay) : StartGame();
+        string? sceneError = _options.ReplayPath is null ? AdoptGame(_ahead.Take()) : AdoptReplay(_ahead.Take());
         _diagnostics.Mark("scene", $"{_synth.Spent.TotalMilliseconds:F0} ms of it synthesis summed over its threads, {_painter.Spent.TotalMilliseconds:F0} ms painting, {_painter.FromShelf} of {_painter.Count} sprites from the shelf");
         if (_scene is null)
         {
@@ -194,39 +197,26 @@ internal sealed class ShadestepWindow : Microsoft.Xna.Framework.Game, IDisplayHo
     /// <summary>For the crash handler: keeps the floor being played beside its crash report; the path written, or null.</summary>
     public string? KeepRecordingWithCrash(string crashReportPath) => _recording?.KeepWithCrash(crashReportPath);
 
-    // The game, recorded: each floor onto the shelf, or with --record the whole run from its first frame.
-    private string? StartGame()
+    // The game built ahead becomes the window's, recorded: each floor onto the shelf, or with
+    // --record the whole run from its first frame. The looking scenes have no world to record.
+    private string? AdoptGame(BuiltScene built)
     {
-        int seed = _options.Seed ?? System.Random.Shared.Next();
-        string? state = _folders.StateDir;
-        _shelf = _options.RecordPath is null && state is not null ? new ReplayShelf(state, _errors) : null;
-        (_scene, GameWorld? world, string? error) = HostScenes.Build(_options with { Seed = seed }, _folders, _painter, _synth, _settings, _errors, _shelf, _mapsAhead is null ? null : _mapsAhead.Load);
-        if (world is not null)
+        _scene = built.Scene;
+        _shelf = built.Shelf;
+        if (built.World is { } world)
         {
-            _recording = _options.RecordPath is { } path ? HostRecording.Run(world, seed, path, Console.Out, _errors) : HostRecording.Floors(world, _shelf);
+            _recording = _options.RecordPath is { } path ? HostRecording.Run(world, built.Seed, path, Console.Out, _errors) : HostRecording.Floors(world, _shelf);
         }
 
-        return error;
+        return built.Error;
     }
 
     // --replay, or "Watch the last floor": the recording plays in a scene of its own.
-    private string? StartReplay(string path)
+    private string? AdoptReplay(BuiltScene built)
     {
-        (Recording? recording, string? problem) = RecordingFile.Load(path);
-        if (recording is null)
+        if (built is not { Scene: { } scene, World: { } world, Replaying: ({ } recording, { } path) })
         {
-            return $"The recording '{path}' cannot be played: {problem}.";
-        }
-
-        if (recording.Version != GameVersion.Text)
-        {
-            _errors.WriteLine($"The recording '{path}' was made by version {recording.Version}; this is {GameVersion.Text}, so it may part from what was played.");
-        }
-
-        (Scene? scene, GameWorld? world, string? error) = HostScenes.BuildReplay(_options, _folders, recording, _painter, _synth, _errors, _mapsAhead is null ? null : _mapsAhead.Load);
-        if (scene is null || world is null)
-        {
-            return error;
+            return built.Error;
         }
 
         _replay = new ReplayDriver(world, recording, Path.GetFileName(path), _options.Frames is not null, Console.Out, _errors);
@@ -239,6 +229,10 @@ internal sealed class ShadestepWindow : Microsoft.Xna.Framework.Game, IDisplayHo
 
         return null;
     }
+
+    // Built here, on the main thread, while the game waits behind it.
+    private string? StartReplay(string path) =>
+        AdoptReplay(BuiltScene.Replay(_options, _folders, path, _painter, _synth, _errors, _mapsAhead));
 
     // The replay is over or left: back to the game it was watched from, else the window closes.
     private void LeaveReplay()
@@ -405,11 +399,17 @@ internal sealed class ShadestepWindow : Microsoft.Xna.Framework.Game, IDisplayHo
     {
         base.EndDraw();
         _diagnostics.FrameDrawn(_frames, _picture, _renderer);
+        if (_frames == 1 && _wallClockAfterFirstFrame)
+        {
+            IsFixedTimeStep = true;
+        }
+
         if (_frames == 1)
         {
             // After the first frame, so keeping the sprites never holds up the picture.
             _spritesAhead?.KeepLater(_painter);
         }
+
         if (_paced)
         {
             _pacer.Wait();
@@ -445,6 +445,8 @@ internal sealed class ShadestepWindow : Microsoft.Xna.Framework.Game, IDisplayHo
 
         if (DeviceReady)
         {
+            // A window closed before it took its scene lets the scene's thread finish with the settings first.
+            _ahead.Settle();
             _mode.Keep();
         }
 
@@ -464,11 +466,22 @@ internal sealed class ShadestepWindow : Microsoft.Xna.Framework.Game, IDisplayHo
     {
         _buttonWatch?.Dispose();
         _buttonWatch = null;
+        // A window that failed before it took the device still closes it.
+        TakeAudio();
         AudioDevice.Close(_audio);
         _picture?.Dispose();
         _renderer?.Dispose();
         _fonts?.Dispose();
         base.UnloadContent();
+    }
+
+    private void TakeAudio()
+    {
+        if (_audioAhead is { } ahead)
+        {
+            _audioAhead = null;
+            _audio = ahead.Take();
+        }
     }
 
     private void Fail(string message)

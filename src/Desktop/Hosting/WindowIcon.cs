@@ -20,8 +20,11 @@ internal static class WindowIcon
     [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
     private delegate void FreeSurface(IntPtr surface);
 
-    /// <summary>Sets the icon on the SDL window; false where SDL or the window cannot be reached.</summary>
-    public static bool Set(IntPtr sdlWindow)
+    /// <summary>The icon's pixels at the window's size, painted wherever the caller likes before it is set.</summary>
+    public static byte[] Paint() => GameIcon.Rgba(Size);
+
+    /// <summary>Sets the icon, <paramref name="rgba"/> from <see cref="Paint"/>, on the SDL window; false where SDL or the window cannot be reached.</summary>
+    public static bool Set(IntPtr sdlWindow, byte[] rgba)
     {
         CreateSurfaceFrom? create = SdlLibrary.Export<CreateSurfaceFrom>("SDL_CreateRGBSurfaceWithFormatFrom");
         SetWindowIcon? set = SdlLibrary.Export<SetWindowIcon>("SDL_SetWindowIcon");
@@ -31,7 +34,6 @@ internal static class WindowIcon
             return false;
         }
 
-        byte[] rgba = GameIcon.Rgba(Size);
         GCHandle pin = GCHandle.Alloc(rgba, GCHandleType.Pinned);
         try
         {

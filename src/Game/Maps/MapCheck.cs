@@ -258,7 +258,7 @@ public static class MapCheck
                     var landing = new Vector2(x + (inward * PortalLanding), p.At.Y);
                     for (int i = 0; i <= 10; i++)
                     {
-                        Vector2 q = Vector2.Lerp(p.At, landing, i / 10f);
+                        Vector2 q = Maths.Lerp(p.At, landing, i / 10f);
                         if (!InFrame(q) || Clearance(q).Distance < AgentRadius || !graph.IsWalkable(q))
                         {
                             Fault(Where(layer, p), $"a hunter arriving here lands in a wall near {Show(q)}", $"Move it up or down the wall to where the floor is open {Show(PortalLanding)} unit in");

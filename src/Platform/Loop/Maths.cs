@@ -66,6 +66,18 @@ public static class Maths
         return MathF.Acos(dot) * Rad2Deg;
     }
 
+    /// <summary>
+    /// The point t of the way from a to b, as a * (1 - t) + b * t with the last step fused (rounded
+    /// once): the bits the runtime's Lerp gives on a CPU with FMA. The runtime's fuses only where the
+    /// CPU has FMA, so a replay parted on a CPU without; MathF.FusedMultiplyAdd is exactly rounded on
+    /// every CPU and keeps the bits the replays were recorded with.
+    /// </summary>
+    public static float Lerp(float a, float b, float t) => MathF.FusedMultiplyAdd(a, 1f - t, b * t);
+
+    public static Vector2 Lerp(Vector2 a, Vector2 b, float t) => new(Lerp(a.X, b.X, t), Lerp(a.Y, b.Y, t));
+
+    public static Vector3 Lerp(Vector3 a, Vector3 b, float t) => new(Lerp(a.X, b.X, t), Lerp(a.Y, b.Y, t), Lerp(a.Z, b.Z, t));
+
     public static Vector3 MoveTowards(Vector3 current, Vector3 target, float maxDistance)
     {
         Vector3 delta = target - current;
@@ -84,7 +96,7 @@ public static class Maths
         float lb = b.Length();
         if (la < 1e-6f || lb < 1e-6f)
         {
-            return Vector3.Lerp(a, b, t);
+            return Lerp(a, b, t);
         }
 
         Vector3 da = a / la;
@@ -94,7 +106,7 @@ public static class Maths
         Vector3 dir;
         if (theta < 1e-6f)
         {
-            dir = Vector3.Normalize(Vector3.Lerp(da, db, t));
+            dir = Vector3.Normalize(Lerp(da, db, t));
         }
         else
         {

@@ -83,6 +83,27 @@ public sealed class FailureTests : IClassFixture<WindowRuns>
         Assert.Contains($"message box: {FatalError.Wrapped(sentence).ReplaceLineEndings(" ")}  The log is in {Path.Combine(data, GameLog.FileName)}", log, StringComparison.Ordinal);
     }
 
+    [SkippableTheory]
+    [InlineData(FontLibrary.FontFile, 1, "The game's font could not be read from")]
+    [InlineData(FontLibrary.FallbackFile, 0, "the fallback font could not be read from")]
+    public void A_broken_font_in_a_copied_game_is_said_in_one_sentence(string font, int exitCode, string said)
+    {
+        Skip.If(_runs.SkipReason is not null, _runs.SkipReason);
+        string game = LinkedCopyOfTheGame("broken-" + font);
+        string path = Path.Combine(game, "content", "fonts", font);
+        File.Delete(path);
+        File.WriteAllText(path, "not a font");
+        string state = Directory.CreateDirectory(Path.Combine(_runs.Folder, "broken-font-state-" + font)).FullName;
+        string data = Directory.CreateDirectory(Path.Combine(_runs.Folder, "broken-font-data-" + font)).FullName;
+
+        ProcessResult r = DesktopProcess.Run(new[] { "--data-dir", data, "--frames", "5", "--unpaced" }, Env(state), game);
+
+        Assert.Equal(exitCode, r.ExitCode);
+        string sentence = Assert.Single(r.StandardError.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains(said, sentence, StringComparison.Ordinal);
+        Assert.Contains(path, sentence, StringComparison.Ordinal);
+    }
+
     private Dictionary<string, string?> Env(string stateHome, params (string Key, string Value)[] more)
     {
         var env = new Dictionary<string, string?>
@@ -112,6 +133,30 @@ public sealed class FailureTests : IClassFixture<WindowRuns>
             string target = Path.Combine(to, relative);
             Directory.CreateDirectory(Path.GetDirectoryName(target)!);
             File.Copy(file, target, overwrite: true);
+        }
+
+        return to;
+    }
+
+    // The same, light: the executable and the content copied, every library a link to the built one.
+    private string LinkedCopyOfTheGame(string name)
+    {
+        string from = DesktopProcess.GameFolder;
+        string to = Path.Combine(_runs.Folder, "linked-game-" + name);
+        foreach (string file in Directory.EnumerateFiles(from, "*", SearchOption.AllDirectories))
+        {
+            string relative = Path.GetRelativePath(from, file);
+            string target = Path.Combine(to, relative);
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            // The game finds its content beside where its own files really are, so they must not be links.
+            if (relative.StartsWith("content", StringComparison.Ordinal) || relative.StartsWith("Shadestep.Desktop", StringComparison.Ordinal))
+            {
+                File.Copy(file, target, overwrite: true);
+            }
+            else
+            {
+                File.CreateSymbolicLink(target, file);
+            }
         }
 
         return to;

@@ -61,15 +61,24 @@ public sealed class WindowRuns : IDisposable
     /// <summary>The same play with the music volume kept at half.</summary>
     public (ProcessResult Result, string Wave) GameHalfMusic => _games.Value.HalfMusic.Result;
 
-    public ProcessResult Run(IEnumerable<string> args, string audioDriver, string? audioConfig = null) =>
-        DesktopProcess.Run(args, new Dictionary<string, string?>
+    /// <summary>A run on the private display; <paramref name="runtime"/> adds to (or overrides) its environment, e.g. the runtime's switches.</summary>
+    public ProcessResult Run(IEnumerable<string> args, string audioDriver, string? audioConfig = null, IReadOnlyDictionary<string, string?>? runtime = null)
+    {
+        var environment = new Dictionary<string, string?>
         {
             ["DISPLAY"] = _x.Display,
             ["WAYLAND_DISPLAY"] = null,
             ["SDL_VIDEODRIVER"] = "x11",
             ["ALSOFT_DRIVERS"] = audioDriver,
             ["ALSOFT_CONF"] = audioConfig,
-        });
+        };
+        foreach ((string name, string? value) in runtime ?? new Dictionary<string, string?>())
+        {
+            environment[name] = value;
+        }
+
+        return DesktopProcess.Run(args, environment);
+    }
 
     private (ProcessResult, string) Record() =>
         RecordWave("heard", new[] { "--scene", "drawables", "--frames", FixtureFrames.ToString(System.Globalization.CultureInfo.InvariantCulture) });

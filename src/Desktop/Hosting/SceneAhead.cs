@@ -1,0 +1,110 @@
+using System.Runtime.ExceptionServices;
+using Shadestep.Game;
+using Shadestep.Platform;
+
+namespace Shadestep.Desktop;
+
+/// <summary>
+/// What the window plays, made before the window is: the fonts read, the sounds, the maps and the
+/// sprite shelf begun, and the settings read and the chosen scene built on a thread of their own while SDL
+/// makes the window and its GL device, beside the main thread rather than after it. The window
+/// takes the scene once its device is ready; a fault in the building is thrown there, on the main
+/// thread, as if the window had built the scene itself.
+/// </summary>
+internal sealed class SceneAhead
+{
+    private readonly Thread _builder;
+    private readonly TaskCompletionSource<(SettingsStore? Settings, WindowState? Kept)> _settings = new();
+    private BuiltScene? _built;
+    private ExceptionDispatchInfo? _failure;
+
+    private SceneAhead(HostOptions options, DataFolders folders, TextWriter errors)
+    {
+        Options = options;
+        // Nothing of the fonts needs the device until a text is drawn.
+        Fonts = Ahead<(FontLibrary? Fonts, string? Error)>.Start("fonts ahead", () => FontLibrary.Load(FontLibrary.DefaultFolder, errors));
+        if (options.SceneName == HostOptions.GameScene || options.ReplayPath is not null)
+        {
+            // The sounds start being made now, on threads of their own, while the window is made.
+            GameSounds.Make(Synth);
+            Maps = MapsAhead.Start();
+            Sprites = SpritesAhead.Start(folders.StateDir);
+            // What is not on the shelf is painted behind the scene's building and the first frame, which waits only for what it shows.
+            Painter = new SpritePainter(Sprites is null ? () => SpriteShelf.Empty : Sprites.Shelf, paintBehind: true);
+        }
+        else
+        {
+            Painter = new SpritePainter();
+        }
+
+        _builder = new Thread(() => Build(folders, errors)) { IsBackground = true, Name = "scene ahead" };
+    }
+
+    public HostOptions Options { get; }
+
+    public SpritePainter Painter { get; }
+
+    public SoundSynth Synth { get; } = new();
+
+    public MapsAhead? Maps { get; }
+
+    /// <summary>The sprite shelf of the state folder, read ahead and kept again after the first frame.</summary>
+    public SpritesAhead? Sprites { get; }
+
+    /// <summary>The fonts, or the sentence saying why there are none.</summary>
+    public Ahead<(FontLibrary? Fonts, string? Error)> Fonts { get; }
+
+    /// <summary>Starts the sounds, maps and sprite shelf, and the thread that reads the settings and builds the scene.</summary>
+    public static SceneAhead Start(HostOptions options, DataFolders folders, TextWriter errors)
+    {
+        var ahead = new SceneAhead(options, folders, errors);
+        ahead._builder.Start();
+        return ahead;
+    }
+
+    /// <summary>
+    /// The settings, read first on the builder's thread, and the window's place and size kept from
+    /// the last session when this run may use it; waits for them, and throws a fault in reading them.
+    /// </summary>
+    public (SettingsStore? Settings, WindowState? KeptWindow) WaitForSettings() => _settings.Task.GetAwaiter().GetResult();
+
+    /// <summary>The scene built, waiting for it if it is still being built; a fault in the building is thrown here.</summary>
+    public BuiltScene Take()
+    {
+        _builder.Join();
+        _failure?.Throw();
+        return _built!;
+    }
+
+    /// <summary>Waits for the building to end, whatever came of it.</summary>
+    public void Settle() => _builder.Join();
+
+    private void Build(DataFolders folders, TextWriter errors)
+    {
+        SettingsStore? settings;
+        try
+        {
+            // One store for the game's settings and the window's, so neither's save loses the other's.
+            settings = Options.SceneName == HostOptions.GameScene ? SettingsStore.For(folders, errors) : null;
+            // The window's part is read here, before the scene is made, so the window never reads the store while the scene does.
+            _settings.SetResult((settings, settings is not null && Options.Frames is null ? WindowMemory.Kept(settings) : null));
+        }
+        catch (Exception e)
+        {
+            _settings.SetException(e);
+            _failure = ExceptionDispatchInfo.Capture(e);
+            return;
+        }
+
+        try
+        {
+            _built = Options.ReplayPath is { } replay
+                ? BuiltScene.Replay(Options, folders, replay, Painter, Synth, errors, Maps)
+                : BuiltScene.Game(Options, folders, Painter, Synth, settings, errors, Maps);
+        }
+        catch (Exception e)
+        {
+            _failure = ExceptionDispatchInfo.Capture(e);
+        }
+    }
+}
