@@ -43,7 +43,7 @@ internal sealed class AStarSearch
         jumps = graph.Jumps;
         int count = graph.Width * graph.Height;
         // PERF: a node's cost and parent are read only while it carries this search's mark, so they
-        // need not be cleared, and clearing them was a third of a first search on a large grid.
+        // need not be cleared: clearing them was 8 bytes a node of a first search's cost for nothing.
         cost = GC.AllocateUninitializedArray<float>(count);
         parent = GC.AllocateUninitializedArray<int>(count);
         marks = new int[count];
