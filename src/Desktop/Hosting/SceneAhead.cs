@@ -25,7 +25,9 @@ internal sealed class SceneAhead
         Fonts = Ahead<(FontLibrary? Fonts, string? Error)>.Start("fonts ahead", () => FontLibrary.Load(FontLibrary.DefaultFolder, errors));
         if (options.SceneName == HostOptions.GameScene || options.ReplayPath is not null)
         {
-            // The sounds start being made now, on threads of their own, while the window is made.
+            // The menu tune starts being made now, on a thread of its own, while the window is made;
+            // the rest wait for the first frame, which the window lets them begin after.
+            Synth.HoldRest();
             GameSounds.Make(Synth);
             Maps = MapsAhead.Start();
             Sprites = SpritesAhead.Start(folders.StateDir);
