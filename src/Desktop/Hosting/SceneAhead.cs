@@ -30,7 +30,7 @@ internal sealed class SceneAhead
             Synth.HoldRest();
             GameSounds.Make(Synth);
             Maps = MapsAhead.Start();
-            Sprites = SpritesAhead.Start(folders.StateDir);
+            Sprites = SpritesAhead.Start(folders.CacheDir);
             // What is not on the shelf is painted behind the scene's building and the first frame, which waits only for what it shows.
             Painter = new SpritePainter(Sprites is null ? () => SpriteShelf.Empty : Sprites.Shelf, paintBehind: true);
         }
