@@ -85,7 +85,7 @@ internal static class Program
         }
 
         // Only a copy holding the folder, past every early way out, records how the game starts.
-        StartupProfile.Start(folders.StateDir);
+        StartupProfile.Start(folders.CacheDir);
 
         // A looking scene's crash report goes to the temporary folder.
         AppDomain.CurrentDomain.UnhandledException += (_, e) => fatal.Crashed((Exception)e.ExceptionObject, folders.StateDir);

@@ -25,10 +25,12 @@ internal sealed class SceneAhead
         Fonts = Ahead<(FontLibrary? Fonts, string? Error)>.Start("fonts ahead", () => FontLibrary.Load(FontLibrary.DefaultFolder, errors));
         if (options.SceneName == HostOptions.GameScene || options.ReplayPath is not null)
         {
-            // The sounds start being made now, on threads of their own, while the window is made.
+            // The menu tune starts being made now, on a thread of its own, while the window is made;
+            // the rest wait for the first frame, which the window lets them begin after.
+            Synth.HoldRest();
             GameSounds.Make(Synth);
             Maps = MapsAhead.Start();
-            Sprites = SpritesAhead.Start(folders.StateDir);
+            Sprites = SpritesAhead.Start(folders.CacheDir);
             // What is not on the shelf is painted behind the scene's building and the first frame, which waits only for what it shows.
             Painter = new SpritePainter(Sprites is null ? () => SpriteShelf.Empty : Sprites.Shelf, paintBehind: true);
         }

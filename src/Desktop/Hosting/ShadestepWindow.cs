@@ -406,8 +406,9 @@ internal sealed class ShadestepWindow : Microsoft.Xna.Framework.Game, IDisplayHo
 
         if (_frames == 1)
         {
-            // After the first frame, so keeping the sprites never holds up the picture.
+            // After the first frame, so keeping the sprites and making the sounds never hold up the picture.
             _spritesAhead?.KeepLater(_painter);
+            _synth.LetRestBegin();
         }
 
         if (_paced)

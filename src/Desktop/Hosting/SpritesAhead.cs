@@ -4,7 +4,7 @@ using Shadestep.Platform;
 namespace Shadestep.Desktop;
 
 /// <summary>
-/// The sprite shelf in the state folder: read on a thread of its own while the window is being
+/// The sprite shelf in the cache folder: read on a thread of its own while the window is being
 /// made, so the scene's painter finds the last start's sprites waiting; and, once the first frame
 /// is up, written again on another when this start had to paint any of them.
 /// </summary>
@@ -16,16 +16,16 @@ internal sealed class SpritesAhead
     private int _keepStarted;
     private Thread? _writer;
 
-    private SpritesAhead(string stateDir)
+    private SpritesAhead(string cacheDir)
     {
-        _path = Path.Combine(stateDir, SpriteShelf.FileName);
+        _path = Path.Combine(cacheDir, SpriteShelf.FileName);
         // A thread of its own rather than the pool's: pool threads left idle wake and allocate during play.
         _reader = new Thread(ReadQuietly) { IsBackground = true, Name = "sprites ahead" };
         _reader.Start();
     }
 
-    /// <summary>Starts reading the shelf of <paramref name="stateDir"/>; null (and every sprite painted) without a state folder.</summary>
-    public static SpritesAhead? Start(string? stateDir) => stateDir is null ? null : new SpritesAhead(stateDir);
+    /// <summary>Starts reading the shelf of <paramref name="cacheDir"/>; null (and every sprite painted) without a state folder.</summary>
+    public static SpritesAhead? Start(string? cacheDir) => cacheDir is null ? null : new SpritesAhead(cacheDir);
 
     /// <summary>The shelf as read, waiting for the reader if it is not done.</summary>
     public SpriteShelf Shelf()
@@ -71,6 +71,8 @@ internal sealed class SpritesAhead
     {
         try
         {
+            // The state folder is there (it holds the log); its cache folder is made by whoever writes first.
+            Directory.CreateDirectory(Path.GetDirectoryName(_path)!);
             SpriteShelf.Keep(painter, _path);
         }
         catch (Exception)

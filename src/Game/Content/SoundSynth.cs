@@ -15,6 +15,7 @@ public sealed class SoundSynth
 
     private readonly Dictionary<string, AudioClip> _cache = new(StringComparer.Ordinal);
     private long _ticksSpent;
+    private readonly ManualResetEventSlim _restMayBegin = new(initialState: true);
 
     public SoundSynth(int sampleRate = DefaultSampleRate)
     {
@@ -38,6 +39,18 @@ public sealed class SoundSynth
 
     /// <summary>Time spent making clips so far, summed over the threads that made them (the start-up timing line reads it).</summary>
     public TimeSpan Spent => System.Diagnostics.Stopwatch.GetElapsedTime(0, Interlocked.Read(ref _ticksSpent));
+
+    /// <summary>
+    /// Holds the threads that make the sounds heard after the menu tune until <see cref="LetRestBegin"/>,
+    /// so they do not take the cores while a window makes its first frame. A clip read meanwhile is
+    /// still made by its reader.
+    /// </summary>
+    public void HoldRest() => _restMayBegin.Reset();
+
+    /// <summary>Lets the held threads make the rest of the sounds.</summary>
+    public void LetRestBegin() => _restMayBegin.Set();
+
+    internal void WaitForRest() => _restMayBegin.Wait();
 
     /// <summary>The clip called <paramref name="name"/>, if it is made.</summary>
     public bool TryGet(string name, out AudioClip clip)

@@ -14,6 +14,12 @@ public sealed record DataFolders(string? DataDir, string? ConfigDir, string? Pro
     public string? StateDir { get; init; }
 
     /// <summary>
+    /// What a start keeps only to be quicker next time (the compiled-method record, the painted
+    /// sprites), inside the state folder and made by whoever first writes there: always safe to delete.
+    /// </summary>
+    public string? CacheDir => StateDir is null ? null : Path.Combine(StateDir, "cache");
+
+    /// <summary>
     /// With an override both live there. On Linux the XDG folders (else ~/.local/share and
     /// ~/.config, home from HOME or else the system's user record); elsewhere the platform's
     /// application-data folder holds both.

@@ -25,7 +25,7 @@ public sealed class SecondCopyTests : IClassFixture<WindowRuns>
             // The first copy saves once as its missions are set up, and keeps its sprites once its
             // first frame is up; after that it sits in the menu.
             string save = Path.Combine(data, "GameSave.dat");
-            string shelf = Path.Combine(data, Shadestep.Game.SpriteShelf.FileName);
+            string shelf = Path.Combine(data, "cache", Shadestep.Game.SpriteShelf.FileName);
             var clock = System.Diagnostics.Stopwatch.StartNew();
             while (!(File.Exists(save) && File.Exists(shelf)) && clock.Elapsed < TimeSpan.FromSeconds(30))
             {

@@ -20,9 +20,9 @@ public sealed partial class SpriteShelfWindowTests : IClassFixture<WindowRuns>
         Skip.If(_runs.SkipReason is not null, _runs.SkipReason);
         // Each start in a folder of its own with only the shelf carried over: progress saved by one
         // play would change what the next shows.
-        string Folder(string name) => Directory.CreateDirectory(Path.Combine(_runs.Folder, $"shelf-{name}-data")).FullName;
+        string Folder(string name) => Directory.CreateDirectory(Path.Combine(_runs.Folder, $"shelf-{name}-data", "cache")).Parent!.FullName;
         string first = Folder("painted");
-        string shelf = Path.Combine(first, SpriteShelf.FileName);
+        string shelf = Path.Combine(first, "cache", SpriteShelf.FileName);
 
         (int fromShelf, int sprites, Picture painted) = Play(first, "painted");
         Assert.Equal(0, fromShelf);
@@ -30,17 +30,17 @@ public sealed partial class SpriteShelfWindowTests : IClassFixture<WindowRuns>
         byte[] kept = File.ReadAllBytes(shelf);
 
         string second = Folder("read");
-        File.WriteAllBytes(Path.Combine(second, SpriteShelf.FileName), kept);
+        File.WriteAllBytes(Path.Combine(second, "cache", SpriteShelf.FileName), kept);
         (fromShelf, int again, Picture read) = Play(second, "read");
         Assert.Equal((sprites, sprites), (fromShelf, again));
         Same(painted, read);
 
         string third = Folder("repainted");
-        File.WriteAllBytes(Path.Combine(third, SpriteShelf.FileName), kept[..(kept.Length / 2)]);
+        File.WriteAllBytes(Path.Combine(third, "cache", SpriteShelf.FileName), kept[..(kept.Length / 2)]);
         (fromShelf, _, Picture repainted) = Play(third, "repainted");
         Assert.Equal(0, fromShelf);
         Same(painted, repainted);
-        Assert.Equal(kept, File.ReadAllBytes(Path.Combine(third, SpriteShelf.FileName)));
+        Assert.Equal(kept, File.ReadAllBytes(Path.Combine(third, "cache", SpriteShelf.FileName)));
     }
 
     private static void Same(Picture expected, Picture actual)

@@ -18,7 +18,7 @@ public sealed class StartupProfileTests : IClassFixture<WindowRuns>
     {
         Skip.If(_runs.SkipReason is not null, _runs.SkipReason);
         string data = Directory.CreateDirectory(Path.Combine(_runs.Folder, "profile-" + kept.Replace(' ', '-'))).FullName;
-        string profile = Path.Combine(data, StartupProfile.Folder, StartupProfile.FileName);
+        string profile = Path.Combine(data, "cache", StartupProfile.FileName);
         if (contents is not null)
         {
             Directory.CreateDirectory(Path.GetDirectoryName(profile)!);

@@ -71,6 +71,24 @@ public sealed class GameSoundsTests : IClassFixture<GameSoundsTests.Made>
     }
 
     [Fact]
+    public void Held_back_only_the_menu_tune_is_made_until_the_rest_may_begin_and_a_clip_read_meanwhile_is_made_by_its_reader()
+    {
+        var synth = new SoundSynth();
+        synth.HoldRest();
+        GameSounds sounds = GameSounds.Make(synth);
+        Assert.True(SpinWait.SpinUntil(() => sounds.Menu.IsReady, TimeSpan.FromMinutes(1)), "the menu tune was never made ahead");
+
+        // The effects take a fraction of the menu tune's time: unheld, they would be made by now.
+        Assert.All(sounds.All.Skip(1), c => Assert.False(c.IsReady, $"{c.Name} was made while held"));
+        Assert.NotEmpty(sounds.ButtonClick.Samples);
+        Assert.False(sounds.Chase.IsReady);
+
+        synth.LetRestBegin();
+        Assert.True(SpinWait.SpinUntil(() => sounds.All.All(c => c.IsReady), TimeSpan.FromMinutes(1)), "the rest were never made once let begin");
+        Assert.Equal(sounds.All.Count, synth.Count);
+    }
+
+    [Fact]
     public void A_phrase_reads_notes_rests_and_lengths_and_refuses_what_is_not_a_note()
     {
         IReadOnlyList<Note> line = Phrase.Parse("E5:1.5 D5:.5 | C5 r:2 G#4:.25 Bb3");

@@ -5,7 +5,7 @@ namespace Shadestep.Game;
 /// <summary>
 /// Every sound of the game. The clips are handed out before they are made, and made on threads of
 /// their own: the menu tune on one, started first, as the menu is what sounds first; the chase
-/// tune and the short effects beside it. Nothing waits for them but what plays them: a clip asked
+/// tune and the short effects beside it, once the synth lets them begin. Nothing waits for them but what plays them: a clip asked
 /// for before it is made is made (or waited for) by whoever reads it, the same samples either way.
 /// </summary>
 public sealed class GameSounds
@@ -46,15 +46,16 @@ public sealed class GameSounds
     {
         var sounds = new GameSounds(synth);
         IReadOnlyList<AudioClip> all = sounds.All;
-        MakeAhead("menu tune", all.Take(1));
-        MakeAhead("chase tune", all.Skip(1).Take(1));
-        MakeAhead("effect sounds", all.Skip(2));
+        MakeAhead("menu tune", all.Take(1), null);
+        MakeAhead("chase tune", all.Skip(1).Take(1), synth);
+        MakeAhead("effect sounds", all.Skip(2), synth);
         return sounds;
     }
 
     // Threads of their own rather than the pool's: pool threads left idle wake and allocate during play.
     // A clip another thread is making already is only waited for here, never made twice.
-    private static void MakeAhead(string name, IEnumerable<AudioClip> clips)
+    // The rest wait on the synth's hold, if a window holds them until its first frame.
+    private static void MakeAhead(string name, IEnumerable<AudioClip> clips, SoundSynth? heldBy)
     {
         AudioClip[] unmade = clips.Where(c => !c.IsReady).ToArray();
         if (unmade.Length == 0)
@@ -64,6 +65,7 @@ public sealed class GameSounds
 
         new Thread(() =>
         {
+            heldBy?.WaitForRest();
             foreach (AudioClip clip in unmade)
             {
                 _ = clip.Samples;
