@@ -51,16 +51,9 @@ public sealed class AntiAliasingWindowTests : IClassFixture<WindowRuns>
     private (ProcessResult, Picture) Fixture(string name, params string[] extra)
     {
         string path = Path.Combine(_runs.Folder, $"aa-{name}.png");
-        ProcessResult result = DesktopProcess.Run(
+        ProcessResult result = _runs.Run(
             new[] { "--scene", "drawables", "--frames", "30", "--window", "540x960", "--screenshot", path, "--seed", "7", "--unpaced" }.Concat(extra),
-            new Dictionary<string, string?>
-            {
-                ["DISPLAY"] = _runs.Display,
-                ["WAYLAND_DISPLAY"] = null,
-                ["SDL_VIDEODRIVER"] = "x11",
-                ["ALSOFT_DRIVERS"] = "null",
-                [HostDiagnostics.StartupTimingVariable] = "1",
-            });
+            audioDriver: "null", runtime: new Dictionary<string, string?> { [HostDiagnostics.StartupTimingVariable] = "1" });
         Assert.True(result.ExitCode == 0 && File.Exists(path), $"exit {result.ExitCode}: {result.StandardError}");
         return (result, Picture.Load(path));
     }

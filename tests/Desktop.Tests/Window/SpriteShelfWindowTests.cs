@@ -62,16 +62,9 @@ public sealed partial class SpriteShelfWindowTests : IClassFixture<WindowRuns>
     private (int FromShelf, int Sprites, Picture Shot) Play(string data, string name)
     {
         string shot = Path.Combine(_runs.Folder, $"shelf-{name}.png");
-        ProcessResult result = DesktopProcess.Run(
+        ProcessResult result = _runs.Run(
             ["--frames", "120", "--seed", "3", "--window", "540x960", "--unpaced", "--data-dir", data, "--taps", GamePlay.Taps, "--screenshot", shot],
-            new Dictionary<string, string?>
-            {
-                ["DISPLAY"] = _runs.Display,
-                ["WAYLAND_DISPLAY"] = null,
-                ["SDL_VIDEODRIVER"] = "x11",
-                ["ALSOFT_DRIVERS"] = "null",
-                [HostDiagnostics.StartupTimingVariable] = "1",
-            });
+            audioDriver: "null", runtime: new Dictionary<string, string?> { [HostDiagnostics.StartupTimingVariable] = "1" });
         Assert.True(result.ExitCode == 0 && File.Exists(shot), $"exit {result.ExitCode}: {result.StandardError}");
         Match counts = FromShelfLine().Match(result.StandardError);
         Assert.True(counts.Success, result.StandardError);
