@@ -5,8 +5,8 @@ using Shadestep.Platform;
 namespace Shadestep.Desktop;
 
 /// <summary>
-/// What the window plays, made before the window is: the fonts read, the sounds, the maps and the
-/// sprite shelf begun, and the settings read and the chosen scene built on a thread of their own while SDL
+/// What the window plays, made before the window is: on a thread of its own, the fonts, the sounds,
+/// the maps and the sprite shelf begun, then the settings read and the chosen scene built, while SDL
 /// makes the window and its GL device, beside the main thread rather than after it. The window
 /// takes the scene once its device is ready; a fault in the building is thrown there, on the main
 /// thread, as if the window had built the scene itself.
@@ -21,42 +21,55 @@ internal sealed class SceneAhead
     private SceneAhead(HostOptions options, DataFolders folders, TextWriter errors)
     {
         Options = options;
+        _builder = new Thread(() => Build(folders, errors)) { IsBackground = true, Name = "scene ahead" };
+    }
+
+    // Each thread's start waits for the thread to run, so they are started here, on the builder's
+    // thread, before the settings are read, and the main thread goes straight on to the window.
+    private void Begin(DataFolders folders, TextWriter errors)
+    {
         // Nothing of the fonts needs the device until a text is drawn.
-        Fonts = Ahead<(FontLibrary? Fonts, string? Error)>.Start("fonts ahead", () => FontLibrary.Load(FontLibrary.DefaultFolder, errors));
-        if (options.SceneName == HostOptions.GameScene || options.ReplayPath is not null)
+        _fonts = Ahead<(FontLibrary? Fonts, string? Error)>.Start("fonts ahead", () => FontLibrary.Load(FontLibrary.DefaultFolder, errors));
+        if (Options.SceneName == HostOptions.GameScene || Options.ReplayPath is not null)
         {
             // The menu tune starts being made now, on a thread of its own, while the window is made;
             // the rest wait for the first frame, which the window lets them begin after.
             Synth.HoldRest();
             GameSounds.Make(Synth);
-            Maps = MapsAhead.Start();
-            Sprites = SpritesAhead.Start(folders.CacheDir);
+            _maps = MapsAhead.Start();
+            _sprites = SpritesAhead.Start(folders.CacheDir);
             // What is not on the shelf is painted behind the scene's building and the first frame, which waits only for what it shows.
-            Painter = new SpritePainter(Sprites is null ? () => SpriteShelf.Empty : Sprites.Shelf, paintBehind: true);
+            _painter = new SpritePainter(_sprites is null ? () => SpriteShelf.Empty : _sprites.Shelf, paintBehind: true);
         }
         else
         {
-            Painter = new SpritePainter();
+            _painter = new SpritePainter();
         }
-
-        _builder = new Thread(() => Build(folders, errors)) { IsBackground = true, Name = "scene ahead" };
     }
 
     public HostOptions Options { get; }
 
-    public SpritePainter Painter { get; }
+    // Set on the builder's thread before the settings are handed over: read after WaitForSettings.
+    private SpritePainter? _painter;
+    private MapsAhead? _maps;
+    private SpritesAhead? _sprites;
+    private Ahead<(FontLibrary? Fonts, string? Error)>? _fonts;
+
+    /// <summary>The painter the scene's sprites come from; there once the settings are.</summary>
+    public SpritePainter Painter => _painter ?? throw new InvalidOperationException("The painter is made before the settings are read: wait for them first.");
 
     public SoundSynth Synth { get; } = new();
 
-    public MapsAhead? Maps { get; }
+    /// <summary>The maps read ahead; there once the settings are.</summary>
+    public MapsAhead? Maps => _maps;
 
-    /// <summary>The sprite shelf of the state folder, read ahead and kept again after the first frame.</summary>
-    public SpritesAhead? Sprites { get; }
+    /// <summary>The sprite shelf of the state folder, read ahead and kept again after the first frame; there once the settings are.</summary>
+    public SpritesAhead? Sprites => _sprites;
 
-    /// <summary>The fonts, or the sentence saying why there are none.</summary>
-    public Ahead<(FontLibrary? Fonts, string? Error)> Fonts { get; }
+    /// <summary>The fonts, or the sentence saying why there are none; there once the settings are.</summary>
+    public Ahead<(FontLibrary? Fonts, string? Error)> Fonts => _fonts ?? throw new InvalidOperationException("The fonts are begun before the settings are read: wait for them first.");
 
-    /// <summary>Starts the sounds, maps and sprite shelf, and the thread that reads the settings and builds the scene.</summary>
+    /// <summary>Starts the thread that begins the fonts, sounds, maps and sprite shelf, then reads the settings and builds the scene.</summary>
     public static SceneAhead Start(HostOptions options, DataFolders folders, TextWriter errors)
     {
         var ahead = new SceneAhead(options, folders, errors);
@@ -86,6 +99,7 @@ internal sealed class SceneAhead
         SettingsStore? settings;
         try
         {
+            Begin(folders, errors);
             // One store for the game's settings and the window's, so neither's save loses the other's.
             settings = Options.SceneName == HostOptions.GameScene ? SettingsStore.For(folders, errors) : null;
             // The window's part is read here, before the scene is made, so the window never reads the store while the scene does.

@@ -72,11 +72,11 @@ internal sealed class ShadestepWindow : Microsoft.Xna.Framework.Game, IDisplayHo
         _ahead = ahead ?? SceneAhead.Start(options, folders, errors);
         // Opened beside the GL device, after MonoGame's own start, so nothing of its sound is started twice at once.
         _audioAhead = Ahead<IAudioBackend>.Start("sound device ahead", () => AudioDevice.Open(errors));
+        (_settings, WindowState? kept) = _ahead.WaitForSettings();
         _painter = _ahead.Painter;
         _synth = _ahead.Synth;
         _mapsAhead = _ahead.Maps;
         _spritesAhead = _ahead.Sprites;
-        (_settings, WindowState? kept) = _ahead.WaitForSettings();
         _diagnostics = new HostDiagnostics(errors);
         // A scripted run is for looking and testing: it neither takes nor leaves the player's window.
         SettingsStore? memory = options.Frames is null ? _settings : null;
