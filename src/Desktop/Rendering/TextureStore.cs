@@ -65,13 +65,31 @@ internal sealed class TextureStore : IDisposable
         for (int i = 0; i < rgba.Length; i += 4)
         {
             int a = rgba[i + 3];
-            result[i] = (byte)((rgba[i] * a + 127) / 255);
-            result[i + 1] = (byte)((rgba[i + 1] * a + 127) / 255);
-            result[i + 2] = (byte)((rgba[i + 2] * a + 127) / 255);
-            result[i + 3] = (byte)a;
+            if (a == 255)
+            {
+                // Most of a sprite is solid or clear: those pixels need no arithmetic.
+                result[i] = rgba[i];
+                result[i + 1] = rgba[i + 1];
+                result[i + 2] = rgba[i + 2];
+                result[i + 3] = 255;
+            }
+            else if (a != 0)
+            {
+                result[i] = Scale(rgba[i], a);
+                result[i + 1] = Scale(rgba[i + 1], a);
+                result[i + 2] = Scale(rgba[i + 2], a);
+                result[i + 3] = (byte)a;
+            }
         }
 
         return result;
+    }
+
+    // (c * a + 127) / 255, rounded as before, without a division: x / 255 == (x + 1 + (x >> 8)) >> 8 for every x it meets.
+    private static byte Scale(int c, int a)
+    {
+        int x = c * a + 127;
+        return (byte)((x + 1 + (x >> 8)) >> 8);
     }
 
     // A box filter over premultiplied pixels; an odd last column or row is dropped, as mip chains do.
