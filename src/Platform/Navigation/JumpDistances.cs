@@ -28,13 +28,14 @@ internal sealed class JumpDistances
     private readonly int columnWords;
     private ulong[]? columns;
 
-    // Per diagonal, a node's run, each made at its diagonal's first read so that a scan does not pay
-    // for it and later searches allocate nothing. A run r is kept as r when positive and r - 1
-    // otherwise, so 0 (what a new array holds) means not yet worked out. Kept line by line along the
-    // diagonal (see Slot), so a walk writes one stretch of memory.
+    // Per diagonal direction and diagonal line, a node's run by its row, each line made at its first
+    // read so that a scan does not pay for it and later searches allocate nothing. A run r is kept as
+    // r when positive and r - 1 otherwise, so 0 (what a new array holds) means not yet worked out.
     // PERF: kept row by row, a walk over open floor wrote one int every row's width, and the page
-    // faults of touching a fresh megabyte so thinly were most of a first search on 500 × 500.
-    private readonly int[]?[] diagonals = new int[4][];
+    // faults of touching a fresh megabyte so thinly were most of a first search on 500 × 500; a
+    // whole grid's table per direction, zeroed when made, was still most of a first short search
+    // there, which touches a few lines of each.
+    private readonly int[]?[]?[] diagonals = new int[4][][];
 
     public JumpDistances(int width, int height, bool[] walkable, RegionLabels labels)
     {
@@ -54,12 +55,13 @@ internal sealed class JumpDistances
             return StraightRun(node, move);
         }
 
-        int[] runs = diagonals[move - 4] ??= new int[count];
-        int slot = Slot(node, move);
-        int kept = runs[slot];
+        int[]?[] lines = diagonals[move - 4] ??= new int[width][];
+        int y = node / width;
+        int[] runs = lines[Line(node - y * width, y, move)] ??= new int[height];
+        int kept = runs[y];
         if (kept == 0)
         {
-            kept = WorkOutDiagonalRun(runs, node, slot, move);
+            kept = WorkOutDiagonalRun(runs, node, y, move);
         }
 
         return kept > 0 ? kept : kept + 1;
@@ -68,13 +70,7 @@ internal sealed class JumpDistances
     /// <summary>Drops every run worked out, for walls that changed with a scan.</summary>
     public void Forget()
     {
-        foreach (int[]? runs in diagonals)
-        {
-            if (runs is not null)
-            {
-                Array.Clear(runs);
-            }
-        }
+        Array.Clear(diagonals);
 
         columns = null;
     }
@@ -285,11 +281,11 @@ internal sealed class JumpDistances
     }
 
     /// <summary>
-    /// Walks the diagonal from the node to the first node whose run is known or ends there (a wall
+    /// Walks the diagonal from the node (in row <paramref name="row"/> of its line's <paramref name="runs"/>) to the first node whose run is known or ends there (a wall
     /// ahead, or a straight run out of the next node that finds a turn), then keeps the run of every
     /// node walked, each one more than the next. Returns the node's kept run.
     /// </summary>
-    private int WorkOutDiagonalRun(int[] runs, int node, int slot, int move)
+    private int WorkOutDiagonalRun(int[] runs, int node, int row, int move)
     {
         int dx = GridMoves.StepX[move];
         int dy = GridMoves.StepY[move];
@@ -299,12 +295,12 @@ internal sealed class JumpDistances
         int alongY = GridMoves.Index(0, dy);
 
         int end = node;
-        int endSlot = slot;
+        int endRow = row;
         int steps = 0;
         int last;
         while (true)
         {
-            last = runs[endSlot];
+            last = runs[endRow];
             if (last != 0)
             {
                 break;
@@ -324,37 +320,28 @@ internal sealed class JumpDistances
             }
 
             end = next;
-            endSlot += dy;
+            endRow += dy;
             steps++;
         }
 
-        runs[endSlot] = last;
-        int at = slot;
+        runs[endRow] = last;
+        int at = row;
         for (int left = steps; left > 0; left--, at += dy)
         {
             runs[at] = last > 0 ? last + left : last - left;
         }
 
-        return runs[slot];
+        return runs[row];
     }
 
     /// <summary>
-    /// Where a node's diagonal run is kept: its diagonal line (x - y, or x + y for the other lean,
-    /// wrapped round the width) picks a stretch of height slots, and its row the slot in it, so a
-    /// step along the diagonal is a step of one slot.
+    /// The diagonal line a node's run is kept on: x - y, or x + y for the other lean, wrapped round
+    /// the width. A step along the diagonal stays on its line, a step of one row in it.
     /// </summary>
-    private int Slot(int node, int move)
+    private int Line(int x, int y, int move)
     {
-        int y = node / width;
-        int x = node - y * width;
-        int line = move is 4 or 7 ? x - y : x + y;
-        line %= width;
-        if (line < 0)
-        {
-            line += width;
-        }
-
-        return line * height + y;
+        int line = (move is 4 or 7 ? x - y : x + y) % width;
+        return line < 0 ? line + width : line;
     }
 
     private uint MovesFrom(int node) => GridMoves.From(walkable, width, height, node);
