@@ -281,9 +281,10 @@ internal sealed class JumpDistances
     }
 
     /// <summary>
-    /// Walks the diagonal from the node (in row <paramref name="row"/> of its line's <paramref name="runs"/>) to the first node whose run is known or ends there (a wall
-    /// ahead, or a straight run out of the next node that finds a turn), then keeps the run of every
-    /// node walked, each one more than the next. Returns the node's kept run.
+    /// Walks the diagonal from the node, kept in row <paramref name="row"/> of its line's
+    /// <paramref name="runs"/>, to the first node whose run is known or ends there (a wall ahead, or
+    /// a straight run out of the next node that finds a turn), then keeps the run of every node
+    /// walked, each one more than the next. Returns the node's kept run.
     /// </summary>
     private int WorkOutDiagonalRun(int[] runs, int node, int row, int move)
     {
